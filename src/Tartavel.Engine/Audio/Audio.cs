@@ -1,0 +1,98 @@
+namespace Tartavel.Engine;
+
+/// <summary>A sound by name with its length; the host synthesises or loads the samples.</summary>
+public sealed class AudioClip
+{
+    private static readonly Dictionary<string, AudioClip> Known = new(StringComparer.Ordinal);
+
+    private AudioClip(string name, float length)
+    {
+        Name = name;
+        Length = length;
+    }
+
+    public string Name { get; }
+    public float Length { get; }
+
+    public static AudioClip Get(string name, float length = 0.5f)
+    {
+        if (!Known.TryGetValue(name, out var c))
+        {
+            c = new AudioClip(name, length);
+            Known[name] = c;
+        }
+        return c;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>What turns sources into sound: the window's audio device, or nothing.</summary>
+public interface IAudioBackend
+{
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    void Play(AudioSource source, AudioClip clip, float volume, bool loop);
+    void Stop(AudioSource source);
+    void SetVolume(AudioSource source, float volume);
+}
+
+/// <summary>A backend that plays nothing and remembers what it was asked to play (tests read it).</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public readonly List<string> Played = new();
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Played.Add(clip.Name);
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Played.Add(clip.Name);
+    public void Stop(AudioSource source) { }
+    public void SetVolume(AudioSource source, float volume) { }
+}
+
+public static class Audio
+{
+    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+
+    internal static void Reset() => Backend = new SilentAudioBackend();
+}
+
+/// <summary>A sound source: one clip that plays (and may loop), plus one-shots over it.</summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+    private double _startedAt = double.NegativeInfinity;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            Audio.Backend.SetVolume(this, _volume);
+        }
+    }
+
+    public bool IsPlaying => Clip != null && (Loop ? _startedAt > double.NegativeInfinity : Time.UnscaledPrecise - _startedAt < Clip.Length);
+
+    public void Play()
+    {
+        if (Clip == null) return;
+        _startedAt = Time.UnscaledPrecise;
+        Audio.Backend.Play(this, Clip, _volume, Loop);
+    }
+
+    public void Stop()
+    {
+        _startedAt = double.NegativeInfinity;
+        Audio.Backend.Stop(this);
+    }
+
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null) return;
+        Audio.Backend.PlayOneShot(this, clip, _volume * volumeScale);
+    }
+
+    protected internal override void OnDetached() => Audio.Backend.Stop(this);
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Tartavel.Engine;
+
+/// <summary>
+/// A particle effect: bursts or a steady rate, each particle flying out with a speed and falling by the
+/// gravity modifier, fading over its lifetime. Particles live in a fixed buffer; nothing allocates while
+/// it plays. Spread draws from the cosmetic random source.
+/// </summary>
+public sealed class ParticleEmitter : Behaviour
+{
+    public struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+        public float Rotation;
+        public Color Color;
+    }
+
+    private Particle[] _particles = new Particle[64];
+    private float _rateCarry;
+    private float _playTime;
+
+    public int MaxParticles
+    {
+        get => _particles.Length;
+        set { if (value != _particles.Length) { Array.Resize(ref _particles, Math.Max(1, value)); AliveCount = Math.Min(AliveCount, _particles.Length); } }
+    }
+
+    public int BurstCount { get; set; } = 12;
+    /// <summary>Particles per second while playing; 0 for bursts only.</summary>
+    public float Rate { get; set; }
+    /// <summary>How long the rate emits after Play; 0 or less emits until stopped.</summary>
+    public float Duration { get; set; }
+    public float Lifetime { get; set; } = 0.6f;
+    public float Speed { get; set; } = 3f;
+    public float SpeedJitter { get; set; } = 0.5f;
+    public float GravityModifier { get; set; }
+    public float StartSize { get; set; } = 0.25f;
+    public float EndSizeFactor { get; set; } = 0.3f;
+    public Color StartColor { get; set; } = Color.White;
+    public Sprite? Sprite { get; set; }
+    public int SortingLayer { get; set; }
+    public int SortingOrder { get; set; } = 10;
+    public bool PlayOnEnable { get; set; }
+    /// <summary>Half-angle of the emission cone in degrees around +y; 180 is all around.</summary>
+    public float SpreadAngle { get; set; } = 180f;
+
+    public bool IsPlaying { get; private set; }
+    public int AliveCount { get; private set; }
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
+
+    /// <summary>Alive while emitting or while any particle is left.</summary>
+    public bool IsAlive => IsPlaying || AliveCount > 0;
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _playTime = 0f;
+        _rateCarry = 0f;
+        Emit(BurstCount);
+    }
+
+    public void Stop(bool clear = false)
+    {
+        IsPlaying = false;
+        if (clear) AliveCount = 0;
+    }
+
+    public void Emit(int count)
+    {
+        var origin = Transform.Position;
+        for (var i = 0; i < count && AliveCount < _particles.Length; i++)
+        {
+            var angle = (90f + CosmeticRandom.Range(-SpreadAngle, SpreadAngle)) * MathF.PI / 180f;
+            var speed = Speed * (1f + CosmeticRandom.Range(-SpeedJitter, SpeedJitter));
+            _particles[AliveCount++] = new Particle
+            {
+                Position = origin,
+                Velocity = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0f),
+                Lifetime = Lifetime * (0.8f + 0.4f * CosmeticRandom.Value),
+                Size = StartSize,
+                Rotation = CosmeticRandom.Range(0f, 360f),
+                Color = StartColor,
+            };
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void Update()
+    {
+        var dt = Time.Delta;
+        if (IsPlaying)
+        {
+            _playTime += dt;
+            if (Rate > 0f)
+            {
+                _rateCarry += Rate * dt;
+                var n = (int)_rateCarry;
+                _rateCarry -= n;
+                Emit(n);
+            }
+            if (Rate <= 0f || (Duration > 0f && _playTime >= Duration)) IsPlaying = Rate > 0f && Duration <= 0f;
+        }
+
+        var g = -9.81f * GravityModifier * dt;
+        for (var i = 0; i < AliveCount; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--AliveCount];
+                i--;
+                continue;
+            }
+            p.Velocity.Y += g;
+            p.Position += p.Velocity * dt;
+            var t = p.Age / p.Lifetime;
+            p.Size = StartSize * (1f + (EndSizeFactor - 1f) * t);
+            p.Color = StartColor.WithAlpha(StartColor.A * (1f - t * t));
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Tartavel.Engine;
+
+/// <summary>A key/value store of integers, floats and strings with an explicit save.</summary>
+public interface IPrefStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue = 0f);
+    void SetFloat(string key, float value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    void Save();
+}
+
+/// <summary>The store the game is using; set by the host at start-up.</summary>
+public static class Prefs
+{
+    public static IPrefStore Store { get; set; } = new MemoryPrefs();
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+}

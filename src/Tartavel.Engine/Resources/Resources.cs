@@ -1,0 +1,66 @@
+using System.Reflection;
+
+namespace Tartavel.Engine;
+
+/// <summary>
+/// Text resources and templates by path. Texts come from embedded resources of registered assemblies,
+/// with overlays laid on top (tests put their own levels there). A missing path gives null.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, string> Overlay = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
+    private static readonly List<Assembly> Assemblies = new();
+
+    /// <summary>Packs an assembly's embedded resources in; their logical names are the paths.</summary>
+    public static void AddAssembly(Assembly assembly)
+    {
+        if (!Assemblies.Contains(assembly)) Assemblies.Add(assembly);
+    }
+
+    /// <summary>Lays a text over the packed one at the same path (or adds a new path).</summary>
+    public static void SetText(string path, string text) => Overlay[path] = text;
+
+    public static string? LoadText(string path)
+    {
+        if (Overlay.TryGetValue(path, out var over)) return over;
+        if (Cache.TryGetValue(path, out var cached)) return cached;
+        foreach (var asm in Assemblies)
+        {
+            using var stream = asm.GetManifestResourceStream(path);
+            if (stream == null) continue;
+            using var reader = new StreamReader(stream);
+            var text = reader.ReadToEnd();
+            Cache[path] = text;
+            return text;
+        }
+        return null;
+    }
+
+    public static bool Exists(string path) => LoadText(path) != null || Templates.ContainsKey(path);
+
+    public static void RegisterTemplate(string path, Template template) => Templates[path] = template;
+
+    public static Template? LoadTemplate(string path) => Templates.GetValueOrDefault(path);
+
+    /// <summary>Makes an object from the template at the path, or null (with a log line) when there is none.</summary>
+    public static SceneObject? Instantiate(string path, Transform? parent = null)
+    {
+        var t = LoadTemplate(path);
+        if (t == null)
+        {
+            Log.Warning($"No template at '{path}'.");
+            return null;
+        }
+        return SceneObject.Instantiate(t, parent);
+    }
+
+    internal static void Reset()
+    {
+        Overlay.Clear();
+        Cache.Clear();
+        Templates.Clear();
+        Assemblies.Clear();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Collections;
+
+namespace Tartavel.Engine;
+
+/// <summary>Steps every routine at the phase of the frame its wait asks for, in start order.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> _routines = new(256);
+    private long _nextOrder;
+    private bool _anyDone;
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive.");
+            var dead = new Routine(owner);
+            dead.Finish();
+            return dead;
+        }
+        var r = new Routine(owner) { Order = _nextOrder++ };
+        r.Stack.Push(body);
+        _routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) { r.Stop(); _anyDone = true; }
+    }
+
+    public void StopAllOf(SceneObject obj)
+    {
+        foreach (var r in _routines)
+            if (r.Owner.SceneObject == obj) { r.Stop(); _anyDone = true; }
+    }
+
+    public void Clear() => _routines.Clear();
+
+    /// <summary>Resumes the routines whose wait is over at this phase.</summary>
+    public void Run(WaitKind phase)
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) { _anyDone = true; continue; }
+            if (!Ready(r, phase)) continue;
+            Step(r);
+            if (r.IsDone) _anyDone = true;
+        }
+    }
+
+    public void Compact()
+    {
+        if (!_anyDone) return;
+        _routines.RemoveAll(static r => r.IsDone);
+        _anyDone = false;
+    }
+
+    private static bool Ready(Routine r, WaitKind phase)
+    {
+        switch (r.Waiting)
+        {
+            case WaitKind.FixedStep: return phase == WaitKind.FixedStep;
+            case WaitKind.EndOfFrame: return phase == WaitKind.EndOfFrame;
+            case WaitKind.NextFrame: return phase == WaitKind.NextFrame;
+            case WaitKind.Seconds: return phase == WaitKind.NextFrame && Time.ElapsedPrecise >= r.ResumeAt;
+            case WaitKind.RealSeconds: return phase == WaitKind.NextFrame && Time.UnscaledPrecise >= r.ResumeAt;
+            case WaitKind.Until: return phase == WaitKind.NextFrame && r.Condition!();
+            case WaitKind.Routine: return phase == WaitKind.NextFrame && r.Awaited!.IsDone;
+            default: return false;
+        }
+    }
+
+    private static void Step(Routine r)
+    {
+        while (!r.IsDone)
+        {
+            if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.Finish(); return; }
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Routine of '{r.Owner.SceneObject.Name}' ({r.Owner.GetType().Name}) failed: {e}");
+                r.Finish();
+                return;
+            }
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) { r.Finish(); return; }
+                continue; // the parent resumes at once
+            }
+            switch (top.Current)
+            {
+                case null:
+                    r.Waiting = WaitKind.NextFrame;
+                    return;
+                case WaitForSeconds s:
+                    r.Waiting = WaitKind.Seconds;
+                    r.ResumeAt = Time.ElapsedPrecise + s.Seconds;
+                    return;
+                case WaitForSecondsRealtime rs:
+                    r.Waiting = WaitKind.RealSeconds;
+                    r.ResumeAt = Time.UnscaledPrecise + rs.Seconds;
+                    return;
+                case WaitForFixedStep:
+                    r.Waiting = WaitKind.FixedStep;
+                    return;
+                case WaitForEndOfFrame:
+                    r.Waiting = WaitKind.EndOfFrame;
+                    return;
+                case WaitUntil u:
+                    if (u.Condition()) continue;
+                    r.Waiting = WaitKind.Until;
+                    r.Condition = u.Condition;
+                    return;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    r.Waiting = WaitKind.Routine;
+                    r.Awaited = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    r.Waiting = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+}

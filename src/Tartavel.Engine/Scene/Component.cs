@@ -1,0 +1,24 @@
+namespace Tartavel.Engine;
+
+/// <summary>Anything attached to a scene object.</summary>
+public abstract class Component
+{
+    private SceneObject? _owner;
+
+    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public bool IsDestroyed { get; private set; }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>Called right after the component is attached, before any lifecycle call.</summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>Called when the component or its object is destroyed.</summary>
+    protected internal virtual void OnDetached() { }
+}

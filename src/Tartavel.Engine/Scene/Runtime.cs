@@ -1,0 +1,330 @@
+namespace Tartavel.Engine;
+
+/// <summary>
+/// The frame loop and the registry of every live object and behaviour. One game lives in a process
+/// at a time; <see cref="Reset"/> clears every static of the engine.
+/// </summary>
+public static class Runtime
+{
+    private static readonly List<SceneObject> Roots = new(64);
+    private static readonly List<Behaviour> Behaviours = new(1024);
+    private static readonly List<(SceneObject Obj, double DueAt)> PendingDestroys = new();
+    private static readonly List<IEngineSystem> Systems = new();
+    private static readonly List<Behaviour> Scratch = new(64);
+    private static bool _behavioursRemoved;
+    private static long _nextObjectId;
+    private static double _fixedAccumulator;
+
+    internal static readonly RoutineScheduler Routines = new();
+    internal static readonly InvokeList Invokes = new();
+
+    public static IReadOnlyList<SceneObject> RootObjects => Roots;
+    public static int BehaviourCount => Behaviours.Count;
+    public static int RoutineCount => Routines.Count;
+
+    /// <summary>Raised once when the application is asked to quit.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Clears the scene, the clocks, input, prefs, resources and every kit of the engine.</summary>
+    public static void Reset()
+    {
+        Roots.Clear();
+        Behaviours.Clear();
+        PendingDestroys.Clear();
+        Routines.Clear();
+        Invokes.Clear();
+        _behavioursRemoved = false;
+        _nextObjectId = 0;
+        _fixedAccumulator = 0;
+        QuitRequested = false;
+        Time.Reset();
+        Input.Reset();
+        Screen.Reset();
+        Layers.Reset();
+        Resources.Reset();
+        Log.Reset();
+        Prefs.Store = new MemoryPrefs();
+        Camera.ResetAll();
+        Audio.Reset();
+        Canvas.ResetAll();
+        GameRandom.Reseed(1);
+        CosmeticRandom.Reseed(1);
+        foreach (var s in Systems) s.Reset();
+    }
+
+    /// <summary>Adds a kit that takes part in the frame (tweens, physics, animation, particles, UI).</summary>
+    public static void AddSystem(IEngineSystem system)
+    {
+        if (!Systems.Contains(system)) Systems.Add(system);
+    }
+
+    /// <summary>
+    /// One frame: pending starts, the fixed steps owed by the scaled time, frame updates and frame waits,
+    /// late updates, end-of-frame waits, then delayed destroys.
+    /// </summary>
+    public static void Frame(float unscaledDelta)
+    {
+        Time.FrameCount++;
+        Time.UnscaledDelta = unscaledDelta;
+        Time.UnscaledPrecise += unscaledDelta;
+        var delta = unscaledDelta * Time.Scale;
+        Time.Delta = delta;
+        Time.ElapsedPrecise += delta;
+        Input.BeginFrame();
+
+        RunStarts();
+
+        _fixedAccumulator += delta;
+        var fixedDelta = Time.FixedDelta;
+        // A tiny tolerance keeps 50 fixed steps in 60 frames of 1/60 s despite rounding.
+        while (_fixedAccumulator >= fixedDelta - 1e-9)
+        {
+            _fixedAccumulator -= fixedDelta;
+            FixedStep();
+        }
+
+        foreach (var s in Systems) s.BeforeUpdate();
+        var count = Behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.Update());
+        }
+        Routines.Run(WaitKind.NextFrame);
+        Invokes.Run();
+        foreach (var s in Systems) s.Update(delta);
+
+        count = Behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.LateUpdate());
+        }
+        foreach (var s in Systems) s.LateUpdate(delta);
+
+        Routines.Run(WaitKind.EndOfFrame);
+        RunPendingDestroys();
+        Routines.Compact();
+        if (_behavioursRemoved)
+        {
+            Behaviours.RemoveAll(static b => !b.Registered);
+            _behavioursRemoved = false;
+        }
+    }
+
+    /// <summary>Pauses or resumes the application, as a phone does when the game goes to the background.</summary>
+    public static void SetApplicationPaused(bool paused)
+    {
+        Snapshot();
+        foreach (var b in Scratch)
+            if (b.IsActiveAndEnabled) Call(b, x => x.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every behaviour the application is quitting.</summary>
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Snapshot();
+        foreach (var b in Scratch)
+            if (b.Awakened && !b.IsDestroyed) Call(b, static x => x.OnApplicationQuit());
+    }
+
+    /// <summary>Asks the host to close the application at the end of the frame.</summary>
+    public static void RequestQuit() => Quit();
+
+    private static void FixedStep()
+    {
+        Time.InFixedStep = true;
+        Time.FixedStepCount++;
+        Input.BeginFixedStep();
+        foreach (var s in Systems) s.BeforeFixedStep();
+        var count = Behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.FixedUpdate());
+        }
+        foreach (var s in Systems) s.FixedStep(Time.FixedDelta);
+        Routines.Run(WaitKind.FixedStep);
+        Time.InFixedStep = false;
+    }
+
+    private static void RunStarts()
+    {
+        // Starting can create new behaviours; they start in the same pass, in creation order.
+        for (var i = 0; i < Behaviours.Count; i++)
+        {
+            var b = Behaviours[i];
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            Call(b, static x => x.Start());
+        }
+    }
+
+    private static void Call(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            // One faulty component must not take the frame down with it.
+            Log.Error($"{b.GetType().Name} on '{SafeName(b)}' failed: {e}");
+        }
+    }
+
+    private static string SafeName(Behaviour b) => b.IsDestroyed ? "(destroyed)" : b.SceneObject.Name;
+
+    private static void Snapshot()
+    {
+        Scratch.Clear();
+        Scratch.AddRange(Behaviours);
+    }
+
+    // ---- registry, used by SceneObject and Transform ----
+
+    internal static long NextObjectId() => _nextObjectId++;
+
+    internal static void AddRoot(SceneObject obj) => Roots.Add(obj);
+
+    internal static void RemoveRoot(SceneObject obj) => Roots.Remove(obj);
+
+    internal static SceneObject? FindRoot(string name)
+    {
+        foreach (var r in Roots)
+            if (!r.IsDestroyed && r.Name == name) return r;
+        return null;
+    }
+
+    internal static void FindWithTag(string tag, List<SceneObject> results)
+    {
+        // Creation order across the whole scene.
+        var start = results.Count;
+        foreach (var r in Roots) CollectTag(r, tag, results);
+        results.Sort(start, results.Count - start, IdOrder.Instance);
+    }
+
+    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (obj.Tag == tag) results.Add(obj);
+        foreach (var c in obj.Transform.Children) CollectTag(c.Owner, tag, results);
+    }
+
+    private sealed class IdOrder : IComparer<SceneObject>
+    {
+        public static readonly IdOrder Instance = new();
+        public int Compare(SceneObject? a, SceneObject? b) => a!.Id.CompareTo(b!.Id);
+    }
+
+    internal static void WakeBehaviour(Behaviour b)
+    {
+        if (!b.Awakened)
+        {
+            b.Awakened = true;
+            b.Registered = true;
+            Behaviours.Add(b);
+            Call(b, static x => x.Awake());
+            if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
+        }
+        if (b.Enabled && !b.EnabledCalled)
+        {
+            b.EnabledCalled = true;
+            Call(b, static x => x.OnEnable());
+        }
+    }
+
+    internal static void EnableBehaviour(Behaviour b)
+    {
+        if (b.EnabledCalled) return;
+        b.EnabledCalled = true;
+        Call(b, static x => x.OnEnable());
+    }
+
+    internal static void DisableBehaviour(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        Call(b, static x => x.OnDisable());
+    }
+
+    internal static void ActivateTree(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && obj.ActiveInHierarchy) WakeBehaviour(b);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (obj.ActiveInHierarchy) ActivateTree(children[i].Owner);
+    }
+
+    internal static void DeactivateTree(SceneObject obj)
+    {
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (children[i].Owner.ActiveSelf) DeactivateTree(children[i].Owner);
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b)
+            {
+                Routines.StopAll(b);
+                if (b.EnabledCalled) DisableBehaviour(b);
+            }
+    }
+
+    internal static void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) DeactivateTree(obj);
+        DestroyTree(obj);
+        obj.Transform.DetachFromParentForDestroy();
+    }
+
+    private static void DestroyTree(SceneObject obj)
+    {
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].Owner);
+        foreach (var c in obj.Components)
+        {
+            if (c is Behaviour b)
+            {
+                Routines.StopAll(b);
+                Invokes.CancelAll(b);
+                if (b.Awakened) Call(b, static x => x.OnDestroy());
+                if (b.Registered) { b.Registered = false; _behavioursRemoved = true; }
+            }
+            c.MarkDestroyed();
+            c.OnDetached();
+        }
+        obj.MarkDestroyed();
+    }
+
+    internal static void DestroyLater(SceneObject obj, float delay) =>
+        PendingDestroys.Add((obj, Time.ElapsedPrecise + delay));
+
+    private static void RunPendingDestroys()
+    {
+        if (PendingDestroys.Count == 0) return;
+        for (var i = 0; i < PendingDestroys.Count; i++)
+        {
+            var (obj, due) = PendingDestroys[i];
+            if (Time.ElapsedPrecise < due) continue;
+            DestroyNow(obj);
+            PendingDestroys.RemoveAt(i);
+            i--;
+        }
+    }
+}
+
+/// <summary>A kit that takes part in every frame (tweens, physics, animation, particles, UI events).</summary>
+public interface IEngineSystem
+{
+    void BeforeFixedStep() { }
+    void FixedStep(float fixedDelta) { }
+    void BeforeUpdate() { }
+    void Update(float delta) { }
+    void LateUpdate(float delta) { }
+    void Reset();
+}

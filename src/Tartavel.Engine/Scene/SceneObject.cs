@@ -1,0 +1,160 @@
+namespace Tartavel.Engine;
+
+/// <summary>
+/// One object of the scene: a name, a tag, a layer, an active flag, a transform and components.
+/// Objects are looked up by name at the moment of use; a missing one is simply null.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+
+    public SceneObject(string name = "SceneObject", SceneObject? parent = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Id = Runtime.NextObjectId();
+        if (parent != null)
+            Transform.SetParent(parent.Transform, false);
+        else
+            Runtime.AddRoot(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+
+    /// <summary>Creation order; ties in every ordering of the runtime are broken by it.</summary>
+    public long Id { get; }
+
+    public bool IsDestroyed { get; private set; }
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.Owner._activeSelf) return false;
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || _activeSelf == value) return;
+        var parentActive = Transform.Parent == null || Transform.Parent.Owner.ActiveInHierarchy;
+        _activeSelf = value;
+        if (!parentActive) return;
+        if (value) Runtime.ActivateTree(this);
+        else Runtime.DeactivateTree(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AttachComponent(component);
+        return component;
+    }
+
+    private void AttachComponent(Component c)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        c.Attach(this);
+        _components.Add(c);
+        c.OnAttached();
+        if (c is Behaviour b && ActiveInHierarchy)
+            Runtime.WakeBehaviour(b);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = _components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    /// <summary>Depth-first: this object first, then children in order. Inactive ones are included.</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].Owner.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) results.Add(t);
+        foreach (var child in Transform.Children)
+            child.Owner.GetComponentsInChildren(results);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.Owner.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>A root object by name (active or not), or null.</summary>
+    public static SceneObject? Find(string name) => Runtime.FindRoot(name);
+
+    /// <summary>Every live object with this tag, in creation order.</summary>
+    public static void FindWithTag(string tag, List<SceneObject> results) => Runtime.FindWithTag(tag, results);
+
+    public static List<SceneObject> FindWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        Runtime.FindWithTag(tag, list);
+        return list;
+    }
+
+    /// <summary>Destroys the object and its children now, or after <paramref name="delay"/> seconds of scaled time.</summary>
+    public static void Destroy(SceneObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (delay > 0f) Runtime.DestroyLater(obj, delay);
+        else Runtime.DestroyNow(obj);
+    }
+
+    /// <summary>Makes a fresh tree from a template, optionally parented.</summary>
+    public static SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        var obj = template.Build();
+        if (parent != null) obj.Transform.SetParent(parent, false);
+        return obj;
+    }
+
+    public override string ToString() => Name;
+}

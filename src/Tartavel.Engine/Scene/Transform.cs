@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Tartavel.Engine;
+
+/// <summary>
+/// Position, rotation and scale relative to the parent. Rotation is kept as Euler angles in degrees;
+/// z turns about the view axis, x and y are there for flips and card turns.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Vector3 _localEuler;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private bool _dirty = true;
+
+    internal Transform(SceneObject owner) => Owner = owner;
+
+    public SceneObject Owner { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => _localEuler;
+        set { _localEuler = value; MarkDirty(); }
+    }
+
+    /// <summary>Rotation about the view axis, in degrees.</summary>
+    public float LocalRotationZ
+    {
+        get => _localEuler.Z;
+        set { _localEuler.Z = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_dirty)
+            {
+                var local = LocalMatrix();
+                _world = Parent == null ? local : local * Parent.LocalToWorld;
+                _dirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get { var m = LocalToWorld; return new Vector3(m.M41, m.M42, m.M43); }
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    /// <summary>World rotation about the view axis, in degrees.</summary>
+    public float RotationZ
+    {
+        get
+        {
+            var z = 0f;
+            for (var t = this; t != null; t = t.Parent) z += t._localEuler.Z;
+            return z;
+        }
+    }
+
+    /// <summary>Scale in the world, ignoring rotation (good enough for 2D).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = Vector3.One;
+            for (var t = this; t != null; t = t.Parent) s *= t._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot be parented under its own child.");
+
+        var world = Position;
+        var wasActive = Owner.ActiveInHierarchy;
+        if (Parent != null) Parent._children.Remove(this);
+        else Runtime.RemoveRoot(Owner);
+
+        Parent = parent;
+        if (parent != null) parent._children.Add(this);
+        else Runtime.AddRoot(Owner);
+        MarkDirty();
+        if (worldPositionStays) Position = world;
+
+        var nowActive = Owner.ActiveInHierarchy;
+        if (wasActive && !nowActive) Runtime.DeactivateTree(Owner);
+        else if (!wasActive && nowActive) Runtime.ActivateTree(Owner);
+    }
+
+    /// <summary>A descendant by a path of child names such as "Image/TargetIngr/TargetIngr"; null when a link is missing.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        var start = 0;
+        while (start <= path.Length)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            var segment = path.AsSpan(start, end - start);
+            Transform? next = null;
+            foreach (var child in current._children)
+                if (segment.SequenceEqual(child.Owner.Name)) { next = child; break; }
+            if (next == null) return null;
+            current = next;
+            start = end + 1;
+        }
+        return current;
+    }
+
+    /// <summary>The first descendant with this name at any depth, searched breadth first.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var child in _children)
+            if (child.Owner.Name == name) return child;
+        foreach (var child in _children)
+        {
+            var found = child.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (Parent != null) Parent._children.Remove(this);
+        else Runtime.RemoveRoot(Owner);
+        Parent = null;
+    }
+
+    private Matrix4x4 LocalMatrix()
+    {
+        const float deg = MathF.PI / 180f;
+        var m = Matrix4x4.CreateScale(_localScale);
+        if (_localEuler.Y != 0f) m *= Matrix4x4.CreateRotationY(_localEuler.Y * deg);
+        if (_localEuler.X != 0f) m *= Matrix4x4.CreateRotationX(_localEuler.X * deg);
+        if (_localEuler.Z != 0f) m *= Matrix4x4.CreateRotationZ(_localEuler.Z * deg);
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        return m;
+    }
+
+    private void MarkDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Tartavel.Engine;
+
+/// <summary>
+/// The game's one random source. Seeded at start-up, so a whole session can be replayed.
+/// Integer draws include the minimum and exclude the maximum; the unit draw is in [0, 1].
+/// </summary>
+public static class GameRandom
+{
+    private static Random _rng = new(1);
+
+    public static int Seed { get; private set; } = 1;
+
+    public static void Reseed(int seed)
+    {
+        Seed = seed;
+        _rng = new Random(seed);
+    }
+
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
+
+    /// <summary>A float between min and max, both included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A float in [0, 1].</summary>
+    public static float Value => (float)(_rng.Next(0, (1 << 24) + 1) / (double)(1 << 24));
+
+    public static Vector2 InsideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+
+    public static Vector3 InsideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f) return v;
+            }
+        }
+    }
+}
+
+/// <summary>A second source for randomness that only decorates, so that looks never change play.</summary>
+public static class CosmeticRandom
+{
+    private static Random _rng = new(7);
+
+    public static void Reseed(int seed) => _rng = new Random(seed ^ 0x5bd1e995);
+
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
+    public static float Range(float min, float max) => min + (max - min) * (float)_rng.NextDouble();
+    public static float Value => (float)_rng.NextDouble();
+
+    public static Vector2 InsideUnitCircle
+    {
+        get
+        {
+            var a = Range(0f, MathF.Tau);
+            var r = MathF.Sqrt(Value);
+            return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+    }
+}

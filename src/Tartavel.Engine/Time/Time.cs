@@ -1,0 +1,61 @@
+namespace Tartavel.Engine;
+
+/// <summary>The game's clocks. Scaled time stands still at time scale 0; unscaled time does not.</summary>
+public static class Time
+{
+    public const float DefaultFixedDelta = 0.02f;
+
+    internal static double ElapsedPrecise;
+    internal static double UnscaledPrecise;
+
+    /// <summary>Scaled seconds since start.</summary>
+    public static float Elapsed => (float)ElapsedPrecise;
+    /// <summary>Scaled seconds of this frame.</summary>
+    public static float Delta { get; internal set; }
+    public static float FixedDelta { get; set; } = DefaultFixedDelta;
+    public static float Scale { get; set; } = 1f;
+    public static float Unscaled => (float)UnscaledPrecise;
+    public static float UnscaledDelta { get; internal set; }
+    public static int FrameCount { get; internal set; }
+    /// <summary>Number of fixed steps run since start.</summary>
+    public static long FixedStepCount { get; internal set; }
+    /// <summary>True while fixed updates and fixed-step waits are running.</summary>
+    public static bool InFixedStep { get; internal set; }
+
+    /// <summary>The device's local date and time; tests replace it.</summary>
+    public static IClock Clock { get; set; } = SystemClock.Instance;
+
+    public static DateTime Now => Clock.Now;
+
+    internal static void Reset()
+    {
+        ElapsedPrecise = 0;
+        UnscaledPrecise = 0;
+        Delta = 0;
+        UnscaledDelta = 0;
+        FrameCount = 0;
+        FixedStepCount = 0;
+        FixedDelta = DefaultFixedDelta;
+        Scale = 1f;
+        InFixedStep = false;
+        Clock = SystemClock.Instance;
+    }
+}
+
+public interface IClock
+{
+    DateTime Now { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    public static readonly SystemClock Instance = new();
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>A clock that only moves when told to.</summary>
+public sealed class ManualClock(DateTime start) : IClock
+{
+    public DateTime Now { get; set; } = start;
+    public void Advance(TimeSpan by) => Now += by;
+}

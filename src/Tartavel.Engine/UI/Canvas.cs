@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Tartavel.Engine;
+
+/// <summary>
+/// A screen-overlay canvas. Its units are those of the 1080 × 1920 reference, scaled to the screen by a
+/// blend of width and height (<see cref="MatchWidthOrHeight"/>: 0 fits the width, 1 the height).
+/// Origin at the screen's centre, y up.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private static readonly List<Canvas> Canvases = new();
+
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>Higher sort orders are drawn over lower ones and hit first.</summary>
+    public int SortOrder { get; set; }
+    /// <summary>Whether pointer hit-testing reaches this canvas.</summary>
+    public bool RaycastEnabled { get; set; } = true;
+
+    public static IReadOnlyList<Canvas> All => Canvases;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var lw = MathF.Log2(Math.Max(1, Screen.Width) / ReferenceResolution.X);
+            var lh = MathF.Log2(Math.Max(1, Screen.Height) / ReferenceResolution.Y);
+            return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+        }
+    }
+
+    /// <summary>The visible size of the canvas in canvas units.</summary>
+    public Vector2 Size => new Vector2(Screen.Width, Screen.Height) / ScaleFactor;
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var k = ScaleFactor;
+        return new Vector2((screen.X - Screen.Width * 0.5f) / k, (Screen.Height * 0.5f - screen.Y) / k);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        var k = ScaleFactor;
+        return new Vector2(canvas.X * k + Screen.Width * 0.5f, Screen.Height * 0.5f - canvas.Y * k);
+    }
+
+    protected internal override void OnAttached()
+    {
+        Canvases.Add(this);
+        if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
+    }
+
+    protected internal override void OnDetached() => Canvases.Remove(this);
+
+    internal static void ResetAll() => Canvases.Clear();
+}
+
+/// <summary>A rectangle in canvas units, given by its centre and size.</summary>
+public readonly record struct UIRect(Vector2 Center, Vector2 Size)
+{
+    public Vector2 Min => Center - Size * 0.5f;
+    public Vector2 Max => Center + Size * 0.5f;
+
+    public bool Contains(Vector2 p)
+    {
+        var h = Size * 0.5f;
+        return MathF.Abs(p.X - Center.X) <= MathF.Abs(h.X) && MathF.Abs(p.Y - Center.Y) <= MathF.Abs(h.Y);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Tartavel.Engine;
+
+/// <summary>
+/// Pointer hit-testing over the canvases and button clicks. The topmost raycast target under the pointer
+/// wins: canvases by sort order, then later siblings over earlier ones.
+/// </summary>
+public sealed class UISystem : IEngineSystem
+{
+    public static readonly UISystem Instance = new();
+    private static readonly List<Canvas> Sorted = new();
+    private Button? _pressed;
+
+    static UISystem() => Runtime.AddSystem(Instance);
+
+    /// <summary>Makes sure the system takes part in the frame (the static constructor registers it).</summary>
+    public static void Ensure() { }
+
+    public void Reset() => _pressed = null;
+
+    public void BeforeFixedStep() => Input.IsPointerOverUI = HitTest(Input.PointerPosition) != null;
+
+    public void BeforeUpdate()
+    {
+        var hit = HitTest(Input.PointerPosition);
+        Input.IsPointerOverUI = hit != null;
+        if (Input.PointerDown)
+            _pressed = hit == null ? null : FindButton(hit.SceneObject);
+        if (Input.PointerUp)
+        {
+            var released = hit == null ? null : FindButton(hit.SceneObject);
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed != null && released == pressed) pressed.Click();
+        }
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    public static UIGraphic? HitTest(Vector2 screen)
+    {
+        Sorted.Clear();
+        foreach (var c in Canvas.All)
+            if (!c.IsDestroyed && c.RaycastEnabled && c.SceneObject.ActiveInHierarchy) Sorted.Add(c);
+        // Highest sort order first; among equals the later one is on top.
+        Sorted.Sort(TopFirst.Instance);
+        foreach (var canvas in Sorted)
+        {
+            var p = canvas.ScreenToCanvas(screen);
+            UIGraphic? top = null;
+            Walk(canvas.SceneObject, p, ref top);
+            if (top != null) return top;
+        }
+        return null;
+    }
+
+    private static void Walk(SceneObject obj, Vector2 p, ref UIGraphic? top)
+    {
+        if (!obj.ActiveSelf) return;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is UIGraphic g && g.RaycastTarget && g.Visible && g.Rect.WorldRect.Contains(p))
+                top = g;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, p, ref top);
+    }
+
+    private sealed class TopFirst : IComparer<Canvas>
+    {
+        public static readonly TopFirst Instance = new();
+        public int Compare(Canvas? a, Canvas? b) =>
+            a!.SortOrder != b!.SortOrder ? b.SortOrder.CompareTo(a.SortOrder) : b.SceneObject.Id.CompareTo(a.SceneObject.Id);
+    }
+
+    private static Button? FindButton(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var b = t.Owner.GetComponent<Button>();
+            if (b != null) return b.Interactable ? b : null;
+            if (t.Owner.GetComponent<Canvas>() != null) return null;
+        }
+        return null;
+    }
+}
