@@ -94,5 +94,5 @@ public sealed class AudioSource : Component
         Audio.Backend.PlayOneShot(this, clip, _volume * volumeScale);
     }
 
-    protected internal override void OnDetached() => Audio.Backend.Stop(this);
+    protected override void OnDetached() => Audio.Backend.Stop(this);
 }

@@ -30,16 +30,29 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => _enabled && Awakened && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+
+
+    // The runtime calls the lifecycle through these, so that game components override plain protected methods.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void RunOnApplicationQuit() => OnApplicationQuit();
 
     /// <summary>Starts a routine: it runs to its first wait at once, then is stepped by the frame loop.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);

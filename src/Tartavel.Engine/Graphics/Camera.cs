@@ -44,8 +44,8 @@ public sealed class Camera : Component
         return new Vector2((world.X - p.X) / k + Screen.Width * 0.5f, -(world.Y - p.Y) / k + Screen.Height * 0.5f);
     }
 
-    protected internal override void OnAttached() => Cameras.Add(this);
-    protected internal override void OnDetached() => Cameras.Remove(this);
+    protected override void OnAttached() => Cameras.Add(this);
+    protected override void OnDetached() => Cameras.Remove(this);
 
     internal static void ResetAll() => Cameras.Clear();
 }

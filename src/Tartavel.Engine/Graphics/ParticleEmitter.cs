@@ -89,12 +89,12 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.Delta;
         if (IsPlaying)

@@ -17,8 +17,12 @@ public abstract class Component
     internal void MarkDestroyed() => IsDestroyed = true;
 
     /// <summary>Called right after the component is attached, before any lifecycle call.</summary>
-    protected internal virtual void OnAttached() { }
+    protected virtual void OnAttached() { }
+
+    internal void RunOnAttached() => OnAttached();
 
     /// <summary>Called when the component or its object is destroyed.</summary>
-    protected internal virtual void OnDetached() { }
+    protected virtual void OnDetached() { }
+
+    internal void RunOnDetached() => OnDetached();
 }

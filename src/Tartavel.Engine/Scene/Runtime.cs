@@ -88,7 +88,7 @@ public static class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = Behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.Update());
+            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.RunUpdate());
         }
         Routines.Run(WaitKind.NextFrame);
         Invokes.Run();
@@ -98,7 +98,7 @@ public static class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = Behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.LateUpdate());
+            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.RunLateUpdate());
         }
         foreach (var s in Systems) s.LateUpdate(delta);
 
@@ -117,7 +117,7 @@ public static class Runtime
     {
         Snapshot();
         foreach (var b in Scratch)
-            if (b.IsActiveAndEnabled) Call(b, x => x.OnApplicationPause(paused));
+            if (b.IsActiveAndEnabled) Call(b, x => x.RunOnApplicationPause(paused));
     }
 
     /// <summary>Tells every behaviour the application is quitting.</summary>
@@ -127,7 +127,7 @@ public static class Runtime
         QuitRequested = true;
         Snapshot();
         foreach (var b in Scratch)
-            if (b.Awakened && !b.IsDestroyed) Call(b, static x => x.OnApplicationQuit());
+            if (b.Awakened && !b.IsDestroyed) Call(b, static x => x.RunOnApplicationQuit());
     }
 
     /// <summary>Asks the host to close the application at the end of the frame.</summary>
@@ -143,7 +143,7 @@ public static class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = Behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.FixedUpdate());
+            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.RunFixedUpdate());
         }
         foreach (var s in Systems) s.FixedStep(Time.FixedDelta);
         Routines.Run(WaitKind.FixedStep);
@@ -158,7 +158,7 @@ public static class Runtime
             var b = Behaviours[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            Call(b, static x => x.Start());
+            Call(b, static x => x.RunStart());
         }
     }
 
@@ -225,13 +225,13 @@ public static class Runtime
             b.Awakened = true;
             b.Registered = true;
             Behaviours.Add(b);
-            Call(b, static x => x.Awake());
+            Call(b, static x => x.RunAwake());
             if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         }
         if (b.Enabled && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            Call(b, static x => x.OnEnable());
+            Call(b, static x => x.RunOnEnable());
         }
     }
 
@@ -239,14 +239,14 @@ public static class Runtime
     {
         if (b.EnabledCalled) return;
         b.EnabledCalled = true;
-        Call(b, static x => x.OnEnable());
+        Call(b, static x => x.RunOnEnable());
     }
 
     internal static void DisableBehaviour(Behaviour b)
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
-        Call(b, static x => x.OnDisable());
+        Call(b, static x => x.RunOnDisable());
     }
 
     internal static void ActivateTree(SceneObject obj)
@@ -292,11 +292,11 @@ public static class Runtime
             {
                 Routines.StopAll(b);
                 Invokes.CancelAll(b);
-                if (b.Awakened) Call(b, static x => x.OnDestroy());
+                if (b.Awakened) Call(b, static x => x.RunOnDestroy());
                 if (b.Registered) { b.Registered = false; _behavioursRemoved = true; }
             }
             c.MarkDestroyed();
-            c.OnDetached();
+            c.RunOnDetached();
         }
         obj.MarkDestroyed();
     }

@@ -72,7 +72,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         _components.Add(c);
-        c.OnAttached();
+        c.RunOnAttached();
         if (c is Behaviour b && ActiveInHierarchy)
             Runtime.WakeBehaviour(b);
     }

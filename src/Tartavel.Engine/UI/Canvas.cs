@@ -46,13 +46,13 @@ public sealed class Canvas : Component
         return new Vector2(canvas.X * k + Screen.Width * 0.5f, Screen.Height * 0.5f - canvas.Y * k);
     }
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         Canvases.Add(this);
         if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnDetached() => Canvases.Remove(this);
+    protected override void OnDetached() => Canvases.Remove(this);
 
     internal static void ResetAll() => Canvases.Clear();
 }

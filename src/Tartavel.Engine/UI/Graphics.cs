@@ -9,7 +9,7 @@ public abstract class UIGraphic : Component
 
     public RectTransform Rect => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
     }
@@ -80,7 +80,7 @@ public sealed class Button : Component
         }
     }
 
-    protected internal override void OnAttached()
+    protected override void OnAttached()
     {
         if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
     }

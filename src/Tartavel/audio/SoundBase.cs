@@ -1,0 +1,46 @@
+using Tartavel.Engine;
+
+namespace Tartavel.Audio;
+
+/// <summary>The effect player: one source, named clips and clip lists, survives level changes.</summary>
+public sealed class SoundBase : Behaviour
+{
+    public static SoundBase? Instance { get; private set; }
+
+    private readonly Dictionary<AudioClip, double> _lastStart = new();
+
+    public AudioSource Source { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Plays a clip once over whatever plays.</summary>
+    public void PlaySound(AudioClip? clip) => Source.PlayOneShot(clip);
+
+    /// <summary>Plays one clip of the list, chosen at random.</summary>
+    public void PlaySoundsRandom(IReadOnlyList<AudioClip>? clips)
+    {
+        if (clips == null || clips.Count == 0) return;
+        PlaySound(clips[GameRandom.Range(0, clips.Count)]);
+    }
+
+    /// <summary>Plays a clip only if the same clip did not start in the last 0.2 s.</summary>
+    public void PlayLimitSound(AudioClip? clip)
+    {
+        if (clip == null) return;
+        var now = (double)Time.Unscaled;
+        if (_lastStart.TryGetValue(clip, out var last) && now - last < 0.2) return;
+        _lastStart[clip] = now;
+        PlaySound(clip);
+    }
+
+    public static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,22 @@
+using Tartavel.Engine;
+
+namespace Tartavel.Flow;
+
+/// <summary>What a game is started with: its store, clock, seed, screen, services and extra resources.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>The preference store; an empty in-memory one when not given.</summary>
+    public IPrefStore? Prefs { get; init; }
+    /// <summary>The device's local date and time; the system clock when not given.</summary>
+    public IClock? Clock { get; init; }
+    /// <summary>Seed of the game's one random source.</summary>
+    public int Seed { get; init; } = 12345;
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+    /// <summary>Text resources laid over the packed ones (a test's own level, a sheet with its row).</summary>
+    public IReadOnlyDictionary<string, string>? ExtraResources { get; init; }
+    /// <summary>Developer keys (reshuffle, win, limit, stars) answer only when this is set.</summary>
+    public bool DeveloperKeys { get; init; }
+    /// <summary>Where log lines go as they are written, besides the kept list.</summary>
+    public Action<LogEntry>? LogSink { get; init; }
+}

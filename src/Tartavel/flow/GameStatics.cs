@@ -1,0 +1,14 @@
+namespace Tartavel.Flow;
+
+/// <summary>Statics of the game that live outside any one component; cleared with every new game.</summary>
+public static class GameStatics
+{
+    /// <summary>Developer keys answer only in a developer session (command-line --dev, or tests).</summary>
+    public static bool DeveloperKeys { get; set; }
+
+    /// <summary>Clears every static of the game, so that a new game starts as a fresh process would.</summary>
+    public static void Reset()
+    {
+        DeveloperKeys = false;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Tartavel.Audio;
+using Tartavel.Engine;
+
+namespace Tartavel.Scene;
+
+/// <summary>
+/// Builds the game's scene in code: cameras, the shared popup layer, the level screen with its canvas,
+/// the board's root, the map and the players of effects and music. Sizes and scene values live here.
+/// </summary>
+public static class GameScene
+{
+    public const string MainCameraName = "Main Camera";
+    public const string CanvasGlobalName = "CanvasGlobal";
+    public const string LevelName = "Level";
+    public const string LevelCanvasName = "Canvas";
+    public const string GameFieldName = "GameField";
+    public const string LevelsMapName = "LevelsMap";
+
+    /// <summary>Drawing groups of world sprites, bottom to top.</summary>
+    public static class SortingLayers
+    {
+        public const int Background = 0;
+        public const int Board = 1;
+        public const int Effects = 2;
+    }
+
+    public static void Build()
+    {
+        UISystem.Ensure();
+
+        var camera = new SceneObject(MainCameraName) { Tag = "MainCamera" };
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = 10.05f;
+        cam.Background = Palette.Backdrop;
+
+        var sound = new SceneObject("SoundBase");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<SoundBase>();
+
+        var music = new SceneObject("MusicBase");
+        music.AddComponent<AudioSource>();
+        var musicBase = music.AddComponent<MusicBase>();
+        musicBase.music.Add(AudioClip.Get("music_map", 32f));
+        musicBase.music.Add(AudioClip.Get("music_level", 32f));
+
+        var canvasGlobal = NewCanvas(CanvasGlobalName, null, sortOrder: 10);
+
+        var level = new SceneObject(LevelName);
+        NewCanvas(LevelCanvasName, level, sortOrder: 5);
+
+        new SceneObject(GameFieldName);
+        new SceneObject(LevelsMapName);
+
+        _ = canvasGlobal;
+    }
+
+    private static SceneObject NewCanvas(string name, SceneObject? parent, int sortOrder)
+    {
+        var obj = new SceneObject(name, parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.MatchWidthOrHeight = 0.5f;
+        return obj;
+    }
+}
