@@ -137,6 +137,7 @@ public static class Runtime
     {
         Time.InFixedStep = true;
         Time.FixedStepCount++;
+        Time.FixedElapsedPrecise += Time.FixedDelta;
         Input.BeginFixedStep();
         foreach (var s in Systems) s.BeforeFixedStep();
         var count = Behaviours.Count;

@@ -6,10 +6,13 @@ public static class Time
     public const float DefaultFixedDelta = 0.02f;
 
     internal static double ElapsedPrecise;
+    internal static double FixedElapsedPrecise;
     internal static double UnscaledPrecise;
 
-    /// <summary>Scaled seconds since start.</summary>
-    public static float Elapsed => (float)ElapsedPrecise;
+    /// <summary>Scaled seconds since start; inside a fixed step, the time of that step.</summary>
+    public static float Elapsed => (float)(InFixedStep ? FixedElapsedPrecise : ElapsedPrecise);
+    /// <summary>Scaled time of the last fixed step.</summary>
+    public static float FixedElapsed => (float)FixedElapsedPrecise;
     /// <summary>Scaled seconds of this frame.</summary>
     public static float Delta { get; internal set; }
     public static float FixedDelta { get; set; } = DefaultFixedDelta;
@@ -30,6 +33,7 @@ public static class Time
     internal static void Reset()
     {
         ElapsedPrecise = 0;
+        FixedElapsedPrecise = 0;
         UnscaledPrecise = 0;
         Delta = 0;
         UnscaledDelta = 0;

@@ -9,6 +9,10 @@ public sealed class SoundBase : Behaviour
 
     private readonly Dictionary<AudioClip, double> _lastStart = new();
 
+    public AudioClip? click;
+    public List<AudioClip> swish = new();
+    public List<AudioClip> gameOver = new();
+
     public AudioSource Source { get; private set; } = null!;
 
     protected override void Awake()

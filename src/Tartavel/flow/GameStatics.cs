@@ -10,5 +10,9 @@ public static class GameStatics
     public static void Reset()
     {
         DeveloperKeys = false;
+        Board.LevelManager.ResetStatics();
+        Board.RandomManager.ResetStatics();
+        Audio.SoundBase.ResetStatics();
+        Audio.MusicBase.ResetStatics();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tartavel.Audio;
+using Tartavel.Board;
 using Tartavel.Engine;
 
 namespace Tartavel.Scene;
@@ -16,6 +17,7 @@ public static class GameScene
     public const string LevelCanvasName = "Canvas";
     public const string GameFieldName = "GameField";
     public const string LevelsMapName = "LevelsMap";
+    public const string LevelProblemName = "LevelProblem";
 
     /// <summary>Drawing groups of world sprites, bottom to top.</summary>
     public static class SortingLayers
@@ -46,14 +48,24 @@ public static class GameScene
         musicBase.music.Add(AudioClip.Get("music_level", 32f));
 
         var canvasGlobal = NewCanvas(CanvasGlobalName, null, sortOrder: 10);
+        Popups.BuildGlobal(canvasGlobal);
 
         var level = new SceneObject(LevelName);
-        NewCanvas(LevelCanvasName, level, sortOrder: 5);
+        var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
+        Popups.BuildLevel(levelCanvas);
 
-        new SceneObject(GameFieldName);
-        new SceneObject(LevelsMapName);
+        var gameField = new SceneObject(GameFieldName);
+        var map = new SceneObject(LevelsMapName);
 
-        _ = canvasGlobal;
+        // The board controller rides on the main camera; it wakes once it has its scene values.
+        camera.SetActive(false);
+        var lm = camera.AddComponent<LevelManager>();
+        BoardTemplates.Configure(lm);
+        lm.GameField = gameField;
+        lm.Level = level;
+        lm.LevelsMap = map;
+        lm.flower = new Template("Flower", BoardTemplates.NewFlower);
+        camera.SetActive(true);
     }
 
     private static SceneObject NewCanvas(string name, SceneObject? parent, int sortOrder)

@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Numerics;
+using Tartavel.Engine;
+
+namespace Tartavel.Board;
+
+/// <summary>A piece on the board: a colour (or an ingredient) and a kind.</summary>
+public sealed partial class Item : Behaviour
+{
+    public Sprite[] items = [];
+    public Sprite[] itemsAnimation = [];
+    public Template[] itemsPS = [];
+    public List<StripedItem> stripedItems = new();
+    public Sprite[] packageItems = [];
+    public Sprite[] ChocoBombItems = [];
+    public Sprite[] bombItems = [];
+    public Sprite[] ingredientItems = [];
+    public SpriteRenderer? sprRenderer;
+    public Square? square;
+    public bool falling;
+    public ItemsTypes NextType = ItemsTypes.NONE;
+    public ItemsTypes CurrentType = ItemsTypes.NONE;
+    public ItemsTypes debugType = ItemsTypes.NONE;
+    public int COLORView;
+    public int COLOR;
+    public bool destroying;
+    public bool appeared;
+    public bool animationFinished;
+    public bool justCreatedItem;
+    public float xScale, yScale;
+    public Template? timerTextTemplate;
+    public TextLabel? timerText;
+    public int bombTimer;
+    public SceneObject? bombSelection, bombSelection1, light, wickBurningTemplate, appearingEffect;
+    public bool awaken;
+    public bool extraChecked;
+    public Item? item;
+
+    private static readonly WaitForFixedStep FixedStep = Wait.FixedStep;
+
+    public int color { get => COLOR; set => COLOR = value; }
+    public ItemsTypes currentType { get => CurrentType; set => CurrentType = value; }
+    public ItemsTypes nextType { get => NextType; set => NextType = value; }
+
+    private static LevelManager LM => LevelManager.THIS!;
+
+    protected override void Awake() => sprRenderer ??= GetComponent<SpriteRenderer>();
+
+    protected override void Start()
+    {
+        var lm = LM;
+        item = this;
+        falling = true;
+        ingredientItems = lm.ingrediendSprites;
+        GenColor(-1, false);
+        if (NextType != ItemsTypes.NONE)
+        {
+            CurrentType = NextType;
+            debugType = NextType;
+            NextType = ItemsTypes.NONE;
+            if (square != null) Transform.Position = square.Transform.Position + new Vector3(0, 0, -0.2f);
+            falling = false;
+        }
+        xScale = Transform.LocalScale.X;
+        yScale = Transform.LocalScale.Y;
+        if (CurrentType == ItemsTypes.INGREDIENT)
+        {
+            var arrow = Resources.Instantiate("Prefabs/arrow_ingredients", Transform);
+            if (arrow != null)
+            {
+                arrow.Transform.LocalPosition = new Vector3(0.66f, -0.53f, 0f);
+                arrow.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        COLORView = COLOR;
+        if (CurrentType == ItemsTypes.BOMB && timerText != null) timerText.Text = IntText.Of(bombTimer);
+    }
+
+    public bool IsExtraItem() => CurrentType is ItemsTypes.VERTICAL_STRIPPED or ItemsTypes.HORIZONTAL_STRIPPED;
+
+    public void SetColor(int col)
+    {
+        COLOR = col;
+        if (sprRenderer != null) sprRenderer.Sprite = items[col];
+    }
+
+    /// <summary>Moves the piece's membership to <paramref name="target"/>; the object glides there later.</summary>
+    public void CheckNeedToFall(Square target)
+    {
+        target.item = this;
+        if (square != null && square.item == this) square.item = null;
+        square = target;
+    }
+
+    /// <summary>
+    /// Chooses the colour: weighted by the level's weights, avoiding the colours of the left, right and
+    /// lower neighbours where it can; on an ingredient level the piece may become an ingredient instead.
+    /// </summary>
+    public void GenColor(int exceptColor = -1, bool onlyNONEType = false)
+    {
+        var lm = LM;
+        var sq = square!;
+        int col = sq.col, row = sq.row;
+        var candidates = ColorCandidates;
+        candidates.Clear();
+        var weights = RandomManager.instance;
+        for (var c = 0; c < lm.colorLimit; c++)
+        {
+            if (!weights.IsValid(c)) continue;
+            var allowed = true;
+            if (col >= 2)
+            {
+                var left = lm.GetSquare(col - 1, row, false);
+                if (left?.item != null && left.CanGoInto()) allowed = c != left.item.COLOR;
+            }
+            if (col < lm.maxCols - 1)
+            {
+                var right = lm.GetSquare(col + 1, row, false);
+                if (right?.item != null && right.CanGoOut()) allowed = allowed && c != right.item.COLOR;
+            }
+            if (row < lm.maxRows)
+            {
+                var below = lm.GetSquare(col, row + 1, false);
+                if (below?.item != null && below.CanGoOut()) allowed = allowed && c != below.item.COLOR;
+            }
+            if (c != exceptColor && allowed) candidates.Add(c);
+        }
+
+        var colour = weights.RandomIndex();
+        if (candidates.Count > 0) colour = candidates[GameRandom.Range(0, candidates.Count)];
+
+        lm.lastRandColor = colour;
+        if (sprRenderer != null && colour >= 0 && colour < items.Length) sprRenderer.Sprite = items[colour];
+
+        switch (NextType)
+        {
+            case ItemsTypes.VERTICAL_STRIPPED:
+                SetSprite(COLOR < stripedItems.Count ? stripedItems[COLOR].vertical : null);
+                return;
+            case ItemsTypes.HORIZONTAL_STRIPPED:
+                SetSprite(COLOR < stripedItems.Count ? stripedItems[COLOR].horizontal : null);
+                return;
+            case ItemsTypes.PACKAGE:
+                SetSprite(COLOR < packageItems.Length ? packageItems[COLOR] : null);
+                return;
+            case ItemsTypes.CHOCOBOMB:
+                SetSprite(ChocoBombItems.Length > 0 ? ChocoBombItems[0] : null);
+                return;
+        }
+
+        if (lm.target == Target.COLLECT)
+        {
+            var onBoard = lm.CountIngredientsOnBoard(-1);
+            for (var i = 0; i < lm.NumIngredients; i++)
+            {
+                var draw = GameRandom.Range(0, 10 * onBoard + 10);
+                if (draw == 0 && row + 1 < lm.maxRows && !onlyNONEType && i < lm.ingrTarget.Count
+                    && lm.ingrTarget[i].count >= 1 && lm.CountIngredientsOnBoard(i) < lm.ingrTarget[i].count)
+                {
+                    SetIngr(i);
+                    return;
+                }
+            }
+        }
+
+        StartFalling();
+        COLOR = colour;
+    }
+
+    /// <summary>Turns the piece into ingredient <paramref name="i"/> of the level.</summary>
+    public void SetIngr(int i)
+    {
+        StartFalling();
+        COLOR = 1000 + i;
+        CurrentType = ItemsTypes.INGREDIENT;
+        var lm = LM;
+        if (i < lm.ingrTarget.Count) SetSprite(lm.ingrTarget[i].sprite);
+    }
+
+    /// <summary>Starts the glide to the piece's cell, unless one is already under way.</summary>
+    public void StartFalling()
+    {
+        if (falling && _fallRoutine is { IsDone: false }) return;
+        if (square == null || !SceneObject.ActiveInHierarchy) return;
+        _fallRoutine = StartRoutine(FallingCor(square, true));
+    }
+
+    private Routine? _fallRoutine;
+
+    /// <summary>
+    /// The glide to a cell: 10 units per second, faster by 0.2 every fixed step. The board counts the
+    /// piece as settled once 30 % of the way is covered, while it still glides.
+    /// </summary>
+    public IEnumerator FallingCor(Square target, bool animate)
+    {
+        falling = true;
+        var startTime = Time.FixedElapsed;
+        var start = Transform.Position;
+        var speed = 10f;
+        var end = target.Transform.Position + new Vector3(0, 0, -0.2f);
+        var distance = Vector3.Distance(start, end);
+        if (distance > 0.5f)
+        {
+            var fraction = 0f;
+            while (fraction < 1f)
+            {
+                if (fraction > 0.3f) falling = false;
+                speed += 0.2f;
+                fraction = (Time.FixedElapsed - startTime) * speed / distance;
+                Transform.Position = start + (end - start) * Math.Clamp(fraction, 0f, 1f);
+                yield return FixedStep;
+            }
+            if (animate) OnLanded();
+        }
+        falling = false;
+        justCreatedItem = false;
+    }
+
+    partial void OnLanded();
+
+    private void SetSprite(Sprite? sprite)
+    {
+        if (sprRenderer != null && sprite != null) sprRenderer.Sprite = sprite;
+    }
+
+    private static readonly List<int> ColorCandidates = new(8);
+}

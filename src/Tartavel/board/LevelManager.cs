@@ -1,0 +1,140 @@
+using System.Numerics;
+using Tartavel.Engine;
+using Tartavel.Flow;
+
+namespace Tartavel.Board;
+
+/// <summary>
+/// The board controller: the board and the settings of the level in play, the game state and the level
+/// flow. One object, reachable through <see cref="THIS"/> and <see cref="Instance"/>. Each concern lives in
+/// its own file of this partial class, in the folder of its subsystem.
+/// </summary>
+public sealed partial class LevelManager : Behaviour
+{
+    public static LevelManager? THIS;
+    public static LevelManager? Instance;
+
+    /// <summary>Score of the level in play.</summary>
+    public static int Score;
+
+    // Templates and pictures, set by the scene.
+    public Template? itemTemplate, squareTemplate;
+    public Sprite? squareSprite, squareSprite1;
+    public Sprite? outline1, outline2, outline3;
+    public Template? blockTemplate, wireBlockTemplate, solidBlockTemplate, undesroyableBlockTemplate, thrivingBlockTemplate;
+    public Sprite? doubleBlock, doubleSolidBlock;
+    public Template? flower;
+    public Sprite[] ingrediendSprites = [];
+
+    // Scene roots.
+    public SceneObject? GameField;
+    public SceneObject? Level;
+    public SceneObject? LevelsMap;
+    public SceneObject[] InGameBoosts = [];
+
+    // The board.
+    public int maxRows = 8;
+    public int maxCols = 7;
+    public float squareWidth = 1.2f;
+    public float squareHeight = 1.2f;
+    public Vector2 firstSquarePosition;
+    public Square?[] squaresArray = [];
+    public SquareBlocks[] levelSquaresFile = NewLevelSquares(81);
+
+    // The level in play.
+    public int currentLevel = 1;
+    public bool levelLoaded;
+    public Target target;
+    public LIMIT limitType;
+    public int Limit = 30;
+    public int TargetScore = 1000;
+    public int colorLimit;
+    public int star1, star2, star3;
+    public CollectStars starsTargetCount;
+    public List<CollectedIngredients> ingrTarget = new();
+    public int NumIngredients = 4;
+    public CollectItems[] collectItems = new CollectItems[6];
+    public int cageHP;
+    public int bombsCollect, bombTimer;
+    public int targetBlocks;
+    public int TargetCages;
+    public int TargetBombs;
+    public int[] ingrCountTarget = [];
+
+    // Points per removed piece and obstacle.
+    public int scoreForItem = 10;
+    public int scoreForBlock = 100;
+    public int scoreForWireBlock = 100;
+    public int scoreForSolidBlock = 100;
+    public int scoreForThrivingBlock = 100;
+
+    /// <summary>Stars earned so far in the level in play.</summary>
+    public int stars;
+
+    public int lastRandColor;
+    /// <summary>The chain being drawn.</summary>
+    public List<Item> destroyAnyway = new();
+    public bool thrivingBlockDestroyed;
+
+    public int TargetBlocks
+    {
+        get => targetBlocks;
+        set => targetBlocks = value;
+    }
+
+    /// <summary>Pre-made explosion effects and bonus flowers, so that play creates no effect object.</summary>
+    public SceneObject[] itemExplPool = [];
+    public SceneObject[] flowersPool = [];
+    public const int PoolSize = 20;
+
+    internal static SquareBlocks[] NewLevelSquares(int count)
+    {
+        var a = new SquareBlocks[count];
+        for (var i = 0; i < a.Length; i++) a[i] = new SquareBlocks();
+        return a;
+    }
+
+    protected override void Awake()
+    {
+        ingrCountTarget = new int[NumIngredients];
+        if (Level != null && Level.ActiveSelf) Level.SetActive(false);
+        THIS = this;
+        Instance = this;
+        gameStatus = GameState.Map;
+        MakePools();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (THIS == this) THIS = null;
+        if (Instance == this) Instance = null;
+    }
+
+    private void MakePools()
+    {
+        itemExplPool = new SceneObject[PoolSize];
+        flowersPool = new SceneObject[PoolSize];
+        for (var i = 0; i < PoolSize; i++)
+        {
+            itemExplPool[i] = MakePooled(Resources.LoadTemplate("Prefabs/Effects/ItemExpl"), "ItemExpl");
+            flowersPool[i] = MakePooled(flower, "Flower");
+        }
+    }
+
+    private static SceneObject MakePooled(Template? template, string fallbackName)
+    {
+        var obj = template != null ? template.Build() : new SceneObject(fallbackName);
+        var r = obj.GetComponent<SpriteRenderer>();
+        if (r != null) r.Visible = false;
+        return obj;
+    }
+
+    /// <summary>Clears the statics, as a fresh start of the game would find them.</summary>
+    public static void ResetStatics()
+    {
+        THIS = null;
+        Instance = null;
+        Score = 0;
+        ClearStateEvents();
+    }
+}

@@ -1,0 +1,241 @@
+using Tartavel.Audio;
+using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Scene;
+
+namespace Tartavel.Board;
+
+// The game state, its entry actions and the level flow between the map and a level.
+public sealed partial class LevelManager
+{
+    public GameState GameStatus;
+    /// <summary>True after a win, false after a loss; read when the map is shown again.</summary>
+    public bool isWin;
+
+    public static event GameStateEvents? OnMapState;
+    public static event GameStateEvents? OnEnterGame;
+    public static event GameStateEvents? OnLevelLoaded;
+    public static event GameStateEvents? OnMenuPlay;
+    public static event GameStateEvents? OnMenuComplete;
+    public static event GameStateEvents? OnStartPlay;
+    public static event GameStateEvents? OnWin;
+    public static event GameStateEvents? OnLose;
+
+    /// <summary>Assigning stores the state first, then runs its entry action (re-entrant).</summary>
+    public GameState gameStatus
+    {
+        get => GameStatus;
+        set
+        {
+            GameStatus = value;
+            EnterState(value);
+        }
+    }
+
+    private void EnterState(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Map:
+                EnterMap();
+                break;
+            case GameState.PrepareGame:
+                PlayMusic(1);
+                PrepareGame();
+                break;
+            case GameState.PrepareBoosts:
+                SetPreBoosts();
+                break;
+            case GameState.Playing:
+                Time.Scale = 1f;
+                break;
+            case GameState.GameOver:
+                MusicBase.Instance?.StopMusic();
+                PlayGameOverSound();
+                ShowPopup(GameScene.CanvasGlobalName, "MenuFailed");
+                OnLose?.Invoke();
+                isWin = false;
+                break;
+            case GameState.Pause:
+                Time.Scale = 0f;
+                break;
+            case GameState.PreWinAnimations:
+                MusicBase.Instance?.StopMusic();
+                break;
+            case GameState.Win:
+                OnMenuComplete?.Invoke();
+                ShowPopup(GameScene.CanvasGlobalName, "MenuComplete");
+                OnWin?.Invoke();
+                isWin = true;
+                break;
+            case GameState.WaitForPopup:
+                InitLevel();
+                OnLevelLoaded?.Invoke();
+                break;
+            case GameState.PreFailed:
+                ShowPopup(GameScene.CanvasGlobalName, "PreFailed");
+                break;
+        }
+    }
+
+    private void EnterMap()
+    {
+        if (Prefs.GetInt("OpenLevelTest") > 0)
+        {
+            gameStatus = GameState.PrepareGame;
+            Prefs.SetInt("OpenLevelTest", 0);
+            Prefs.Save();
+        }
+        else
+        {
+            PlayMusic(0);
+            EnableMap(true);
+            OnMapState?.Invoke();
+        }
+    }
+
+    /// <summary>Prepares the level in "OpenLevel": leaves the map, reads the level and opens the goal popup.</summary>
+    public void PrepareGame()
+    {
+        Score = 0;
+        stars = 0;
+
+        ingrTarget = new List<CollectedIngredients>();
+        if (target != Target.COLLECT) ingrTarget.Add(new CollectedIngredients());
+        Array.Clear(collectItems);
+        targetBlocks = 0;
+        TargetCages = 0;
+        TargetBombs = 0;
+
+        EnableMap(false);
+
+        if (GameField != null)
+        {
+            GameField.Transform.Position = System.Numerics.Vector3.Zero;
+            var p = GameField.Transform.Position;
+            firstSquarePosition = new System.Numerics.Vector2(p.X, p.Y);
+        }
+        squaresArray = new Square?[maxRows * maxCols];
+
+        if (!LoadLevel())
+        {
+            // A level that cannot be read is not started: back to the map, with the reason shown there.
+            ReportLevelProblem(LevelLoadError ?? $"Level {currentLevel} could not be read.");
+            gameStatus = GameState.Map;
+            return;
+        }
+
+        ShowPopup(GameScene.LevelCanvasName, "PrePlay");
+        if (InGameBoosts.Length > 0 && InGameBoosts[0] != null) InGameBoosts[0].SetActive(limitType == LIMIT.MOVES);
+        if (InGameBoosts.Length > 1 && InGameBoosts[1] != null) InGameBoosts[1].SetActive(limitType == LIMIT.TIME);
+        OnEnterGame?.Invoke();
+    }
+
+    /// <summary>Switches between the map screen (true) and the level screen (false).</summary>
+    public void EnableMap(bool enable)
+    {
+        var cam = GetComponent<Camera>();
+        if (enable)
+        {
+            if (cam != null) cam.OrthographicSize = MapCameraSize(Screen.Height / (float)Screen.Width);
+            var mapPos = Transform.Position;
+            Transform.Position = new System.Numerics.Vector3(0f, mapPos.Y, mapPos.Z);
+        }
+        else
+        {
+            SetupGameCamera();
+            RefreshHitTesting(SceneObject.Find(GameScene.CanvasGlobalName));
+            RefreshHitTesting(Level?.Transform.Find(GameScene.LevelCanvasName)?.Owner);
+        }
+
+        if (LevelsMap != null)
+        {
+            LevelsMap.SetActive(!enable);
+            LevelsMap.SetActive(enable);
+        }
+        Level?.SetActive(!enable);
+        if (enable)
+        {
+            GameField?.SetActive(false);
+        }
+        else
+        {
+            Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        }
+        ClearGameField();
+    }
+
+    /// <summary>Reads the level in "OpenLevel" (0 or absent: level 1) into the board's settings.</summary>
+    public bool LoadLevel()
+    {
+        var level = Prefs.GetInt("OpenLevel");
+        if (level == 0) level = 1;
+        currentLevel = level;
+        var ok = LoadDataFromLocal(currentLevel);
+        NumIngredients = ingrTarget.Count;
+        return ok;
+    }
+
+    public void MenuPlayEvent() => OnMenuPlay?.Invoke();
+
+    /// <summary>Raised by the input step for every fixed step in which the pointer is held while playing.</summary>
+    internal static void RaiseStartPlay() => OnStartPlay?.Invoke();
+
+    /// <summary>The map's camera size by the screen's aspect ratio.</summary>
+    public static float MapCameraSize(float aspect)
+    {
+        var r = MathF.Round(aspect * 100f, MidpointRounding.ToEven) / 100f;
+        if (Near(r, 1.6f)) return 12.2f;
+        if (Near(r, 1.78f)) return 13.5f;
+        if (Near(r, 1.5f)) return 11.2f;
+        if (Near(r, 1.33f)) return 10.25f;
+        if (Near(r, 1.67f)) return 12.5f;
+        return 10.25f;
+    }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.001f;
+
+    private void ClearGameField()
+    {
+        if (GameField == null) return;
+        var children = GameField.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) SceneObject.Destroy(children[i].Owner);
+    }
+
+    private static void RefreshHitTesting(SceneObject? canvasObject)
+    {
+        var canvas = canvasObject?.GetComponent<Canvas>();
+        if (canvas == null) return;
+        canvas.RaycastEnabled = false;
+        canvas.RaycastEnabled = true;
+    }
+
+    private void PlayMusic(int theme) => MusicBase.Instance?.PlayTheme(theme);
+
+    private static void PlayGameOverSound()
+    {
+        var sb = SoundBase.Instance;
+        if (sb != null && sb.gameOver.Count > 0) sb.PlaySound(sb.gameOver[0]);
+    }
+
+    /// <summary>Shows a popup by name under one of the two canvases; a missing one is stepped over.</summary>
+    internal void ShowPopup(string canvasName, string popupName)
+    {
+        var root = canvasName == GameScene.LevelCanvasName
+            ? Level?.Transform.Find(GameScene.LevelCanvasName)
+            : SceneObject.Find(canvasName)?.Transform;
+        root?.Find(popupName)?.Owner.SetActive(true);
+    }
+
+    private static void ClearStateEvents()
+    {
+        OnMapState = null;
+        OnEnterGame = null;
+        OnLevelLoaded = null;
+        OnMenuPlay = null;
+        OnMenuComplete = null;
+        OnStartPlay = null;
+        OnWin = null;
+        OnLose = null;
+    }
+}

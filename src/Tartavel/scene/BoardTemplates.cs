@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tartavel.Board;
+using Tartavel.Engine;
+
+namespace Tartavel.Scene;
+
+/// <summary>The board's templates and pictures: cells, pieces and every obstacle layer.</summary>
+public static class BoardTemplates
+{
+    public const int ColourCount = 6;
+    public const int IngredientCount = 4;
+
+    /// <summary>Cell pitch in world units.</summary>
+    public const float CellPitch = 1.6f;
+
+    // Drawing orders inside the board's sorting layer.
+    public const int CellOrder = 0;
+    public const int BlockOrder = 0;
+    public const int ItemOrder = 2;
+    public const int UndestroyableOrder = 3;
+
+    public static Sprite Cell(string name) => Sprite.Get(name, CellPitch, CellPitch);
+    public static Sprite Piece(string name) => Sprite.Get(name, 1.5f, 1.5f);
+
+    public static Sprite[] PieceSet(string prefix)
+    {
+        var a = new Sprite[ColourCount];
+        for (var i = 0; i < a.Length; i++) a[i] = Piece(prefix + i);
+        return a;
+    }
+
+    public static Sprite[] Ingredients()
+    {
+        var a = new Sprite[IngredientCount];
+        for (var i = 0; i < a.Length; i++) a[i] = Piece("ingredient_" + i);
+        return a;
+    }
+
+    /// <summary>Gives the board controller its templates, pictures and pitch.</summary>
+    public static void Configure(LevelManager lm)
+    {
+        lm.squareWidth = CellPitch;
+        lm.squareHeight = CellPitch;
+        lm.squareSprite = Cell("cell_a");
+        lm.squareSprite1 = Cell("cell_b");
+        lm.outline1 = Sprite.Get("outline_straight", CellPitch, 0.12f);
+        lm.outline2 = Sprite.Get("outline_inner", CellPitch, CellPitch);
+        lm.outline3 = Sprite.Get("outline_outer", 0.2f, 0.2f);
+        lm.doubleBlock = Cell("block_double");
+        lm.doubleSolidBlock = Cell("solid_double");
+        lm.ingrediendSprites = Ingredients();
+
+        lm.squareTemplate = new Template("Square", () => Cellular("Square", lm.squareSprite, CellOrder));
+        lm.itemTemplate = new Template("Item", NewItem);
+        lm.blockTemplate = new Template("Block", () => Layer("Block", Cell("block"), BlockOrder));
+        lm.wireBlockTemplate = new Template("WireBlock", NewCage);
+        lm.solidBlockTemplate = new Template("SolidBlock", () => Layer("SolidBlock", Cell("solid"), BlockOrder));
+        lm.undesroyableBlockTemplate = new Template("UndestroyableBlock", () => Layer("UndestroyableBlock", Cell("undestroyable"), UndestroyableOrder));
+        lm.thrivingBlockTemplate = new Template("ThrivingBlock", () => Layer("ThrivingBlock", Cell("thriving"), BlockOrder));
+    }
+
+    private static SceneObject Cellular(string name, Sprite? sprite, int order)
+    {
+        var obj = new SceneObject(name);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingLayer = GameScene.SortingLayers.Board;
+        r.SortingOrder = order;
+        obj.AddComponent<Square>();
+        return obj;
+    }
+
+    private static SceneObject Layer(string name, Sprite sprite, int order) => Cellular(name, sprite, order);
+
+    private static SceneObject NewCage()
+    {
+        var obj = Layer("WireBlock", Cell("cage"), BlockOrder);
+        var label = new SceneObject("HP", obj);
+        label.Transform.LocalPosition = new Vector3(0.5f, -0.5f, -0.1f);
+        var text = label.AddComponent<TextLabel>();
+        text.Size = 0.45f;
+        text.OutlineWidth = 0.05f;
+        text.SortingLayer = GameScene.SortingLayers.Board;
+        text.SortingOrder = 5;
+        var cage = obj.AddComponent<Cage>();
+        cage.HP = text;
+        return obj;
+    }
+
+    private static SceneObject NewItem()
+    {
+        var obj = new SceneObject("Item") { Tag = "Item", Layer = Layers.NameToLayer("Item") };
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.SortingLayer = GameScene.SortingLayers.Board;
+        r.SortingOrder = ItemOrder;
+        var item = obj.AddComponent<Item>();
+        item.items = Shared.Items;
+        item.itemsAnimation = Shared.Raised;
+        r.Sprite = Shared.Items[0];
+        return obj;
+    }
+
+    /// <summary>The bonus flower: hidden until a long chain sends it.</summary>
+    public static SceneObject NewFlower()
+    {
+        var obj = new SceneObject("Flower");
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = Piece("flower");
+        r.SortingLayer = GameScene.SortingLayers.Effects;
+        r.SortingOrder = 5;
+        return obj;
+    }
+
+    /// <summary>Picture arrays shared by every piece, so that a new piece allocates none.</summary>
+    private static class Shared
+    {
+        public static readonly Sprite[] Items = PieceSet("item_");
+        public static readonly Sprite[] Raised = PieceSet("item_raised_");
+    }
+}
