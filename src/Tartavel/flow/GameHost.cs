@@ -74,6 +74,18 @@ public sealed class GameHost : IDisposable
         return condition();
     }
 
+    /// <summary>The board controller (null before the scene is built).</summary>
+    public Board.LevelManager? Level => Board.LevelManager.THIS;
+
+    /// <summary>The screen point, in pixels, of the centre of cell (col, row) of the board in play.</summary>
+    public Vector2 CellToScreen(int col, int row)
+    {
+        var lm = Board.LevelManager.THIS ?? throw new InvalidOperationException("No board controller in the scene.");
+        var cell = lm.GetSquare(col, row, false) ?? throw new ArgumentOutOfRangeException(nameof(col), $"No cell at ({col}, {row}).");
+        var cam = Camera.Main ?? throw new InvalidOperationException("No camera in the scene.");
+        return cam.WorldToScreenPoint(cell.Transform.Position);
+    }
+
     public void Resize(int width, int height)
     {
         Screen.Width = Math.Max(1, width);
