@@ -22,6 +22,7 @@ public sealed partial class Item
     public void SleepItem()
     {
         awaken = false;
+        anim?.SetTrigger("IdleStop");
         if (CurrentType == ItemsTypes.NONE) ShowPicture(items);
         light?.SetActive(false);
     }

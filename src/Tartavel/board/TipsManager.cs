@@ -194,9 +194,11 @@ public sealed class TipsManager : Behaviour
         corCount--;
     }
 
+    /// <summary>The piece's own "tip" animation, or a small rotation where the piece has none.</summary>
     private static void Wiggle(Item item)
     {
-        if (item.SceneObject.ActiveInHierarchy) item.StartRoutine(WiggleCor(item.Transform));
+        if (item.anim?.Controller != null) item.anim.SetTrigger("tip");
+        else if (item.SceneObject.ActiveInHierarchy) item.StartRoutine(WiggleCor(item.Transform));
     }
 
     private static IEnumerator WiggleCor(Transform t)
