@@ -53,8 +53,10 @@ public sealed class ChainInputTests
     [Fact]
     public void The_line_joins_the_centres_of_the_chain_in_order()
     {
+        // The line follows the chain at the start of the next step.
         using var board = ChainBoard.Open(Plain);
         board.Draw((0, 0), (1, 1), (2, 1));
+        board.Step();
 
         var segments = board.Lm.line!.lines;
         Assert.True(segments.Count >= 3);
@@ -65,7 +67,7 @@ public sealed class ChainInputTests
         for (var i = 3; i < segments.Count; i++) Assert.False(segments[i].Visible);
 
         board.MoveTo(1, 1);
-        board.Step(); // the line follows the chain on the next step
+        board.Step();
         Assert.False(segments[2].Visible);
     }
 
