@@ -164,6 +164,8 @@ public sealed partial class LevelManager
 
         // The chain and its gathered stripes now belong to the resolution routine.
         DragBlocked = true;
+        // A hint found before this move is stale: its display is dropped while the move resolves.
+        if (TipsManager.THIS != null) TipsManager.THIS.allowShowTip = false;
         StartRoutine(FallingDown());
         if (limitType == LIMIT.MOVES)
         {

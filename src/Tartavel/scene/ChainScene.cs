@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Board;
@@ -94,20 +93,24 @@ public sealed class Announcement : Behaviour
     public float popSeconds = 0.25f;
     public float holdSeconds = 1.2f;
 
-    protected override void OnEnable() => StartRoutine(Play());
+    private float _shownAt;
 
-    private IEnumerator Play()
+    protected override void OnEnable()
     {
-        var t = 0f;
-        while (t < popSeconds)
+        _shownAt = Time.Elapsed;
+        Transform.LocalScale = new Vector3(0f, 0f, 1f);
+    }
+
+    // Hidden from the frame update rather than from a routine of its own: hiding stops the object's routines.
+    protected override void Update()
+    {
+        var t = Time.Elapsed - _shownAt;
+        if (t >= popSeconds + holdSeconds)
         {
-            var s = Math.Clamp(t / popSeconds, 0f, 1f);
-            Transform.LocalScale = new Vector3(s, s, 1f);
-            yield return null;
-            t += Time.Delta;
+            SceneObject.SetActive(false);
+            return;
         }
-        Transform.LocalScale = Vector3.One;
-        yield return Wait.Seconds(holdSeconds);
-        SceneObject.SetActive(false);
+        var s = Math.Clamp(t / popSeconds, 0f, 1f);
+        Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }
