@@ -11,7 +11,7 @@ namespace Tartavel.Tests.Board;
 /// <summary>
 /// A small board in play, built from a picture of its cells, and a finger to draw chains on it.
 /// Picture: one string per row; a digit is a piece of that colour, '-' a hole, 'c' a caged piece of
-/// colour 0, 'i' an ingredient. Colours are forced after the board is built.
+/// colour 0, 'i' an ingredient, 'h' / 'v' a horizontal / vertical striped piece of colour 0. Colours are forced after the board is built.
 /// </summary>
 internal sealed class ChainBoard : IDisposable
 {
@@ -77,6 +77,11 @@ internal sealed class ChainBoard : IDisposable
                 if (char.IsDigit(ch)) piece.SetColor(ch - '0');
                 else if (ch == 'c') piece.SetColor(0);
                 else if (ch == 'i') piece.SetIngr(0);
+                else if (ch is 'h' or 'v')
+                {
+                    piece.SetColor(0);
+                    piece.CurrentType = ch == 'h' ? ItemsTypes.HORIZONTAL_STRIPPED : ItemsTypes.VERTICAL_STRIPPED;
+                }
             }
     }
 
