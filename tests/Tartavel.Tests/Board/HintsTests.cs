@@ -88,6 +88,19 @@ public sealed class HintsTests
         Assert.Equal(GameState.RegenLevel, board.Lm.gameStatus);
     }
 
+    [Theory]
+    [InlineData("-----|-c0--|-0---|-----", false)] // the anchor caged
+    [InlineData("-----|-00--|-c---|-----", false)] // the cell that must move caged
+    [InlineData("-----|-0c--|-0---|-----", true)]  // another cell caged
+    public void A_caged_piece_can_be_hinted_but_neither_as_the_anchor_nor_as_the_cell_that_moves(string picture, bool hinted)
+    {
+        // This corner shape is covered by one catalogue entry only, anchored on its corner.
+        using var board = ChainBoard.Open(picture.Split('|'), colours: 1);
+        Assert.True(board.Host.RunUntil(() => AnyWiggles(board) || board.Announced(), 7));
+        Assert.Equal(hinted, AnyWiggles(board));
+        Assert.Equal(!hinted, board.Announced());
+    }
+
     [Fact]
     public void A_covered_chain_gets_a_hint_and_no_reshuffle()
     {
