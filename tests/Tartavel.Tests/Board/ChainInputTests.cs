@@ -51,6 +51,22 @@ public sealed class ChainInputTests
     }
 
     [Fact]
+    public void A_piece_refused_while_a_move_resolves_still_fixes_the_colour_of_the_press()
+    {
+        using var board = ChainBoard.Open(["0100", "0100"]);
+        board.Lm.DragBlocked = true;
+        board.Press(1, 0);
+        Assert.Empty(board.Lm.destroyAnyway);
+
+        // The move ends while the finger is still down.
+        board.Lm.DragBlocked = false;
+        board.MoveTo(0, 0);
+        Assert.Empty(board.Lm.destroyAnyway);
+        board.MoveTo(1, 1);
+        Assert.Equal([(1, 1)], board.Chain());
+    }
+
+    [Fact]
     public void The_line_joins_the_centres_of_the_chain_in_order()
     {
         // The line follows the chain at the start of the next step.
