@@ -107,6 +107,23 @@ public sealed class ChainInputTests
         Assert.False(ChainBoard.ShowsMarker(sixth));
     }
 
+    [Fact]
+    public void A_striped_piece_keeps_its_own_picture_in_and_out_of_the_chain()
+    {
+        using var board = ChainBoard.Open(["0h00", "0000"]);
+        var striped = board.Piece(1, 0)!;
+        var picture = striped.sprRenderer!.Sprite;
+
+        board.Draw((0, 0), (1, 0));
+        Assert.True(striped.awaken);
+        Assert.Same(picture, striped.sprRenderer.Sprite);
+
+        board.MoveTo(0, 0);
+        Assert.False(striped.awaken);
+        Assert.Same(picture, striped.sprRenderer.Sprite);
+        Assert.Empty(board.Lm.gatheredTypes);
+    }
+
     public static TheoryData<LIMIT, int, int, int> Releases => new()
     {
         // limit kind, pieces in the chain, limit left, accepted chains
