@@ -62,6 +62,7 @@ public static class GameScene
         lm.GameField = gameField;
         lm.Level = level;
         lm.LevelsMap = map;
+        ChainScene.Build(lm);
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         camera.SetActive(true);
     }

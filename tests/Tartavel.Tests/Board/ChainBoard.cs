@@ -31,7 +31,6 @@ internal sealed class ChainBoard : IDisposable
     {
         var host = GameHost.Create(new GameHostOptions { DeveloperKeys = developerKeys, Seed = 7 });
         var lm = host.Level!;
-        if (lm.Level!.Transform.Find(ChainScene.LineName) == null) ChainScene.Build(lm);
 
         // What reading a level file gives the board controller.
         int maxRows = rows.Length, maxCols = rows[0].Length;
