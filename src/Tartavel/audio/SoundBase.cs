@@ -3,7 +3,7 @@ using Tartavel.Engine;
 namespace Tartavel.Audio;
 
 /// <summary>The effect player: one source, named clips and clip lists, survives level changes.</summary>
-public sealed class SoundBase : Behaviour
+public sealed partial class SoundBase : Behaviour
 {
     public static SoundBase? Instance { get; private set; }
 
