@@ -15,9 +15,10 @@ public sealed class FilePrefs : MemoryPrefs
     private sealed class Document
     {
         [JsonPropertyName("version")] public int Version { get; set; } = 1;
-        [JsonPropertyName("ints")] public SortedDictionary<string, int> Ints { get; set; } = new();
-        [JsonPropertyName("floats")] public SortedDictionary<string, float> Floats { get; set; } = new();
-        [JsonPropertyName("strings")] public SortedDictionary<string, string> Strings { get; set; } = new();
+        // Nullable because a hand-edited file may say "ints": null; that counts as damage.
+        [JsonPropertyName("ints")] public SortedDictionary<string, int>? Ints { get; set; } = new();
+        [JsonPropertyName("floats")] public SortedDictionary<string, float>? Floats { get; set; } = new();
+        [JsonPropertyName("strings")] public SortedDictionary<string, string>? Strings { get; set; } = new();
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new()
@@ -53,16 +54,17 @@ public sealed class FilePrefs : MemoryPrefs
     protected override void Persist()
     {
         if (ReadOnly) return;
-        var doc = new Document();
-        foreach (var kv in Ints) doc.Ints[kv.Key] = kv.Value;
-        foreach (var kv in Floats) doc.Floats[kv.Key] = kv.Value;
-        foreach (var kv in Strings) doc.Strings[kv.Key] = kv.Value;
+        var doc = new Document
+        {
+            Ints = new SortedDictionary<string, int>(Ints, StringComparer.Ordinal),
+            Floats = new SortedDictionary<string, float>(Floats, StringComparer.Ordinal),
+            Strings = new SortedDictionary<string, string>(Strings, StringComparer.Ordinal),
+        };
 
-        var dir = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(dir);
         var tmp = FilePath + ".tmp";
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(fs, doc, JsonOptions);
@@ -94,7 +96,9 @@ public sealed class FilePrefs : MemoryPrefs
         {
             var text = File.ReadAllText(FilePath);
             doc = JsonSerializer.Deserialize<Document>(text);
-            problem = doc == null ? "the file is empty" : null;
+            problem = doc == null ? "the file is empty"
+                : doc.Ints == null || doc.Floats == null || doc.Strings == null ? "a section of it is missing"
+                : null;
         }
         catch (JsonException e)
         {
@@ -109,11 +113,11 @@ public sealed class FilePrefs : MemoryPrefs
             problem = $"it cannot be read ({e.Message})";
         }
 
-        if (problem == null && doc != null)
+        if (problem == null && doc is { Ints: { } ints, Floats: { } floats, Strings: { } strings })
         {
-            foreach (var kv in doc.Ints) Ints[kv.Key] = kv.Value;
-            foreach (var kv in doc.Floats) Floats[kv.Key] = kv.Value;
-            foreach (var kv in doc.Strings) Strings[kv.Key] = kv.Value ?? "";
+            foreach (var kv in ints) Ints[kv.Key] = kv.Value;
+            foreach (var kv in floats) Floats[kv.Key] = kv.Value;
+            foreach (var kv in strings) Strings[kv.Key] = kv.Value ?? "";
             return;
         }
 

@@ -8,6 +8,8 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal WaitKind Waiting;
     internal double ResumeAt;
+    /// <summary>The frame (or fixed step, for fixed-step waits) in which the wait began; it never ends in that same one.</summary>
+    internal long WaitStamp;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal long Order;

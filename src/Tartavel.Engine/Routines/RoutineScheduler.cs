@@ -66,14 +66,20 @@ internal sealed class RoutineScheduler
     {
         switch (r.Waiting)
         {
-            case WaitKind.FixedStep: return phase == WaitKind.FixedStep;
+            case WaitKind.FixedStep: return phase == WaitKind.FixedStep && Time.FixedStepCount > r.WaitStamp;
             case WaitKind.EndOfFrame: return phase == WaitKind.EndOfFrame;
-            case WaitKind.NextFrame: return phase == WaitKind.NextFrame;
-            case WaitKind.Seconds: return phase == WaitKind.NextFrame && Time.ElapsedPrecise >= r.ResumeAt;
-            case WaitKind.RealSeconds: return phase == WaitKind.NextFrame && Time.UnscaledPrecise >= r.ResumeAt;
-            case WaitKind.Until: return phase == WaitKind.NextFrame && r.Condition!();
-            case WaitKind.Routine: return phase == WaitKind.NextFrame && r.Awaited!.IsDone;
-            default: return false;
+            default:
+                // Every other wait is checked after the frame updates, and never in the frame it began.
+                if (phase != WaitKind.NextFrame || Time.FrameCount <= r.WaitStamp) return false;
+                return r.Waiting switch
+                {
+                    WaitKind.NextFrame => true,
+                    WaitKind.Seconds => Time.ElapsedPrecise >= r.ResumeAt,
+                    WaitKind.RealSeconds => Time.UnscaledPrecise >= r.ResumeAt,
+                    WaitKind.Until => r.Condition!(),
+                    WaitKind.Routine => r.Awaited!.IsDone,
+                    _ => false,
+                };
         }
     }
 
@@ -100,6 +106,7 @@ internal sealed class RoutineScheduler
                 if (r.Stack.Count == 0) { r.Finish(); return; }
                 continue; // the parent resumes at once
             }
+            r.WaitStamp = Time.FrameCount;
             switch (top.Current)
             {
                 case null:
@@ -115,6 +122,7 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitForFixedStep:
                     r.Waiting = WaitKind.FixedStep;
+                    r.WaitStamp = Time.FixedStepCount;
                     return;
                 case WaitForEndOfFrame:
                     r.Waiting = WaitKind.EndOfFrame;

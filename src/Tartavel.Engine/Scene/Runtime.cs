@@ -18,6 +18,16 @@ public static class Runtime
     internal static readonly RoutineScheduler Routines = new();
     internal static readonly InvokeList Invokes = new();
 
+    // Every kit takes part from the start, in a fixed order: UI hit-testing first (it feeds input),
+    // physics in the fixed step, tweens after the frame updates, then the platform stand-ins' callbacks.
+    static Runtime()
+    {
+        AddSystem(UISystem.Instance);
+        AddSystem(Physics2D.System);
+        AddSystem(Tween.System);
+        AddSystem(PlatformCallbacks.Instance);
+    }
+
     public static IReadOnlyList<SceneObject> RootObjects => Roots;
     public static int BehaviourCount => Behaviours.Count;
     public static int RoutineCount => Routines.Count;
@@ -49,6 +59,7 @@ public static class Runtime
         Canvas.ResetAll();
         GameRandom.Reseed(1);
         CosmeticRandom.Reseed(1);
+        PlatformServices.Current = new PlatformServices();
         foreach (var s in Systems) s.Reset();
     }
 
@@ -64,6 +75,8 @@ public static class Runtime
     /// </summary>
     public static void Frame(float unscaledDelta)
     {
+        // A clock that jumps back or reports garbage must not run time backwards.
+        if (!(unscaledDelta > 0f) || !float.IsFinite(unscaledDelta)) unscaledDelta = 0f;
         Time.FrameCount++;
         Time.UnscaledDelta = unscaledDelta;
         Time.UnscaledPrecise += unscaledDelta;
@@ -76,8 +89,10 @@ public static class Runtime
 
         _fixedAccumulator += delta;
         var fixedDelta = Time.FixedDelta;
-        // A tiny tolerance keeps 50 fixed steps in 60 frames of 1/60 s despite rounding.
-        while (_fixedAccumulator >= fixedDelta - 1e-9)
+        // A tolerance of a ten-thousandth of a step absorbs the rounding of float deltas, so that
+        // 60 frames of 1/60 s give 50 steps of 0.02 s and 20 of 0.001 s fit in 0.02 s.
+        var tolerance = fixedDelta * 1e-4;
+        while (_fixedAccumulator >= fixedDelta - tolerance)
         {
             _fixedAccumulator -= fixedDelta;
             FixedStep();
@@ -201,22 +216,30 @@ public static class Runtime
 
     internal static void FindWithTag(string tag, List<SceneObject> results)
     {
-        // Creation order across the whole scene.
         var start = results.Count;
-        foreach (var r in Roots) CollectTag(r, tag, results);
-        results.Sort(start, results.Count - start, IdOrder.Instance);
+        for (var i = 0; i < Roots.Count; i++) CollectTag(Roots[i], tag, results);
+        // Creation order across the whole scene. The walk is nearly in that order already, so an
+        // insertion sort is quick, and unlike the list's sort it allocates nothing.
+        for (var i = start + 1; i < results.Count; i++)
+        {
+            var x = results[i];
+            var j = i - 1;
+            while (j >= start && results[j].Id > x.Id)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = x;
+        }
     }
 
+    // Only active objects are found, as the game means "the pieces on the board", not parked ones.
     private static void CollectTag(SceneObject obj, string tag, List<SceneObject> results)
     {
+        if (!obj.ActiveSelf) return;
         if (obj.Tag == tag) results.Add(obj);
-        foreach (var c in obj.Transform.Children) CollectTag(c.Owner, tag, results);
-    }
-
-    private sealed class IdOrder : IComparer<SceneObject>
-    {
-        public static readonly IdOrder Instance = new();
-        public int Compare(SceneObject? a, SceneObject? b) => a!.Id.CompareTo(b!.Id);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectTag(children[i].Owner, tag, results);
     }
 
     internal static void WakeBehaviour(Behaviour b)
@@ -287,8 +310,12 @@ public static class Runtime
     {
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].Owner);
-        foreach (var c in obj.Components)
+        // By index: a component's OnDestroy may add another one to the dying object.
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
             if (c is Behaviour b)
             {
                 Routines.StopAll(b);

@@ -123,14 +123,21 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
-
     internal void MarkDestroyed() => IsDestroyed = true;
 
-    /// <summary>A root object by name (active or not), or null.</summary>
-    public static SceneObject? Find(string name) => Runtime.FindRoot(name);
+    /// <summary>
+    /// A root object by name (active or not), or null. A path such as "CanvasGlobal/MenuPlay" names a root
+    /// and then children below it; a missing link gives null.
+    /// </summary>
+    public static SceneObject? Find(string name)
+    {
+        var slash = name.IndexOf('/');
+        if (slash < 0) return Runtime.FindRoot(name);
+        var root = Runtime.FindRoot(name[..slash]);
+        return root?.Transform.Find(name[(slash + 1)..])?.Owner;
+    }
 
-    /// <summary>Every live object with this tag, in creation order.</summary>
+    /// <summary>Every active object with this tag, in creation order.</summary>
     public static void FindWithTag(string tag, List<SceneObject> results) => Runtime.FindWithTag(tag, results);
 
     public static List<SceneObject> FindWithTag(string tag)

@@ -5,18 +5,40 @@ public static class Time
 {
     public const float DefaultFixedDelta = 0.02f;
 
+    /// <summary>The shortest fixed step accepted; a zero step would never end the frame.</summary>
+    public const float MinFixedDelta = 0.001f;
+
     internal static double ElapsedPrecise;
     internal static double FixedElapsedPrecise;
     internal static double UnscaledPrecise;
+    private static float _frameDelta;
+    private static float _fixedDelta = DefaultFixedDelta;
+    private static float _scale = 1f;
 
     /// <summary>Scaled seconds since start; inside a fixed step, the time of that step.</summary>
     public static float Elapsed => (float)(InFixedStep ? FixedElapsedPrecise : ElapsedPrecise);
     /// <summary>Scaled time of the last fixed step.</summary>
     public static float FixedElapsed => (float)FixedElapsedPrecise;
-    /// <summary>Scaled seconds of this frame.</summary>
-    public static float Delta { get; internal set; }
-    public static float FixedDelta { get; set; } = DefaultFixedDelta;
-    public static float Scale { get; set; } = 1f;
+    /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step's length.</summary>
+    public static float Delta
+    {
+        get => InFixedStep ? _fixedDelta : _frameDelta;
+        internal set => _frameDelta = value;
+    }
+
+    public static float FixedDelta
+    {
+        get => _fixedDelta;
+        set => _fixedDelta = float.IsFinite(value) ? Math.Max(MinFixedDelta, value) : DefaultFixedDelta;
+    }
+
+    /// <summary>0 pauses scaled time; negative values count as 0.</summary>
+    public static float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
     public static float Unscaled => (float)UnscaledPrecise;
     public static float UnscaledDelta { get; internal set; }
     public static int FrameCount { get; internal set; }

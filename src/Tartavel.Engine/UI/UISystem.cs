@@ -12,10 +12,7 @@ public sealed class UISystem : IEngineSystem
     private static readonly List<Canvas> Sorted = new();
     private Button? _pressed;
 
-    static UISystem() => Runtime.AddSystem(Instance);
-
-    /// <summary>Makes sure the system takes part in the frame (the static constructor registers it).</summary>
-    public static void Ensure() { }
+    private UISystem() { }
 
     public void Reset() => _pressed = null;
 
@@ -40,12 +37,15 @@ public sealed class UISystem : IEngineSystem
     public static UIGraphic? HitTest(Vector2 screen)
     {
         Sorted.Clear();
-        foreach (var c in Canvas.All)
-            if (!c.IsDestroyed && c.RaycastEnabled && c.SceneObject.ActiveInHierarchy) Sorted.Add(c);
-        // Highest sort order first; among equals the later one is on top.
-        Sorted.Sort(TopFirst.Instance);
-        foreach (var canvas in Sorted)
+        var all = Canvas.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var c = all[i];
+            if (!c.IsDestroyed && c.RaycastEnabled && c.SceneObject.ActiveInHierarchy) InsertTopFirst(c);
+        }
+        for (var i = 0; i < Sorted.Count; i++)
+        {
+            var canvas = Sorted[i];
             var p = canvas.ScreenToCanvas(screen);
             UIGraphic? top = null;
             Walk(canvas.SceneObject, p, ref top);
@@ -65,12 +65,22 @@ public sealed class UISystem : IEngineSystem
         for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, p, ref top);
     }
 
-    private sealed class TopFirst : IComparer<Canvas>
+    // Highest sort order first; among equals the later one is on top. An insertion keeps the hit test
+    // free of allocations (the list's sort makes a comparison delegate every call).
+    private static void InsertTopFirst(Canvas c)
     {
-        public static readonly TopFirst Instance = new();
-        public int Compare(Canvas? a, Canvas? b) =>
-            a!.SortOrder != b!.SortOrder ? b.SortOrder.CompareTo(a.SortOrder) : b.SceneObject.Id.CompareTo(a.SceneObject.Id);
+        var i = Sorted.Count;
+        Sorted.Add(c);
+        while (i > 0 && Above(c, Sorted[i - 1]))
+        {
+            Sorted[i] = Sorted[i - 1];
+            i--;
+        }
+        Sorted[i] = c;
     }
+
+    private static bool Above(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.SceneObject.Id > b.SceneObject.Id;
 
     private static Button? FindButton(SceneObject obj)
     {

@@ -12,6 +12,7 @@ public sealed partial class SoundBase : Behaviour
     public AudioClip? click;
     public List<AudioClip> swish = new();
     public List<AudioClip> gameOver = new();
+    public List<AudioClip> drop = new();
 
     public AudioSource Source { get; private set; } = null!;
 

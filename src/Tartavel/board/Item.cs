@@ -23,6 +23,7 @@ public sealed partial class Item : Behaviour
     public ItemsTypes debugType = ItemsTypes.NONE;
     public int COLORView;
     public int COLOR;
+    public Animator? anim;
     public bool destroying;
     public bool appeared;
     public bool animationFinished;
@@ -44,7 +45,11 @@ public sealed partial class Item : Behaviour
 
     private static LevelManager LM => LevelManager.THIS!;
 
-    protected override void Awake() => sprRenderer ??= GetComponent<SpriteRenderer>();
+    protected override void Awake()
+    {
+        sprRenderer ??= GetComponent<SpriteRenderer>();
+        anim ??= GetComponent<Animator>();
+    }
 
     protected override void Start()
     {
@@ -214,13 +219,16 @@ public sealed partial class Item : Behaviour
                 Transform.Position = start + (end - start) * Math.Clamp(fraction, 0f, 1f);
                 yield return FixedStep;
             }
-            if (animate) OnLanded();
+            if (animate)
+            {
+                anim?.SetTrigger("stop");
+                var sb = Audio.SoundBase.Instance;
+                sb?.PlaySoundsRandom(sb.drop);
+            }
         }
         falling = false;
         justCreatedItem = false;
     }
-
-    partial void OnLanded();
 
     private void SetSprite(Sprite? sprite)
     {

@@ -1,32 +1,39 @@
-using System.Collections;
 using System.Numerics;
 using Tartavel.Engine;
-using Tartavel.Flow;
 
 namespace Tartavel.Board;
 
-// The board's entry slide from the right.
+// The board's entry slide from the right; its end moves the game on to the pre-game boosts.
 public sealed partial class LevelManager
 {
     public void AnimateField(Vector3 pos)
     {
-        var offset = target == Target.COLLECT ? 0.3f : 0f;
         if (GameField == null) return;
+        var offset = target == Target.COLLECT ? 0.3f : 0f;
+        var clip = new AnimationClip("appear")
+            .Curve(AnimProperty.PositionX, new Keyframe(0f, pos.X + 15f), new Keyframe(0.7f, pos.X - 0.2f), new Keyframe(0.8f, pos.X))
+            .Curve(AnimProperty.PositionY, new Keyframe(0f, pos.Y + offset), new Keyframe(1f, pos.Y + offset))
+            .Event(1f, static field => field.GetComponent<GameFieldAnim>()?.EndAnimGamField());
+        var player = GameField.GetComponent<ClipPlayer>() ?? GameField.AddComponent<ClipPlayer>();
+        if (GameField.GetComponent<GameFieldAnim>() == null) GameField.AddComponent<GameFieldAnim>();
+        player.AddClip(clip, "appear");
+        player.Play("appear");
         GameField.Transform.Position = new Vector3(pos.X + 15f, pos.Y + offset, 0f);
         Log.Info($"GameField初始Pos {GameField.Transform.Position}");
-        StartRoutine(Slide(pos.X, pos.Y + offset));
     }
+}
 
-    private IEnumerator Slide(float x, float y)
+/// <summary>On the board's root: the entry slide reports its end here.</summary>
+public sealed class GameFieldAnim : Behaviour
+{
+    /// <summary>The screen's height over its width, recorded when the board first starts.</summary>
+    public float SystemNum;
+
+    protected override void Start() => SystemNum = Screen.Height / (float)Math.Max(1, Screen.Width);
+
+    public void EndAnimGamField()
     {
-        var t = 0f;
-        while (t < 1f)
-        {
-            t += Time.Delta;
-            var k = Math.Clamp(t / 0.8f, 0f, 1f);
-            GameField!.Transform.LocalPosition = new Vector3(x + 15f * (1f - k), y, 0f);
-            yield return null;
-        }
-        if (gameStatus == GameState.WaitForPopup) gameStatus = GameState.PrepareBoosts;
+        var lm = LevelManager.THIS;
+        if (lm != null) lm.gameStatus = Flow.GameState.PrepareBoosts;
     }
 }

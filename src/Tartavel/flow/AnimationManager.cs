@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Board;
 using Tartavel.Engine;
-using Tartavel.Flow;
 
 namespace Tartavel.Flow;
 
@@ -17,12 +15,17 @@ public sealed class AnimationManager : Behaviour
     public float openSeconds = 0.3f;
     public float holdSeconds;
 
-    private static readonly WaitForSeconds HoldStep = new(0.05f);
-
     protected override void OnEnable()
     {
         Show();
-        StartRoutine(Opening());
+        Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Tween.Scale(SceneObject, 1f, openSeconds).SetEase(Ease.OutBack).OnComplete(Opened);
+    }
+
+    private void Opened()
+    {
+        if (holdSeconds > 0f) Invoke(OnFinished, holdSeconds);
+        else OnFinished();
     }
 
     private void Show()
@@ -33,27 +36,6 @@ public sealed class AnimationManager : Behaviour
                 GetComponent<PrePlay>()?.ShowGoal();
                 break;
         }
-    }
-
-    private IEnumerator Opening()
-    {
-        var t = 0f;
-        while (t < openSeconds)
-        {
-            var k = Math.Clamp(t / openSeconds, 0f, 1f);
-            var s = Ease.OutBack(k);
-            Transform.LocalScale = new Vector3(s, s, 1f);
-            yield return null;
-            t += Time.Delta;
-        }
-        Transform.LocalScale = Vector3.One;
-        var held = 0f;
-        while (held < holdSeconds)
-        {
-            yield return HoldStep;
-            held += HoldStep.Seconds;
-        }
-        OnFinished();
     }
 
     /// <summary>The popup's opening has ended.</summary>
@@ -76,16 +58,5 @@ public sealed class AnimationManager : Behaviour
         sb?.PlaySound(sb.click);
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
         SceneObject.SetActive(false);
-    }
-}
-
-/// <summary>Easing curves of the popup openings.</summary>
-internal static class Ease
-{
-    public static float OutBack(float t)
-    {
-        const float c1 = 1.70158f, c3 = c1 + 1f;
-        var u = t - 1f;
-        return 1f + c3 * u * u * u + c1 * u * u;
     }
 }

@@ -66,6 +66,7 @@ public static class BoardTemplates
         r.Sprite = sprite;
         r.SortingLayer = GameScene.SortingLayers.Board;
         r.SortingOrder = order;
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(CellPitch, CellPitch);
         obj.AddComponent<Square>();
         return obj;
     }
@@ -93,6 +94,7 @@ public static class BoardTemplates
         var r = obj.AddComponent<SpriteRenderer>();
         r.SortingLayer = GameScene.SortingLayers.Board;
         r.SortingOrder = ItemOrder;
+        obj.AddComponent<CircleCollider2D>().Radius = 0.6f;
         var item = obj.AddComponent<Item>();
         item.items = Shared.Items;
         item.itemsAnimation = Shared.Raised;

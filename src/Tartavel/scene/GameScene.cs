@@ -29,8 +29,6 @@ public static class GameScene
 
     public static void Build()
     {
-        UISystem.Ensure();
-
         var camera = new SceneObject(MainCameraName) { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         var cam = camera.AddComponent<Camera>();
