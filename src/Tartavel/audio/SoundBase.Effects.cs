@@ -6,7 +6,6 @@ namespace Tartavel.Audio;
 public sealed partial class SoundBase
 {
     public List<AudioClip> pops = Clips("pop", 3, 0.25f);
-    public List<AudioClip> drop = Clips("drop", 2, 0.2f);
     public AudioClip? strippedExplosion = AudioClip.Get("stripped_explosion", 0.6f);
     public AudioClip? destroyPackage = AudioClip.Get("destroy_package", 0.5f);
     public AudioClip? explosion = AudioClip.Get("explosion", 0.6f);

@@ -169,9 +169,9 @@ public sealed partial class Square
         var r = layer.GetComponent<SpriteRenderer>();
         if (r != null) r.SortingOrder = FallingLayerOrder;
         var body = layer.GetComponent<Body2D>() ?? layer.AddComponent<Body2D>();
-        var x = GameRandom.InsideUnitCircle.X;
-        var a = GameRandom.Range(30, 200);
-        var b = GameRandom.Range(100, 150);
+        var x = CosmeticRandom.InsideUnitCircle.X;
+        var a = CosmeticRandom.Range(30, 200);
+        var b = CosmeticRandom.Range(100, 150);
         body.AddRelativeForce(new Vector2(x * a, b));
     }
 

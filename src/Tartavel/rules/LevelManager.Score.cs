@@ -6,6 +6,9 @@ namespace Tartavel.Board;
 // Score and collection: points for removed pieces and layers, ingredients reaching the bottom.
 public sealed partial class LevelManager
 {
+    /// <summary>True while a counted piece flies to the goal display.</summary>
+    public bool ingredientFly;
+
     /// <summary>Adds the points of a removed piece or layer to the level's score.</summary>
     public void PopupScore(int value, Vector3 pos, int color)
     {
