@@ -26,7 +26,6 @@ public sealed class Curve
     }
 
     public IReadOnlyList<Keyframe> Keys => _keys;
-    public float StartTime => _keys[0].Time;
     public float EndTime => _keys[^1].Time;
 
     public float Evaluate(float time)

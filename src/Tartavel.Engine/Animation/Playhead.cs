@@ -7,8 +7,11 @@ namespace Tartavel.Engine;
 /// </summary>
 internal sealed class Playhead
 {
+    // Double, so that 60 frames of 1/60 s reach an event at 1 s on the 60th frame.
+    private double _time;
+
     public AnimationClip? Clip { get; private set; }
-    public float Time { get; private set; }
+    public float Time => (float)_time;
     public bool Ended { get; private set; }
     public int Version { get; private set; }
 
@@ -16,7 +19,7 @@ internal sealed class Playhead
     public void Enter(AnimationClip? clip, SceneObject obj)
     {
         Clip = clip;
-        Time = 0f;
+        _time = 0;
         Ended = false;
         var v = ++Version;
         if (clip == null) return;
@@ -39,7 +42,7 @@ internal sealed class Playhead
         if (clip == null || Ended || !(dt > 0f)) return false;
         var v = Version;
         var length = clip.Length;
-        var prev = Time;
+        var prev = _time;
         var now = prev + dt;
 
         if (clip.Loop && length > 0f)
@@ -48,25 +51,25 @@ internal sealed class Playhead
             {
                 if (!Fire(clip, prev, length, obj, v)) return false;
                 now -= length;
-                prev = -1f;
+                prev = -1;
             }
-            Time = now;
-            clip.Apply(obj, now);
+            _time = now;
+            clip.Apply(obj, (float)now);
             Fire(clip, prev, now, obj, v);
             return false;
         }
 
         var reachedEnd = now >= length;
         if (reachedEnd) now = length;
-        Time = now;
+        _time = now;
         Ended = reachedEnd;
-        clip.Apply(obj, now);
+        clip.Apply(obj, (float)now);
         if (!Fire(clip, prev, now, obj, v)) return false;
         return reachedEnd;
     }
 
     // Events in (from, to]; false when a handler switched the clip or the object died.
-    private bool Fire(AnimationClip clip, float from, float to, SceneObject obj, int version)
+    private bool Fire(AnimationClip clip, double from, double to, SceneObject obj, int version)
     {
         for (var i = 0; i < clip.EventCount; i++)
         {

@@ -46,6 +46,7 @@ public sealed class DesktopAds(float loadDelaySeconds = 1f) : IAdsService
         // As on a phone about 640 units high, so the placeholder bar keeps its share of the window.
         public float HeightInPixels => _loaded ? size.Height * Math.Max(1f, Screen.Height / 640f) : 0f;
 
+        // Without a network nothing fails, pays or is clicked: those events are never raised here.
         public event Action<string>? Loaded;
         public event Action<PlatformError>? FailedToLoad { add { } remove { } }
         public event Action<AdValue>? Paid { add { } remove { } }
@@ -82,6 +83,7 @@ public sealed class DesktopAds(float loadDelaySeconds = 1f) : IAdsService
         public bool CanShow => !_shown && !_destroyed;
         public string ResponseInfo => Response;
 
+        // Nothing pays or is clicked without a network: those two events are never raised here.
         public event Action<AdValue>? Paid { add { } remove { } }
         public event Action? ImpressionRecorded;
         public event Action? Clicked { add { } remove { } }

@@ -33,12 +33,6 @@ internal sealed class RoutineScheduler
             if (r.Owner == owner) { r.Stop(); _anyDone = true; }
     }
 
-    public void StopAllOf(SceneObject obj)
-    {
-        foreach (var r in _routines)
-            if (r.Owner.SceneObject == obj) { r.Stop(); _anyDone = true; }
-    }
-
     public void Clear() => _routines.Clear();
 
     /// <summary>Resumes the routines whose wait is over at this phase.</summary>

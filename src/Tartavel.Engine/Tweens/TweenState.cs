@@ -33,7 +33,8 @@ internal sealed class TweenState
     public Vector4 To;
     public float Duration;
     public float DelayLeft;
-    public float Elapsed;
+    // Double, so that a second of 1/60 s frames ends a one-second tween on the 60th frame.
+    public double Elapsed;
     public Ease Ease;
     public int Loops;
     public int LoopsDone;
@@ -68,7 +69,7 @@ internal sealed class TweenState
         To = to;
         Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         DelayLeft = 0f;
-        Elapsed = 0f;
+        Elapsed = 0;
         Ease = Ease.OutQuad;
         Loops = 1;
         LoopsDone = 0;

@@ -122,14 +122,14 @@ internal sealed class TweenSystem : IEngineSystem
             if (s.Duration <= 0f)
             {
                 // A zero-length endless tween plays one loop per frame rather than spinning here.
-                s.Elapsed = 0f;
+                s.Elapsed = 0;
                 break;
             }
             s.Elapsed -= s.Duration;
             s.ShakeSegment = -1;
             s.ShakeTo = Vector3.Zero;
         }
-        Apply(s, s.Duration > 0f ? s.Elapsed / s.Duration : 1f);
+        Apply(s, s.Duration > 0f ? (float)(s.Elapsed / s.Duration) : 1f);
     }
 
     /// <summary>Jumps to the end of the last loop and reports completion.</summary>

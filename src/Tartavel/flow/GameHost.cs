@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
         if (options.Clock != null) Time.Clock = options.Clock;
         GameRandom.Reseed(options.Seed);
         CosmeticRandom.Reseed(options.Seed);
+        PlatformServices.Current = options.Services ?? new PlatformServices();
         Screen.Width = options.ScreenWidth;
         Screen.Height = options.ScreenHeight;
         Resources.AddAssembly(typeof(GameHost).Assembly);

@@ -13,6 +13,8 @@ public sealed class GameHostOptions
     public int Seed { get; init; } = 12345;
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
+    /// <summary>Ads, consent, analytics and the other platform services; the desktop stand-ins when not given.</summary>
+    public PlatformServices? Services { get; init; }
     /// <summary>Text resources laid over the packed ones (a test's own level, a sheet with its row).</summary>
     public IReadOnlyDictionary<string, string>? ExtraResources { get; init; }
     /// <summary>Developer keys (reshuffle, win, limit, stars) answer only when this is set.</summary>
