@@ -63,6 +63,7 @@ public static class GameScene
         lm.Level = level;
         lm.LevelsMap = map;
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
+        EffectTemplates.Configure(lm);
         camera.SetActive(true);
     }
 
