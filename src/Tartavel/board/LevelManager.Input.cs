@@ -1,3 +1,9 @@
+using System.Numerics;
+using Tartavel.Audio;
+using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Scene;
+
 namespace Tartavel.Board;
 
 // The chain drawn by the player: the input step run every fixed step.
@@ -14,6 +20,7 @@ public sealed partial class LevelManager
     /// <summary>Number of accepted chains in the level.</summary>
     public int moveID;
     public int nextExtraItems;
+    public Line? line;
 
     /// <summary>While true no piece joins a chain; every board-changing routine sets it.</summary>
     public bool DragBlocked
@@ -21,4 +28,234 @@ public sealed partial class LevelManager
         get => dragBlocked;
         set => dragBlocked = value;
     }
+
+    // Drawing order of a cell boost's effect over the board.
+    private const int BoostEffectOrder = 5;
+    // Neighbours (side or corner) are at most √2 apart; two cells away is 2.
+    private const float JoinDistance = 2f;
+
+    protected override void FixedUpdate()
+    {
+        DeveloperKeys();
+        BackKey();
+        RefreshLine();
+        if (gameStatus != GameState.Playing) return;
+
+        // A tap shorter than one fixed step shows both edges at once: hold first, then release.
+        var held = Input.PointerHeld;
+        var released = Input.PointerUp;
+        if (held) HoldStep();
+        if (released) ReleaseStep();
+    }
+
+    private void DeveloperKeys()
+    {
+        if (!GameStatics.DeveloperKeys || gameStatus != GameState.Playing) return;
+        if (Input.GetKeyDown(Key.Space)) StartRoutine(NoMatchesCor());
+        if (Input.GetKeyDown(Key.W)) gameStatus = GameState.PreWinAnimations;
+        if (Input.GetKeyDown(Key.L)) Limit = 1;
+    }
+
+    private void BackKey()
+    {
+        if (!Input.GetKeyUp(Key.Escape)) return;
+        if (gameStatus == GameState.Map) Runtime.RequestQuit();
+        else if (gameStatus == GameState.Playing) ShowPopup(GameScene.CanvasGlobalName, "MenuPause");
+    }
+
+    private void RefreshLine()
+    {
+        var l = line;
+        if (l == null) return;
+        l.SetVertexCount(destroyAnyway.Count);
+        var i = 0;
+        foreach (var piece in destroyAnyway)
+        {
+            if (piece.IsDestroyed) continue;
+            l.AddPoint(piece.Transform.Position, i);
+            i++;
+        }
+    }
+
+    private void HoldStep()
+    {
+        RaiseStartPlay();
+        var piece = PieceUnderPointer();
+        if (piece == null || piece.square == null) return;
+        if (piece.CurrentType == ItemsTypes.INGREDIENT || IsCellBoostArmed()) return;
+        if (selectedColor != -1 && selectedColor != piece.COLOR) return;
+
+        if (extraCageAddItem < 0) extraCageAddItem = 0;
+        // The first piece touched in a press fixes the colour, even when it is refused below.
+        selectedColor = piece.COLOR;
+        if (DragBlocked || gameStatus != GameState.Playing || stopSliding) return;
+
+        var n = destroyAnyway.Count;
+        if (n >= 2) offset = CellDistance(destroyAnyway[n - 1], piece);
+        if (!destroyAnyway.Contains(piece) && offset < JoinDistance) Join(piece);
+        else BackTrack(piece);
+    }
+
+    private void Join(Item piece)
+    {
+        if (destroyAnyway.Count >= 1)
+        {
+            offset = CellDistance(destroyAnyway[^1], piece);
+            if (offset >= JoinDistance)
+            {
+                offset = 0;
+                return;
+            }
+        }
+
+        destroyAnyway.Add(piece);
+        var n = destroyAnyway.Count;
+        PlaySelecting(n);
+
+        if (IsBonusPosition(n))
+        {
+            // A caged piece cannot release a flower: the marker moves one piece on.
+            if (piece.square!.cageHP < 1) piece.SetLight();
+            else extraCageAddItem++;
+        }
+
+        if (piece.IsExtraItem()) gatheredTypes.Add(piece.CurrentType);
+        HighlightManager.SelectItem(piece);
+        piece.square!.SetActiveCage(true, false);
+        piece.AwakeItem();
+    }
+
+    private void BackTrack(Item touched)
+    {
+        if (!destroyAnyway.Contains(touched)) return;
+        var n = destroyAnyway.Count;
+        if (IsBonusPosition(n) && touched.square!.cageHP >= 1) extraCageAddItem--;
+        if (n < 2 || destroyAnyway[n - 2] != touched) return;
+
+        var last = destroyAnyway[n - 1];
+        if (last.IsExtraItem() && gatheredTypes.Count > 0) gatheredTypes.Remove(gatheredTypes[^1]);
+        last.SleepItem();
+        last.square?.SetActiveCage(false, false);
+        HighlightManager.DeselectItem(last, touched);
+        destroyAnyway.RemoveAt(n - 1);
+    }
+
+    private void ReleaseStep()
+    {
+        var cell = CellUnderPointer();
+        if (cell != null && (cell.item == null || cell.item.CurrentType != ItemsTypes.INGREDIENT)) TryCellBoost(cell);
+
+        selectedColor = -1;
+        stopSliding = false;
+        offset = 0;
+
+        if (destroyAnyway.Count < 3)
+        {
+            foreach (var piece in destroyAnyway)
+            {
+                piece.SleepItem();
+                piece.square?.SetActiveCage(false, false);
+            }
+            destroyAnyway.Clear();
+            gatheredTypes.Clear();
+            HighlightManager.StopAndClearAll();
+            return;
+        }
+
+        // The chain and its gathered stripes now belong to the resolution routine.
+        DragBlocked = true;
+        // A hint found before this move is stale: its display is dropped while the move resolves.
+        if (TipsManager.THIS != null) TipsManager.THIS.allowShowTip = false;
+        StartRoutine(FallingDown());
+        if (limitType == LIMIT.MOVES)
+        {
+            Limit--;
+            Log.Info("LIMIT.MOVES--");
+        }
+        moveID++;
+        HighlightManager.StopAndClearAll();
+    }
+
+    /// <summary>Applies an armed bomb, shovel or energy boost to the cell the pointer was released over.</summary>
+    private void TryCellBoost(Square cell)
+    {
+        var boost = ActivatedBoost;
+        var kind = boost != null ? boost.type : BoostType.None;
+        string effect;
+        switch (kind)
+        {
+            case BoostType.Bomb:
+                PlaySound(SoundBase.Instance?.boostBomb);
+                effect = "Prefabs/Effects/bomb";
+                break;
+            case BoostType.Shovel when cell.type != SquareTypes.NONE:
+                effect = "Prefabs/Effects/shovel";
+                break;
+            case BoostType.Energy when cell.type != SquareTypes.NONE:
+                PlaySound(SoundBase.Instance?.boostBomb);
+                effect = "Prefabs/Effects/energy";
+                break;
+            default:
+                return;
+        }
+
+        DragBlocked = true;
+        var obj = Resources.Instantiate(effect);
+        if (obj != null)
+        {
+            obj.Transform.Position = cell.Transform.Position;
+            obj.Transform.LocalEulerAngles = cell.Transform.LocalEulerAngles;
+            var r = obj.GetComponentInChildren<SpriteRenderer>();
+            if (r != null) r.SortingOrder = BoostEffectOrder;
+            var anim = obj.GetComponent<BoostAnimation>();
+            if (anim != null) anim.square = cell;
+        }
+        waitingBoost = boost;
+        ActivatedBoost = null;
+    }
+
+    private bool IsCellBoostArmed()
+    {
+        var boost = ActivatedBoost;
+        return boost != null && boost.type is BoostType.Bomb or BoostType.Shovel or BoostType.Energy;
+    }
+
+    /// <summary>Whether chain position n releases a bonus flower, with the shift caged pieces gave it.</summary>
+    private bool IsBonusPosition(int n) => n % (extraItemEvery + extraCageAddItem) == 0f;
+
+    private static float CellDistance(Item a, Item b)
+    {
+        var sa = a.square!;
+        var sb = b.square!;
+        float dc = sa.col - sb.col, dr = sa.row - sb.row;
+        return MathF.Sqrt(dc * dc + dr * dr);
+    }
+
+    private static void PlaySelecting(int n)
+    {
+        var sb = SoundBase.Instance;
+        if (sb == null || sb.selecting.Count == 0) return;
+        var i = Math.Min(Math.Max(n - 1, 0), 9);
+        sb.PlaySound(sb.selecting[Math.Min(i, sb.selecting.Count - 1)]);
+    }
+
+    private static void PlaySound(AudioClip? clip)
+    {
+        if (clip != null) SoundBase.Instance?.PlaySound(clip);
+    }
+
+    private static Vector2 PointerWorld()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return new Vector2(float.NaN, float.NaN);
+        var p = cam.ScreenToWorldPoint(Input.PointerPosition);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Item? PieceUnderPointer() =>
+        Physics2D.OverlapPoint(PointerWorld(), Layers.Mask("Item"))?.GetComponent<Item>();
+
+    /// <summary>The first cell (or obstacle layer of a cell) under the pointer.</summary>
+    private static Square? CellUnderPointer() =>
+        Physics2D.OverlapPoint(PointerWorld(), Layers.Mask("Default"))?.GetComponent<Square>();
 }

@@ -48,6 +48,7 @@ public sealed partial class LevelManager
                 break;
             case GameState.Playing:
                 Time.Scale = 1f;
+                RestartHintSearch();
                 break;
             case GameState.GameOver:
                 MusicBase.Instance?.StopMusic();
