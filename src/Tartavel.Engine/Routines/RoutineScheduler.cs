@@ -94,6 +94,8 @@ internal sealed class RoutineScheduler
                 r.Finish();
                 return;
             }
+            // The step may have stopped its own routine (say, by destroying its object).
+            if (r.IsDone) return;
             if (!moved)
             {
                 r.Stack.Pop();

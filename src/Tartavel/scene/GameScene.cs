@@ -64,6 +64,7 @@ public static class GameScene
         lm.LevelsMap = map;
         ChainScene.Build(lm);
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
+        EffectTemplates.Configure(lm);
         camera.SetActive(true);
     }
 

@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Numerics;
+using Tartavel.Engine;
+
+namespace Tartavel.Board;
+
+// Effects of removals: the explosion pool, the stripe flash, random picks of plain pieces,
+// recolouring, bulk removal, the praise words and the timer bombs' tick.
+public sealed partial class LevelManager
+{
+    private const float ExplosionSeconds = 1f;
+    private const float StripeFlashSeconds = 1f;
+    private const int IdleExplosionColor = 10;
+
+    /// <summary>The flash shown along a swept line.</summary>
+    public Template? stripesEffect;
+    /// <summary>One colour per piece colour: tints the package firework and the score figures.</summary>
+    public Color[] scoresColors = [];
+    /// <summary>The three praise words shown after long chains.</summary>
+    public SceneObject?[] gratzWords = new SceneObject?[3];
+
+    /// <summary>Scratch list for tag lookups, so that the frame loop allocates nothing.</summary>
+    internal static readonly List<SceneObject> TagScratch = new(128);
+    private static readonly List<IBombTick> BombScratch = new(16);
+    private static readonly WaitForSeconds ExplosionWait = Wait.Seconds(ExplosionSeconds);
+    private static readonly WaitForSeconds RecolourWait = Wait.Seconds(0.01f);
+
+    /// <summary>A free explosion (its picture hidden), shown and freed again a second later; null when all are busy.</summary>
+    public SceneObject? GetExplFromPool()
+    {
+        foreach (var expl in itemExplPool)
+        {
+            var r = expl.GetComponent<SpriteRenderer>();
+            if (r == null || r.Visible) continue;
+            r.Visible = true;
+            StartRoutine(FreeExplosion(expl, r));
+            return expl;
+        }
+        return null;
+    }
+
+    private static IEnumerator FreeExplosion(SceneObject expl, SpriteRenderer r)
+    {
+        yield return ExplosionWait;
+        var a = expl.GetComponent<Animator>();
+        a?.SetTrigger("stop");
+        a?.SetInteger("color", IdleExplosionColor);
+        r.Visible = false;
+    }
+
+    /// <summary>The flash along a swept row or column through <paramref name="obj"/>.</summary>
+    public void StrippedShow(SceneObject obj, bool horrizontal)
+    {
+        if (stripesEffect == null) return;
+        var flash = SceneObject.Instantiate(stripesEffect);
+        flash.Transform.Position = obj.Transform.Position;
+        if (!horrizontal) flash.Transform.LocalRotationZ = 90f;
+        SceneObject.Destroy(flash, StripeFlashSeconds);
+    }
+
+    /// <summary>
+    /// Up to <paramref name="count"/> distinct plain pieces, drawn at random: not being removed, no pending
+    /// kind, not caged. In drawing order.
+    /// </summary>
+    public List<Item> GetRandomItems(int count)
+    {
+        var picked = new List<Item>(Math.Max(0, count));
+        if (count < 1) return picked;
+        var candidates = CandidateScratch;
+        candidates.Clear();
+        var objects = TagScratch;
+        objects.Clear();
+        SceneObject.FindWithTag("Item", objects);
+        foreach (var obj in objects)
+        {
+            var it = obj.GetComponent<Item>();
+            if (it == null || it.destroying || it.CurrentType != ItemsTypes.NONE || it.NextType != ItemsTypes.NONE) continue;
+            if (it.square != null && it.square.type == SquareTypes.WIREBLOCK) continue;
+            candidates.Add(it);
+        }
+        objects.Clear();
+        var m = Math.Min(count, candidates.Count);
+        while (picked.Count < m)
+        {
+            var it = candidates[GameRandom.Range(0, candidates.Count)];
+            if (!picked.Contains(it)) picked.Add(it);
+        }
+        candidates.Clear();
+        return picked;
+    }
+
+    private static readonly List<Item> CandidateScratch = new(128);
+
+    /// <summary>The colour boost: a third of the pieces take one colour, one after another.</summary>
+    public void SetColorToRandomItems() => StartRoutine(SetColorToRandomItemsCor());
+
+    private IEnumerator SetColorToRandomItemsCor()
+    {
+        var c = GameRandom.Range(0, colorLimit);
+        var objects = TagScratch;
+        objects.Clear();
+        SceneObject.FindWithTag("Item", objects);
+        var third = objects.Count / 3;
+        objects.Clear();
+        foreach (var it in GetRandomItems(third))
+        {
+            yield return RecolourWait;
+            if (it.IsDestroyed) continue;
+            it.SetColor(c);
+            it.anim?.SetTrigger("appear");
+        }
+    }
+
+    /// <summary>Removes every piece but the ingredients: quietly, or as destroyed without score.</summary>
+    public void DestroyItems(bool withoutEffects)
+    {
+        var objects = new List<SceneObject>();
+        SceneObject.FindWithTag("Item", objects);
+        foreach (var obj in objects)
+        {
+            var it = obj.GetComponent<Item>();
+            if (it == null || it.CurrentType == ItemsTypes.INGREDIENT) continue;
+            if (withoutEffects) it.SmoothDestroy();
+            else it.DestroyItem(false, "", false, false);
+        }
+    }
+
+    /// <summary>Praise for a long chain: 6, 9 and 12 pieces and more.</summary>
+    private void ShowPraise(int chainLength)
+    {
+        var i = chainLength >= 12 ? 2 : chainLength >= 9 ? 1 : chainLength >= 6 ? 0 : -1;
+        if (i >= 0 && i < gratzWords.Length) gratzWords[i]?.SetActive(true);
+    }
+
+    /// <summary>Tells everything on the board that a move has ended.</summary>
+    private void BroadcastBombTick()
+    {
+        if (GameField == null) return;
+        var list = BombScratch;
+        list.Clear();
+        GameField.GetComponentsInChildren(list);
+        foreach (var b in list) b.BombTick();
+        list.Clear();
+    }
+}
+
+/// <summary>Anything on the board that counts moves down (the timer bombs).</summary>
+public interface IBombTick
+{
+    void BombTick();
+}

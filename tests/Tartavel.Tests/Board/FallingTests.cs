@@ -1,0 +1,59 @@
+using Tartavel.Board;
+
+namespace Tartavel.Tests.Board;
+
+public sealed class FallingTests
+{
+    [Fact]
+    public void Pieces_fall_through_holes_and_a_column_ending_in_holes_keeps_its_piece()
+    {
+        using var b = ResolutionBoard.Build("""
+            ....
+            xx..
+            .x..
+            """);
+        var overHole = b.Piece(0, 0);
+        var overNothing = b.Piece(1, 0);
+        b.Move((0, 2), (2, 2), (3, 2));
+        Assert.Same(overHole, b.Cell(0, 2).item);
+        Assert.Same(overNothing, b.Cell(1, 0).item);
+        b.AssertFilled();
+    }
+
+    [Theory]
+    // The side column at the right edge fills the gap with down-left slides …
+    [InlineData("""
+        xu.
+        x..
+        x..
+        """, 2)]
+    // … and the side column at the left edge with down-right slides.
+    [InlineData("""
+        .ux
+        ..x
+        ..x
+        """, 0)]
+    public void Cells_under_an_obstacle_are_filled_by_diagonal_slides_from_either_edge(string picture, int sideColumn)
+    {
+        using var b = ResolutionBoard.Build(picture);
+        var side = new[] { b.Piece(sideColumn, 0), b.Piece(sideColumn, 1), b.Piece(sideColumn, 2) };
+        b.Move((1, 1), (1, 2), (sideColumn, 2));
+        b.AssertFilled();
+        Assert.Contains(b.Cell(1, 2).item, side);
+        Assert.False(b.Lm.DragBlocked);
+    }
+
+    [Fact]
+    public void A_caged_piece_never_falls()
+    {
+        using var b = ResolutionBoard.Build("""
+            c..
+            ...
+            """, cageHP: 9);
+        var caged = b.Piece(0, 0);
+        b.Move((0, 1), (1, 1), (2, 1));
+        Assert.Same(caged, b.Cell(0, 0).item);
+        // The cell under the cage is refilled by a slide from its neighbour, not from above.
+        b.AssertFilled();
+    }
+}

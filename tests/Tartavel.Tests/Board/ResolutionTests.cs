@@ -1,0 +1,129 @@
+using Tartavel.Board;
+using Tartavel.Engine;
+
+namespace Tartavel.Tests.Board;
+
+public sealed class ResolutionTests
+{
+    private const string Open4x4 = """
+        ....
+        ....
+        ....
+        ....
+        """;
+
+    private static (int, int)[] Snake(int length, int cols)
+    {
+        var chain = new (int, int)[length];
+        for (var i = 0; i < length; i++)
+        {
+            var row = i / cols;
+            var col = row % 2 == 0 ? i % cols : cols - 1 - i % cols;
+            chain[i] = (col, row);
+        }
+        return chain;
+    }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(6, 1)]
+    [InlineData(11, 1)]
+    [InlineData(12, 2)]
+    public void Every_sixth_piece_sends_a_flower_that_leaves_a_striped_piece(int length, int flowers)
+    {
+        using var b = ResolutionBoard.Build(Open4x4);
+        b.Release(Snake(length, 4));
+        b.Settle();
+        Assert.Equal(flowers, b.Lm.GetAllExtraItems().Count);
+        Assert.Equal(length * b.Lm.scoreForItem, LevelManager.Score);
+        b.AssertFilled();
+        Assert.False(b.Lm.DragBlocked);
+    }
+
+    [Fact]
+    public void A_chain_of_three_clears_one_piece_every_three_hundredths_of_a_second()
+    {
+        using var b = ResolutionBoard.Build(Open4x4);
+        var cells = new[] { (0, 3), (1, 3), (2, 3) };
+        var pieces = Array.ConvertAll(cells, c => b.Piece(c.Item1, c.Item2));
+        var taken = new float[3];
+        var start = Time.Elapsed;
+        b.Release(cells);
+        for (var frame = 0; frame < 60 && Array.IndexOf(taken, 0f) >= 0; frame++)
+        {
+            b.Host.RunFrames(1);
+            for (var i = 0; i < 3; i++)
+                if (taken[i] == 0f && pieces[i].destroying) taken[i] = Time.Elapsed - start;
+        }
+        // A short wait before the pass, then 0.03 s per piece: 0.09 s for the three.
+        Assert.InRange(taken[2] - taken[0], 0.05f, 0.085f);
+        Assert.InRange(taken[2], 0.1f + 0.09f - 0.02f, 0.1f + 0.09f + 0.04f);
+        Assert.True(taken[0] < taken[1] && taken[1] < taken[2]);
+        b.Settle();
+        b.AssertFilled();
+    }
+
+    [Fact]
+    public void One_gathered_stripe_fires_its_line_from_the_last_piece()
+    {
+        using var b = ResolutionBoard.Build("""
+            .....
+            .....
+            .....
+            .....
+            """);
+        b.Stripe(0, 0, ItemsTypes.HORIZONTAL_STRIPPED);
+        var ownRow = new[] { b.Piece(2, 0), b.Piece(3, 0), b.Piece(4, 0) };
+        var lastRow = new[] { b.Piece(0, 2), b.Piece(3, 2), b.Piece(4, 2) };
+        b.Release((0, 0), (1, 1), (2, 2));
+        b.Settle();
+        Assert.All(lastRow, p => Assert.True(p.IsDestroyed));
+        Assert.All(ownRow, p => Assert.False(p.IsDestroyed));
+        b.AssertFilled();
+    }
+
+    [Theory]
+    // One horizontal stripe: one row sweep through the last piece, no column sweep.
+    [InlineData(new[] { ItemsTypes.HORIZONTAL_STRIPPED }, 15, 20)]
+    // A horizontal and a vertical stripe: the cross plus each line, two sweeps each way.
+    [InlineData(new[] { ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.VERTICAL_STRIPPED }, 10, 10)]
+    public void Gathered_stripes_sweep_the_row_and_column_of_the_last_piece(ItemsTypes[] stripes, int rowCageLeft, int columnCageLeft)
+    {
+        // Cages far from the chain count the sweeps: each sweep deals them 5.
+        using var b = ResolutionBoard.Build("""
+            .....
+            .....
+            ....c
+            .....
+            ..c..
+            """, cageHP: 20);
+        for (var i = 0; i < stripes.Length; i++) b.Stripe(i, 0, stripes[i]);
+        var chain = new List<(int, int)>();
+        for (var i = 0; i < stripes.Length; i++) chain.Add((i, 0));
+        chain.Add((1, 1));
+        chain.Add((2, 2));
+        b.Move(chain.ToArray());
+        Assert.Equal(rowCageLeft, b.Cell(4, 2).cageHP);
+        Assert.Equal(columnCageLeft, b.Cell(2, 4).cageHP);
+    }
+
+    [Fact]
+    public void Ingredients_at_the_bottom_are_collected_on_the_next_cycle()
+    {
+        using var b = ResolutionBoard.Build("""
+            ...
+            ...
+            ...
+            """);
+        var ingredient = b.Piece(0, 1);
+        ingredient.SetIngr(0);
+        b.Release((0, 2), (1, 2), (2, 2));
+        Assert.True(b.Host.RunUntil(() => ingredient.square == b.Cell(0, 2) && b.Cell(0, 2).item == ingredient, 3));
+        // The chain's cycle only brings it down; it is still there when the chain's pieces are gone.
+        Assert.False(ingredient.IsDestroyed);
+        b.Settle();
+        Assert.True(ingredient.IsDestroyed);
+        Assert.Equal(4 * b.Lm.scoreForItem, LevelManager.Score);
+        b.AssertFilled();
+    }
+}
