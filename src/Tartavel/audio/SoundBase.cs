@@ -11,6 +11,10 @@ public sealed partial class SoundBase : Behaviour
 
     public AudioClip? click;
     public List<AudioClip> swish = new();
+    /// <summary>Played as a chain grows: element min(n − 1, 9) for the n-th piece.</summary>
+    public List<AudioClip> selecting = new();
+    public AudioClip? boostBomb;
+    public AudioClip? noMatch;
     public List<AudioClip> gameOver = new();
     public List<AudioClip> drop = new();
 

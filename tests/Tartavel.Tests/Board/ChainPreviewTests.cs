@@ -34,7 +34,7 @@ public sealed class ChainPreviewTests
         },
     };
 
-    [Theory(Skip = WaitsForHighlight)]
+    [Theory]
     [MemberData(nameof(Previews))]
     public void The_preview_tints_the_lines_the_gathered_stripes_will_sweep(string what, string[] rows, (int, int)[] chain, string[] tinted)
     {
@@ -48,7 +48,7 @@ public sealed class ChainPreviewTests
         Assert.NotEmpty(what);
     }
 
-    [Fact(Skip = WaitsForHighlight)]
+    [Fact]
     public void Sliding_back_off_a_stripe_takes_its_line_away()
     {
         using var board = ChainBoard.Open(["00000", "0h000", "00000"]);

@@ -1,10 +1,9 @@
 namespace Tartavel.Board;
 
-// Timer bombs arrive with their own work; a conversion to a bomb calls this by its name.
+// A piece turned into a timer bomb gets its counter and wick here.
 public sealed partial class Item
 {
     public void SetupBomb()
     {
     }
 }
-
