@@ -94,6 +94,8 @@ internal sealed class RoutineScheduler
                 r.Finish();
                 return;
             }
+            // The step may have stopped its own routine (by deactivating or destroying its owner).
+            if (r.IsDone) return;
             if (!moved)
             {
                 r.Stack.Pop();
