@@ -94,7 +94,7 @@ internal sealed class RoutineScheduler
                 r.Finish();
                 return;
             }
-            // The step may have stopped its own routine (say, by destroying its object).
+            // The step may have stopped its own routine (by deactivating or destroying its owner).
             if (r.IsDone) return;
             if (!moved)
             {

@@ -87,6 +87,26 @@ public sealed class GameHost : IDisposable
         return cam.WorldToScreenPoint(cell.Transform.Position);
     }
 
+    /// <summary>
+    /// As a click on the map's button for level <paramref name="n"/> followed by Play. A level that cannot
+    /// be played is reported on the map and not started.
+    /// </summary>
+    public void OpenLevel(int n)
+    {
+        var lm = Board.LevelManager.THIS ?? throw new InvalidOperationException("No board controller in the scene.");
+        var problem = lm.LevelProblem(n);
+        if (problem != null)
+        {
+            lm.ReportLevelProblem(problem);
+            return;
+        }
+        Prefs.SetInt("OpenLevel", n);
+        Prefs.Save();
+        Board.RandomManager.instance.ResetLevel(n);
+        lm.MenuPlayEvent();
+        lm.gameStatus = GameState.PrepareGame;
+    }
+
     public void Resize(int width, int height)
     {
         Screen.Width = Math.Max(1, width);

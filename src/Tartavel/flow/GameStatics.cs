@@ -12,6 +12,8 @@ public static class GameStatics
         DeveloperKeys = false;
         Board.LevelManager.ResetStatics();
         Board.RandomManager.ResetStatics();
+        Level.DataManager.ResetStatics();
+        Profile.InitScript.ResetStatics();
         Audio.SoundBase.ResetStatics();
         Audio.MusicBase.ResetStatics();
     }

@@ -1,15 +1,71 @@
+using Tartavel.Engine;
+using Tartavel.Level;
+using Tartavel.Profile;
+
 namespace Tartavel.Board;
 
-// Reading a level file into the board's settings. (Placeholder until the level reader lands.)
+// Reading a level file into the board's settings.
 public sealed partial class LevelManager
 {
     /// <summary>Why the last level could not be read, naming the resource, the line and the reason.</summary>
     public string? LevelLoadError;
 
+    private readonly LevelSettings _readScratch = new();
+
+    /// <summary>
+    /// Reads "Levels/" + <paramref name="level"/> into the settings. False, with <see cref="LevelLoadError"/>
+    /// set and the settings untouched, when the file is missing or faulty.
+    /// </summary>
     public bool LoadDataFromLocal(int level)
     {
         levelLoaded = false;
-        LevelLoadError = $"Levels/{level}: no reader yet.";
-        return false;
+        var path = LevelText.LevelPath(level);
+        // One retry before the level is given up.
+        var text = Resources.LoadText(path) ?? Resources.LoadText(path);
+        if (text == null)
+        {
+            LevelLoadError = $"{path}: the level file is missing.";
+            return false;
+        }
+        return ProcessGameDataFromString(text, path);
+    }
+
+    /// <summary>
+    /// Parses a level text. The whole text is read into a scratch copy first, so a faulty file leaves the
+    /// previous level's settings as they were; a clean one replaces them and sets <see cref="levelLoaded"/>.
+    /// </summary>
+    public bool ProcessGameDataFromString(string mapText, string source = "level text")
+    {
+        levelLoaded = false;
+        _readScratch.CopyFrom(this);
+        if (!LevelFileReader.Read(mapText, source, InitScript.Instance?.collectedIngredients, _readScratch, out var error))
+        {
+            LevelLoadError = error;
+            return false;
+        }
+        _readScratch.ApplyTo(this);
+        LevelLoadError = null;
+        levelLoaded = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Why level <paramref name="level"/> cannot be started, or null when it can: its file must read, the
+    /// sheet must have a usable row for it, and that row must weigh every colour the level uses. Reads the
+    /// file without changing the settings in play.
+    /// </summary>
+    public string? LevelProblem(int level)
+    {
+        var path = LevelText.LevelPath(level);
+        var text = Resources.LoadText(path);
+        if (text == null) return $"{path}: the level file is missing.";
+        var probe = new LevelSettings();
+        probe.CopyFrom(this);
+        if (!LevelFileReader.Read(text, path, InitScript.Instance?.collectedIngredients, probe, out var error))
+            return error;
+        if (!DataManager.instance.TryGetLevel(level, out var row, out var problem)) return problem;
+        if (row.weight.Count < probe.colorLimit)
+            return $"Level {level}: the sheet gives {row.weight.Count} colour weights but the level uses {probe.colorLimit} colours.";
+        return null;
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Level;
+using Tartavel.Profile;
 
 namespace Tartavel.Scene;
 
@@ -52,6 +54,10 @@ public static class GameScene
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
         Popups.BuildLevel(levelCanvas);
 
+        var profile = new SceneObject("InitScript").AddComponent<InitScript>();
+        profile.collectedIngredients = IngredientCatalogue();
+        new SceneObject("DataLoadManager").AddComponent<DataLoadManager>();
+
         var gameField = new SceneObject(GameFieldName);
         var map = new SceneObject(LevelsMapName);
 
@@ -66,6 +72,16 @@ public static class GameScene
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
         camera.SetActive(true);
+    }
+
+    /// <summary>The four ingredient kinds, in the order level files number them.</summary>
+    private static List<CollectedIngredients> IngredientCatalogue()
+    {
+        string[] names = ["Cherry", "Strawberry", "Chocolate", "Candle"];
+        var sprites = BoardTemplates.Ingredients();
+        var list = new List<CollectedIngredients>(names.Length);
+        for (var i = 0; i < names.Length; i++) list.Add(new CollectedIngredients { name = names[i], sprite = sprites[i] });
+        return list;
     }
 
     private static SceneObject NewCanvas(string name, SceneObject? parent, int sortOrder)

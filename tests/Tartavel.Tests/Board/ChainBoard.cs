@@ -3,9 +3,6 @@ using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Scene;
 
-// One game lives in a process at a time: the game's tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Tartavel.Tests.Board;
 
 /// <summary>
