@@ -115,7 +115,6 @@ internal static class GameWindow
         host.Quit();
         if (stats != null) Log.Info(stats.Summary());
         host.Dispose();
-        Engine.Audio.Backend = new NoAudio();
         audio?.Dispose();
         text.Dispose();
         art.Dispose();
@@ -126,7 +125,6 @@ internal static class GameWindow
     /// <summary>The command line's --level: where the game is told to open that level at start-up.</summary>
     private static void OpenStartLevel(GameHost host, int level)
     {
-        _ = host;
         Log.Warning($"--level {level}: this build cannot open a level from the command line yet; the game starts on the map.");
     }
 

@@ -6,9 +6,9 @@ using Tartavel.Engine;
 namespace Tartavel.Desktop;
 
 /// <summary>
-/// Frame timings for developer sessions: the game's step, the scene's drawing, and the process's CPU
-/// time per frame (which includes the GPU driver's threads on a software display), shown in a corner
-/// and summed up in the log at exit.
+/// Frame figures for developer sessions: the game's step, the scene's drawing, the process's CPU time
+/// (which includes the GPU driver's threads on a software display) and the bytes the frame loop
+/// allocated, shown in a corner and summed up in the log at exit.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -17,6 +17,8 @@ internal sealed class FrameStats
     private readonly char[] _line = new char[96];
     private int _lineLength;
     private long _frameStart;
+    private long _allocatedAtStart;
+    private long _allocatedSum, _allocatedTotal;
     private double _step, _draw;
     private double _stepSum, _drawSum;
     private double _stepTotal, _drawTotal;
@@ -26,7 +28,11 @@ internal sealed class FrameStats
     private TimeSpan _cpuAtFirstFrame;
     private bool _first = true;
 
-    public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void EndStep() => _step = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
 
@@ -37,6 +43,9 @@ internal sealed class FrameStats
         _drawSum += _draw;
         _stepTotal += _step;
         _drawTotal += _draw;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        _allocatedSum += allocated;
+        _allocatedTotal += allocated;
         _frames++;
         _totalFrames++;
     }
@@ -53,6 +62,7 @@ internal sealed class FrameStats
         _frames = 0;
         _stepSum = _drawSum = 0;
         _stepTotal = _drawTotal = 0;
+        _allocatedSum = _allocatedTotal = 0;
         _totalFrames = 0;
     }
 
@@ -79,7 +89,7 @@ internal sealed class FrameStats
         using var self = Process.GetCurrentProcess();
         var frames = Math.Max(1, _totalFrames);
         var cpu = (self.TotalProcessorTime - _cpuAtFirstFrame).TotalMilliseconds / frames;
-        return $"{_totalFrames} frames after the first: step {_stepTotal / frames:0.000} ms, draw {_drawTotal / frames:0.000} ms, process CPU {cpu:0.00} ms per frame.";
+        return $"{_totalFrames} frames after the first: step {_stepTotal / frames:0.000} ms, draw {_drawTotal / frames:0.000} ms, process CPU {cpu:0.00} ms, allocated {(double)_allocatedTotal / frames:0} bytes per frame.";
     }
 
     private void Format()
@@ -93,12 +103,15 @@ internal sealed class FrameStats
         Number(span, ref len, _drawSum / n);
         Append(span, ref len, " ms  cpu ");
         Number(span, ref len, _cpuPerFrame);
-        Append(span, ref len, " ms/frame  ");
+        Append(span, ref len, " ms/frame  alloc ");
+        Number(span, ref len, (double)_allocatedSum / n, "0");
+        Append(span, ref len, " B  ");
         Number(span, ref len, Raylib.GetFPS(), "0");
         Append(span, ref len, " fps");
         _lineLength = len;
         _frames = 0;
         _stepSum = _drawSum = 0;
+        _allocatedSum = 0;
     }
 
     private static void Append(Span<char> to, ref int len, string s)

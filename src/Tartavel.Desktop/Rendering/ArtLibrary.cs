@@ -60,8 +60,6 @@ internal sealed class ArtLibrary : IDisposable
     /// <summary>The plain white square, for tinted rectangles and Raylib's own shapes.</summary>
     public ArtEntry White { get; private set; }
 
-    public int PageCount => _pages.Count;
-
     public Texture2D PageTexture(int page) => _pages[page].Target.Texture;
 
     /// <summary>

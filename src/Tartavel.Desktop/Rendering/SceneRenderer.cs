@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tartavel.Engine;
 using Camera = Tartavel.Engine.Camera;
@@ -12,7 +13,8 @@ namespace Tartavel.Desktop;
 /// Turns the scene into pixels each frame. World things (sprites, world text, lines, particles) are drawn
 /// for each enabled camera in one sort: sorting layer, order, depth (farther first), creation order; then
 /// the UI canvases by sort order, each element in hierarchy order. Only active, visible things are drawn.
-/// Nothing here allocates once the scene has been seen: lists are reused and sorts use cached comparers.
+/// Nothing here allocates once the scene has been seen: lists are reused, and sorts take cached
+/// comparison delegates (sorting with an IComparer makes a new delegate per sort).
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -49,19 +51,18 @@ internal sealed class SceneRenderer
         _text = text;
     }
 
-    /// <summary>How many world things the last frame drew per camera.</summary>
-    public int WorldItemCount => _count;
-
     /// <summary>
     /// Gathers what the frame will draw and makes sure every picture it needs is in the atlas. Runs
     /// before BeginDrawing, since a new picture is drawn into an atlas page.
     /// </summary>
     public void Prepare()
     {
+        // Drop last frame's references, so that destroyed objects are not kept alive by this buffer.
+        _items.AsSpan(0, _count).Clear();
         _count = 0;
         var roots = Runtime.RootObjects;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
-        Array.Sort(_items, 0, _count, WorldOrder.Instance);
+        _items.AsSpan(0, _count).Sort(WorldOrder);
 
         _cameras.Clear();
         var cameras = Camera.All;
@@ -70,7 +71,7 @@ internal sealed class SceneRenderer
             var c = cameras[i];
             if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) _cameras.Add(c);
         }
-        _cameras.Sort(CameraOrder.Instance);
+        CollectionsMarshal.AsSpan(_cameras).Sort(CameraOrder);
 
         _canvases.Clear();
         var canvases = Canvas.All;
@@ -83,7 +84,7 @@ internal sealed class SceneRenderer
                 PrepareUI(c.SceneObject, c);
             }
         }
-        _canvases.Sort(CanvasOrder.Instance);
+        CollectionsMarshal.AsSpan(_canvases).Sort(CanvasOrder);
 
         _art.Flush();
     }
@@ -381,34 +382,19 @@ internal sealed class SceneRenderer
 
     // ---- orderings ----
 
-    private sealed class WorldOrder : IComparer<WorldItem>
+    private static readonly Comparison<WorldItem> WorldOrder = static (a, b) =>
     {
-        public static readonly WorldOrder Instance = new();
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        // Larger z is farther away and drawn first.
+        if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
+        if (a.Id != b.Id) return a.Id.CompareTo(b.Id);
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 
-        public int Compare(WorldItem a, WorldItem b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            // Larger z is farther away and drawn first.
-            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
-            if (a.Id != b.Id) return a.Id.CompareTo(b.Id);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+    private static readonly Comparison<Camera> CameraOrder = static (a, b) =>
+        a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.SceneObject.Id.CompareTo(b.SceneObject.Id);
 
-    private sealed class CameraOrder : IComparer<Camera>
-    {
-        public static readonly CameraOrder Instance = new();
-
-        public int Compare(Camera? a, Camera? b) =>
-            a!.Depth != b!.Depth ? a.Depth.CompareTo(b.Depth) : a.SceneObject.Id.CompareTo(b.SceneObject.Id);
-    }
-
-    private sealed class CanvasOrder : IComparer<Canvas>
-    {
-        public static readonly CanvasOrder Instance = new();
-
-        public int Compare(Canvas? a, Canvas? b) =>
-            a!.SortOrder != b!.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneObject.Id.CompareTo(b.SceneObject.Id);
-    }
+    private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneObject.Id.CompareTo(b.SceneObject.Id);
 }

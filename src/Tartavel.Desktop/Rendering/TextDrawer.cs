@@ -44,8 +44,6 @@ internal sealed class TextDrawer : IDisposable
         _font.Texture = Premultiplied(font.Texture, mipmaps: ownsFont);
     }
 
-    public string Description { get; private init; } = "";
-
     /// <summary>Loads the system's sans-serif bold face, or falls back to the built-in font with one log line.</summary>
     public static TextDrawer Load()
     {
@@ -55,11 +53,11 @@ internal sealed class TextDrawer : IDisposable
             var codepoints = Codepoints();
             var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
-                return new TextDrawer(font, ownsFont: true) { Description = path };
+                return new TextDrawer(font, ownsFont: true);
             problem = $"'{path}' could not be loaded";
         }
         Log.Warning($"No TrueType font ({problem}): text uses the built-in font.");
-        return new TextDrawer(Raylib.GetFontDefault(), ownsFont: false) { Description = "built-in font" };
+        return new TextDrawer(Raylib.GetFontDefault(), ownsFont: false);
     }
 
     /// <summary>Asks fontconfig for the best sans-serif bold face; fixed arguments, no shell.</summary>
