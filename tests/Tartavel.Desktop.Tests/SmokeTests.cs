@@ -28,6 +28,22 @@ public sealed class SmokeTests : IDisposable
         Assert.True(colours > 1, "The picture is one flat colour: nothing was drawn.");
     }
 
+    [Fact]
+    public void A_damaged_save_is_reported_on_standard_error_and_kept_aside()
+    {
+        var profile = Directory.CreateDirectory(Path.Combine(_dir, "profile")).FullName;
+        File.WriteAllText(Path.Combine(profile, "prefs.json"), "{ this is not json");
+
+        var result = DesktopProgram.Run(
+            ["--screenshot", Path.Combine(_dir, "shot.png"), "--after-frames", "1", "--profile-dir", profile],
+            needsDisplay: true, TimeSpan.FromMinutes(2));
+
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
+        Assert.Contains("[Error] The saved profile", result.Error);
+        var aside = Assert.Single(Directory.GetFiles(profile, "prefs.json.damaged-*"));
+        Assert.Equal("{ this is not json", File.ReadAllText(aside));
+    }
+
     /// <summary>Size and number of distinct colours of a PNG (decoding needs no window).</summary>
     private static unsafe (int Width, int Height, int Colours) Decode(string path)
     {
