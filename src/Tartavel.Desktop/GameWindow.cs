@@ -58,8 +58,9 @@ internal static class GameWindow
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
 
         var art = new ArtLibrary();
-        PlaceholderArt.RegisterAll(art);
+        BoardArt.RegisterAll(art);
         art.Build();
+        if (Environment.GetEnvironmentVariable("TARTAVEL_ATLAS") is { } atlasPath) art.SavePage(0, atlasPath);
         var text = TextDrawer.Load();
         var renderer = new SceneRenderer(art, text);
         var input = new WindowInput();

@@ -235,6 +235,18 @@ internal sealed class ArtLibrary : IDisposable
         shelf.Dirty = false;
     }
 
+    public int PageCount => _pages.Count;
+
+    /// <summary>Writes an atlas page to a PNG, upright, for looking at every picture at once.</summary>
+    public bool SavePage(int page, string path)
+    {
+        var image = Raylib.LoadImageFromTexture(_pages[page].Target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
     private static int Clamp(int side) => Math.Clamp(side, 1, 4096);
 
     private static int SideOf(float worldUnits) => Clamp((int)MathF.Ceiling(MathF.Abs(worldUnits) * PixelsPerUnit));
