@@ -64,9 +64,22 @@ internal static class CommandLine
             Description = "Developer session: developer keys and the frame-time overlay.",
         };
 
+        var gallery = new Option<string?>("--gallery")
+        {
+            HelpName = "DIR",
+            Description = "Play a scripted tour of the board in the window and save one PNG per scene in DIR, then exit.",
+        };
+        gallery.Validators.Add(r =>
+        {
+            var dir = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(dir)) r.AddError("--gallery needs a folder.");
+        });
+
+        var volume = WholeNumber("--volume", "Loudness of sound and music, 0 to 100 (default 100).", 0, max: 100);
+
         var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
         {
-            profileDir, seed, screenshot, afterFrames, level, dev,
+            profileDir, seed, screenshot, afterFrames, level, dev, gallery, volume,
         };
         // The game has no version to report yet; keep the options to the ones above and --help.
         for (var i = root.Options.Count - 1; i >= 0; i--)
@@ -75,6 +88,8 @@ internal static class CommandLine
         {
             if (r.GetResult(afterFrames) is { Implicit: false } && r.GetResult(screenshot) == null)
                 r.AddError("--after-frames is only used with --screenshot.");
+            if (r.GetResult(gallery) != null && (r.GetResult(screenshot) != null || r.GetResult(level) != null))
+                r.AddError("--gallery plays its own levels and saves its own pictures: leave out --screenshot and --level.");
         });
 
         var result = root.Parse(args);
@@ -102,11 +117,13 @@ internal static class CommandLine
             AfterFrames = result.GetValue(afterFrames) ?? DefaultAfterFrames,
             Level = result.GetValue(level),
             Developer = result.GetValue(dev),
+            GalleryDirectory = result.GetValue(gallery),
+            Volume = (result.GetValue(volume) ?? 100) / 100f,
         };
     }
 
-    /// <summary>An option taking a whole number of at least <paramref name="min"/>, with a plain message when it is not one.</summary>
-    private static Option<int?> WholeNumber(string name, string description, int min)
+    /// <summary>An option taking a whole number from <paramref name="min"/> to <paramref name="max"/>, with a plain message when it is not one.</summary>
+    private static Option<int?> WholeNumber(string name, string description, int min, int max = int.MaxValue)
     {
         return new Option<int?>(name)
         {
@@ -123,6 +140,11 @@ internal static class CommandLine
                 if (n < min)
                 {
                     r.AddError($"{name} must be {min} or more, not {n}.");
+                    return null;
+                }
+                if (n > max)
+                {
+                    r.AddError($"{name} must be {max} or less, not {n}.");
                     return null;
                 }
                 return n;

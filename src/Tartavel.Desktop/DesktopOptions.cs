@@ -14,4 +14,8 @@ internal sealed record DesktopOptions
     public int? Level { get; init; }
     /// <summary>Developer session: developer keys and the frame-time overlay.</summary>
     public bool Developer { get; init; }
+    /// <summary>Where the gallery tour saves its pictures; null outside a tour.</summary>
+    public string? GalleryDirectory { get; init; }
+    /// <summary>Loudness of everything the game plays, from 0 to 1.</summary>
+    public float Volume { get; init; } = 1f;
 }

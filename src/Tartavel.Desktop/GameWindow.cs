@@ -26,9 +26,12 @@ internal static class GameWindow
         Log.Sink = StderrLog.Sink;
         var prefs = new FilePrefs(Path.Combine(options.ProfileDirectory, FilePrefs.FileName));
         var screenshot = options.ScreenshotPath;
+        var galleryDir = options.GalleryDirectory;
+        // Pictures are taken at fixed frame steps so that they show the same moment on any machine.
+        var fixedSteps = screenshot != null || galleryDir != null;
         var defaults = new GameHostOptions();
         // A picture is taken with the default seed unless told otherwise, so that it is the same every time.
-        var seed = options.Seed ?? (screenshot != null ? defaults.Seed : Random.Shared.Next());
+        var seed = options.Seed ?? (fixedSteps ? defaults.Seed : Random.Shared.Next());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -52,23 +55,26 @@ internal static class GameWindow
             Seed = seed,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
-            DeveloperKeys = options.Developer,
+            DeveloperKeys = options.Developer || galleryDir != null,
             LogSink = StderrLog.Sink,
+            ExtraResources = galleryDir != null ? GalleryTour.Resources : null,
         });
+        var tour = galleryDir != null ? new GalleryTour(host) : null;
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
 
         var art = new ArtLibrary();
         BoardArt.RegisterAll(art);
         art.Build();
-        if (Environment.GetEnvironmentVariable("TARTAVEL_ATLAS") is { } atlasPath) art.SavePage(0, atlasPath);
         var text = TextDrawer.Load();
         var renderer = new SceneRenderer(art, text);
         var input = new WindowInput();
         var sounds = new SoundLibrary();
         var audio = WindowAudio.Open(sounds);
+        Raylib.SetMasterVolume(options.Volume);
         // The game was just built, which reset the engine's audio to silence: plug the device in now.
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();
         var stats = options.Developer ? new FrameStats() : null;
+        if (galleryDir != null && !StartGallery(galleryDir, art)) return 1;
 
         // As a click on the level's map button followed by Play.
         if (options.Level is { } level) host.OpenLevel(level);
@@ -87,11 +93,13 @@ internal static class GameWindow
                 audio?.SetPaused(paused);
             }
             host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            string? shot = null;
             if (!paused)
             {
-                input.Poll();
-                // A picture steps fixed frames so that it shows the same moment on any machine.
-                host.Step(screenshot != null ? GameHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+                // The tour plays the pointer itself; the window's own pointer would fight it.
+                if (tour != null) shot = tour.Next();
+                else input.Poll();
+                host.Step(fixedSteps ? GameHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
             }
             audio?.Update();
             stats?.EndStep();
@@ -108,6 +116,8 @@ internal static class GameWindow
                 exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 done = true;
             }
+            if (shot != null && !SaveScreenshot(Path.Combine(galleryDir!, shot + ".png"))) exitCode = 1;
+            if (tour is { Done: true }) done = true;
             Raylib.EndDrawing();
             stats?.AfterFirstFrame();
             if (done) break;
@@ -124,7 +134,6 @@ internal static class GameWindow
         return exitCode;
     }
 
-    /// <summary>The command line's --level: where the game is told to open that level at start-up.</summary>
     /// <summary>
     /// Saves the frame drawn so far as a PNG. Raylib's own screenshot call mishandles absolute paths, so
     /// the screen is read into an image and exported. Call before EndDrawing, while the frame is still
@@ -140,6 +149,30 @@ internal static class GameWindow
         if (ok) Log.Info($"Screenshot saved to '{full}'.");
         else Log.Error($"Could not save the screenshot to '{full}'.");
         return ok;
+    }
+
+    /// <summary>Makes the tour's folder and saves the atlas there, every picture of the board at once.</summary>
+    private static bool StartGallery(string dir, ArtLibrary art)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--gallery '{dir}': cannot make the folder ({e.Message}).");
+            return false;
+        }
+        for (var i = 0; i < art.PageCount; i++)
+        {
+            var path = Path.GetFullPath(Path.Combine(dir, $"00-atlas-{i}.png"));
+            if (!art.SavePage(i, path))
+            {
+                Log.Error($"Could not save the atlas to '{path}'.");
+                return false;
+            }
+        }
+        return true;
     }
 
     private static void OnStopSignal(PosixSignalContext context)

@@ -13,10 +13,20 @@ public sealed class CommandLineTests
     [Fact]
     public void Options_are_read()
     {
-        var (o, code, _, _) = Parse("--profile-dir", "/tmp/p", "--seed", "-7", "--screenshot", "/tmp/s.png", "--after-frames", "3", "--level", "4", "--dev");
+        var (o, code, _, _) = Parse("--profile-dir", "/tmp/p", "--seed", "-7", "--screenshot", "/tmp/s.png", "--after-frames", "3", "--level", "4", "--dev", "--volume", "40");
 
         Assert.Equal(0, code);
-        Assert.Equal(new DesktopOptions { ProfileDirectory = "/tmp/p", Seed = -7, ScreenshotPath = "/tmp/s.png", AfterFrames = 3, Level = 4, Developer = true }, o);
+        Assert.Equal(new DesktopOptions { ProfileDirectory = "/tmp/p", Seed = -7, ScreenshotPath = "/tmp/s.png", AfterFrames = 3, Level = 4, Developer = true, Volume = 0.4f }, o);
+    }
+
+    [Fact]
+    public void The_gallery_takes_its_folder()
+    {
+        var (o, code, _, _) = Parse("--gallery", "/tmp/g");
+
+        Assert.Equal(0, code);
+        Assert.Equal("/tmp/g", o!.GalleryDirectory);
+        Assert.Equal(1f, o.Volume);
     }
 
     [Fact]
@@ -41,6 +51,10 @@ public sealed class CommandLineTests
     [InlineData("--screenshot /no/such/folder/shot.png", "does not exist")]
     [InlineData("--after-frames 10", "--after-frames is only used with --screenshot")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--volume 101", "--volume must be 100 or less")]
+    [InlineData("--volume -1", "--volume must be 0 or more")]
+    [InlineData("--gallery /tmp/g --level 2", "--gallery plays its own levels")]
+    [InlineData("--gallery /tmp/g --screenshot /tmp/s.png", "--gallery plays its own levels")]
     public void A_bad_command_line_says_what_is_wrong_and_shows_the_usage(string args, string message)
     {
         var (o, code, output, error) = Parse(args.Split(' '));
@@ -60,7 +74,7 @@ public sealed class CommandLineTests
         Assert.Null(o);
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--help" })
+        foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--gallery", "--volume", "--help" })
             Assert.Contains(option, output);
     }
 

@@ -55,6 +55,7 @@ public static class Pieces
             Shapes.Drips(c.X - r * 1.1f, c.X + r * 1.1f, c.Y - r * 0.62f, r * 0.16f, r * 0.42f, 6, icing, 11);
             Shapes.Sprinkles(c + new Vector2(0, -r * 0.62f), r * 0.55f, r * 0.12f, 7, r * 0.16f, 3);
         });
+        Shapes.Stroke(c, HeartShape, r * 1.02f, r, r * 0.07f, ArtPalette.Darker(body, 0.38f));
         Shapes.Gloss(c + new Vector2(-r * 0.42f, -r * 0.12f), r * 0.14f, r * 0.07f, -35f, 150);
     }
 
@@ -69,6 +70,7 @@ public static class Pieces
             Raylib.DrawRectangleRec(new Rectangle(c.X - r, c.Y + r * 0.22f, r * 2, r * 0.14f), ArtPalette.WithAlpha(ArtPalette.Cream, 200));
             Shapes.Drips(c.X - r, c.X + r, c.Y - r * 0.72f, r * 0.28f, r * 0.45f, 5, icing, 5);
         });
+        Shapes.Stroke(c, SquareShape, r * 0.9f, r * 0.9f, r * 0.06f, ArtPalette.Darker(body, 0.38f));
         // An orange segment on top.
         var top = c + new Vector2(0, -r * 0.55f);
         Raylib.DrawCircleSector(top, r * 0.3f, 180f, 360f, 24, ArtPalette.Darker(body, 0.2f));

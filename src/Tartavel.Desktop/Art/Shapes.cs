@@ -68,6 +68,18 @@ public static class Shapes
 
     public static void Fill(Vector2 center, Vector2[] unit, float size, Color color) => Fill(center, unit, size, size, color);
 
+    /// <summary>Draws an outline's edge as a line, to keep a pale topping from melting into a pale floor.</summary>
+    public static void Stroke(Vector2 center, Vector2[] unit, float sx, float sy, float width, Color color)
+    {
+        for (var i = 0; i < unit.Length; i++)
+        {
+            var a = center + new Vector2(unit[i].X * sx, unit[i].Y * sy);
+            var b = center + new Vector2(unit[(i + 1) % unit.Length].X * sx, unit[(i + 1) % unit.Length].Y * sy);
+            Raylib.DrawLineEx(a, b, width, color);
+            Raylib.DrawCircleV(a, width * 0.5f, color);
+        }
+    }
+
     /// <summary>A soft shadow below a shape: a few widening see-through copies.</summary>
     public static void SoftShadow(Vector2 center, Vector2[] unit, float sx, float sy, float drop, byte strength = 34)
     {

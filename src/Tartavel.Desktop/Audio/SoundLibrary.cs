@@ -18,6 +18,7 @@ internal sealed class SoundLibrary
     {
         Register("music_map", MusicLoops.MapSeconds, MusicLoops.Map);
         Register("music_level", MusicLoops.LevelSeconds, MusicLoops.Level);
+        BoardSounds.RegisterAll(this);
     }
 
     public void Register(string name, float seconds, SoundGenerator generate) => _generators[name] = (seconds, generate);

@@ -54,6 +54,43 @@ public static class Synth
         };
     }
 
+    /// <summary>
+    /// Adds a burst of noise through a low-pass filter whose cut-off glides from <paramref name="fromHz"/>
+    /// to <paramref name="toHz"/>: crunches, whooshes and cracks.
+    /// </summary>
+    public static void AddNoise(Span<float> buffer, int sampleRate, double start, double seconds, double fromHz, double toHz, float amplitude, int seed, double attack = 0.002)
+    {
+        var rng = new Random(seed);
+        var first = (int)(start * sampleRate);
+        var count = (int)(seconds * sampleRate);
+        var low = 0.0;
+        for (var i = 0; i < count && first + i < buffer.Length; i++)
+        {
+            var t = (double)i / sampleRate;
+            var cut = fromHz + (toHz - fromHz) * t / seconds;
+            var k = 1.0 - Math.Exp(-2.0 * Math.PI * cut / sampleRate);
+            low += k * (rng.NextDouble() * 2.0 - 1.0 - low);
+            var env = t < attack ? t / attack : Math.Exp(-5.0 * (t - attack) / Math.Max(1e-3, seconds - attack));
+            var tail = (count - i) / (0.004 * sampleRate);
+            if (tail < 1.0) env *= tail;
+            buffer[first + i] += (float)(amplitude * env * low * 2.5);
+        }
+    }
+
+    /// <summary>A small room: a few feedback echoes mixed under the dry sound, so that clips do not sound pasted on.</summary>
+    public static void Reverb(Span<float> buffer, int sampleRate, float wet = 0.22f, double roomSeconds = 0.045)
+    {
+        ReadOnlySpan<double> taps = [1.0, 1.37, 1.71, 2.13];
+        var dry = buffer.ToArray();
+        foreach (var tap in taps)
+        {
+            var delay = Math.Max(1, (int)(roomSeconds * tap * sampleRate));
+            var line = new float[buffer.Length];
+            for (var i = delay; i < buffer.Length; i++) line[i] = dry[i - delay] + line[i - delay] * 0.45f;
+            for (var i = 0; i < buffer.Length; i++) buffer[i] += line[i] * wet / taps.Length;
+        }
+    }
+
     /// <summary>Scales the buffer to a comfortable peak and rounds it softly, then converts to 16-bit.</summary>
     public static short[] ToPcm16(ReadOnlySpan<float> buffer, float peak = 0.7f)
     {

@@ -1,0 +1,52 @@
+using Raylib_cs;
+
+namespace Tartavel.Desktop.Tests;
+
+public sealed class GalleryTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tartavel-gallery-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_tour_saves_every_scene_and_each_picture_shows_something()
+    {
+        var pictures = Path.Combine(_dir, "gallery");
+        var result = DesktopProgram.Run(
+            ["--gallery", pictures, "--profile-dir", Path.Combine(_dir, "profile")],
+            needsDisplay: true, TimeSpan.FromMinutes(3));
+
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
+        var files = Directory.GetFiles(pictures, "*.png").Select(Path.GetFileName).Order().ToArray();
+        // The atlas, three levels, two chains played and the reshuffle.
+        Assert.True(files.Length >= 12, $"Only {files.Length} pictures: {string.Join(", ", files)}. Error output:\n{result.Error}");
+        Assert.Contains("00-atlas-0.png", files);
+        foreach (var file in files)
+        {
+            var colours = DistinctColours(Path.Combine(pictures, file!));
+            Assert.True(colours > 64, $"'{file}' has only {colours} colours: it was not drawn.");
+        }
+    }
+
+    private static unsafe int DistinctColours(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0, $"'{path}' is not a readable PNG.");
+            var pixels = Raylib.LoadImageColors(image);
+            var seen = new HashSet<uint>();
+            for (var i = 0; i < image.Width * image.Height; i++)
+            {
+                var c = pixels[i];
+                seen.Add((uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A));
+            }
+            Raylib.UnloadImageColors(pixels);
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
