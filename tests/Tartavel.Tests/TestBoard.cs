@@ -45,6 +45,9 @@ internal sealed class TestBoard : IDisposable
         return board;
     }
 
+    /// <summary>Opens a level already in the host's resources (a packed one) and takes its board as it comes.</summary>
+    public static TestBoard Play(GameHost host, int level) => new(host, TestLevels.Play(host, level));
+
     /// <summary>The board rows of the level text for a picture.</summary>
     public static string LevelRows(string[] rows)
     {
@@ -198,6 +201,23 @@ internal sealed class TestBoard : IDisposable
     public static bool ShowsRaised(Item piece) => piece.sprRenderer!.Sprite == piece.itemsAnimation[piece.COLOR];
 
     public static bool ShowsMarker(Item piece) => piece.light is { IsDestroyed: false, ActiveSelf: true };
+
+    /// <summary>The hint as the player sees it: the piece's "tip" animation, or its wiggle.</summary>
+    public static bool Wiggles(Item piece) =>
+        piece.anim?.Controller != null ? piece.anim.CurrentStateName == "tip" : piece.Transform.LocalRotationZ != 0f;
+
+    /// <summary>The cells whose pieces show the hint, row by row.</summary>
+    public List<(int, int)> Hinted()
+    {
+        var cells = new List<(int, int)>();
+        for (var row = 0; row < Lm.maxRows; row++)
+            for (var col = 0; col < Lm.maxCols; col++)
+            {
+                var piece = Cell(col, row).item;
+                if (piece != null && Wiggles(piece)) cells.Add((col, row));
+            }
+        return cells;
+    }
 
     public bool Announced() =>
         Lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/" + ChainScene.NoMoreMatchesName)?.Owner.ActiveSelf == true;

@@ -6,23 +6,7 @@ namespace Tartavel.Tests.Board;
 
 public sealed class HintsTests
 {
-    /// <summary>The hint as the player sees it: the piece's "tip" animation, or its wiggle.</summary>
-    private static bool Wiggles(Item piece) =>
-        piece.anim?.Controller != null ? piece.anim.CurrentStateName == "tip" : piece.Transform.LocalRotationZ != 0f;
-
-    private static List<(int, int)> Wiggling(TestBoard board)
-    {
-        var cells = new List<(int, int)>();
-        for (var row = 0; row < board.Lm.maxRows; row++)
-            for (var col = 0; col < board.Lm.maxCols; col++)
-            {
-                var piece = board.Cell(col, row).item;
-                if (piece != null && Wiggles(piece)) cells.Add((col, row));
-            }
-        return cells;
-    }
-
-    private static bool AnyWiggles(TestBoard board) => Wiggling(board).Count > 0;
+    private static bool AnyWiggles(TestBoard board) => board.Hinted().Count > 0;
 
     public static TheoryData<string, string[], (int, int)[]> Orders => new()
     {
@@ -42,7 +26,7 @@ public sealed class HintsTests
     {
         using var board = TestBoard.Open(rows);
         Assert.True(board.Host.RunUntil(() => AnyWiggles(board), 7), order);
-        Assert.Equal(expected.OrderBy(c => c), Wiggling(board).OrderBy(c => c));
+        Assert.Equal(expected.OrderBy(c => c), board.Hinted().OrderBy(c => c));
     }
 
     [Fact]
