@@ -43,9 +43,12 @@ public static class BoardTemplates
         lm.squareHeight = CellPitch;
         lm.squareSprite = Cell("cell_a");
         lm.squareSprite1 = Cell("cell_b");
-        lm.outline1 = Sprite.Get("outline_straight", CellPitch, 0.12f);
-        lm.outline2 = Sprite.Get("outline_inner", CellPitch, CellPitch);
-        lm.outline3 = Sprite.Get("outline_outer", 0.2f, 0.2f);
+        // At rotation 0 the straight piece runs down the left side of its cell.
+        lm.outline1 = Sprite.Get("outline_straight", 0.14f, CellPitch + 0.1f);
+        // At rotation 0 the inner corner runs along the left and top sides of its hole.
+        lm.outline2 = Sprite.Get("outline_inner", 1.72f, 1.72f);
+        // At rotation 0 the corner piece runs along the right and bottom sides of its cell.
+        lm.outline3 = Sprite.Get("outline_outer", 1.8f, 1.8f);
         lm.doubleBlock = Cell("block_double");
         lm.doubleSolidBlock = Cell("solid_double");
         lm.ingrediendSprites = Ingredients();

@@ -1,0 +1,132 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Parsing;
+using Tartavel.Engine;
+
+namespace Tartavel.Desktop;
+
+/// <summary>
+/// The program's options. A bad command line prints what is wrong and the usage to standard error and
+/// exits with <see cref="UsageError"/>; --help prints the usage to standard output and exits 0.
+/// </summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+    public const int DefaultAfterFrames = 60;
+
+    /// <summary>Parses <paramref name="args"/>. Returns null when the program should exit with <paramref name="exitCode"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var profileDir = new Option<string>("--profile-dir")
+        {
+            HelpName = "DIR",
+            Description = "Folder of the save file prefs.json.",
+            DefaultValueFactory = _ => FilePrefs.DefaultDirectory(),
+        };
+        profileDir.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                r.AddError("--profile-dir needs a folder.");
+        });
+
+        var seed = WholeNumber("--seed", "Seed of the game's random source, to replay a session.", int.MinValue);
+
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            HelpName = "FILE",
+            Description = "Save the picture of frame --after-frames as a PNG file, then exit.",
+        };
+        screenshot.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError("--screenshot needs a file name.");
+                return;
+            }
+            if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot '{path}': the file name must end in .png.");
+                return;
+            }
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null && !Directory.Exists(dir))
+                r.AddError($"--screenshot '{path}': the folder '{dir}' does not exist.");
+        });
+
+        var afterFrames = WholeNumber("--after-frames", "With --screenshot: the frame to save.", 1);
+        afterFrames.DefaultValueFactory = _ => DefaultAfterFrames;
+
+        var level = WholeNumber("--level", "Open level N at start-up.", 1);
+
+        var dev = new Option<bool>("--dev")
+        {
+            Description = "Developer session: developer keys and the frame-time overlay.",
+        };
+
+        var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
+        {
+            profileDir, seed, screenshot, afterFrames, level, dev,
+        };
+        // The game has no version to report yet; keep the options to the ones above and --help.
+        for (var i = root.Options.Count - 1; i >= 0; i--)
+            if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(afterFrames) is { Implicit: false } && r.GetResult(screenshot) == null)
+                r.AddError("--after-frames is only used with --screenshot.");
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.Action != null)
+        {
+            // --help
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        exitCode = 0;
+        return new DesktopOptions
+        {
+            ProfileDirectory = result.GetValue(profileDir)!,
+            Seed = result.GetValue(seed),
+            ScreenshotPath = result.GetValue(screenshot),
+            AfterFrames = result.GetValue(afterFrames) ?? DefaultAfterFrames,
+            Level = result.GetValue(level),
+            Developer = result.GetValue(dev),
+        };
+    }
+
+    /// <summary>An option taking a whole number of at least <paramref name="min"/>, with a plain message when it is not one.</summary>
+    private static Option<int?> WholeNumber(string name, string description, int min)
+    {
+        return new Option<int?>(name)
+        {
+            HelpName = "N",
+            Description = description,
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (!int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                {
+                    r.AddError($"{name} '{token}' is not a whole number.");
+                    return null;
+                }
+                if (n < min)
+                {
+                    r.AddError($"{name} must be {min} or more, not {n}.");
+                    return null;
+                }
+                return n;
+            },
+        };
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tartavel.Desktop;
+
+/// <summary>What the desktop program was started with, after the command line was checked.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>Folder of the save file (prefs.json).</summary>
+    public required string ProfileDirectory { get; init; }
+    /// <summary>Seed of the game's random source; a fresh one per run when not given.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Where to save the picture of frame <see cref="AfterFrames"/> before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int AfterFrames { get; init; } = CommandLine.DefaultAfterFrames;
+    /// <summary>The level to open at start-up.</summary>
+    public int? Level { get; init; }
+    /// <summary>Developer session: developer keys and the frame-time overlay.</summary>
+    public bool Developer { get; init; }
+}

@@ -1,0 +1,150 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Scene;
+
+namespace Tartavel.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, builds the game through <see cref="GameHost"/>, and runs the frame
+/// loop (size, input, step, draw) until the window is closed or the game asks to quit.
+/// </summary>
+internal static class GameWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Tartavel";
+    /// <summary>A long stall (a dragged window, a debugger) counts as this much game time at most.</summary>
+    private const float MaxFrameSeconds = 0.1f;
+
+    private static volatile bool _stopRequested;
+
+    public static int Run(DesktopOptions options)
+    {
+        // The sink goes in before the store loads, so that a damaged save is reported as it is set aside.
+        Log.Sink = StderrLog.Sink;
+        var prefs = new FilePrefs(Path.Combine(options.ProfileDirectory, FilePrefs.FileName));
+        var screenshot = options.ScreenshotPath;
+        var defaults = new GameHostOptions();
+        // A picture is taken with the default seed unless told otherwise, so that it is the same every time.
+        var seed = options.Seed ?? (screenshot != null ? defaults.Seed : Random.Shared.Next());
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window: is there a display? Without one, run the game under xvfb-run.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        // Escape is the game's back key: it must not close the window by itself.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+
+        var host = GameHost.Create(new GameHostOptions
+        {
+            Prefs = prefs,
+            Seed = seed,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            DeveloperKeys = options.Developer,
+            LogSink = StderrLog.Sink,
+        });
+        Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
+
+        var art = new ArtLibrary();
+        PlaceholderArt.RegisterAll(art);
+        art.Build();
+        var text = TextDrawer.Load();
+        var renderer = new SceneRenderer(art, text);
+        var input = new WindowInput();
+        var sounds = new SoundLibrary();
+        var audio = WindowAudio.Open(sounds);
+        // The game was just built, which reset the engine's audio to silence: plug the device in now.
+        Engine.Audio.Backend = audio != null ? audio : new NoAudio();
+        var stats = options.Developer ? new FrameStats() : null;
+
+        // As a click on the level's map button followed by Play.
+        if (options.Level is { } level) host.OpenLevel(level);
+
+        var exitCode = 0;
+        var frames = 0;
+        var paused = false;
+        while (!_stopRequested && !Raylib.WindowShouldClose() && !Runtime.QuitRequested)
+        {
+            stats?.BeginFrame();
+            var minimised = Raylib.IsWindowMinimized();
+            if (minimised != paused)
+            {
+                paused = minimised;
+                Runtime.SetApplicationPaused(paused);
+                audio?.SetPaused(paused);
+            }
+            host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!paused)
+            {
+                input.Poll();
+                // A picture steps fixed frames so that it shows the same moment on any machine.
+                host.Step(screenshot != null ? GameHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+            }
+            audio?.Update();
+            stats?.EndStep();
+
+            renderer.Prepare();
+            Raylib.BeginDrawing();
+            renderer.Draw(Palette.Backdrop);
+            stats?.EndDraw();
+            stats?.Draw(text);
+            frames++;
+            var done = false;
+            if (screenshot != null && frames >= options.AfterFrames)
+            {
+                exitCode = SaveScreenshot(screenshot) ? 0 : 1;
+                done = true;
+            }
+            Raylib.EndDrawing();
+            stats?.AfterFirstFrame();
+            if (done) break;
+        }
+
+        // Closing the window is quitting the game: behaviours hear it and the store is saved.
+        host.Quit();
+        if (stats != null) Log.Info(stats.Summary());
+        host.Dispose();
+        audio?.Dispose();
+        text.Dispose();
+        art.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>The command line's --level: where the game is told to open that level at start-up.</summary>
+    /// <summary>
+    /// Saves the frame drawn so far as a PNG. Raylib's own screenshot call mishandles absolute paths, so
+    /// the screen is read into an image and exported. Call before EndDrawing, while the frame is still
+    /// in the back buffer.
+    /// </summary>
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot saved to '{full}'.");
+        else Log.Error($"Could not save the screenshot to '{full}'.");
+        return ok;
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // Let the loop end the frame and quit properly, so that the store is saved.
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+using Tartavel.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Tartavel.Desktop;
+
+/// <summary>Where a sprite's picture sits on an atlas page, upright, in page pixels.</summary>
+internal readonly record struct ArtEntry(int Page, Rectangle Rect, float SliceBorder);
+
+/// <summary>
+/// Every sprite's picture, drawn procedurally into a few atlas pages so that a whole board draws from
+/// one texture. Drawings are registered by sprite name; a name without one gets a placeholder (and one
+/// log line). Pages are drawn at twice their size and halved on the GPU, which smooths the edges of the
+/// shapes, and are kept with premultiplied alpha so that mipmaps and scaling leave no dark fringes.
+/// Sprites the game names after start-up are drawn the first time they are met, before the frame draws.
+/// </summary>
+internal sealed class ArtLibrary : IDisposable
+{
+    /// <summary>Picture pixels per world unit for sprites without a registered size: a 1.6-unit cell is 128 px.</summary>
+    public const float PixelsPerUnit = 80f;
+    public const int DefaultSide = 128;
+    public const string WhiteName = "white";
+
+    private const int PageSize = 2048;
+    private const int Padding = 4;
+    private const int MaxSide = 512;
+    private const int Supersample = 2;
+    private const int WhiteSide = 32;
+
+    private sealed record Registration(SpriteDrawing Draw, int Width, int Height, int SliceBorder);
+
+    private sealed class Shelf(int y, int height)
+    {
+        public readonly int Y = y;
+        public readonly int Height = height;
+        public int NextX = Padding;
+        public readonly List<int> Entries = new();
+        public bool Dirty;
+    }
+
+    private sealed class Page
+    {
+        public RenderTexture2D Target;
+        public readonly List<Shelf> Shelves = new();
+        public int NextY = Padding;
+        public bool Dirty;
+    }
+
+    private readonly Dictionary<string, Registration> _registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
+    private readonly List<ArtEntry> _entries = new();
+    private readonly List<SpriteDrawing> _drawings = new();
+    private readonly List<Page> _pages = new();
+    private readonly List<(string Name, int Height, Sprite? Sprite)> _startup = new();
+    private RenderTexture2D _scratch;
+    private bool _built;
+    private bool _pending;
+
+    /// <summary>The plain white square, for tinted rectangles and Raylib's own shapes.</summary>
+    public ArtEntry White { get; private set; }
+
+    public Texture2D PageTexture(int page) => _pages[page].Target.Texture;
+
+    /// <summary>
+    /// Registers the drawing of a sprite. <paramref name="width"/> × <paramref name="height"/> is the
+    /// picture's size in pixels; <paramref name="sliceBorder"/> &gt; 0 makes it a nine-slice whose corners
+    /// keep their size (panels, buttons), in pixels that are canvas units at the reference resolution.
+    /// </summary>
+    public void Register(string name, SpriteDrawing draw, int width = DefaultSide, int height = DefaultSide, int sliceBorder = 0)
+    {
+        if (_built) throw new InvalidOperationException($"Register '{name}' before the atlas is built.");
+        _registered[name] = new Registration(draw, Clamp(width), Clamp(height), Math.Max(0, sliceBorder));
+    }
+
+    /// <summary>Draws every registered sprite and every sprite the game has named so far. Needs the window.</summary>
+    public void Build()
+    {
+        _scratch = Raylib.LoadRenderTexture(PageSize * Supersample, (MaxSide + 2 * Padding) * Supersample);
+        Raylib.SetTextureFilter(_scratch.Texture, TextureFilter.Bilinear);
+        _built = true;
+
+        // White first: Raylib's shapes draw from it, so they batch with the first page.
+        White = _entries[Add(WhiteName, null)];
+
+        var named = new HashSet<string>(StringComparer.Ordinal) { WhiteName };
+        foreach (var s in Sprite.All)
+            if (named.Add(s.Name)) _startup.Add((s.Name, _registered.TryGetValue(s.Name, out var r) ? r.Height : SideOf(s.Height), s));
+        foreach (var kv in _registered)
+            if (named.Add(kv.Key)) _startup.Add((kv.Key, kv.Value.Height, null));
+        // Tall pictures first so that shelves fill well.
+        _startup.Sort(static (a, b) => b.Height.CompareTo(a.Height));
+        foreach (var (name, _, sprite) in _startup) Add(name, sprite);
+        _startup.Clear();
+        Flush();
+
+        var w = White.Rect;
+        Raylib.SetShapesTexture(PageTexture(0), TextureSource(new Rectangle(w.X + 8, w.Y + 8, w.Width - 16, w.Height - 16), false, false));
+    }
+
+    /// <summary>The entry of a sprite; a sprite met for the first time is laid out now and drawn at <see cref="Flush"/>.</summary>
+    public int IndexOf(Sprite sprite) => _byName.TryGetValue(sprite.Name, out var i) ? i : Add(sprite.Name, sprite);
+
+    public ArtEntry this[int index] => _entries[index];
+
+    /// <summary>Draws the pictures laid out since the last flush. Call outside BeginDrawing/EndDrawing.</summary>
+    public void Flush()
+    {
+        if (!_pending) return;
+        _pending = false;
+        foreach (var page in _pages)
+        {
+            if (!page.Dirty) continue;
+            foreach (var shelf in page.Shelves)
+                if (shelf.Dirty) DrawShelf(page, shelf);
+            page.Dirty = false;
+            Raylib.GenTextureMipmaps(ref page.Target.Texture);
+            Raylib.SetTextureFilter(page.Target.Texture, TextureFilter.Trilinear);
+        }
+    }
+
+    /// <summary>
+    /// The texture rectangle of part of an entry (in upright page pixels) for DrawTexturePro: pages are
+    /// render targets, stored upside down, so the rectangle is flipped back unless a flip is asked for.
+    /// </summary>
+    public static Rectangle TextureSource(Rectangle part, bool flipX, bool flipY)
+    {
+        var y = PageSize - part.Y - part.Height;
+        return new Rectangle(part.X, y, flipX ? -part.Width : part.Width, flipY ? part.Height : -part.Height);
+    }
+
+    public static Rectangle TextureSource(in ArtEntry entry, bool flipX, bool flipY) => TextureSource(entry.Rect, flipX, flipY);
+
+    private int Add(string name, Sprite? sprite)
+    {
+        int w, h, slice;
+        SpriteDrawing draw;
+        if (_registered.TryGetValue(name, out var reg))
+        {
+            (w, h, slice, draw) = (reg.Width, reg.Height, reg.SliceBorder, reg.Draw);
+        }
+        else if (name == WhiteName)
+        {
+            (w, h, slice, draw) = (WhiteSide, WhiteSide, 0, static c => Raylib.DrawRectangleRec(c.Bounds, RlColor.White));
+        }
+        else
+        {
+            w = sprite == null ? DefaultSide : SideOf(sprite.Width);
+            h = sprite == null ? DefaultSide : SideOf(sprite.Height);
+            slice = 0;
+            draw = PlaceholderArt.For(name);
+            Log.Info($"No drawing for sprite '{name}': a placeholder stands in.");
+        }
+        // Keep the shape of very long pictures while fitting the largest side.
+        var fit = MathF.Min(1f, (float)MaxSide / Math.Max(w, h));
+        w = Math.Max(1, (int)(w * fit));
+        h = Math.Max(1, (int)(h * fit));
+
+        var (page, shelf, x) = Place(w, h);
+        var entry = new ArtEntry(page, new Rectangle(x, shelf.Y, w, h), slice);
+        var index = _entries.Count;
+        _entries.Add(entry);
+        _drawings.Add(draw);
+        _byName[name] = index;
+        shelf.Entries.Add(index);
+        shelf.Dirty = true;
+        _pages[page].Dirty = true;
+        _pending = true;
+        return index;
+    }
+
+    private (int Page, Shelf Shelf, int X) Place(int w, int h)
+    {
+        // The lowest shelf that still has room; else a new shelf; else a new page.
+        for (var p = 0; p < _pages.Count; p++)
+        {
+            Shelf? best = null;
+            foreach (var s in _pages[p].Shelves)
+                if (s.Height >= h && s.NextX + w + Padding <= PageSize && (best == null || s.Height < best.Height)) best = s;
+            if (best == null && _pages[p].NextY + h + Padding <= PageSize)
+            {
+                best = new Shelf(_pages[p].NextY, h);
+                _pages[p].NextY += h + Padding;
+                _pages[p].Shelves.Add(best);
+            }
+            if (best == null) continue;
+            var x = best.NextX;
+            best.NextX += w + Padding;
+            return (p, best, x);
+        }
+        _pages.Add(NewPage());
+        return Place(w, h);
+    }
+
+    private static Page NewPage()
+    {
+        var page = new Page { Target = Raylib.LoadRenderTexture(PageSize, PageSize) };
+        Raylib.BeginTextureMode(page.Target);
+        Raylib.ClearBackground(RlColor.Blank);
+        Raylib.EndTextureMode();
+        return page;
+    }
+
+    private void DrawShelf(Page page, Shelf shelf)
+    {
+        // Paint at twice the size with premultiplied alpha: colour weighted by alpha, alpha accumulated.
+        Raylib.BeginTextureMode(_scratch);
+        Raylib.ClearBackground(RlColor.Blank);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var i in shelf.Entries)
+        {
+            var r = _entries[i].Rect;
+            var cell = new ArtCell(r.X * Supersample, (r.Y - shelf.Y) * Supersample, r.Width * Supersample, r.Height * Supersample);
+            // A drawing may paint past its cell; the scissor keeps it off its neighbours.
+            Raylib.BeginScissorMode((int)cell.X, (int)cell.Y, (int)cell.Width, (int)cell.Height);
+            _drawings[i](cell);
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        // Halve onto the page: bilinear sampling between four texels is a box filter. Copy, don't blend.
+        var bandHeight = (shelf.Height + Padding) * Supersample;
+        Raylib.BeginTextureMode(page.Target);
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.DrawTexturePro(
+            _scratch.Texture,
+            new Rectangle(0, _scratch.Texture.Height - bandHeight, PageSize * Supersample, -bandHeight),
+            new Rectangle(0, shelf.Y, PageSize, shelf.Height + Padding),
+            Vector2.Zero, 0f, RlColor.White);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        shelf.Dirty = false;
+    }
+
+    private static int Clamp(int side) => Math.Clamp(side, 1, 4096);
+
+    private static int SideOf(float worldUnits) => Clamp((int)MathF.Ceiling(MathF.Abs(worldUnits) * PixelsPerUnit));
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) Raylib.UnloadRenderTexture(p.Target);
+        _pages.Clear();
+        if (_built) Raylib.UnloadRenderTexture(_scratch);
+        _built = false;
+    }
+}

@@ -1,0 +1,76 @@
+namespace Tartavel.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (DesktopOptions? Options, int ExitCode, string Output, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var options = CommandLine.Parse(args, output, error, out var exitCode);
+        return (options, exitCode, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Options_are_read()
+    {
+        var (o, code, _, _) = Parse("--profile-dir", "/tmp/p", "--seed", "-7", "--screenshot", "/tmp/s.png", "--after-frames", "3", "--level", "4", "--dev");
+
+        Assert.Equal(0, code);
+        Assert.Equal(new DesktopOptions { ProfileDirectory = "/tmp/p", Seed = -7, ScreenshotPath = "/tmp/s.png", AfterFrames = 3, Level = 4, Developer = true }, o);
+    }
+
+    [Fact]
+    public void Without_options_the_save_goes_to_the_users_data_folder()
+    {
+        var (o, code, _, _) = Parse();
+
+        Assert.Equal(0, code);
+        Assert.Equal(Engine.FilePrefs.DefaultDirectory(), o!.ProfileDirectory);
+        Assert.Null(o.Seed);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--seed abc", "--seed 'abc' is not a whole number")]
+    [InlineData("--screenshot /tmp/s.png --after-frames -1", "--after-frames must be 1 or more")]
+    [InlineData("--screenshot /tmp/s.png --after-frames 0", "--after-frames must be 1 or more")]
+    [InlineData("--level 0", "--level must be 1 or more")]
+    [InlineData("--level two", "--level 'two' is not a whole number")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--screenshot /tmp/shot.jpg", "must end in .png")]
+    [InlineData("--screenshot /no/such/folder/shot.png", "does not exist")]
+    [InlineData("--after-frames 10", "--after-frames is only used with --screenshot")]
+    [InlineData("--fullscreen", "--fullscreen")]
+    public void A_bad_command_line_says_what_is_wrong_and_shows_the_usage(string args, string message)
+    {
+        var (o, code, output, error) = Parse(args.Split(' '));
+
+        Assert.Null(o);
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+        Assert.Contains("Usage:", error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_on_standard_output()
+    {
+        var (o, code, output, error) = Parse("--help");
+
+        Assert.Null(o);
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--help" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void The_program_exits_2_on_an_unknown_option_before_opening_a_window()
+    {
+        var result = DesktopProgram.Run(["--no-such-option"], needsDisplay: false, TimeSpan.FromMinutes(1));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--no-such-option", result.Error);
+        Assert.Contains("Usage:", result.Error);
+    }
+}

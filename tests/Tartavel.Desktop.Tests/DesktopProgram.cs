@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+
+namespace Tartavel.Desktop.Tests;
+
+/// <summary>Runs the real built desktop program as a separate process, under a virtual display when there is none.</summary>
+internal static class DesktopProgram
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>The desktop program built beside this test assembly's configuration (the project reference builds it first).</summary>
+    public static string DllPath()
+    {
+        var configuration = typeof(DesktopProgram).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        var framework = new DirectoryInfo(AppContext.BaseDirectory).Name;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Tartavel.sln"))) continue;
+            var dll = Path.Combine(dir.FullName, "src", "Tartavel.Desktop", "bin", configuration, framework, "Tartavel.Desktop.dll");
+            if (File.Exists(dll)) return dll;
+            throw new FileNotFoundException($"The desktop program is not built at '{dll}'.");
+        }
+        throw new DirectoryNotFoundException($"No Tartavel.sln above '{AppContext.BaseDirectory}'.");
+    }
+
+    public static Result Run(IEnumerable<string> args, bool needsDisplay, TimeSpan timeout)
+    {
+        var virtualDisplay = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        if (virtualDisplay)
+        {
+            // A 24-bit screen: the default 8-bit one has no visual the GL driver likes.
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(DllPath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var p = new Process { StartInfo = start };
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (error) error.AppendLine(e.Data); };
+        try
+        {
+            p.Start();
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException($"Could not start '{start.FileName}' ({e.Message}); run scripts/setup.sh first.", e);
+        }
+        p.StandardInput.Close();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"The desktop program did not finish within {timeout.TotalSeconds:0} s. Its error output:\n{error}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.ToString(), error.ToString());
+    }
+}

@@ -1,0 +1,70 @@
+using Raylib_cs;
+
+namespace Tartavel.Desktop.Tests;
+
+public sealed class SmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tartavel-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_window_draws_frames_saves_a_picture_and_the_store_on_exit()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var profile = Path.Combine(_dir, "profile");
+
+        // The first level, opened as from the map, slides in and fills within the 120 frames.
+        var result = DesktopProgram.Run(
+            ["--screenshot", shot, "--after-frames", "120", "--profile-dir", profile, "--level", "1"],
+            needsDisplay: true, TimeSpan.FromMinutes(2));
+
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
+        Assert.True(File.Exists(shot), $"No picture at '{shot}'. Error output:\n{result.Error}");
+        Assert.True(File.Exists(Path.Combine(profile, "prefs.json")), "Closing the game did not save the store in --profile-dir.");
+
+        var (width, height, colours) = Decode(shot);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(colours > 1, "The picture is one flat colour: nothing was drawn.");
+        Assert.True(colours > 16, $"Only {colours} colours: the board with its pieces was not drawn.");
+    }
+
+    [Fact]
+    public void A_damaged_save_is_reported_on_standard_error_and_kept_aside()
+    {
+        var profile = Directory.CreateDirectory(Path.Combine(_dir, "profile")).FullName;
+        File.WriteAllText(Path.Combine(profile, "prefs.json"), "{ this is not json");
+
+        var result = DesktopProgram.Run(
+            ["--screenshot", Path.Combine(_dir, "shot.png"), "--after-frames", "1", "--profile-dir", profile],
+            needsDisplay: true, TimeSpan.FromMinutes(2));
+
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
+        Assert.Contains("[Error] The saved profile", result.Error);
+        var aside = Assert.Single(Directory.GetFiles(profile, "prefs.json.damaged-*"));
+        Assert.Equal("{ this is not json", File.ReadAllText(aside));
+    }
+
+    /// <summary>Size and number of distinct colours of a PNG (decoding needs no window).</summary>
+    private static unsafe (int Width, int Height, int Colours) Decode(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0, $"'{path}' is not a readable PNG.");
+            var pixels = Raylib.LoadImageColors(image);
+            var seen = new HashSet<uint>();
+            for (var i = 0; i < image.Width * image.Height; i++)
+            {
+                var c = pixels[i];
+                seen.Add((uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A));
+            }
+            Raylib.UnloadImageColors(pixels);
+            return (image.Width, image.Height, seen.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
