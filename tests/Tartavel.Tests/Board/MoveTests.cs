@@ -65,8 +65,8 @@ public sealed class MoveTests
         using var b = TestBoard.Open(picture, colours: 3, cageHP: 5);
         b.Move(chain);
         var cell = b.Cell(watched.Item1, watched.Item2);
-        Assert.True((kind, layers, cageHP) == (cell.type, cell.block.Count, cell.cageHP),
-            $"{what}: ({cell.type}, {cell.block.Count}, {cell.cageHP})");
+        Assert.NotEmpty(what);
+        Assert.Equal((kind, layers, cageHP), (cell.type, cell.block.Count, cell.cageHP));
         Assert.Equal((blocksLeft, cagesLeft), (b.Lm.TargetBlocks, b.Lm.TargetCages));
         b.AssertFilled();
     }
