@@ -32,7 +32,7 @@ public sealed class PackedLevelMoveTests
             Assert.True(move == lm.moveID, $"Level {level}: the chain {string.Join(" ", chain!)} was not taken as move {move}.");
             b.AssertFilled();
         }
-        Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(host.Log, e => e.Level != LogLevel.Info);
     }
 
     /// <summary>The first three touching pieces of one colour, as a player would spot them.</summary>
