@@ -3,16 +3,20 @@ using Tartavel.Flow;
 
 namespace Tartavel.Tests;
 
-/// <summary>Small levels written for tests, and a host that plays them.</summary>
+/// <summary>The one way tests make a level: its text and its sheet row, opened from the map as a player would.</summary>
 internal static class TestLevels
 {
     public const int Number = 901;
+    public const string Path = "Levels/901";
 
-    public const string SheetHeader = "LvID limit weight mode stars score collect collectnums item itemnum cagehp bombs";
+    public const string Header = "LvID limit weight mode stars score collect collectnums item itemnum cagehp bombs";
 
-    /// <summary>A sheet with one row for the test level: six equal weights unless given.</summary>
-    public static string Sheet(int level = Number, string weights = "[10,10,10,10,10,10]", string limit = "0/20", int mode = 0) =>
-        $"{SheetHeader}\n{level} {limit} {weights} {mode} 100/200/300 1 0 0 0 0 0 0\n";
+    /// <summary>A sheet row with the given weights; the other fields as the tools write them.</summary>
+    public static string Row(int level = Number, string weights = "[10,10,10,10,10,10]", string limit = "0/20", int mode = 0) =>
+        $"{level} {limit} {weights} {mode} 100/200/300 1 0 0 0 0 0 0";
+
+    /// <summary>A sheet: the header line, then the rows.</summary>
+    public static string Sheet(params string[] rows) => Header + "\n" + string.Join("\n", rows) + "\n";
 
     /// <summary>A level text: header lines, then the board rows as given.</summary>
     public static string Level(int cols, int rows, string board, int mode = 0, string limit = "0/20", int colors = 5, string extra = "") =>
@@ -25,25 +29,23 @@ internal static class TestLevels
         return string.Concat(Enumerable.Repeat(row + "\n", rows));
     }
 
-    public static GameHost Host(string levelText, string? sheet = null, int seed = 12345, int width = 1080, int height = 1920) =>
-        GameHost.Create(new GameHostOptions
-        {
-            Seed = seed,
-            ScreenWidth = width,
-            ScreenHeight = height,
-            DeveloperKeys = true,
-            ExtraResources = new Dictionary<string, string>
-            {
-                ["Levels/" + Number] = levelText,
-                ["level"] = sheet ?? Sheet(),
-            },
-        });
+    /// <summary>A game whose resources hold the test level (none when null) and the sheet (one row for it unless given).</summary>
+    public static GameHost Host(string? level = null, string? sheet = null, int seed = 12345, bool developerKeys = false)
+    {
+        var extra = new Dictionary<string, string> { ["level"] = sheet ?? Sheet(Row()) };
+        if (level != null) extra[Path] = level;
+        return GameHost.Create(new GameHostOptions { Seed = seed, DeveloperKeys = developerKeys, ExtraResources = extra });
+    }
 
     /// <summary>Opens the test level from the map and runs until play starts.</summary>
-    public static LevelManager Play(GameHost host)
+    public static LevelManager Play(GameHost host) => Play(host, Number);
+
+    /// <summary>Opens a level from the map and runs until play starts.</summary>
+    public static LevelManager Play(GameHost host, int level)
     {
-        host.OpenLevel(Number);
-        Assert.True(host.RunUntil(() => LevelManager.THIS!.gameStatus == GameState.Playing, 6f), "the level did not reach Playing");
-        return LevelManager.THIS!;
+        host.OpenLevel(level);
+        var lm = LevelManager.THIS!;
+        Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 6f), lm.LevelLoadError ?? $"level {level} did not reach Playing");
+        return lm;
     }
 }

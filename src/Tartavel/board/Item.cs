@@ -82,6 +82,15 @@ public sealed partial class Item : Behaviour
     protected override void Update()
     {
         COLORView = COLOR;
+        // A developer changes a piece's kind by editing debugType; the piece follows while playing.
+        if (CurrentType != debugType && NextType != debugType && CurrentType != ItemsTypes.INGREDIENT
+            && LevelManager.THIS?.gameStatus == Flow.GameState.Playing)
+        {
+            Log.Info("debug type " + debugType);
+            Log.Info("current type " + CurrentType);
+            NextType = debugType;
+            ChangeType();
+        }
         if (CurrentType == ItemsTypes.BOMB && timerText != null) timerText.Text = IntText.Of(bombTimer);
     }
 

@@ -12,6 +12,12 @@ public static class GameStatics
         DeveloperKeys = false;
         Board.LevelManager.ResetStatics();
         Board.RandomManager.ResetStatics();
+        Board.TipsManager.ResetStatics();
+        Board.Line.instance = null;
+        Board.ItemPSManager.Instance = null;
+        Board.Item.bombSelectionTemplate = null;
+        Board.HighlightManager.extraItems.Clear();
+        Board.HighlightManager.crossedExtraItems.Clear();
         Level.DataManager.ResetStatics();
         Profile.InitScript.ResetStatics();
         Audio.SoundBase.ResetStatics();

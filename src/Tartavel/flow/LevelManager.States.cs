@@ -83,6 +83,8 @@ public sealed partial class LevelManager
     {
         if (Prefs.GetInt("OpenLevelTest") > 0)
         {
+            // The level-test path skips the map's click, which is where a level's colour weights are taken.
+            RandomManager.instance.ResetLevel(Math.Max(1, Prefs.GetInt("OpenLevel")));
             gameStatus = GameState.PrepareGame;
             Prefs.SetInt("OpenLevelTest", 0);
             Prefs.Save();

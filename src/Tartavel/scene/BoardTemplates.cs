@@ -53,6 +53,7 @@ public static class BoardTemplates
         lm.doubleSolidBlock = Cell("solid_double");
         lm.ingrediendSprites = Ingredients();
 
+        Resources.RegisterTemplate("Prefabs/arrow_ingredients", new Template("arrow_ingredients", NewIngredientArrow));
         lm.squareTemplate = new Template("Square", () => Cellular("Square", lm.squareSprite, CellOrder));
         lm.itemTemplate = new Template("Item", NewItem);
         lm.blockTemplate = new Template("Block", () => Layer("Block", Cell("block"), BlockOrder));
@@ -102,6 +103,17 @@ public static class BoardTemplates
         item.items = Shared.Items;
         item.itemsAnimation = Shared.Raised;
         r.Sprite = Shared.Items[0];
+        return obj;
+    }
+
+    /// <summary>The little arrow on an ingredient: it has to go down.</summary>
+    private static SceneObject NewIngredientArrow()
+    {
+        var obj = new SceneObject("arrow_ingredients");
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Get("arrow_ingredient", 0.8f, 0.8f);
+        r.SortingLayer = GameScene.SortingLayers.Board;
+        r.SortingOrder = ItemOrder + 1;
         return obj;
     }
 

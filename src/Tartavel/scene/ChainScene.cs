@@ -18,8 +18,9 @@ public static class ChainScene
     /// <summary>How many clips the growing chain steps through.</summary>
     public const int SelectingClips = 10;
 
-    private static readonly Color LineColour = Color.FromHex("#fff6fbe6");
-    private const float LineWidth = 0.22f;
+    // Deep raspberry: it has to read against both cream and pink cells.
+    private static readonly Color LineColour = Color.FromHex("#c2185be0");
+    private const float LineWidth = 0.3f;
     // Over the piece (order 2) so that the marker reads on every colour.
     private const int MarkerOrder = 3;
 

@@ -1,5 +1,4 @@
 using Tartavel.Board;
-using Tartavel.Tests.Level;
 
 namespace Tartavel.Tests.Board;
 
@@ -17,8 +16,8 @@ public class BoardAccessTests
     [Fact]
     public void Unsafe_lookups_off_the_board_give_nothing_and_safe_ones_clamp_to_the_corners()
     {
-        using var host = LevelFixture.Host(Board);
-        var lm = LevelFixture.Play(host);
+        using var host = TestLevels.Host(Board);
+        var lm = TestLevels.Play(host);
         Assert.Null(lm.GetSquare(-1, 0, false));
         Assert.Null(lm.GetSquare(lm.maxCols, 0, false));
         Assert.Null(lm.GetSquare(0, lm.maxRows, false));
@@ -29,8 +28,8 @@ public class BoardAccessTests
     [Fact]
     public void The_pieces_around_the_top_left_cell_repeat_the_edge_cells()
     {
-        using var host = LevelFixture.Host(Board);
-        var lm = LevelFixture.Play(host);
+        using var host = TestLevels.Host(Board);
+        var lm = TestLevels.Play(host);
         Item? At(int c, int r) => lm.GetSquare(c, r, false)!.item;
         var around = lm.GetItemsAround(lm.GetSquare(0, 0, false)!);
         Assert.Equal(new[] { At(0, 0), At(0, 0), At(1, 0), At(0, 0), At(0, 0), At(1, 0), At(0, 1), At(0, 1), At(1, 1) }, around);
@@ -40,8 +39,8 @@ public class BoardAccessTests
     [Fact]
     public void The_bottom_row_takes_the_lowest_cell_above_the_holes_of_a_column()
     {
-        using var host = LevelFixture.Host(Board);
-        var lm = LevelFixture.Play(host);
+        using var host = TestLevels.Host(Board);
+        var lm = TestLevels.Play(host);
         Assert.Equal(new[] { (0, 3), (1, 3), (2, 3), (3, 1) }, lm.GetBottomRow().Select(s => (s.col, s.row)));
     }
 
@@ -53,8 +52,8 @@ public class BoardAccessTests
     [InlineData(0, 3, false)]
     public void An_obstacle_counts_as_above_from_its_own_cell_down(int col, int row, bool expected)
     {
-        using var host = LevelFixture.Host(Board);
-        var lm = LevelFixture.Play(host);
+        using var host = TestLevels.Host(Board);
+        var lm = TestLevels.Play(host);
         Assert.Equal(expected, lm.GetSquare(col, row, false)!.IsHaveSolidAbove());
     }
 
@@ -65,8 +64,8 @@ public class BoardAccessTests
     [InlineData(3, 3, SquareTypes.NONE, false, false, true)]
     public void Cell_kinds_say_whether_a_piece_may_go_in_fall_in_or_leave(int col, int row, SquareTypes kind, bool goInto, bool fallInto, bool goOut)
     {
-        using var host = LevelFixture.Host(Board);
-        var lm = LevelFixture.Play(host);
+        using var host = TestLevels.Host(Board);
+        var lm = TestLevels.Play(host);
         var s = lm.GetSquare(col, row, false)!;
         Assert.Equal((kind, goInto, fallInto, goOut), (s.type, s.CanGoInto(), s.CanFallInto(), s.CanGoOut()));
     }
@@ -74,8 +73,8 @@ public class BoardAccessTests
     [Fact]
     public void A_cells_neighbours_stop_at_the_board_unless_asked_safe()
     {
-        using var host = LevelFixture.Host(Board);
-        var lm = LevelFixture.Play(host);
+        using var host = TestLevels.Host(Board);
+        var lm = TestLevels.Play(host);
         var corner = lm.GetSquare(0, 0, false)!;
         Assert.Equal(new[] { (0, 1), (1, 0) }, corner.GetAllNeghbors().Select(s => (s.col, s.row)));
         Assert.Null(corner.GetNeighborLeft(false));

@@ -23,20 +23,20 @@ public sealed class ChainInputTests
     [InlineData(3, 2, false)]  // next to the last piece on the diagonal, but another colour
     public void A_piece_joins_only_next_to_the_last_piece_and_of_its_colour(int col, int row, bool joins)
     {
-        using var board = ChainBoard.Open(Plain);
+        using var board = TestBoard.Open(Plain);
         board.Draw((1, 1), (col, row));
 
-        var touched = board.Piece(col, row)!;
+        var touched = board.Piece(col, row);
         Assert.Equal(joins ? 2 : 1, board.Lm.destroyAnyway.Count);
         Assert.Equal(joins, touched.awaken);
-        Assert.Equal(joins, ChainBoard.ShowsRaised(touched));
-        Assert.True(ChainBoard.ShowsRaised(board.Piece(1, 1)!));
+        Assert.Equal(joins, TestBoard.ShowsRaised(touched));
+        Assert.True(TestBoard.ShowsRaised(board.Piece(1, 1)));
     }
 
     [Fact]
     public void The_first_piece_touched_fixes_the_colour_until_release()
     {
-        using var board = ChainBoard.Open(
+        using var board = TestBoard.Open(
         [
             "0100",
             "0100",
@@ -53,7 +53,7 @@ public sealed class ChainInputTests
     [Fact]
     public void A_piece_refused_while_a_move_resolves_still_fixes_the_colour_of_the_press()
     {
-        using var board = ChainBoard.Open(["0100", "0100"]);
+        using var board = TestBoard.Open(["0100", "0100"]);
         board.Lm.DragBlocked = true;
         board.Press(1, 0);
         Assert.Empty(board.Lm.destroyAnyway);
@@ -70,16 +70,16 @@ public sealed class ChainInputTests
     public void The_line_joins_the_centres_of_the_chain_in_order()
     {
         // The line follows the chain at the start of the next step.
-        using var board = ChainBoard.Open(Plain);
+        using var board = TestBoard.Open(Plain);
         board.Draw((0, 0), (1, 1), (2, 1));
         board.Step();
 
         var segments = board.Lm.line!.lines;
         Assert.True(segments.Count >= 3);
         Assert.True(segments[1].Visible && segments[2].Visible);
-        Assert.Equal(board.Piece(0, 0)!.Transform.Position, segments[1].GetPoint(0));
-        Assert.Equal(board.Piece(1, 1)!.Transform.Position, segments[1].GetPoint(1));
-        Assert.Equal(board.Piece(2, 1)!.Transform.Position, segments[2].GetPoint(1));
+        Assert.Equal(board.Piece(0, 0).Transform.Position, segments[1].GetPoint(0));
+        Assert.Equal(board.Piece(1, 1).Transform.Position, segments[1].GetPoint(1));
+        Assert.Equal(board.Piece(2, 1).Transform.Position, segments[2].GetPoint(1));
         for (var i = 3; i < segments.Count; i++) Assert.False(segments[i].Visible);
 
         board.MoveTo(1, 1);
@@ -90,28 +90,28 @@ public sealed class ChainInputTests
     [Fact]
     public void Sliding_back_takes_the_last_piece_off_and_an_earlier_piece_changes_nothing()
     {
-        using var board = ChainBoard.Open(["0000000", "0000000"]);
+        using var board = TestBoard.Open(["0000000", "0000000"]);
         board.Draw((0, 0), (1, 0), (2, 0), (3, 0), (4, 0), (5, 0));
-        var sixth = board.Piece(5, 0)!;
-        Assert.True(ChainBoard.ShowsMarker(sixth));
+        var sixth = board.Piece(5, 0);
+        Assert.True(TestBoard.ShowsMarker(sixth));
 
         board.MoveTo(2, 0);
         Assert.Equal(6, board.Lm.destroyAnyway.Count);
-        Assert.True(ChainBoard.ShowsMarker(sixth));
+        Assert.True(TestBoard.ShowsMarker(sixth));
 
         board.MoveTo(4, 0);
         Assert.Equal([(0, 0), (1, 0), (2, 0), (3, 0), (4, 0)], board.Chain());
         Assert.False(sixth.awaken);
-        Assert.False(ChainBoard.ShowsRaised(sixth));
+        Assert.False(TestBoard.ShowsRaised(sixth));
         Assert.Equal(sixth.items[0], sixth.sprRenderer!.Sprite);
-        Assert.False(ChainBoard.ShowsMarker(sixth));
+        Assert.False(TestBoard.ShowsMarker(sixth));
     }
 
     [Fact]
     public void A_striped_piece_keeps_its_own_picture_in_and_out_of_the_chain()
     {
-        using var board = ChainBoard.Open(["0h00", "0000"]);
-        var striped = board.Piece(1, 0)!;
+        using var board = TestBoard.Open(["0h00", "0000"]);
+        var striped = board.Piece(1, 0);
         var picture = striped.sprRenderer!.Sprite;
 
         board.Draw((0, 0), (1, 0));
@@ -137,7 +137,7 @@ public sealed class ChainInputTests
     [MemberData(nameof(Releases))]
     public void A_chain_of_three_or_more_spends_a_move_on_a_moves_level(LIMIT limit, int pieces, int left, int moveID)
     {
-        using var board = ChainBoard.Open(Plain, limit, 20);
+        using var board = TestBoard.Open(Plain, limit, 20);
         var cells = new (int, int)[pieces];
         for (var i = 0; i < pieces; i++) cells[i] = (i, 0);
         board.Draw(cells);
@@ -150,7 +150,7 @@ public sealed class ChainInputTests
         if (pieces < 3)
         {
             Assert.Empty(board.Lm.destroyAnyway);
-            Assert.False(ChainBoard.ShowsRaised(board.Piece(0, 0)!));
+            Assert.False(TestBoard.ShowsRaised(board.Piece(0, 0)));
             Assert.Equal(-1, board.Lm.selectedColor);
         }
         else
@@ -162,7 +162,7 @@ public sealed class ChainInputTests
     [Fact]
     public void No_piece_joins_while_a_released_chain_resolves()
     {
-        using var board = ChainBoard.Open(Plain);
+        using var board = TestBoard.Open(Plain);
         board.Lm.DragBlocked = true;
         board.Draw((0, 0), (1, 0));
         Assert.Empty(board.Lm.destroyAnyway);
@@ -173,7 +173,7 @@ public sealed class ChainInputTests
     [InlineData(true, new[] { 7, 14 })]
     public void Bonus_markers_every_sixth_piece_move_on_past_a_caged_piece(bool sixthCaged, int[] marked)
     {
-        using var board = ChainBoard.Open(
+        using var board = TestBoard.Open(
         [
             sixthCaged ? "00000c0" : "0000000",
             "0000000",
@@ -186,14 +186,14 @@ public sealed class ChainInputTests
         Assert.Equal(14, board.Lm.destroyAnyway.Count);
         var withMarker = new List<int>();
         for (var i = 0; i < 14; i++)
-            if (ChainBoard.ShowsMarker(board.Lm.destroyAnyway[i])) withMarker.Add(i + 1);
+            if (TestBoard.ShowsMarker(board.Lm.destroyAnyway[i])) withMarker.Add(i + 1);
         Assert.Equal(marked, withMarker);
     }
 
     [Fact]
     public void An_ingredient_never_joins_a_chain()
     {
-        using var board = ChainBoard.Open(["0i00", "0000"]);
+        using var board = TestBoard.Open(["0i00", "0000"]);
         board.Draw((1, 0));
         Assert.Empty(board.Lm.destroyAnyway);
 
@@ -207,7 +207,7 @@ public sealed class ChainInputTests
     [InlineData(false)]
     public void Developer_keys_answer_only_in_a_developer_session(bool developer)
     {
-        using var board = ChainBoard.Open(Plain, LIMIT.MOVES, 20, developerKeys: developer);
+        using var board = TestBoard.Open(Plain, LIMIT.MOVES, 20, developerKeys: developer);
         board.Tap(Key.L);
         Assert.Equal(developer ? 1 : 20, board.Lm.Limit);
 
@@ -223,7 +223,7 @@ public sealed class ChainInputTests
     [Fact]
     public void The_back_key_quits_from_the_map_and_is_harmless_in_play()
     {
-        using var board = ChainBoard.Open(Plain);
+        using var board = TestBoard.Open(Plain);
         board.Tap(Key.Escape);
         Assert.False(Runtime.QuitRequested);
         Assert.Equal(GameState.Playing, board.Lm.gameStatus);

@@ -38,7 +38,7 @@ public sealed class ChainPreviewTests
     [MemberData(nameof(Previews))]
     public void The_preview_tints_the_lines_the_gathered_stripes_will_sweep(string what, string[] rows, (int, int)[] chain, string[] tinted)
     {
-        using var board = ChainBoard.Open(rows);
+        using var board = TestBoard.Open(rows);
         board.Draw(chain);
         Assert.Equal(chain.Length, board.Lm.destroyAnyway.Count);
         Assert.Equal(tinted, Tinted(board));
@@ -51,7 +51,7 @@ public sealed class ChainPreviewTests
     [Fact]
     public void Sliding_back_off_a_stripe_takes_its_line_away()
     {
-        using var board = ChainBoard.Open(["00000", "0h000", "00000"]);
+        using var board = TestBoard.Open(["00000", "0h000", "00000"]);
         board.Draw((0, 0), (1, 1));
         Assert.Equal([".....", "#####", "....."], Tinted(board));
 
@@ -59,7 +59,7 @@ public sealed class ChainPreviewTests
         Assert.Equal([".....", ".....", "....."], Tinted(board));
     }
 
-    private static string[] Tinted(ChainBoard board)
+    private static string[] Tinted(TestBoard board)
     {
         var rows = new string[board.Lm.maxRows];
         for (var row = 0; row < rows.Length; row++)

@@ -7,35 +7,35 @@ public sealed class FallingTests
     [Fact]
     public void Pieces_fall_through_holes_and_a_column_ending_in_holes_keeps_its_piece()
     {
-        using var b = ResolutionBoard.Build("""
+        using var b = TestBoard.Open("""
             ....
-            xx..
-            .x..
-            """);
+            -..-
+            000-
+            """, colours: 3);
         var overHole = b.Piece(0, 0);
-        var overNothing = b.Piece(1, 0);
-        b.Move((0, 2), (2, 2), (3, 2));
+        var overNothing = b.Piece(3, 0);
+        b.Move((0, 2), (1, 2), (2, 2));
         Assert.Same(overHole, b.Cell(0, 2).item);
-        Assert.Same(overNothing, b.Cell(1, 0).item);
+        Assert.Same(overNothing, b.Cell(3, 0).item);
         b.AssertFilled();
     }
 
     [Theory]
     // The side column at the right edge fills the gap with down-left slides …
     [InlineData("""
-        xu.
-        x..
-        x..
+        -u.
+        -0.
+        -00
         """, 2)]
     // … and the side column at the left edge with down-right slides.
     [InlineData("""
-        .ux
-        ..x
-        ..x
+        .u-
+        .0-
+        00-
         """, 0)]
     public void Cells_under_an_obstacle_are_filled_by_diagonal_slides_from_either_edge(string picture, int sideColumn)
     {
-        using var b = ResolutionBoard.Build(picture);
+        using var b = TestBoard.Open(picture, colours: 3);
         var side = new[] { b.Piece(sideColumn, 0), b.Piece(sideColumn, 1), b.Piece(sideColumn, 2) };
         b.Move((1, 1), (1, 2), (sideColumn, 2));
         b.AssertFilled();
@@ -46,10 +46,10 @@ public sealed class FallingTests
     [Fact]
     public void A_caged_piece_never_falls()
     {
-        using var b = ResolutionBoard.Build("""
+        using var b = TestBoard.Open("""
             c..
-            ...
-            """, cageHP: 9);
+            000
+            """, colours: 3, cageHP: 9);
         var caged = b.Piece(0, 0);
         b.Move((0, 1), (1, 1), (2, 1));
         Assert.Same(caged, b.Cell(0, 0).item);

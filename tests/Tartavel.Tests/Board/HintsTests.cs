@@ -6,23 +6,7 @@ namespace Tartavel.Tests.Board;
 
 public sealed class HintsTests
 {
-    /// <summary>The hint as the player sees it: the piece's "tip" animation, or its wiggle.</summary>
-    private static bool Wiggles(Item piece) =>
-        piece.anim?.Controller != null ? piece.anim.CurrentStateName == "tip" : piece.Transform.LocalRotationZ != 0f;
-
-    private static List<(int, int)> Wiggling(ChainBoard board)
-    {
-        var cells = new List<(int, int)>();
-        for (var row = 0; row < board.Lm.maxRows; row++)
-            for (var col = 0; col < board.Lm.maxCols; col++)
-            {
-                var piece = board.Piece(col, row);
-                if (piece != null && Wiggles(piece)) cells.Add((col, row));
-            }
-        return cells;
-    }
-
-    private static bool AnyWiggles(ChainBoard board) => Wiggling(board).Count > 0;
+    private static bool AnyWiggles(TestBoard board) => board.Hinted().Count > 0;
 
     public static TheoryData<string, string[], (int, int)[]> Orders => new()
     {
@@ -40,15 +24,15 @@ public sealed class HintsTests
     [MemberData(nameof(Orders))]
     public void The_hint_shows_the_first_chain_found(string order, string[] rows, (int, int)[] expected)
     {
-        using var board = ChainBoard.Open(rows);
+        using var board = TestBoard.Open(rows);
         Assert.True(board.Host.RunUntil(() => AnyWiggles(board), 7), order);
-        Assert.Equal(expected.OrderBy(c => c), Wiggling(board).OrderBy(c => c));
+        Assert.Equal(expected.OrderBy(c => c), board.Hinted().OrderBy(c => c));
     }
 
     [Fact]
     public void An_idle_board_hints_after_five_seconds_and_every_five_seconds_after()
     {
-        using var board = ChainBoard.Open(["00000", "11111", "22222"]);
+        using var board = TestBoard.Open(["00000", "11111", "22222"]);
         var start = Time.Elapsed;
 
         Assert.True(board.Host.RunUntil(() => AnyWiggles(board), 7));
@@ -71,7 +55,7 @@ public sealed class HintsTests
     [MemberData(nameof(Uncovered))]
     public void A_board_whose_only_chain_no_shape_covers_is_reshuffled(string shape, string[] rows)
     {
-        using var board = ChainBoard.Open(rows, colours: 1);
+        using var board = TestBoard.Open(rows, colours: 1);
 
         // The chain is there: a player can draw it (row by row, each piece is next to the one before).
         var cells = new List<(int, int)>();
@@ -95,7 +79,7 @@ public sealed class HintsTests
     public void A_caged_piece_can_be_hinted_but_neither_as_the_anchor_nor_as_the_cell_that_moves(string picture, bool hinted)
     {
         // This corner shape is covered by one catalogue entry only, anchored on its corner.
-        using var board = ChainBoard.Open(picture.Split('|'), colours: 1);
+        using var board = TestBoard.Open(picture.Split('|'), colours: 1);
         Assert.True(board.Host.RunUntil(() => AnyWiggles(board) || board.Announced(), 7));
         Assert.Equal(hinted, AnyWiggles(board));
         Assert.Equal(!hinted, board.Announced());
@@ -104,7 +88,7 @@ public sealed class HintsTests
     [Fact]
     public void A_covered_chain_gets_a_hint_and_no_reshuffle()
     {
-        using var board = ChainBoard.Open(["-----", "-0---", "--0--", "---0-", "-----"], colours: 1);
+        using var board = TestBoard.Open(["-----", "-0---", "--0--", "---0-", "-----"], colours: 1);
         Assert.True(board.Host.RunUntil(() => AnyWiggles(board), 7));
         Assert.False(board.Announced());
         Assert.Equal(GameState.Playing, board.Lm.gameStatus);
@@ -113,11 +97,11 @@ public sealed class HintsTests
     [Fact]
     public void The_reshuffle_keeps_ingredients_and_cages_and_refills_every_other_cell()
     {
-        using var board = ChainBoard.Open(["0000", "0i00", "00c0", "0000"], developerKeys: true);
+        using var board = TestBoard.Open(["0000", "0i00", "00c0", "0000"], developerKeys: true);
         var before = new Dictionary<(int, int), Item>();
         for (var row = 0; row < 4; row++)
             for (var col = 0; col < 4; col++)
-                before[(col, row)] = board.Piece(col, row)!;
+                before[(col, row)] = board.Piece(col, row);
 
         board.Tap(Key.Space);
         Assert.True(board.Announced());
@@ -126,12 +110,12 @@ public sealed class HintsTests
         for (var row = 0; row < 4; row++)
             for (var col = 0; col < 4; col++)
             {
-                var now = board.Piece(col, row);
+                var now = board.Cell(col, row).item;
                 Assert.NotNull(now);
                 if ((col, row) == (1, 1)) Assert.Same(before[(1, 1)], now);
                 else Assert.NotSame(before[(col, row)], now);
             }
-        Assert.Equal(ItemsTypes.INGREDIENT, board.Piece(1, 1)!.CurrentType);
+        Assert.Equal(ItemsTypes.INGREDIENT, board.Piece(1, 1).CurrentType);
         Assert.Equal(SquareTypes.WIREBLOCK, board.Cell(2, 2).type);
         Assert.False(board.Lm.DragBlocked);
     }
@@ -139,7 +123,7 @@ public sealed class HintsTests
     [Fact]
     public void No_hint_plays_while_a_move_resolves()
     {
-        using var board = ChainBoard.Open(["00000", "11111", "22222"]);
+        using var board = TestBoard.Open(["00000", "11111", "22222"]);
         // The hint is on its way (found after 1 s, shown at 5 s) when the player moves at 3 s.
         board.Host.RunSeconds(3f);
         board.Draw((0, 0), (1, 0), (2, 0));

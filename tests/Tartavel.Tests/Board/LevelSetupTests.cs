@@ -97,7 +97,7 @@ public class LevelSetupTests
     [Fact]
     public void Weights_without_colour_zero_never_give_colour_zero()
     {
-        var sheet = TestLevels.Sheet(weights: "[0,10,10,10,10]");
+        var sheet = TestLevels.Sheet(TestLevels.Row(weights: "[0,10,10,10,10]"));
         using var host = TestLevels.Host(TestLevels.Level(7, 9, TestLevels.Rect(7, 9)), sheet);
         var lm = TestLevels.Play(host);
         var colours = lm.GetItems().Select(i => i.COLOR).ToList();

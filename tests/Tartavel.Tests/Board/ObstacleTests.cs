@@ -10,12 +10,12 @@ public sealed class ObstacleTests
     [InlineData(5, false, 1)]
     public void A_caged_piece_in_a_chain_takes_the_chain_length_as_damage(int hp, bool breaks, int hpLeft)
     {
-        using var b = ResolutionBoard.Build("""
-            c...
+        using var b = TestBoard.Open("""
+            c000
             ....
             ....
-            """, cageHP: hp);
-        b.Lm.TargetCages = 1;
+            """, colours: 3, cageHP: hp);
+        Assert.Equal(1, b.Lm.TargetCages);
         var caged = b.Piece(0, 0);
         b.Move((0, 0), (1, 0), (2, 0), (3, 0));
         Assert.Equal(hpLeft, b.Cell(0, 0).cageHP);
@@ -33,13 +33,12 @@ public sealed class ObstacleTests
     [InlineData(6, false, 1)]
     public void A_row_sweep_deals_five_to_a_cage_in_its_path(int hp, bool breaks, int hpLeft)
     {
-        using var b = ResolutionBoard.Build("""
-            ....
-            ....
-            ...c
-            """, cageHP: hp);
+        using var b = TestBoard.Open("""
+            h...
+            .0..
+            ..0c
+            """, colours: 3, cageHP: hp);
         var caged = b.Piece(3, 2);
-        b.Stripe(0, 0, ItemsTypes.HORIZONTAL_STRIPPED);
         b.Move((0, 0), (1, 1), (2, 2));
         Assert.Equal(hpLeft, b.Cell(3, 2).cageHP);
         Assert.Equal(breaks, caged.IsDestroyed);
@@ -49,16 +48,18 @@ public sealed class ObstacleTests
     [Fact]
     public void A_double_solid_block_takes_two_hits_from_side_neighbours_only()
     {
-        using var b = ResolutionBoard.Build("""
-            ...
-            .z.
-            ...
-            """);
+        using var b = TestBoard.Open("""
+            0..
+            0z.
+            0..
+            """, colours: 3);
         // (0, 1) touches the block's side; (0, 0) and (0, 2) only its corners.
-        b.Move((0, 0), (0, 1), (0, 2));
+        (int, int)[] chain = [(0, 0), (0, 1), (0, 2)];
+        b.Move(chain);
         Assert.Equal(SquareTypes.SOLIDBLOCK, b.Cell(1, 1).type);
         Assert.Single(b.Cell(1, 1).block);
-        b.Move((0, 0), (0, 1), (0, 2));
+        b.Paint(0, chain);
+        b.Move(chain);
         Assert.Equal(SquareTypes.EMPTY, b.Cell(1, 1).type);
         Assert.Empty(b.Cell(1, 1).block);
         b.AssertFilled();
@@ -67,15 +68,17 @@ public sealed class ObstacleTests
     [Fact]
     public void A_double_block_loses_one_layer_per_removed_piece()
     {
-        using var b = ResolutionBoard.Build("""
-            d..
+        using var b = TestBoard.Open("""
+            d00
             ...
-            """);
-        b.Lm.TargetBlocks = 2;
-        b.Move((0, 0), (1, 0), (2, 0));
+            """, colours: 3);
+        Assert.Equal(2, b.Lm.TargetBlocks);
+        (int, int)[] chain = [(0, 0), (1, 0), (2, 0)];
+        b.Move(chain);
         Assert.Equal(SquareTypes.BLOCK, b.Cell(0, 0).type);
         Assert.Equal(1, b.Lm.TargetBlocks);
-        b.Move((0, 0), (1, 0), (2, 0));
+        b.Paint(0, chain);
+        b.Move(chain);
         Assert.Equal(SquareTypes.EMPTY, b.Cell(0, 0).type);
         Assert.Equal(0, b.Lm.TargetBlocks);
     }
@@ -83,15 +86,13 @@ public sealed class ObstacleTests
     [Fact]
     public void An_undestroyable_block_survives_neighbours_and_sweeps()
     {
-        using var b = ResolutionBoard.Build("""
+        using var b = TestBoard.Open("""
+            h0v.
+            0u0.
             ....
-            .u..
-            ....
-            """);
-        b.Stripe(0, 0, ItemsTypes.HORIZONTAL_STRIPPED);
-        b.Stripe(2, 0, ItemsTypes.VERTICAL_STRIPPED);
-        // Two stripes: the cross through (2, 1) sweeps the undestroyable block's row; (0, 1) and (1, 0) touch it.
-        b.Move((0, 0), (1, 0), (2, 0), (2, 1), (0, 1));
+            """, colours: 3);
+        // Two stripes: the cross through (2, 1) sweeps the undestroyable block's row; (0, 1), (1, 0) and (2, 1) touch it.
+        b.Move((0, 1), (0, 0), (1, 0), (2, 0), (2, 1));
         Assert.Equal(SquareTypes.UNDESTROYABLE, b.Cell(1, 1).type);
         Assert.Single(b.Cell(1, 1).block);
         b.AssertFilled();
@@ -100,17 +101,19 @@ public sealed class ObstacleTests
     [Fact]
     public void A_thriving_block_spreads_into_at_most_one_cell_per_move()
     {
-        using var b = ResolutionBoard.Build("""
-            .....
-            .....
-            .....
+        using var b = TestBoard.Open("""
+            ....0
+            ....0
+            ....0
             t....
-            """, seed: 3);
+            """, colours: 3, seed: 3);
         var before = b.CountCells(SquareTypes.THRIVING);
         var grew = false;
+        (int, int)[] chain = [(4, 0), (4, 1), (4, 2)];
         for (var move = 0; move < 4; move++)
         {
-            b.Move((4, 0), (4, 1), (4, 2));
+            b.Paint(0, chain);
+            b.Move(chain);
             var now = b.CountCells(SquareTypes.THRIVING);
             Assert.True(now - before <= 1, $"Move {move}: {now - before} cells grown.");
             grew |= now > before;
@@ -124,15 +127,15 @@ public sealed class ObstacleTests
     [Fact]
     public void No_thriving_block_spreads_after_a_move_that_broke_one()
     {
-        using var b = ResolutionBoard.Build("""
+        using var b = TestBoard.Open("""
             t.t.t
             .....
             t.t.t
-            .....
-            """, seed: 3);
-        // (0, 1) touches the thriving blocks at (0, 0) and (0, 2); the others touch none.
-        b.Move((0, 1), (1, 1), (1, 3));
-        Assert.Equal(4, b.CountCells(SquareTypes.THRIVING));
+            .000.
+            """, colours: 3, seed: 3);
+        // (2, 3) touches the thriving block at (2, 2); the others touch none.
+        b.Move((1, 3), (2, 3), (3, 3));
+        Assert.Equal(5, b.CountCells(SquareTypes.THRIVING));
         Assert.False(b.Lm.thrivingBlockDestroyed);
     }
 }

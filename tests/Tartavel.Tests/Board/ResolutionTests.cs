@@ -6,10 +6,10 @@ namespace Tartavel.Tests.Board;
 public sealed class ResolutionTests
 {
     private const string Open4x4 = """
-        ....
-        ....
-        ....
-        ....
+        0000
+        0000
+        0000
+        0000
         """;
 
     private static (int, int)[] Snake(int length, int cols)
@@ -31,9 +31,8 @@ public sealed class ResolutionTests
     [InlineData(12, 2)]
     public void Every_sixth_piece_sends_a_flower_that_leaves_a_striped_piece(int length, int flowers)
     {
-        using var b = ResolutionBoard.Build(Open4x4);
-        b.Release(Snake(length, 4));
-        b.Settle();
+        using var b = TestBoard.Open(Open4x4, colours: 3);
+        b.Move(Snake(length, 4));
         Assert.Equal(flowers, b.Lm.GetAllExtraItems().Count);
         Assert.Equal(length * b.Lm.scoreForItem, LevelManager.Score);
         b.AssertFilled();
@@ -43,15 +42,18 @@ public sealed class ResolutionTests
     [Fact]
     public void A_chain_of_three_clears_one_piece_every_three_hundredths_of_a_second()
     {
-        using var b = ResolutionBoard.Build(Open4x4);
+        using var b = TestBoard.Open(Open4x4, colours: 3);
         var cells = new[] { (0, 3), (1, 3), (2, 3) };
         var pieces = Array.ConvertAll(cells, c => b.Piece(c.Item1, c.Item2));
         var taken = new float[3];
-        var start = Time.Elapsed;
-        b.Release(cells);
+        b.Draw(cells);
+        b.Host.Pointer.Release();
+        // The release is taken at the next fixed step: time runs from there.
+        var start = -1f;
         for (var frame = 0; frame < 60 && Array.IndexOf(taken, 0f) >= 0; frame++)
         {
             b.Host.RunFrames(1);
+            if (start < 0 && b.Lm.DragBlocked) start = Time.Elapsed;
             for (var i = 0; i < 3; i++)
                 if (taken[i] == 0f && pieces[i].destroying) taken[i] = Time.Elapsed - start;
         }
@@ -66,17 +68,15 @@ public sealed class ResolutionTests
     [Fact]
     public void One_gathered_stripe_fires_its_line_from_the_last_piece()
     {
-        using var b = ResolutionBoard.Build("""
+        using var b = TestBoard.Open("""
+            h....
+            .0...
+            ..0..
             .....
-            .....
-            .....
-            .....
-            """);
-        b.Stripe(0, 0, ItemsTypes.HORIZONTAL_STRIPPED);
+            """, colours: 3);
         var ownRow = new[] { b.Piece(2, 0), b.Piece(3, 0), b.Piece(4, 0) };
         var lastRow = new[] { b.Piece(0, 2), b.Piece(3, 2), b.Piece(4, 2) };
-        b.Release((0, 0), (1, 1), (2, 2));
-        b.Settle();
+        b.Move((0, 0), (1, 1), (2, 2));
         Assert.All(lastRow, p => Assert.True(p.IsDestroyed));
         Assert.All(ownRow, p => Assert.False(p.IsDestroyed));
         b.AssertFilled();
@@ -84,20 +84,20 @@ public sealed class ResolutionTests
 
     [Theory]
     // One horizontal stripe: one row sweep through the last piece, no column sweep.
-    [InlineData(new[] { ItemsTypes.HORIZONTAL_STRIPPED }, 15, 20)]
+    [InlineData("h", 15, 20)]
     // A horizontal and a vertical stripe: the cross plus each line, two sweeps each way.
-    [InlineData(new[] { ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.VERTICAL_STRIPPED }, 10, 10)]
-    public void Gathered_stripes_sweep_the_row_and_column_of_the_last_piece(ItemsTypes[] stripes, int rowCageLeft, int columnCageLeft)
+    [InlineData("hv", 10, 10)]
+    public void Gathered_stripes_sweep_the_row_and_column_of_the_last_piece(string stripes, int rowCageLeft, int columnCageLeft)
     {
         // Cages far from the chain count the sweeps: each sweep deals them 5.
-        using var b = ResolutionBoard.Build("""
-            .....
-            .....
-            ....c
-            .....
-            ..c..
-            """, cageHP: 20);
-        for (var i = 0; i < stripes.Length; i++) b.Stripe(i, 0, stripes[i]);
+        using var b = TestBoard.Open(
+        [
+            stripes.PadRight(5, '.'),
+            ".0...",
+            "..0.c",
+            ".....",
+            "..c..",
+        ], colours: 3, cageHP: 20);
         var chain = new List<(int, int)>();
         for (var i = 0; i < stripes.Length; i++) chain.Add((i, 0));
         chain.Add((1, 1));
@@ -110,14 +110,14 @@ public sealed class ResolutionTests
     [Fact]
     public void Ingredients_at_the_bottom_are_collected_on_the_next_cycle()
     {
-        using var b = ResolutionBoard.Build("""
+        using var b = TestBoard.Open("""
             ...
-            ...
-            ...
-            """);
+            i..
+            000
+            """, colours: 3);
         var ingredient = b.Piece(0, 1);
-        ingredient.SetIngr(0);
-        b.Release((0, 2), (1, 2), (2, 2));
+        b.Draw((0, 2), (1, 2), (2, 2));
+        b.Release();
         Assert.True(b.Host.RunUntil(() => ingredient.square == b.Cell(0, 2) && b.Cell(0, 2).item == ingredient, 3));
         // The chain's cycle only brings it down; it is still there when the chain's pieces are gone.
         Assert.False(ingredient.IsDestroyed);

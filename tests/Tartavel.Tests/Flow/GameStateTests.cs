@@ -82,7 +82,6 @@ public class GameStateTests
     [Fact]
     public void Entering_the_map_with_a_level_test_goes_straight_to_the_level()
     {
-        var prefs = new MemoryPrefs();
         using var host = TestLevels.Host(TestLevels.Level(3, 3, TestLevels.Rect(3, 3)));
         Prefs.SetInt("OpenLevel", TestLevels.Number);
         Prefs.SetInt("OpenLevelTest", 1);
@@ -101,7 +100,11 @@ public class GameStateTests
         Assert.Equal("music_level", MusicBase.Instance!.Source.Clip!.Name);
         Assert.False(lm.LevelsMap!.ActiveSelf);
         Assert.True(lm.Level!.ActiveSelf);
-        _ = prefs;
+
+        // The board it builds takes the level's colour weights like one opened from the map.
+        Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 5f));
+        Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
+        Assert.Equal(9, lm.GetItems().Count);
     }
 
     [Fact]

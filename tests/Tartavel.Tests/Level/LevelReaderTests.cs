@@ -23,7 +23,7 @@ public class LevelReaderTests
     [Fact]
     public void Carriage_returns_before_line_feeds_read_the_same()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lf = Read(Crafted);
         var settings = (lf.target, lf.maxCols, lf.maxRows, lf.limitType, lf.Limit, lf.colorLimit, lf.star3, lf.cageHP, lf.targetBlocks, lf.TargetCages);
         var cells = Cells(lf);
@@ -36,7 +36,7 @@ public class LevelReaderTests
     [Fact]
     public void A_line_holding_only_a_carriage_return_is_an_empty_row_that_shifts_the_rows_below()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read("SIZE 2/3\r\n21 21\r\n\r\n61 61\r\n");
         Assert.Equal(
             new[] { SquareTypes.BLOCK, SquareTypes.BLOCK, SquareTypes.EMPTY, SquareTypes.EMPTY, SquareTypes.DOUBLEBLOCK, SquareTypes.DOUBLEBLOCK },
@@ -47,7 +47,7 @@ public class LevelReaderTests
     public void Tokens_of_a_row_longer_than_the_board_run_on_into_the_next_rows()
     {
         // A rewritten file whose rows were joined by carriage returns alone reads as one long line.
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read("SIZE 2/2\n21 10\r10 61\n");
         Assert.Equal(SquareTypes.BLOCK, lm.levelSquaresFile[0].block);
         Assert.Equal(SquareTypes.DOUBLEBLOCK, lm.levelSquaresFile[3].block);
@@ -59,7 +59,7 @@ public class LevelReaderTests
     [InlineData("LIMIT0/25", LIMIT.MOVES, 25)]
     public void The_limit_line_gives_the_kind_and_the_amount(string line, LIMIT kind, int amount)
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read(line + "\nSIZE 1/1\n10\n");
         Assert.Equal((kind, amount), (lm.limitType, lm.Limit));
     }
@@ -67,7 +67,7 @@ public class LevelReaderTests
     [Fact]
     public void Mode_limit_and_stars_are_read_without_a_blank_after_the_keyword()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read("MODE4\nSIZE 1/1\nLIMIT1/60\nSTARS5/6/7\n10\n");
         Assert.Equal((Target.CAGES, LIMIT.TIME, 60, 5, 6, 7), (lm.target, lm.limitType, lm.Limit, lm.star1, lm.star2, lm.star3));
     }
@@ -75,7 +75,7 @@ public class LevelReaderTests
     [Fact]
     public void Settings_the_file_leaves_out_keep_the_previous_levels_values()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         Read("MODE 4\nSIZE 1/1\nCOLOR LIMIT 3\nCAGE 2\nBOMBS 4/9\nGETSTARS 2\n10\n");
         var lm = Read("SIZE 2/1\n10 10\n");
         Assert.Equal((Target.CAGES, 3, 2, 4, 9, CollectStars.STARS_2),
@@ -86,7 +86,7 @@ public class LevelReaderTests
     [Fact]
     public void Collect_counts_take_catalogue_ingredients_in_order_and_leave_the_catalogue_alone()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var catalogue = InitScript.Instance!.collectedIngredients;
         var lm = Read("MODE 1\nSIZE 1/1\nCOLLECT COUNT 3/5/\n10\n");
         Assert.Equal(new[] { (catalogue[0].name, catalogue[0].sprite, 3), (catalogue[1].name, catalogue[1].sprite, 5) },
@@ -101,7 +101,7 @@ public class LevelReaderTests
     [Fact]
     public void Collect_counts_of_an_items_goal_make_one_empty_entry_per_count()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read("MODE 2\nSIZE 1/1\nCOLLECT COUNT 3/5/\n10\n");
         Assert.Equal(new[] { ("", 3), ("", 5) }, lm.ingrTarget.Select(e => (e.name, e.count)));
     }
@@ -109,7 +109,7 @@ public class LevelReaderTests
     [Fact]
     public void Collect_counts_of_a_collect_goal_stop_at_the_end_of_the_catalogue()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read("MODE 1\nSIZE 1/1\nCOLLECT COUNT 1/1/1/1/1/1/\n10\n");
         Assert.Equal(InitScript.Instance!.collectedIngredients.Count, lm.ingrTarget.Count);
     }
@@ -117,7 +117,7 @@ public class LevelReaderTests
     [Fact]
     public void Collect_items_of_an_items_goal_are_colours_plus_one()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read("MODE 2\nSIZE 1/1\nCOLLECT ITEMS 0/3/\nCOLLECT COUNT 4/4/\n10\n");
         Assert.Equal(new[] { CollectItems.Item1, CollectItems.Item4, CollectItems.None, CollectItems.None, CollectItems.None, CollectItems.None },
             lm.collectItems);
@@ -130,7 +130,7 @@ public class LevelReaderTests
     [InlineData("COLLECT COUNT 3/5/\nCOLLECT ITEMS 2/3/\n", 2, 3, true)]
     public void Collect_items_of_a_collect_goal_name_only_goals_read_before(string lines, int first, int second, bool check)
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var catalogue = InitScript.Instance!.collectedIngredients;
         var names = catalogue.Select(c => c.name).ToArray();
         var lm = Read("MODE 1\nSIZE 1/1\n" + lines + "10\n");
@@ -144,7 +144,7 @@ public class LevelReaderTests
     [InlineData("63 24", 3, 1)]
     public void Goal_counts_come_from_the_cells_as_read(string row, int blocks, int cages)
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read("SIZE 2/1\n" + row + "\n");
         Assert.Equal((blocks, cages), (lm.targetBlocks, lm.TargetCages));
     }
@@ -152,7 +152,7 @@ public class LevelReaderTests
     [Fact]
     public void A_size_line_allocates_a_grid_of_fresh_cells()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = Read("SIZE 3/2\n");
         Assert.Equal((3, 2, 6, 6), (lm.maxCols, lm.maxRows, lm.squaresArray.Length, lm.levelSquaresFile.Length));
         Assert.All(lm.levelSquaresFile, c => Assert.Equal((SquareTypes.EMPTY, SquareTypes.NONE), (c.block, c.obstacle)));
@@ -183,16 +183,16 @@ public class LevelReaderTests
     [MemberData(nameof(Faults))]
     public void A_faulty_level_file_is_refused_with_its_line_and_reason_and_changes_nothing(string text, int line, string reason)
     {
-        using var host = LevelFixture.Host(text);
+        using var host = TestLevels.Host(text);
         var lm = LevelManager.THIS!;
         Read("MODE 4\nSIZE 2/2\nLIMIT 1/33\nCOLOR LIMIT 3\n13 10\n10 10\n");
         var cells = lm.levelSquaresFile;
         var grid = lm.squaresArray;
         var goals = lm.ingrTarget;
 
-        Assert.False(lm.LoadDataFromLocal(LevelFixture.Number));
+        Assert.False(lm.LoadDataFromLocal(TestLevels.Number));
 
-        Assert.Equal($"{LevelFixture.Path}, line {line}: {reason}", lm.LevelLoadError);
+        Assert.Equal($"{TestLevels.Path}, line {line}: {reason}", lm.LevelLoadError);
         Assert.False(lm.levelLoaded);
         Assert.Equal((Target.CAGES, 2, 2, LIMIT.TIME, 33, 3, 1), (lm.target, lm.maxCols, lm.maxRows, lm.limitType, lm.Limit, lm.colorLimit, lm.TargetCages));
         Assert.Same(cells, lm.levelSquaresFile);
@@ -204,7 +204,7 @@ public class LevelReaderTests
     [Fact]
     public void A_missing_level_file_is_refused_by_name()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = LevelManager.THIS!;
         Assert.False(lm.LoadDataFromLocal(902));
         Assert.Equal("Levels/902: the level file is missing.", lm.LevelLoadError);
@@ -214,9 +214,9 @@ public class LevelReaderTests
     [Fact]
     public void Board_rows_without_a_size_line_write_over_a_copy_of_the_previous_cells()
     {
-        using var host = LevelFixture.Host("SIZE 2/2\n10 13\n10 21\n");
+        using var host = TestLevels.Host("SIZE 2/2\n10 13\n10 21\n");
         var lm = LevelManager.THIS!;
-        Assert.True(lm.LoadDataFromLocal(LevelFixture.Number));
+        Assert.True(lm.LoadDataFromLocal(TestLevels.Number));
         var previous = lm.levelSquaresFile;
         Read("61 10\n");
         Assert.Equal(new[] { SquareTypes.DOUBLEBLOCK, SquareTypes.EMPTY, SquareTypes.EMPTY, SquareTypes.BLOCK },
@@ -229,16 +229,16 @@ public class LevelReaderTests
     [Fact]
     public void Any_text_either_reads_or_is_refused_with_a_message_and_never_throws()
     {
-        using var host = LevelFixture.Host();
+        using var host = TestLevels.Host();
         var lm = LevelManager.THIS!;
         var pieces = Gen.Elements("MODE ", "SIZE ", "LIMIT", "COLOR LIMIT ", "STARS", "COLLECT COUNT ", "COLLECT ITEMS ",
             "CAGE ", "BOMBS ", "GETSTARS ", "1", "2/3", "/", "-4", "10", "13", "61", "x", " ", "\r", "\n", "9999999999");
         var texts = Gen.ListOf(pieces).Select(p => string.Concat(p)).ToArbitrary();
         Prop.ForAll(texts, text =>
         {
-            var ok = lm.ProcessGameDataFromString(text, LevelFixture.Path);
+            var ok = lm.ProcessGameDataFromString(text, TestLevels.Path);
             return ok == lm.levelLoaded
-                && (ok ? lm.LevelLoadError == null : lm.LevelLoadError!.StartsWith(LevelFixture.Path + ", line ", StringComparison.Ordinal));
+                && (ok ? lm.LevelLoadError == null : lm.LevelLoadError!.StartsWith(TestLevels.Path + ", line ", StringComparison.Ordinal));
         }).QuickCheckThrowOnFailure();
     }
 }

@@ -31,6 +31,8 @@ public class PackedLevelsTests
         Assert.InRange(lm.maxRows, 1, 9);
         Assert.All(lm.GetItems().Where(i => i.CurrentType != ItemsTypes.INGREDIENT), i => Assert.InRange(i.COLOR, 0, lm.colorLimit - 1));
         Assert.NotEmpty(lm.GetItems());
+        // A cage whose level forgets its hit points would open already broken.
+        Assert.All(lm.GetSquares().Where(s => s.type == SquareTypes.WIREBLOCK), s => Assert.True(s.cageHP >= 1, $"level {n}: a cage without hit points"));
     }
 
     [Fact]
