@@ -34,7 +34,7 @@ internal static class GameWindow
         var seed = options.Seed ?? (fixedSteps ? defaults.Seed : Random.Shared.Next());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -18,20 +18,20 @@ internal sealed class GalleryTour
     /// <summary>Every obstacle, holes that need inner and outer corners, and a cage in a corner.</summary>
     private const string Showcase = """
         MODE 0
-        SIZE 8/9
+        SIZE 7/9
         LIMIT 0/40
         COLOR LIMIT 6
         STARS 500/1000/1500
         GETSTARS 1
-        00 10 10 10 10 10 10 00
-        10 10 10 10 10 10 10 10
-        10 10 21 21 61 61 10 10
-        10 13 10 00 00 10 13 10
-        10 10 10 00 00 10 10 10
-        14 15 10 10 10 10 18 17
-        10 10 10 10 10 10 10 10
-        10 21 10 10 10 10 61 10
-        13 10 10 00 10 10 10 14
+        00 10 10 10 10 10 00
+        10 10 10 10 10 10 10
+        10 21 21 61 61 10 10
+        13 10 00 00 10 13 10
+        10 10 00 00 10 10 10
+        14 15 10 10 10 18 17
+        10 10 10 10 10 10 10
+        10 21 10 10 10 61 10
+        13 10 10 00 10 10 14
         """;
 
     private readonly IEnumerator<string?> _script;
