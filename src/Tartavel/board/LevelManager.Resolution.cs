@@ -44,7 +44,9 @@ public sealed partial class LevelManager
         combo = 0;
         _startItems.Clear();
         GetItems(_startItems);
-        foreach (var it in _startItems) it.anim?.Play("idle");
+        // Stops the hint wiggles; a piece still appearing keeps its clip, whose end completes its conversion.
+        foreach (var it in _startItems)
+            if (it.anim != null && !it.anim.IsInState("appear")) it.anim.Play("idle");
         yield return Wait01;
 
         // Set when the last cycle slid a piece or collected an ingredient; such a cycle drops without a pause.

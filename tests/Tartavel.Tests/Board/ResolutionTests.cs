@@ -108,6 +108,31 @@ public sealed class ResolutionTests
     }
 
     [Fact]
+    public void A_chain_released_as_a_flower_lands_lets_the_new_striped_piece_finish_appearing()
+    {
+        using var b = TestBoard.Open(["000", "000", "...", "..."], colours: 3);
+        b.Draw((0, 0), (1, 0), (2, 0), (2, 1), (1, 1), (0, 1));
+        b.Release();
+        Flower? flower = null;
+        Assert.True(b.Host.RunUntil(() =>
+        {
+            flower = Array.Find(b.Lm.flowersPool, f => f.GetComponent<Flower>()!.item != null)?.GetComponent<Flower>();
+            return flower != null && !b.Lm.DragBlocked;
+        }, 5), "No flower took off.");
+        var target = flower!.item!;
+        // The next chain is drawn while the flower is in the air and released the moment it lands.
+        var row = target.square!.row == 3 ? 2 : 3;
+        (int, int)[] chain = [(0, row), (1, row), (2, row)];
+        b.Paint(1, chain);
+        b.Draw(chain);
+        Assert.True(b.Host.RunUntil(() => !b.Lm.CheckFlowerStillFly(), 2), "The flower never landed.");
+        b.Release();
+        b.Settle();
+        Assert.True(target.IsDestroyed || target.IsExtraItem(), "The flower's target never became striped.");
+        b.AssertFilled();
+    }
+
+    [Fact]
     public void Ingredients_at_the_bottom_are_collected_on_the_next_cycle()
     {
         using var b = TestBoard.Open("""
