@@ -128,8 +128,10 @@ public static class EffectTemplates
         foreach (var from in (string[])["idle", "IdleStop", "appear", "stop", "tip", "package_idle"])
         {
             c.AddTransition(from, "disAppear", Condition.Trigger("disAppear"))
-                .AddTransition(from, "appear", Condition.Trigger("appear"))
-                .AddTransition(from, "IdleStop", Condition.Trigger("IdleStop"))
+                .AddTransition(from, "appear", Condition.Trigger("appear"));
+            // The appear clip plays to its end, which completes the piece's change of kind.
+            if (from == "appear") continue;
+            c.AddTransition(from, "IdleStop", Condition.Trigger("IdleStop"))
                 .AddTransition(from, "stop", Condition.Trigger("stop"))
                 .AddTransition(from, "tip", Condition.Trigger("tip"));
         }
