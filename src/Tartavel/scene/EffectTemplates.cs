@@ -8,8 +8,8 @@ namespace Tartavel.Scene;
 
 /// <summary>
 /// The board's effects: explosions, bursts, per-colour particles, stripe markers and flashes, the package
-/// firework, ice shards, the thriving burst, the flower, the praise words, and the animations of pieces
-/// and broken layers. Every clip is short: a pop is over in a quarter of a second.
+/// firework, ice shards, the thriving burst, the flower, the praise words, the score figures, and the
+/// animations of pieces and broken layers. Every clip is short: a pop is over in a quarter of a second.
 /// </summary>
 public static class EffectTemplates
 {
@@ -23,6 +23,12 @@ public static class EffectTemplates
     [
         Color.FromHex("#ff5c8a"), Color.FromHex("#ffb347"), Color.FromHex("#7ed957"),
         Color.FromHex("#5bc0eb"), Color.FromHex("#b185db"), Color.FromHex("#f7e463"),
+    ];
+
+    private static readonly Color[] ColourOutlines =
+    [
+        Color.FromHex("#8a1f3f"), Color.FromHex("#8a4a00"), Color.FromHex("#2f6b1c"),
+        Color.FromHex("#1c4f6b"), Color.FromHex("#4f2a6b"), Color.FromHex("#7a6a00"),
     ];
 
     /// <summary>
@@ -39,6 +45,9 @@ public static class EffectTemplates
 
         lm.stripesEffect = new Template("StripesEffect", NewStripeFlash);
         lm.scoresColors = ColourTints;
+        lm.scoresColorsOutline = ColourOutlines;
+        lm.popupScore = new Template("PopupScore", NewPopupScore);
+        new SceneObject("CanvasScore");
         lm.flower = new Template("Flower", NewFlower);
 
         var piece = lm.itemTemplate;
@@ -302,6 +311,21 @@ public static class EffectTemplates
             player.AddClip(BrickRotate, "BrickRotate");
             return obj;
         });
+    }
+
+    // ---- score figures ----
+
+    private static SceneObject NewPopupScore()
+    {
+        var obj = new SceneObject("PopupScore");
+        var label = obj.AddComponent<TextLabel>();
+        label.Size = 0.9f;
+        label.Color = Color.White;
+        label.OutlineColor = Palette.TextOutline;
+        label.OutlineWidth = 0.08f;
+        label.SortingLayer = GameScene.SortingLayers.Effects;
+        label.SortingOrder = 15;
+        return obj;
     }
 
     // ---- flower and praise ----
