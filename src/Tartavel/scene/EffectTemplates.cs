@@ -40,7 +40,6 @@ public static class EffectTemplates
         Resources.RegisterTemplate("Prefabs/Effects/ItemExpl", new Template("ItemExpl", NewExplosion));
         Resources.RegisterTemplate("Prefabs/Effects/Firework", new Template("Firework", NewFirework));
         Resources.RegisterTemplate("Prefabs/StripeEffect", new Template("StripeEffect", NewStripeMarker));
-        Resources.RegisterTemplate("Prefabs/Effects/Appearing", new Template("Appearing", () => Burst("Appearing", Color.White, 14, 0.5f)));
         Item.EffectTiles = Tiles();
 
         lm.stripesEffect = new Template("StripesEffect", NewStripeFlash);
@@ -75,6 +74,7 @@ public static class EffectTemplates
     // ---- pieces ----
 
     private static readonly Template[] ColourParticles = NewColourParticles();
+    private static readonly Template Appearing = new("Appearing", () => Burst("Appearing", Color.White, 14, 0.5f));
 
     private static SceneObject DressPiece(SceneObject obj)
     {
@@ -85,6 +85,7 @@ public static class EffectTemplates
         {
             item.anim = animator;
             item.itemsPS = ColourParticles;
+            item.appearingEffect = Appearing;
         }
         return obj;
     }
