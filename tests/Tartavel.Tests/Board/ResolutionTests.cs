@@ -155,6 +155,24 @@ public sealed class ResolutionTests
     }
 
     [Fact]
+    public void A_striped_piece_hit_by_a_sweep_clears_its_own_line_too()
+    {
+        // The chain's stripe sweeps row 2 and meets the vertical piece, whose own column reaches the cage.
+        using var b = TestBoard.Open("""
+            h....
+            .0...
+            ..0v.
+            .....
+            ...c.
+            """, colours: 3, cageHP: 20);
+        var crossed = b.Piece(3, 2);
+        b.Move((0, 0), (1, 1), (2, 2));
+        Assert.True(crossed.IsDestroyed);
+        Assert.Equal(15, b.Cell(3, 4).cageHP);
+        b.AssertFilled();
+    }
+
+    [Fact]
     public void Ingredients_at_the_bottom_are_collected_on_the_next_cycle()
     {
         using var b = TestBoard.Open("""
