@@ -377,9 +377,9 @@ public sealed partial class Item
         var wrap = marker.GetComponent<StripesWrappEffect>();
         if (wrap != null) wrap.itemSprite = renderer;
         if (renderer != null) renderer.SortingOrder = StripeMarkerOrder;
-        var appearing = Resources.Instantiate("Prefabs/Effects/Appearing");
-        if (appearing != null)
+        if (appearingEffect != null)
         {
+            var appearing = SceneObject.Instantiate(appearingEffect);
             appearing.Transform.Position = Transform.Position;
             SceneObject.Destroy(appearing, BurstSeconds);
         }

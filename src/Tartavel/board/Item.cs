@@ -32,7 +32,9 @@ public sealed partial class Item : Behaviour
     public Template? timerTextTemplate;
     public TextLabel? timerText;
     public int bombTimer;
-    public SceneObject? bombSelection, bombSelection1, light, wickBurningTemplate, appearingEffect;
+    public SceneObject? bombSelection, bombSelection1, light, wickBurningTemplate;
+    /// <summary>The burst shown when the piece becomes striped.</summary>
+    public Template? appearingEffect;
     public bool awaken;
     public bool extraChecked;
     public Item? item;

@@ -44,9 +44,13 @@ public sealed partial class LevelManager
         combo = 0;
         _startItems.Clear();
         GetItems(_startItems);
-        foreach (var it in _startItems) it.anim?.Play("idle");
+        // Stops the hint wiggles; a piece still appearing keeps its clip, whose end completes its conversion.
+        foreach (var it in _startItems)
+            if (it.anim != null && !it.anim.IsInState("appear")) it.anim.Play("idle");
         yield return Wait01;
 
+        // Set when the last cycle slid a piece or collected an ingredient; such a cycle drops without a pause.
+        var slid = false;
         while (true)
         {
             combo = destroyAnyway.Count;
@@ -58,7 +62,7 @@ public sealed partial class LevelManager
                     for (var row = maxRows - 1; row >= 0; row--)
                         GetSquare(col, row, false)?.FallOut();
 
-            yield return Wait02;
+            if (!slid) yield return Wait02;
             CheckIngredient();
             for (var col = 0; col < maxCols; col++)
                 for (var row = maxRows - 1; row >= 0; row--)
@@ -71,7 +75,7 @@ public sealed partial class LevelManager
             yield return Wait01;
             while (!IsAllItemsFallDown()) yield return Wait01;
 
-            var slid = false;
+            slid = false;
             for (var col = 0; col < maxCols; col++)
                 for (var row = maxRows - 1; row >= 0; row--)
                 {

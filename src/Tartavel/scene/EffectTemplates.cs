@@ -8,8 +8,8 @@ namespace Tartavel.Scene;
 
 /// <summary>
 /// The board's effects: explosions, bursts, per-colour particles, stripe markers and flashes, the package
-/// firework, ice shards, the thriving burst, the flower, the praise words, and the animations of pieces
-/// and broken layers. Every clip is short: a pop is over in a quarter of a second.
+/// firework, ice shards, the thriving burst, the flower, the praise words, the score figures, and the
+/// animations of pieces and broken layers. Every clip is short: a pop is over in a quarter of a second.
 /// </summary>
 public static class EffectTemplates
 {
@@ -25,6 +25,12 @@ public static class EffectTemplates
         Color.FromHex("#5bc0eb"), Color.FromHex("#b185db"), Color.FromHex("#f7e463"),
     ];
 
+    private static readonly Color[] ColourOutlines =
+    [
+        Color.FromHex("#8a1f3f"), Color.FromHex("#8a4a00"), Color.FromHex("#2f6b1c"),
+        Color.FromHex("#1c4f6b"), Color.FromHex("#4f2a6b"), Color.FromHex("#7a6a00"),
+    ];
+
     /// <summary>
     /// Registers the effect templates and gives the board controller and its pieces their effects. Call it
     /// after the board templates and the flower are set and before the controller wakes (it fills its pools then).
@@ -34,11 +40,13 @@ public static class EffectTemplates
         Resources.RegisterTemplate("Prefabs/Effects/ItemExpl", new Template("ItemExpl", NewExplosion));
         Resources.RegisterTemplate("Prefabs/Effects/Firework", new Template("Firework", NewFirework));
         Resources.RegisterTemplate("Prefabs/StripeEffect", new Template("StripeEffect", NewStripeMarker));
-        Resources.RegisterTemplate("Prefabs/Effects/Appearing", new Template("Appearing", () => Burst("Appearing", Color.White, 14, 0.5f)));
         Item.EffectTiles = Tiles();
 
         lm.stripesEffect = new Template("StripesEffect", NewStripeFlash);
         lm.scoresColors = ColourTints;
+        lm.scoresColorsOutline = ColourOutlines;
+        lm.popupScore = new Template("PopupScore", NewPopupScore);
+        new SceneObject("CanvasScore");
         lm.flower = new Template("Flower", NewFlower);
 
         var piece = lm.itemTemplate;
@@ -66,6 +74,7 @@ public static class EffectTemplates
     // ---- pieces ----
 
     private static readonly Template[] ColourParticles = NewColourParticles();
+    private static readonly Template Appearing = new("Appearing", () => Burst("Appearing", Color.White, 14, 0.5f));
 
     private static SceneObject DressPiece(SceneObject obj)
     {
@@ -76,6 +85,7 @@ public static class EffectTemplates
         {
             item.anim = animator;
             item.itemsPS = ColourParticles;
+            item.appearingEffect = Appearing;
         }
         return obj;
     }
@@ -128,8 +138,10 @@ public static class EffectTemplates
         foreach (var from in (string[])["idle", "IdleStop", "appear", "stop", "tip", "package_idle"])
         {
             c.AddTransition(from, "disAppear", Condition.Trigger("disAppear"))
-                .AddTransition(from, "appear", Condition.Trigger("appear"))
-                .AddTransition(from, "IdleStop", Condition.Trigger("IdleStop"))
+                .AddTransition(from, "appear", Condition.Trigger("appear"));
+            // The appear clip plays to its end, which completes the piece's change of kind.
+            if (from == "appear") continue;
+            c.AddTransition(from, "IdleStop", Condition.Trigger("IdleStop"))
                 .AddTransition(from, "stop", Condition.Trigger("stop"))
                 .AddTransition(from, "tip", Condition.Trigger("tip"));
         }
@@ -300,6 +312,21 @@ public static class EffectTemplates
             player.AddClip(BrickRotate, "BrickRotate");
             return obj;
         });
+    }
+
+    // ---- score figures ----
+
+    private static SceneObject NewPopupScore()
+    {
+        var obj = new SceneObject("PopupScore");
+        var label = obj.AddComponent<TextLabel>();
+        label.Size = 0.9f;
+        label.Color = Color.White;
+        label.OutlineColor = Palette.TextOutline;
+        label.OutlineWidth = 0.08f;
+        label.SortingLayer = GameScene.SortingLayers.Effects;
+        label.SortingOrder = 15;
+        return obj;
     }
 
     // ---- flower and praise ----

@@ -1,4 +1,5 @@
 using Tartavel.Board;
+using Tartavel.Engine;
 
 namespace Tartavel.Tests.Board;
 
@@ -41,6 +42,31 @@ public sealed class FallingTests
         b.AssertFilled();
         Assert.Contains(b.Cell(1, 2).item, side);
         Assert.False(b.Lm.DragBlocked);
+    }
+
+    [Fact]
+    public void A_cycle_that_follows_a_slide_refills_without_the_pause_before_the_drop()
+    {
+        using var b = TestBoard.Open("""
+            -u.
+            -0.
+            -00
+            """, colours: 3);
+        var underBlock = b.Piece(1, 2);
+        b.Draw((1, 1), (1, 2), (2, 2));
+        b.Release();
+        // The pieces of the right column slide under the block; the emptied cell is refilled by the next cycle.
+        var slid = -1f;
+        Assert.True(b.Host.RunUntil(() =>
+        {
+            var there = b.Cell(1, 2).item;
+            if (slid < 0 && there != null && there != underBlock) slid = Time.Elapsed;
+            return slid >= 0 && b.Cell(2, 1).item != null;
+        }, 5), "The slid-out cell was never refilled.");
+        // 0.1 s before the cycle, 0.2 s before the refill; no 0.2 s pause after the drop, as there is before a first fill.
+        Assert.InRange(Time.Elapsed - slid, 0.28f, 0.36f);
+        b.Settle();
+        b.AssertFilled();
     }
 
     [Fact]

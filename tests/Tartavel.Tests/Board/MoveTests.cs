@@ -48,6 +48,33 @@ public sealed class MoveTests
         Assert.Equal(1, b.Lm.moveID);
     }
 
+    [Fact]
+    public void Each_removed_piece_and_block_layer_shows_its_points_where_it_was_for_a_moment()
+    {
+        using var b = TestBoard.Open(["0b0", "..."], colours: 3);
+        var figures = SceneObject.Find("CanvasScore")!.Transform;
+        b.Draw((0, 0), (1, 0), (2, 0));
+        b.Release();
+        Assert.True(b.Host.RunUntil(() => figures.ChildCount == 4, 2), "Not every removal showed its points.");
+
+        var shown = new List<(string, Color)>();
+        foreach (var f in figures.Children)
+        {
+            var label = f.Owner.GetComponent<TextLabel>()!;
+            shown.Add((label.Text, label.Color));
+        }
+        // Layers are figured in the first colour's tint.
+        var tint = b.Lm.scoresColors[0];
+        Assert.Equal([("10", tint), ("10", tint), ("10", tint), ("100", tint)], shown);
+        var layer = figures.GetChild(3).Position;
+        var cell = b.Cell(1, 0).Transform.Position;
+        Assert.Equal((cell.X, cell.Y), (layer.X, layer.Y));
+
+        b.Host.RunSeconds(1.5f);
+        Assert.Equal(0, figures.ChildCount);
+        Assert.Equal(3 * b.Lm.scoreForItem + b.Lm.scoreForBlock, LevelManager.Score);
+    }
+
     public static TheoryData<string, string[], (int, int)[], (int, int), SquareTypes, int, int, int, int> Obstacles => new()
     {
         // what, picture, chain, watched cell, its kind and layers after, its cage's hit points, block layers and cages left

@@ -107,6 +107,71 @@ public sealed class ResolutionTests
         Assert.Equal(columnCageLeft, b.Cell(2, 4).cageHP);
     }
 
+    /// <summary>Plays a chain of six and runs until its flower is in the air; the piece it flies to.</summary>
+    private static Item FlowerTarget(TestBoard b)
+    {
+        b.Draw((0, 0), (1, 0), (2, 0), (2, 1), (1, 1), (0, 1));
+        b.Release();
+        Flower? flower = null;
+        Assert.True(b.Host.RunUntil(() =>
+        {
+            flower = Array.Find(b.Lm.flowersPool, f => f.GetComponent<Flower>()!.item != null)?.GetComponent<Flower>();
+            return flower != null && !b.Lm.DragBlocked;
+        }, 5), "No flower took off.");
+        return flower!.item!;
+    }
+
+    [Fact]
+    public void A_chain_released_as_a_flower_lands_lets_the_new_striped_piece_finish_appearing()
+    {
+        using var b = TestBoard.Open(["000", "000", "...", "..."], colours: 3);
+        var target = FlowerTarget(b);
+        // The next chain is drawn while the flower is in the air and released the moment it lands.
+        var row = target.square!.row == 3 ? 2 : 3;
+        (int, int)[] chain = [(0, row), (1, row), (2, row)];
+        b.Paint(1, chain);
+        b.Draw(chain);
+        Assert.True(b.Host.RunUntil(() => !b.Lm.CheckFlowerStillFly(), 2), "The flower never landed.");
+        b.Release();
+        b.Settle();
+        Assert.True(target.IsDestroyed || target.IsExtraItem(), "The flower's target never became striped.");
+        b.AssertFilled();
+    }
+
+    [Fact]
+    public void A_piece_taken_into_a_chain_and_dropped_again_while_it_appears_still_becomes_striped()
+    {
+        using var b = TestBoard.Open(["000", "000", "...", "..."], colours: 3);
+        var target = FlowerTarget(b);
+        var (col, row) = (target.square!.col, target.square.row);
+        var beside = (col == 0 ? 1 : col - 1, row);
+        b.Paint(target.COLOR, beside);
+        Assert.True(b.Host.RunUntil(() => !b.Lm.CheckFlowerStillFly(), 2), "The flower never landed.");
+        // At once the player slides over it and back off it.
+        b.Draw(beside, (col, row), beside);
+        b.Release();
+        b.Settle();
+        Assert.True(target.IsExtraItem(), "The flower's target never became striped.");
+    }
+
+    [Fact]
+    public void A_striped_piece_hit_by_a_sweep_clears_its_own_line_too()
+    {
+        // The chain's stripe sweeps row 2 and meets the vertical piece, whose own column reaches the cage.
+        using var b = TestBoard.Open("""
+            h....
+            .0...
+            ..0v.
+            .....
+            ...c.
+            """, colours: 3, cageHP: 20);
+        var crossed = b.Piece(3, 2);
+        b.Move((0, 0), (1, 1), (2, 2));
+        Assert.True(crossed.IsDestroyed);
+        Assert.Equal(15, b.Cell(3, 4).cageHP);
+        b.AssertFilled();
+    }
+
     [Fact]
     public void Ingredients_at_the_bottom_are_collected_on_the_next_cycle()
     {
