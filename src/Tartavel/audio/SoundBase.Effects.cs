@@ -13,6 +13,11 @@ public sealed partial class SoundBase
     public AudioClip? appearStipedColorBomb = AudioClip.Get("appear_striped", 0.4f);
     public AudioClip? iceCrack = AudioClip.Get("ice_crack", 0.3f);
     public AudioClip? block_destroy = AudioClip.Get("block_destroy", 0.4f);
+    public AudioClip? appearPackage = AudioClip.Get("appearPackage", 0.4f);
+    public AudioClip? wrongMatch = AudioClip.Get("wrongMatch", 0.3f);
+    public AudioClip? destroy = AudioClip.Get("destroy", 0.4f);
+    public AudioClip? boostColorReplace = AudioClip.Get("boostColorReplace", 0.6f);
+    public AudioClip? shovel = AudioClip.Get("shovel", 0.5f);
 
     private static List<AudioClip> Clips(string prefix, int count, float length)
     {

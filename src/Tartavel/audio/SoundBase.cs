@@ -9,8 +9,9 @@ public sealed partial class SoundBase : Behaviour
 
     private readonly Dictionary<AudioClip, double> _lastStart = new();
 
-    public AudioClip? click;
-    public List<AudioClip> swish = new();
+    public AudioClip? click = AudioClip.Get("click", 0.1f);
+    /// <summary>Element 1 is played when a popup closes.</summary>
+    public List<AudioClip> swish = new() { AudioClip.Get("swish", 0.4f), AudioClip.Get("swish", 0.4f) };
     /// <summary>Played as a chain grows: element min(n − 1, 9) for the n-th piece.</summary>
     public List<AudioClip> selecting = new();
     public AudioClip? boostBomb;

@@ -102,6 +102,10 @@ public static class BoardTemplates
         var item = obj.AddComponent<Item>();
         item.items = Shared.Items;
         item.itemsAnimation = Shared.Raised;
+        item.stripedItems = Shared.Striped;
+        item.packageItems = Shared.Packages;
+        item.ChocoBombItems = Shared.ColorBomb;
+        item.bombItems = Shared.Bombs;
         r.Sprite = Shared.Items[0];
         return obj;
     }
@@ -133,5 +137,17 @@ public static class BoardTemplates
     {
         public static readonly Sprite[] Items = PieceSet("item_");
         public static readonly Sprite[] Raised = PieceSet("item_raised_");
+        public static readonly Sprite[] Packages = PieceSet("package_");
+        public static readonly Sprite[] Bombs = PieceSet("bomb_");
+        public static readonly Sprite[] ColorBomb = [Piece("color_bomb")];
+        public static readonly List<StripedItem> Striped = StripedSet();
+
+        private static List<StripedItem> StripedSet()
+        {
+            var list = new List<StripedItem>(ColourCount);
+            for (var i = 0; i < ColourCount; i++)
+                list.Add(new StripedItem { horizontal = Piece("striped_h_" + i), vertical = Piece("striped_v_" + i) });
+            return list;
+        }
     }
 }
