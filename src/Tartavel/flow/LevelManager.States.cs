@@ -102,6 +102,7 @@ public sealed partial class LevelManager
     {
         Score = 0;
         stars = 0;
+        moveID = 0;
 
         ingrTarget = new List<CollectedIngredients>();
         if (target != Target.COLLECT) ingrTarget.Add(new CollectedIngredients());

@@ -130,6 +130,21 @@ public class GameStateTests
         Assert.Equal(0.8f - 0.8f * 4, field.X, 3);
     }
 
+    [Fact]
+    public void Playing_a_level_again_starts_its_move_count_and_score_afresh()
+    {
+        using var board = TestBoard.Open(["000", "123", "231"]);
+        board.Move((0, 0), (1, 0), (2, 0));
+        Assert.Equal(1, board.Lm.moveID);
+        Assert.True(LevelManager.Score > 0);
+
+        board.Lm.gameStatus = GameState.Map;
+        TestLevels.Play(board.Host);
+
+        Assert.Equal(0, board.Lm.moveID);
+        Assert.Equal(0, LevelManager.Score);
+    }
+
     [Theory]
     [InlineData(LIMIT.MOVES, true, false)]
     [InlineData(LIMIT.TIME, false, true)]
