@@ -203,6 +203,30 @@ public sealed class ChainInputTests
     }
 
     [Theory]
+    [InlineData(BoostType.Bomb, 0, 0, true)]
+    [InlineData(BoostType.Bomb, 1, 0, true)]     // a hole
+    [InlineData(BoostType.Shovel, 0, 0, true)]
+    [InlineData(BoostType.Shovel, 1, 0, false)]
+    [InlineData(BoostType.Energy, 0, 0, true)]
+    [InlineData(BoostType.Energy, 1, 0, false)]
+    [InlineData(BoostType.Bomb, 2, 0, false)]    // an ingredient
+    public void An_armed_cell_boost_blocks_the_chain_and_applies_where_the_finger_lifts(BoostType kind, int col, int row, bool applied)
+    {
+        using var board = TestBoard.Open(["0-i0", "0000"]);
+        var icon = new SceneObject("Boost").AddComponent<BoostIcon>();
+        icon.type = kind;
+        board.Lm.ActivatedBoost = icon;
+
+        board.Draw((0, 1), (1, 1), (2, 1));
+        Assert.Empty(board.Lm.destroyAnyway);
+        board.MoveTo(col, row);
+        board.Release();
+        Assert.Equal(applied, board.Lm.DragBlocked);
+        Assert.Equal(applied, board.Lm.waitingBoost == icon);
+        Assert.Equal(applied ? board.Lm.emptyBoostIcon : icon, board.Lm.ActivatedBoost);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Developer_keys_answer_only_in_a_developer_session(bool developer)

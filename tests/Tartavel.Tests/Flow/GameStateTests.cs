@@ -130,6 +130,25 @@ public class GameStateTests
         Assert.Equal(0.8f - 0.8f * 4, field.X, 3);
     }
 
+    [Fact]
+    public void Playing_a_level_again_starts_afresh_without_the_boost_left_armed()
+    {
+        using var board = TestBoard.Open(["000", "123", "231"]);
+        board.Move((0, 0), (1, 0), (2, 0));
+        Assert.Equal(1, board.Lm.moveID);
+        Assert.True(LevelManager.Score > 0);
+        var bomb = new SceneObject("Bomb").AddComponent<BoostIcon>();
+        bomb.type = BoostType.Bomb;
+        board.Lm.ActivatedBoost = bomb;
+
+        board.Lm.gameStatus = GameState.Map;
+        TestLevels.Play(board.Host);
+
+        Assert.Equal(0, board.Lm.moveID);
+        Assert.Equal(0, LevelManager.Score);
+        Assert.Same(board.Lm.emptyBoostIcon, board.Lm.ActivatedBoost);
+    }
+
     [Theory]
     [InlineData(LIMIT.MOVES, true, false)]
     [InlineData(LIMIT.TIME, false, true)]
