@@ -63,6 +63,9 @@ public sealed class Line : Behaviour
         segment.SetPoint(1, position);
     }
 
+    /// <summary>Takes the line off the board when a level ends.</summary>
+    public void Finish() => SetVertexCount(0);
+
     public void AddLine()
     {
         if (segmentTemplate == null || lines.Count >= MaxPoints) return;

@@ -41,6 +41,8 @@ public static class GameScene
         sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundBase>();
 
+        new SceneObject("EventsListener").AddComponent<Flow.EventsListener>();
+
         var music = new SceneObject("MusicBase");
         music.AddComponent<AudioSource>();
         var musicBase = music.AddComponent<MusicBase>();

@@ -185,3 +185,31 @@ public class GameStateTests
     public void The_level_camera_follows_the_ladder(float aspect, float size) =>
         Assert.Equal(size, LevelManager.GameCameraSize(aspect), 3);
 }
+
+public class EventsListenerTests
+{
+    [Theory]
+    [InlineData(GameState.Win, "关卡[901]通关")]
+    [InlineData(GameState.GameOver, "关卡[901]失败")]
+    public void The_listener_notes_the_result_of_the_level_and_takes_the_line_away(GameState result, string line)
+    {
+        using var board = TestBoard.Open(["000", "111", "222"]);
+        board.Press(0, 0);
+        board.MoveTo(1, 0);
+        Assert.NotEqual(0, Line.instance!.lines.Count(l => l.Visible));
+
+        board.Lm.gameStatus = result;
+
+        Assert.True(Log.Contains(line));
+        Assert.DoesNotContain(Line.instance.lines, l => l.Visible);
+    }
+
+    [Fact]
+    public void A_disabled_listener_hears_nothing()
+    {
+        using var board = TestBoard.Open(["000", "111", "222"]);
+        SceneObject.Find("EventsListener")!.SetActive(false);
+        board.Lm.gameStatus = GameState.Win;
+        Assert.False(Log.Contains("通关"));
+    }
+}
