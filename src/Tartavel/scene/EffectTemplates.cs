@@ -19,18 +19,6 @@ public static class EffectTemplates
 
     private static readonly string[] PraiseTexts = ["Sweet!", "Delicious!", "Divine!"];
 
-    private static readonly Color[] ColourTints =
-    [
-        Color.FromHex("#ff5c8a"), Color.FromHex("#ffb347"), Color.FromHex("#7ed957"),
-        Color.FromHex("#5bc0eb"), Color.FromHex("#b185db"), Color.FromHex("#f7e463"),
-    ];
-
-    private static readonly Color[] ColourOutlines =
-    [
-        Color.FromHex("#8a1f3f"), Color.FromHex("#8a4a00"), Color.FromHex("#2f6b1c"),
-        Color.FromHex("#1c4f6b"), Color.FromHex("#4f2a6b"), Color.FromHex("#7a6a00"),
-    ];
-
     /// <summary>
     /// Registers the effect templates and gives the board controller and its pieces their effects. Call it
     /// after the board templates and the flower are set and before the controller wakes (it fills its pools then).
@@ -43,8 +31,8 @@ public static class EffectTemplates
         Item.EffectTiles = Tiles();
 
         lm.stripesEffect = new Template("StripesEffect", NewStripeFlash);
-        lm.scoresColors = ColourTints;
-        lm.scoresColorsOutline = ColourOutlines;
+        lm.scoresColors = Palette.Pieces;
+        lm.scoresColorsOutline = Palette.PieceOutlines;
         lm.popupScore = new Template("PopupScore", NewPopupScore);
         new SceneObject("CanvasScore");
         lm.flower = new Template("Flower", NewFlower);
@@ -154,7 +142,7 @@ public static class EffectTemplates
         var a = new Template[BoardTemplates.ColourCount];
         for (var i = 0; i < a.Length; i++)
         {
-            var tint = ColourTints[i];
+            var tint = Palette.Pieces[i];
             var name = "ItemPS_" + i;
             a[i] = new Template(name, () =>
             {
