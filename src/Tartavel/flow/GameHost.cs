@@ -94,17 +94,7 @@ public sealed class GameHost : IDisposable
     public void OpenLevel(int n)
     {
         var lm = Board.LevelManager.THIS ?? throw new InvalidOperationException("No board controller in the scene.");
-        var problem = lm.LevelProblem(n);
-        if (problem != null)
-        {
-            lm.ReportLevelProblem(problem);
-            return;
-        }
-        Prefs.SetInt("OpenLevel", n);
-        Prefs.Save();
-        Board.RandomManager.instance.ResetLevel(n);
-        lm.MenuPlayEvent();
-        lm.gameStatus = GameState.PrepareGame;
+        lm.OpenLevelFromMap(n);
     }
 
     public void Resize(int width, int height)

@@ -3,9 +3,28 @@ using Tartavel.Scene;
 
 namespace Tartavel.Board;
 
-// Telling the player that a level cannot be played, without leaving the map.
+// Opening a level from the map, and telling the player when one cannot be played.
 public sealed partial class LevelManager
 {
+    /// <summary>
+    /// As a click on the map's button for level <paramref name="n"/> followed by Play. A level that cannot
+    /// be played is reported on the map and not started.
+    /// </summary>
+    public void OpenLevelFromMap(int n)
+    {
+        var problem = LevelProblem(n);
+        if (problem != null)
+        {
+            ReportLevelProblem(problem);
+            return;
+        }
+        Prefs.SetInt("OpenLevel", n);
+        Prefs.Save();
+        RandomManager.instance.ResetLevel(n);
+        MenuPlayEvent();
+        gameStatus = Flow.GameState.PrepareGame;
+    }
+
     /// <summary>Logs the problem and shows it on the map's message banner.</summary>
     public void ReportLevelProblem(string message)
     {

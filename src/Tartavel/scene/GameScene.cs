@@ -70,6 +70,7 @@ public static class GameScene
         lm.GameField = gameField;
         lm.Level = level;
         lm.LevelsMap = map;
+        LevelPicker.Build(map, lm);
         ChainScene.Build(lm);
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
