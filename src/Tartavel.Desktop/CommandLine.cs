@@ -75,11 +75,27 @@ internal static class CommandLine
             if (string.IsNullOrWhiteSpace(dir)) r.AddError("--gallery needs a folder.");
         });
 
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            HelpName = "WxH",
+            Description = $"Open the window at W × H pixels (default {GameWindow.DefaultWidth}x{GameWindow.DefaultHeight}).",
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (!TryParseSize(token, out var size, out var problem))
+                {
+                    r.AddError($"--window '{token}': {problem}");
+                    return null;
+                }
+                return size;
+            },
+        };
+
         var volume = WholeNumber("--volume", "Loudness of sound and music, 0 to 100 (default 100).", 0, max: 100);
 
         var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
         {
-            profileDir, seed, screenshot, afterFrames, level, dev, gallery, volume,
+            profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume,
         };
         // The game has no version to report yet; keep the options to the ones above and --help.
         for (var i = root.Options.Count - 1; i >= 0; i--)
@@ -119,7 +135,35 @@ internal static class CommandLine
             Developer = result.GetValue(dev),
             GalleryDirectory = result.GetValue(gallery),
             Volume = (result.GetValue(volume) ?? 100) / 100f,
+            WindowSize = result.GetValue(window),
         };
+    }
+
+    /// <summary>The window cannot be made smaller than this (a third of the default) nor a side larger than the max.</summary>
+    public const int MinWindowWidth = GameWindow.DefaultWidth / 3;
+    public const int MinWindowHeight = GameWindow.DefaultHeight / 3;
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>Reads "WxH" (two whole numbers of pixels); says what is wrong otherwise.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size, out string problem)
+    {
+        size = default;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            problem = "give the size as WIDTHxHEIGHT in pixels, such as 1080x1920.";
+            return false;
+        }
+        if (w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+        {
+            problem = $"the size must be from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} pixels.";
+            return false;
+        }
+        size = (w, h);
+        problem = "";
+        return true;
     }
 
     /// <summary>An option taking a whole number from <paramref name="min"/> to <paramref name="max"/>, with a plain message when it is not one.</summary>

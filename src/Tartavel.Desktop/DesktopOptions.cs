@@ -16,6 +16,8 @@ internal sealed record DesktopOptions
     public bool Developer { get; init; }
     /// <summary>Where the gallery tour saves its pictures; null outside a tour.</summary>
     public string? GalleryDirectory { get; init; }
+    /// <summary>The window's size in pixels at start-up; the default size when not given.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Loudness of everything the game plays, from 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
 }

@@ -35,13 +35,14 @@ internal static class GameWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window: is there a display? Without one, run the game under xvfb-run.");
             return 1;
         }
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         // Escape is the game's back key: it must not close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);

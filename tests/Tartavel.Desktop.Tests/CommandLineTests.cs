@@ -29,6 +29,17 @@ public sealed class CommandLineTests
         Assert.Equal(1f, o.Volume);
     }
 
+    [Theory]
+    [InlineData("1080x1920", 1080, 1920)]
+    [InlineData("180X320", 180, 320)]
+    public void The_window_takes_its_size(string size, int width, int height)
+    {
+        var (o, code, _, _) = Parse("--window", size);
+
+        Assert.Equal(0, code);
+        Assert.Equal((width, height), o!.WindowSize);
+    }
+
     [Fact]
     public void Without_options_the_save_goes_to_the_users_data_folder()
     {
@@ -53,6 +64,13 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("--volume 101", "--volume must be 100 or less")]
     [InlineData("--volume -1", "--volume must be 0 or more")]
+    [InlineData("--window 1080", "--window '1080': give the size as WIDTHxHEIGHT")]
+    [InlineData("--window x1920", "give the size as WIDTHxHEIGHT")]
+    [InlineData("--window 1080x", "give the size as WIDTHxHEIGHT")]
+    [InlineData("--window -5x100", "give the size as WIDTHxHEIGHT")]
+    [InlineData("--window 1080x1920x3", "give the size as WIDTHxHEIGHT")]
+    [InlineData("--window 100x960", "the size must be from 180x320")]
+    [InlineData("--window 540x9000", "the size must be from 180x320")]
     [InlineData("--gallery /tmp/g --level 2", "--gallery plays its own levels")]
     [InlineData("--gallery /tmp/g --screenshot /tmp/s.png", "--gallery plays its own levels")]
     public void A_bad_command_line_says_what_is_wrong_and_shows_the_usage(string args, string message)
@@ -74,7 +92,7 @@ public sealed class CommandLineTests
         Assert.Null(o);
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--gallery", "--volume", "--help" })
+        foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--gallery", "--window", "--volume", "--help" })
             Assert.Contains(option, output);
     }
 

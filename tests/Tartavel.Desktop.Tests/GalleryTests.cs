@@ -18,9 +18,10 @@ public sealed class GalleryTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
         var files = Directory.GetFiles(pictures, "*.png").Select(Path.GetFileName).Order().ToArray();
-        // The atlas, three levels, two chains played and the reshuffle.
-        Assert.True(files.Length >= 12, $"Only {files.Length} pictures: {string.Join(", ", files)}. Error output:\n{result.Error}");
-        Assert.Contains("00-atlas-0.png", files);
+        foreach (var scene in GalleryTour.Scenes.Prepend("00-atlas-0"))
+            Assert.True(files.Contains(scene + ".png"), $"No picture of '{scene}' among {string.Join(", ", files)}. Error output:\n{result.Error}");
+        // A sprite without a drawing shows as a placeholder: every name the board uses is drawn.
+        Assert.DoesNotContain("placeholder", result.Error);
         foreach (var file in files)
         {
             var colours = DistinctColours(Path.Combine(pictures, file!));

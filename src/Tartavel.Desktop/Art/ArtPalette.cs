@@ -35,7 +35,7 @@ public static class ArtPalette
     public static readonly Color Chocolate = Hex(0x6b3e26);
     public static readonly Color DarkChocolate = Hex(0x3e2114);
     public static readonly Color Sponge = Hex(0xf3c77f);
-    public static readonly Color Frosting = Hex(0xffc2d6);
+    public static readonly Color Frosting = Hex(0xff8fb5);
     public static readonly Color Cream = Hex(0xfffaf2);
     public static readonly Color Stone = Hex(0x8e8a94);
     public static readonly Color Jelly = Hex(0x7bd389);

@@ -29,6 +29,7 @@ internal static class BoardArt
             var kind = i;
             art.Register("ingredient_" + i, c => Specials.Ingredient(c, kind), PieceSide, PieceSide);
         }
+        art.Register("arrow_ingredient", Specials.IngredientArrow, 80, 80);
         art.Register("color_bomb", Specials.ColourBomb, PieceSide, PieceSide);
         art.Register("wick_spark", Specials.WickSpark, 48, 48);
         art.Register("flower", Specials.Flower, PieceSide, PieceSide);

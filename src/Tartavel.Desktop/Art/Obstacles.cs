@@ -11,28 +11,32 @@ public static class Obstacles
 {
     private static readonly Vector2[] BlobShape = Shapes.Polar(static a => 0.9f + 0.06f * MathF.Sin(a * 5f) + 0.04f * MathF.Cos(a * 3f + 0.5f));
 
-    /// <summary>A square of frosting under the piece; the double one has a second, darker layer peeking below.</summary>
+    /// <summary>
+    /// A square of frosting under the piece. A piece covers its middle, so what tells it is the rim: a
+    /// deep pink edge with cream drips over the top and sprinkles in the corners. The double one has a
+    /// second, darker layer showing as a thick band all round.
+    /// </summary>
     public static void Frosting(ArtCell c, bool doubled)
     {
         var pink = ArtPalette.Frosting;
-        var r = c.Inset(0.05f);
+        var r = c.Inset(0.03f);
         if (doubled)
         {
-            Shapes.CandyBox(r, 0.24f, ArtPalette.Darker(pink, 0.2f));
-            r = new Rectangle(r.X + c.Len(0.04f), r.Y + c.Len(0.02f), r.Width - c.Len(0.08f), r.Height - c.Len(0.14f));
+            Shapes.CandyBox(r, 0.22f, ArtPalette.Darker(pink, 0.32f));
+            r = new Rectangle(r.X + c.Len(0.07f), r.Y + c.Len(0.06f), r.Width - c.Len(0.14f), r.Height - c.Len(0.14f));
         }
-        Shapes.CandyBox(r, 0.24f, pink, doubled ? 0.6f : 1f);
+        Shapes.CandyBox(r, 0.22f, pink, doubled ? 0.6f : 1f);
         var icing = ArtPalette.Cream;
         Shapes.Atop(() =>
         {
-            Shapes.Drips(r.X, r.X + r.Width, r.Y + r.Height * 0.12f, r.Height * 0.1f, r.Height * 0.3f, 5, ArtPalette.WithAlpha(icing, 235), doubled ? 8 : 4);
-            Shapes.Sprinkles(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.66f), r.Width * 0.36f, r.Height * 0.18f, doubled ? 9 : 6, c.Len(0.07f), doubled ? 5 : 6);
+            Shapes.Drips(r.X, r.X + r.Width, r.Y + r.Height * 0.06f, r.Height * 0.1f, r.Height * 0.24f, 6, ArtPalette.WithAlpha(icing, 240), doubled ? 8 : 4);
+            var inset = r.Width * 0.12f;
+            foreach (var (u, v) in (ReadOnlySpan<(float, float)>)[(0f, 1f), (1f, 1f), (0f, 0.45f), (1f, 0.45f)])
+            {
+                var corner = new Vector2(r.X + inset + u * (r.Width - 2 * inset), r.Y + inset + v * (r.Height - 2 * inset));
+                Shapes.Sprinkles(corner, inset * 0.7f, inset * 0.7f, 3, c.Len(0.06f), (int)(u * 7 + v * 13) + (doubled ? 5 : 1));
+            }
         });
-        if (doubled)
-        {
-            // A second drizzle marks the second layer at a glance.
-            Shapes.Atop(() => Shapes.Drips(r.X, r.X + r.Width, r.Y + r.Height * 0.86f, r.Height * 0.06f, r.Height * 0.08f, 7, ArtPalette.WithAlpha(icing, 200), 12));
-        }
     }
 
     /// <summary>A cage of sugar bars over the piece, with a lock plate in the lower right for the hit points.</summary>

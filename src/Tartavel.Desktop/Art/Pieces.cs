@@ -48,15 +48,20 @@ public static class Pieces
     private static void HeartCake(Vector2 c, float r)
     {
         var body = ArtPalette.Pieces[0];
-        Shapes.Candy(c, HeartShape, r * 1.02f, r, body);
+        // A heart covers less of its box than the others: drawn to the cell's width, a little taller, and
+        // lifted to the middle so that it has the others' weight.
+        float rx = r * 1.1f, ry = r * 1.2f;
+        c += new Vector2(0, -r * 0.2f);
+        Shapes.Candy(c, HeartShape, rx, ry, body);
         var icing = ArtPalette.Icing[0];
         Shapes.Atop(() =>
         {
-            Shapes.Drips(c.X - r * 1.1f, c.X + r * 1.1f, c.Y - r * 0.62f, r * 0.16f, r * 0.42f, 6, icing, 11);
-            Shapes.Sprinkles(c + new Vector2(0, -r * 0.62f), r * 0.55f, r * 0.12f, 7, r * 0.16f, 3);
+            // A thin cap of icing, so that the lobes keep the body's colour and the heart reads at a glance.
+            Shapes.Drips(c.X - r * 1.2f, c.X + r * 1.2f, c.Y - r * 0.62f, r * 0.1f, r * 0.28f, 6, icing, 11);
+            Shapes.Sprinkles(c + new Vector2(0, r * 0.2f), r * 0.5f, r * 0.3f, 8, r * 0.16f, 3);
         });
-        Shapes.Stroke(c, HeartShape, r * 1.02f, r, r * 0.07f, ArtPalette.Darker(body, 0.38f));
-        Shapes.Gloss(c + new Vector2(-r * 0.42f, -r * 0.12f), r * 0.14f, r * 0.07f, -35f, 150);
+        Shapes.Stroke(c, HeartShape, rx, ry, r * 0.07f, ArtPalette.Darker(body, 0.38f));
+        Shapes.Gloss(c + new Vector2(-r * 0.5f, -r * 0.05f), r * 0.16f, r * 0.08f, -35f, 150);
     }
 
     private static void PetitFour(Vector2 c, float r)

@@ -108,7 +108,7 @@ public static class Specials
         Shapes.Sparkle(c.Center, c.Len(0.25f), Color.White);
     }
 
-    /// <summary>Cherries, a hazelnut, a strawberry and a chocolate square, each with the arrow to the bottom.</summary>
+    /// <summary>Cherries, a hazelnut, a strawberry and a chocolate square, drawn without their arrow: the board adds it.</summary>
     public static void Ingredient(ArtCell c, int kind)
     {
         var center = c.Center + new Vector2(0, -c.Len(0.05f));
@@ -151,16 +151,18 @@ public static class Specials
                             0.25f, ArtPalette.Hex(0x8d5835), ArtPalette.Hex(0x5a3420), r * 0.05f);
                 break;
         }
-        DownArrow(c);
     }
 
-    /// <summary>The small arrow under an ingredient: it wants to reach the bottom row.</summary>
-    private static void DownArrow(ArtCell c)
+    /// <summary>The arrow the board puts at an ingredient's lower right: it wants to reach the bottom row.</summary>
+    public static void IngredientArrow(ArtCell c)
     {
-        var tip = c.At(0.5f, 0.985f);
-        var edge = ArtPalette.Darker(ArtPalette.Gold, 0.45f);
-        Raylib.DrawTriangle(tip + new Vector2(0, 1), c.At(0.64f, 0.84f) + new Vector2(2, -1), c.At(0.36f, 0.84f) + new Vector2(-2, -1), edge);
-        Raylib.DrawTriangle(tip + new Vector2(0, -2), c.At(0.615f, 0.855f), c.At(0.385f, 0.855f), ArtPalette.Gold);
+        var edge = ArtPalette.Chocolate;
+        Raylib.DrawRectangleRounded(new Rectangle(c.At(0.32f, 0.04f).X, c.At(0f, 0.04f).Y, c.Len(0.36f), c.Len(0.5f)), 0.3f, 6, edge);
+        Raylib.DrawTriangle(c.At(0.5f, 0.97f), c.At(0.97f, 0.46f), c.At(0.03f, 0.46f), edge);
+        var fill = ArtPalette.Gold;
+        Raylib.DrawRectangleRounded(new Rectangle(c.At(0.4f, 0.12f).X, c.At(0f, 0.12f).Y, c.Len(0.2f), c.Len(0.44f)), 0.3f, 6, fill);
+        Raylib.DrawTriangle(c.At(0.5f, 0.84f), c.At(0.8f, 0.53f), c.At(0.2f, 0.53f), fill);
+        Raylib.DrawTriangle(c.At(0.5f, 0.84f), c.At(0.5f, 0.53f), c.At(0.2f, 0.53f), ArtPalette.Lighter(fill, 0.4f));
     }
 
     /// <summary>The bonus flower: five cream petals round a golden heart.</summary>
@@ -185,20 +187,20 @@ public static class Specials
         Shapes.Sparkle(c.At(0.2f, 0.8f), c.Len(0.09f), ArtPalette.Lighter(ArtPalette.Gold, 0.5f));
     }
 
-    /// <summary>One of the striped marker's two arrows: it points up; the lower one is flipped.</summary>
+    /// <summary>One of the striped marker's two arrows: it points up; the lower one is flipped. Outlined dark so that it reads on pale pieces too.</summary>
     public static void StripeArrow(ArtCell c)
     {
-        var tip = c.At(0.5f, 0.06f);
-        var left = c.At(0.08f, 0.94f);
-        var right = c.At(0.92f, 0.94f);
-        var notch = c.At(0.5f, 0.68f);
-        var edge = ArtPalette.Darker(ArtPalette.Gold, 0.4f);
+        var tip = c.At(0.5f, 0.02f);
+        var left = c.At(0.02f, 0.98f);
+        var right = c.At(0.98f, 0.98f);
+        var notch = c.At(0.5f, 0.7f);
+        var edge = ArtPalette.Chocolate;
         Raylib.DrawTriangle(tip, left, notch, edge);
         Raylib.DrawTriangle(tip, notch, right, edge);
-        var k = 0.72f;
-        var mid = c.At(0.5f, 0.55f);
+        var k = 0.7f;
+        var mid = c.At(0.5f, 0.6f);
         Raylib.DrawTriangle(Vector2.Lerp(mid, tip, k), Vector2.Lerp(mid, left, k), Vector2.Lerp(mid, notch, k), Color.White);
-        Raylib.DrawTriangle(Vector2.Lerp(mid, tip, k), Vector2.Lerp(mid, notch, k), Vector2.Lerp(mid, right, k), ArtPalette.Cream);
+        Raylib.DrawTriangle(Vector2.Lerp(mid, tip, k), Vector2.Lerp(mid, notch, k), Vector2.Lerp(mid, right, k), ArtPalette.Gold);
     }
 
     /// <summary>The glow under a piece whose stripe is about to be fired.</summary>

@@ -6,22 +6,36 @@ using Tartavel.Flow;
 namespace Tartavel.Desktop;
 
 /// <summary>
-/// The scripted tour of --gallery: opens levels and plays them with the pointer as a player would,
-/// naming the frames to keep as pictures. One step a frame: <see cref="Next"/> is called before the game
-/// steps and says whether the frame is to be saved, and under which name.
+/// The scripted tour of --gallery: opens levels, lays out a showcase board with every piece kind and
+/// obstacle, and plays it with the pointer as a player would, naming the frames to keep as pictures.
+/// One step a frame: <see cref="Next"/> is called before the game steps and says whether the frame is to
+/// be saved, and under which name. Frames advance a fixed step, so every picture shows the same moment.
 /// </summary>
 internal sealed class GalleryTour
 {
     /// <summary>The level the showcase replaces for the tour: its sheet row has all six colours.</summary>
     public const int ShowcaseLevel = 10;
 
-    /// <summary>Every obstacle, holes that need inner and outer corners, and a cage in a corner.</summary>
+    /// <summary>Every picture the tour saves, in order (the atlas pages come before them).</summary>
+    public static readonly string[] Scenes =
+    [
+        "01-level-1", "02-hint", "03-level-3-tiers", "04-showcase", "05-chain-drawn", "06-stripe-sweep",
+        "07-cascade", "08-flower-flight", "09-no-more-matches", "10-reshuffled",
+    ];
+
+    /// <summary>
+    /// Every obstacle, holes that need inner and outer corners, and cages with their hit points. An
+    /// ingredient goal of one of each kind, so that each of the four shows on the board.
+    /// </summary>
     private const string Showcase = """
-        MODE 0
+        MODE 1
         SIZE 7/9
         LIMIT 0/40
         COLOR LIMIT 6
         STARS 500/1000/1500
+        COLLECT COUNT 1/1/1/1/
+        COLLECT ITEMS 0/1/2/3/
+        CAGE 3
         GETSTARS 1
         00 10 10 10 10 10 00
         10 10 10 10 10 10 10
@@ -34,8 +48,40 @@ internal sealed class GalleryTour
         13 10 10 00 10 10 14
         """;
 
+    /// <summary>
+    /// Plain colours of the showcase, one string per row: a digit is a colour, '.' a cell without a
+    /// piece. The chain below is all 4; the colours around it are mixed so that every kind shows.
+    /// </summary>
+    private static readonly string[] ShowcaseColours =
+    [
+        ".00123.",
+        "1525031",
+        "3410252",
+        "52..013",
+        "03..521",
+        "..105..",
+        "4444440",
+        "5244423",
+        "314.05.",
+    ];
+
+    /// <summary>The chain drawn on the showcase: eight pieces, the striped one fourth, the bonus marker on the sixth.</summary>
+    private static readonly (int Col, int Row)[] ShowcaseChain =
+        [(0, 6), (1, 6), (2, 6), (2, 7), (3, 7), (4, 7), (4, 6), (3, 6)];
+
+    /// <summary>The special pieces of the showcase, away from the chain's sweep so that they stay for the later scenes.</summary>
+    private static readonly (int Col, int Row, ItemsTypes Kind)[] ShowcaseSpecials =
+    [
+        (2, 7, ItemsTypes.VERTICAL_STRIPPED), (1, 1, ItemsTypes.HORIZONTAL_STRIPPED), (5, 4, ItemsTypes.VERTICAL_STRIPPED),
+        (2, 1, ItemsTypes.PACKAGE), (4, 1, ItemsTypes.CHOCOBOMB), (5, 1, ItemsTypes.BOMB),
+    ];
+
+    /// <summary>Where the four ingredients stand, by kind: the top row, far from the bottom they fall to.</summary>
+    private static readonly (int Col, int Row)[] ShowcaseIngredients = [(1, 0), (2, 0), (4, 0), (5, 0)];
+
     private readonly IEnumerator<string?> _script;
     private readonly GameHost _host;
+    private readonly List<Item> _pieces = new();
 
     public GalleryTour(GameHost host)
     {
@@ -62,98 +108,173 @@ internal sealed class GalleryTour
     {
         _host.OpenLevel(1);
         foreach (var _ in Frames(150)) yield return null;
-        yield return "01-level-1";
-        foreach (var s in PlayChain("02-chain-drawn", "03-chain-popping", "04-refilled", 5)) yield return s;
+        yield return Scenes[0];
         // Left alone, the board wiggles a hint.
-        foreach (var _ in Frames(60 * 6)) yield return null;
-        yield return "05-hint";
+        foreach (var _ in Frames(60 * 5)) yield return null;
+        yield return Scenes[1];
 
         _host.OpenLevel(3);
         foreach (var _ in Frames(200)) yield return null;
-        yield return "06-level-3-tiers";
+        yield return Scenes[2];
 
         _host.OpenLevel(ShowcaseLevel);
-        foreach (var _ in Frames(200)) yield return null;
-        yield return "07-showcase";
-        foreach (var s in PlayChain("08-long-chain", "09-long-chain-popping", "10-long-chain-after", 9)) yield return s;
+        foreach (var _ in UntilSettled()) yield return null;
+        LayOutShowcase();
+        // The conversions play their appear clips.
+        foreach (var _ in Frames(60)) yield return null;
+        yield return Scenes[3];
 
-        // The developer key reshuffles the board.
-        _host.Keys.Press(Key.Space);
-        yield return null;
-        _host.Keys.Release(Key.Space);
-        foreach (var _ in Frames(20)) yield return null;
-        yield return "11-reshuffle";
-        foreach (var _ in Frames(120)) yield return null;
-        yield return "12-reshuffled";
-    }
-
-    /// <summary>Draws the longest chain it finds (up to <paramref name="longest"/> pieces), then lets go.</summary>
-    private IEnumerable<string?> PlayChain(string drawn, string popping, string after, int longest)
-    {
-        var chain = FindChain(longest);
-        if (chain.Count == 0) yield break;
-        _host.Pointer.Press(_host.CellToScreen(chain[0].X, chain[0].Y));
+        // A finger draws the chain through the striped piece: its column is tinted, the sixth piece marked.
+        var chain = ShowcaseChain;
+        _host.Pointer.Press(_host.CellToScreen(chain[0].Col, chain[0].Row));
         foreach (var _ in Frames(4)) yield return null;
-        for (var i = 1; i < chain.Count; i++)
+        for (var i = 1; i < chain.Length; i++)
         {
             // Slide there in a few steps, as a finger does.
-            var from = _host.CellToScreen(chain[i - 1].X, chain[i - 1].Y);
-            var to = _host.CellToScreen(chain[i].X, chain[i].Y);
+            var from = _host.CellToScreen(chain[i - 1].Col, chain[i - 1].Row);
+            var to = _host.CellToScreen(chain[i].Col, chain[i].Row);
             for (var k = 1; k <= 4; k++)
             {
                 _host.Pointer.MoveTo(Vector2.Lerp(from, to, k / 4f));
                 yield return null;
             }
         }
-        foreach (var _ in Frames(10)) yield return null;
-        yield return drawn;
+        foreach (var _ in Frames(20)) yield return null;
+        yield return Scenes[4];
+
         _host.Pointer.Release();
-        foreach (var _ in Frames(14)) yield return null;
-        yield return popping;
-        foreach (var _ in Frames(150)) yield return null;
-        yield return after;
+        foreach (var _ in Frames(SweepFrames)) yield return null;
+        yield return Scenes[5];
+        foreach (var _ in Frames(CascadeFrames)) yield return null;
+        yield return Scenes[6];
+
+        // The flower waits for the board to be still, then flies to a piece to make it striped.
+        var wait = 0;
+        while (!FlowerHalfway() && wait++ < 600) yield return null;
+        yield return Scenes[7];
+
+        foreach (var _ in UntilSettled()) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        // The developer key announces that no chain is left and lays the board anew.
+        _host.Keys.Press(Key.Space);
+        yield return null;
+        _host.Keys.Release(Key.Space);
+        foreach (var _ in Frames(AnnouncementFrames)) yield return null;
+        yield return Scenes[8];
+        foreach (var _ in UntilSettled()) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        yield return Scenes[9];
     }
+
+    /// <summary>After the release: the pieces pop one by one and the last fires the stripe.</summary>
+    private const int SweepFrames = 22;
+    /// <summary>After the sweep: the pieces above tumble into the gaps.</summary>
+    private const int CascadeFrames = 36;
+    /// <summary>After the key: the announcement has grown in.</summary>
+    private const int AnnouncementFrames = 30;
 
     private static IEnumerable<int> Frames(int count)
     {
         for (var i = 0; i < count; i++) yield return i;
     }
 
-    /// <summary>The longest path of touching pieces of one colour that a player could draw now.</summary>
-    private List<(int X, int Y)> FindChain(int longest)
+    /// <summary>Frames until the board is in play and at rest (ten seconds at most).</summary>
+    private IEnumerable<int> UntilSettled()
+    {
+        for (var i = 0; i < 600 && !Settled(); i++) yield return i;
+    }
+
+    private bool Settled()
     {
         var lm = _host.Level;
-        var best = new List<(int X, int Y)>();
-        if (lm == null) return best;
-        var path = new List<(int X, int Y)>();
-        for (var row = 0; row < lm.maxRows; row++)
-            for (var col = 0; col < lm.maxCols; col++)
-                if (Colour(lm, col, row) is { } colour) Grow(lm, col, row, colour, path, best, longest);
-        return best;
+        if (lm == null || lm.gameStatus != GameState.Playing || lm.DragBlocked || lm.IsResolving || lm.CheckFlowerStillFly())
+            return false;
+        lm.GetItems(_pieces);
+        foreach (var piece in _pieces)
+            if (piece.falling || piece.square == null || piece.NextType != ItemsTypes.NONE) return false;
+        return true;
     }
 
-    private static void Grow(LevelManager lm, int col, int row, int colour, List<(int X, int Y)> path, List<(int X, int Y)> best, int longest)
+    /// <summary>A flower has left its start and is about half way to its piece.</summary>
+    private bool FlowerHalfway()
     {
-        if (best.Count >= longest || path.Contains((col, row))) return;
-        path.Add((col, row));
-        if (path.Count > best.Count)
+        var lm = _host.Level;
+        if (lm == null) return false;
+        foreach (var f in lm.flowersPool)
         {
-            best.Clear();
-            best.AddRange(path);
+            var flower = f.GetComponent<Flower>();
+            if (flower is not { InUse: true, item: { } target } || target.IsDestroyed) continue;
+            var to = target.Transform.Position;
+            var at = f.Transform.Position;
+            var distance = Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(to.X, to.Y));
+            if (distance is > 0.5f and < 4f) return true;
         }
-        for (var dy = -1; dy <= 1; dy++)
-            for (var dx = -1; dx <= 1; dx++)
-                if ((dx != 0 || dy != 0) && Colour(lm, col + dx, row + dy) == colour)
-                    Grow(lm, col + dx, row + dy, colour, path, best, longest);
-        path.RemoveAt(path.Count - 1);
+        return false;
     }
 
-    private static int? Colour(LevelManager lm, int col, int row)
+    /// <summary>
+    /// Gives the showcase its layout: the ingredients the level dropped in are moved to their cells, the
+    /// plain pieces get their colours and the special ones are converted, as a flower or a long chain would.
+    /// </summary>
+    private void LayOutShowcase()
     {
-        if (col < 0 || row < 0 || col >= lm.maxCols || row >= lm.maxRows) return null;
-        var sq = lm.GetSquare(col, row, false);
-        if (sq == null || sq.type is SquareTypes.NONE or SquareTypes.WIREBLOCK) return null;
-        var item = sq.item;
-        return item == null || item.COLOR >= 1000 ? null : item.COLOR;
+        var lm = _host.Level!;
+        for (var kind = 0; kind < ShowcaseIngredients.Length; kind++)
+        {
+            var (col, row) = ShowcaseIngredients[kind];
+            var here = lm.GetSquare(col, row, false)?.item;
+            var ingredient = FindPiece(lm, 1000 + kind);
+            if (here == null) continue;
+            if (ingredient != null)
+            {
+                Swap(here, ingredient);
+                continue;
+            }
+            // None fell in: the piece becomes one, with the arrow an ingredient gets as it starts.
+            here.SetIngr(kind);
+            var arrow = Tartavel.Engine.Resources.Instantiate("Prefabs/arrow_ingredients", here.Transform);
+            if (arrow != null)
+            {
+                arrow.Transform.LocalPosition = new Vector3(0.66f, -0.53f, 0f);
+                arrow.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+            }
+        }
+        for (var row = 0; row < ShowcaseColours.Length; row++)
+            for (var col = 0; col < ShowcaseColours[row].Length; col++)
+            {
+                var ch = ShowcaseColours[row][col];
+                var piece = lm.GetSquare(col, row, false)?.item;
+                if (ch == '.' || piece == null || piece.CurrentType == ItemsTypes.INGREDIENT) continue;
+                piece.SetColor(ch - '0');
+            }
+        foreach (var (col, row, kind) in ShowcaseSpecials)
+        {
+            var piece = lm.GetSquare(col, row, false)?.item;
+            if (piece == null) continue;
+            piece.NextType = kind;
+            piece.ChangeType();
+        }
+    }
+
+    private Item? FindPiece(LevelManager lm, int colour)
+    {
+        lm.GetItems(_pieces);
+        foreach (var piece in _pieces)
+            if (piece.COLOR == colour && piece.square != null) return piece;
+        return null;
+    }
+
+    /// <summary>Swaps two resting pieces between their cells.</summary>
+    private static void Swap(Item a, Item b)
+    {
+        if (a == b) return;
+        Square sa = a.square!, sb = b.square!;
+        var pa = a.Transform.Position;
+        a.square = sb;
+        sb.item = a;
+        b.square = sa;
+        sa.item = b;
+        a.Transform.Position = b.Transform.Position;
+        b.Transform.Position = pa;
     }
 }
