@@ -8,16 +8,11 @@ namespace Tartavel.Desktop;
 /// </summary>
 public static class ArtPalette
 {
-    /// <summary>Strawberry, orange, lemon, mint, blueberry, grape: indexed by the piece's colour number.</summary>
-    public static readonly Color[] Pieces =
-    [
-        Hex(0xff4f7b),
-        Hex(0xff9a2e),
-        Hex(0xffdd33),
-        Hex(0x3fd39a),
-        Hex(0x3f7fff),
-        Hex(0x9b4dff),
-    ];
+    /// <summary>Strawberry, orange, lemon, mint, blueberry, grape: the game's piece colours, as the art draws them.</summary>
+    public static readonly Color[] Pieces = Array.ConvertAll(Tartavel.Scene.Palette.Pieces, ToRaylib);
+
+    public static Color ToRaylib(Tartavel.Engine.Color c) =>
+        new((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f), (byte)MathF.Round(c.A * 255f));
 
     /// <summary>The colour of each piece's frosting or cream, lighter than its body.</summary>
     public static readonly Color[] Icing =

@@ -36,6 +36,7 @@ internal static class BoardArt
         art.Register("bomb_selection", Specials.BonusMarker, PieceSide, PieceSide);
         art.Register("stripe_arrow", Specials.StripeArrow, 50, 30);
         art.Register("stripe_glow", Specials.StripeGlow, CellSide, CellSide);
+        art.Register("stripe_band", Specials.StripeBand, CellSide, CellSide);
 
         art.Register("cell_a", c => Cells.Chequer(c, light: true), CellSide, CellSide);
         art.Register("cell_b", c => Cells.Chequer(c, light: false), CellSide, CellSide);

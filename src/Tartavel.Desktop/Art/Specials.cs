@@ -203,6 +203,22 @@ public static class Specials
         Raylib.DrawTriangle(Vector2.Lerp(mid, tip, k), Vector2.Lerp(mid, notch, k), Vector2.Lerp(mid, right, k), ArtPalette.Gold);
     }
 
+    /// <summary>Three candy stripes laid over a striped piece, running the way its sweep goes.</summary>
+    public static void StripeBand(ArtCell c)
+    {
+        var white = ArtPalette.WithAlpha(Color.White, 170);
+        var edge = ArtPalette.WithAlpha(ArtPalette.Chocolate, 90);
+        var w = c.Len(0.12f);
+        var h = c.Len(0.8f);
+        for (var i = -1; i <= 1; i++)
+        {
+            var x = c.Center.X + i * c.Len(0.24f) - w * 0.5f;
+            var y = c.Center.Y - h * 0.5f;
+            Raylib.DrawRectangleRounded(new Rectangle(x - 2, y - 2, w + 4, h + 4), 1f, 8, edge);
+            Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 1f, 8, white);
+        }
+    }
+
     /// <summary>The glow under a piece whose stripe is about to be fired.</summary>
     public static void StripeGlow(ArtCell c)
     {

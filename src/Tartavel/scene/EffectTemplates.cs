@@ -234,12 +234,22 @@ public static class EffectTemplates
         return obj;
     }
 
+    // Over the piece's picture, which the marker puts at order 3.
+    private const int StripeBandOrder = 4;
+
     private static SceneObject NewStripeMarker()
     {
         var obj = new SceneObject("StripeEffect");
         var wrap = obj.AddComponent<StripesWrappEffect>();
-        wrap.topArrow = Arrow("TopArrow", obj, 0.45f);
-        wrap.bottomArrow = Arrow("BottomArrow", obj, -0.45f);
+        wrap.topArrow = Arrow("TopArrow", obj, 0.5f);
+        wrap.bottomArrow = Arrow("BottomArrow", obj, -0.5f);
+        // Candy stripes over the piece, so a striped piece reads at a glance (the marker's art is vertical).
+        var band = new SceneObject("Band", obj);
+        band.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
+        var bandRenderer = band.AddComponent<SpriteRenderer>();
+        bandRenderer.Sprite = Sprite.Get("stripe_band", 1.3f, 1.3f);
+        bandRenderer.SortingLayer = GameScene.SortingLayers.Board;
+        bandRenderer.SortingOrder = StripeBandOrder;
         wrap.bombSelection1 = new Template("StripeGlow", () =>
         {
             var glow = new SceneObject("StripeGlow");
@@ -257,7 +267,7 @@ public static class EffectTemplates
         var arrow = new SceneObject(name, parent);
         arrow.Transform.LocalPosition = new Vector3(0, y, -0.01f);
         var r = arrow.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Get("stripe_arrow", 0.5f, 0.3f);
+        r.Sprite = Sprite.Get("stripe_arrow", 0.62f, 0.38f);
         r.SortingLayer = GameScene.SortingLayers.Board;
         if (y < 0) r.FlipY = true;
         return arrow;
