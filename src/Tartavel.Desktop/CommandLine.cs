@@ -75,11 +75,18 @@ internal static class CommandLine
             if (string.IsNullOrWhiteSpace(dir)) r.AddError("--gallery needs a folder.");
         });
 
+        // A developer's tool, kept out of the usage players see.
+        var exportSounds = new Option<string?>("--export-sounds") { HelpName = "DIR", Hidden = true };
+        exportSounds.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--export-sounds needs a folder.");
+        });
+
         var volume = WholeNumber("--volume", "Loudness of sound and music, 0 to 100 (default 100).", 0, max: 100);
 
         var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
         {
-            profileDir, seed, screenshot, afterFrames, level, dev, gallery, volume,
+            profileDir, seed, screenshot, afterFrames, level, dev, gallery, volume, exportSounds,
         };
         // The game has no version to report yet; keep the options to the ones above and --help.
         for (var i = root.Options.Count - 1; i >= 0; i--)
@@ -90,6 +97,8 @@ internal static class CommandLine
                 r.AddError("--after-frames is only used with --screenshot.");
             if (r.GetResult(gallery) != null && (r.GetResult(screenshot) != null || r.GetResult(level) != null))
                 r.AddError("--gallery plays its own levels and saves its own pictures: leave out --screenshot and --level.");
+            if (r.GetResult(exportSounds) != null && (r.GetResult(gallery) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
+                r.AddError("--export-sounds writes the sounds and exits without a window: leave out --gallery, --screenshot and --level.");
         });
 
         var result = root.Parse(args);
@@ -119,6 +128,7 @@ internal static class CommandLine
             Developer = result.GetValue(dev),
             GalleryDirectory = result.GetValue(gallery),
             Volume = (result.GetValue(volume) ?? 100) / 100f,
+            ExportSoundsDirectory = result.GetValue(exportSounds),
         };
     }
 
