@@ -91,11 +91,18 @@ internal static class CommandLine
             },
         };
 
+        // A developer's tool, kept out of the usage players see.
+        var exportSounds = new Option<string?>("--export-sounds") { HelpName = "DIR", Hidden = true };
+        exportSounds.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--export-sounds needs a folder.");
+        });
+
         var volume = WholeNumber("--volume", "Loudness of sound and music, 0 to 100 (default 100).", 0, max: 100);
 
         var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
         {
-            profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume,
+            profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume, exportSounds,
         };
         // The game has no version to report yet; keep the options to the ones above and --help.
         for (var i = root.Options.Count - 1; i >= 0; i--)
@@ -106,6 +113,8 @@ internal static class CommandLine
                 r.AddError("--after-frames is only used with --screenshot.");
             if (r.GetResult(gallery) != null && (r.GetResult(screenshot) != null || r.GetResult(level) != null))
                 r.AddError("--gallery plays its own levels and saves its own pictures: leave out --screenshot and --level.");
+            if (r.GetResult(exportSounds) != null && (r.GetResult(gallery) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
+                r.AddError("--export-sounds writes the sounds and exits without a window: leave out --gallery, --screenshot and --level.");
         });
 
         var result = root.Parse(args);
@@ -136,6 +145,7 @@ internal static class CommandLine
             GalleryDirectory = result.GetValue(gallery),
             Volume = (result.GetValue(volume) ?? 100) / 100f,
             WindowSize = result.GetValue(window),
+            ExportSoundsDirectory = result.GetValue(exportSounds),
         };
     }
 

@@ -20,4 +20,6 @@ internal sealed record DesktopOptions
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Loudness of everything the game plays, from 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
+    /// <summary>Where to write every clip as a WAV file instead of playing; null to play.</summary>
+    public string? ExportSoundsDirectory { get; init; }
 }

@@ -73,6 +73,8 @@ public sealed class CommandLineTests
     [InlineData("--window 540x9000", "the size must be from 180x320")]
     [InlineData("--gallery /tmp/g --level 2", "--gallery plays its own levels")]
     [InlineData("--gallery /tmp/g --screenshot /tmp/s.png", "--gallery plays its own levels")]
+    [InlineData("--export-sounds ", "--export-sounds needs a folder")]
+    [InlineData("--export-sounds /tmp/s --level 2", "--export-sounds writes the sounds and exits")]
     public void A_bad_command_line_says_what_is_wrong_and_shows_the_usage(string args, string message)
     {
         var (o, code, output, error) = Parse(args.Split(' '));
@@ -94,6 +96,13 @@ public sealed class CommandLineTests
         Assert.Equal("", error);
         foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--gallery", "--window", "--volume", "--help" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void The_sound_export_is_read_but_kept_out_of_the_players_help()
+    {
+        Assert.Equal("/tmp/s", Parse("--export-sounds", "/tmp/s").Options!.ExportSoundsDirectory);
+        Assert.DoesNotContain("--export-sounds", Parse("--help").Output);
     }
 
     [Fact]

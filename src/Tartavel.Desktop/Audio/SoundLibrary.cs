@@ -11,17 +11,32 @@ internal sealed class SoundLibrary
 {
     public const int SampleRate = 44100;
 
-    private readonly Dictionary<string, (float Seconds, SoundGenerator Generate)> _generators = new(StringComparer.Ordinal);
+    /// <summary>No clip peaks higher, so that a few overlapping clips still leave headroom.</summary>
+    public const float PeakDb = -3f;
+    /// <summary>Board effects all sit at this loudness (RMS, dBFS).</summary>
+    public const float EffectDb = -18f;
+    /// <summary>Button clicks and whooshes: under the board's effects.</summary>
+    public const float InterfaceDb = -25f;
+    /// <summary>Music sits well under everything the player does.</summary>
+    public const float MusicDb = -28f;
+
+    private readonly record struct Entry(float Seconds, SoundGenerator Generate, float LoudnessDb, bool Loops);
+
+    private readonly Dictionary<string, Entry> _generators = new(StringComparer.Ordinal);
     private readonly Dictionary<string, short[]> _made = new(StringComparer.Ordinal);
 
     public SoundLibrary()
     {
-        Register("music_map", MusicLoops.MapSeconds, MusicLoops.Map);
-        Register("music_level", MusicLoops.LevelSeconds, MusicLoops.Level);
+        Register("music_map", MusicLoops.MapSeconds, MusicLoops.Map, MusicDb, loops: true);
+        Register("music_level", MusicLoops.LevelSeconds, MusicLoops.Level, MusicDb, loops: true);
         BoardSounds.RegisterAll(this);
     }
 
-    public void Register(string name, float seconds, SoundGenerator generate) => _generators[name] = (seconds, generate);
+    /// <summary>The registered clips' names, music first.</summary>
+    public IEnumerable<string> Names => _generators.Keys;
+
+    public void Register(string name, float seconds, SoundGenerator generate, float loudnessDb = EffectDb, bool loops = false) =>
+        _generators[name] = new Entry(seconds, generate, loudnessDb, loops);
 
     /// <summary>Makes every registered clip now, so that no frame waits for synthesis later.</summary>
     public void MakeAll()
@@ -33,10 +48,11 @@ internal sealed class SoundLibrary
     public short[] Samples(string name)
     {
         if (_made.TryGetValue(name, out var pcm)) return pcm;
-        var (seconds, generate) = _generators.TryGetValue(name, out var g) ? g : (Blip.Seconds, Blip.For(name));
-        var buffer = new float[Math.Max(1, (int)(seconds * SampleRate))];
-        generate(buffer, SampleRate);
-        pcm = Synth.ToPcm16(buffer);
+        var entry = _generators.TryGetValue(name, out var g) ? g : new Entry(Blip.Seconds, Blip.For(name), EffectDb, false);
+        var buffer = new float[Math.Max(1, (int)Math.Round(entry.Seconds * SampleRate))];
+        entry.Generate(buffer, SampleRate);
+        Synth.Finish(buffer, SampleRate, entry.Loops);
+        pcm = Synth.ToPcm16(buffer, entry.LoudnessDb, PeakDb);
         _made[name] = pcm;
         return pcm;
     }

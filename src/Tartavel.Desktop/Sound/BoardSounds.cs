@@ -33,13 +33,14 @@ internal static class BoardSounds
         library.Register("ice_crack", 0.3f, IceCrack);
         library.Register("block_destroy", 0.4f, BlockCrunch);
         library.Register("noMatch", 0.8f, (s, rate) => Sigh(s, rate, [72, 67, 64]));
-        library.Register("wrongMatch", 0.35f, (s, rate) => Sigh(s, rate, [64, 63]));
+        library.Register("wrongMatch", 0.3f, (s, rate) => Sigh(s, rate, [64, 63]));
         library.Register("boostBomb", 0.6f, (s, rate) => Boom(s, rate, 0.6, 5));
         library.Register("boostColorReplace", 0.6f, (s, rate) => Chime(s, rate, [72, 76, 79, 84, 88], 0.05));
-        library.Register("shovel", 0.35f, Shovel);
-        library.Register("destroy", 0.3f, (s, rate) => Pop(s, rate, 0.8, 9));
-        library.Register("click", 0.08f, (s, rate) => Synth.AddTone(s, rate, 0, 0.06, Synth.Midi(96), 0.5f, Waveform.Sine, attack: 0.001, glide: -0.3));
-        library.Register("swish", 0.3f, (s, rate) => Synth.AddNoise(s, rate, 0, 0.28, 400, 3200, 0.7f, 12, attack: 0.12));
+        library.Register("shovel", 0.5f, Shovel);
+        library.Register("destroy", 0.4f, (s, rate) => Pop(s, rate, 0.8, 9));
+        library.Register("click", 0.1f, (s, rate) => Synth.AddTone(s, rate, 0, 0.06, Synth.Midi(96), 0.5f, Waveform.Sine, attack: 0.001, glide: -0.3),
+            SoundLibrary.InterfaceDb);
+        library.Register("swish", 0.4f, (s, rate) => Synth.AddNoise(s, rate, 0, 0.36, 400, 3200, 0.7f, 12, attack: 0.12), SoundLibrary.InterfaceDb);
     }
 
     /// <summary>A bell-like pluck: a sine with a quiet octave above it.</summary>
@@ -119,7 +120,8 @@ internal static class BoardSounds
     /// <summary>A soft falling figure: nothing there.</summary>
     private static void Sigh(Span<float> s, int rate, int[] notes)
     {
-        var step = (s.Length / (double)rate) / notes.Length;
+        // The last note rings for 1.4 steps and still ends inside the clip.
+        var step = (s.Length / (double)rate) / (notes.Length + 0.4);
         for (var i = 0; i < notes.Length; i++)
             Synth.AddTone(s, rate, i * step, step * 1.4, Synth.Midi(notes[i]), 0.35f, Waveform.Triangle, attack: 0.01, glide: -0.02);
         Synth.Reverb(s, rate, 0.25f);

@@ -91,15 +91,45 @@ public static class Synth
         }
     }
 
-    /// <summary>Scales the buffer to a comfortable peak and rounds it softly, then converts to 16-bit.</summary>
-    public static short[] ToPcm16(ReadOnlySpan<float> buffer, float peak = 0.7f)
+    /// <summary>
+    /// Takes out any DC offset. A one-shot then fades in and out over a few milliseconds, so that it starts
+    /// and ends at silence whatever its tones and echoes were doing; a loop keeps its ends, which join.
+    /// </summary>
+    public static void Finish(Span<float> buffer, int sampleRate, bool loop)
     {
-        var max = 1e-6f;
-        foreach (var v in buffer) max = MathF.Max(max, MathF.Abs(v));
-        var k = peak / max;
+        var mean = 0.0;
+        foreach (var v in buffer) mean += v;
+        mean /= buffer.Length;
+        for (var i = 0; i < buffer.Length; i++) buffer[i] -= (float)mean;
+        if (loop) return;
+        var fadeIn = Math.Min(buffer.Length / 2, (int)(0.002 * sampleRate));
+        var fadeOut = Math.Min(buffer.Length / 2, (int)(0.015 * sampleRate));
+        for (var i = 0; i < fadeIn; i++) buffer[i] *= RaisedCosine(i, fadeIn);
+        for (var i = 0; i < fadeOut; i++) buffer[buffer.Length - 1 - i] *= RaisedCosine(i, fadeOut);
+    }
+
+    /// <summary>0 at <paramref name="i"/> = 0, rising smoothly to 1 at <paramref name="length"/>.</summary>
+    private static float RaisedCosine(int i, int length) => (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / length));
+
+    /// <summary>
+    /// Converts to 16-bit at the loudness <paramref name="rmsDb"/> (dBFS), unless that would lift the peak
+    /// over <paramref name="peakDb"/>: then the peak decides, and a spiky sound stays a little quieter rather than clip.
+    /// </summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> buffer, float rmsDb, float peakDb)
+    {
+        var max = 1e-9;
+        var squares = 0.0;
+        foreach (var v in buffer)
+        {
+            max = Math.Max(max, Math.Abs(v));
+            squares += (double)v * v;
+        }
+        var rms = Math.Max(1e-9, Math.Sqrt(squares / buffer.Length));
+        var gain = Math.Min(DbToAmplitude(rmsDb) / rms, DbToAmplitude(peakDb) / max) * short.MaxValue;
         var pcm = new short[buffer.Length];
-        for (var i = 0; i < buffer.Length; i++)
-            pcm[i] = (short)(MathF.Tanh(buffer[i] * k * 1.2f) / MathF.Tanh(1.2f) * short.MaxValue);
+        for (var i = 0; i < buffer.Length; i++) pcm[i] = (short)Math.Round(buffer[i] * gain);
         return pcm;
     }
+
+    public static double DbToAmplitude(double db) => Math.Pow(10.0, db / 20.0);
 }
