@@ -1,7 +1,7 @@
 namespace Tartavel.Engine;
 
 /// <summary>
-/// A builder that returns a fresh scene object tree each time: the code-side stand-in for a prefab.
+/// A builder that returns a fresh scene object tree each time: a blueprint the scene copies from.
 /// </summary>
 public sealed class Template
 {
