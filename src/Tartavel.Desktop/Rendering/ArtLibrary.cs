@@ -115,8 +115,23 @@ internal sealed class ArtLibrary : IDisposable
                 if (shelf.Dirty) DrawShelf(page, shelf);
             page.Dirty = false;
             Raylib.GenTextureMipmaps(ref page.Target.Texture);
-            Raylib.SetTextureFilter(page.Target.Texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(page.Target.Texture, _filter);
         }
+    }
+
+    private TextureFilter _filter = TextureFilter.Trilinear;
+
+    /// <summary>
+    /// Chooses the pages' filter for the scale they are drawn at. Near their own size plain bilinear
+    /// sampling is as smooth and costs a software rasterizer a third less; mipmaps only pay when the
+    /// pictures are shrunk to under half their size (a small window).
+    /// </summary>
+    public void UseScale(float screenPixelsPerWorldUnit)
+    {
+        var filter = screenPixelsPerWorldUnit < PixelsPerUnit * 0.5f ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        if (filter == _filter) return;
+        _filter = filter;
+        foreach (var page in _pages) Raylib.SetTextureFilter(page.Target.Texture, filter);
     }
 
     /// <summary>

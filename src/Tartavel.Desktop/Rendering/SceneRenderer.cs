@@ -96,6 +96,7 @@ internal sealed class SceneRenderer
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // The first camera clears the screen; later ones draw over it, as overlay cameras do.
         Raylib.ClearBackground(Opaque(_cameras.Count > 0 ? _cameras[0].Background : fallbackBackground));
+        if (_cameras.Count > 0) _art.UseScale(1f / _cameras[0].UnitsPerPixel);
         for (var c = 0; c < _cameras.Count; c++)
         {
             var cam = _cameras[c];
