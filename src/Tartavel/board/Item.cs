@@ -94,6 +94,27 @@ public sealed partial class Item : Behaviour
             ChangeType();
         }
         if (CurrentType == ItemsTypes.BOMB && timerText != null) timerText.Text = IntText.Of(bombTimer);
+        if (justCreatedItem) FadeInOverTheTop();
+    }
+
+    /// <summary>A new piece shows only as it comes over the board's top edge, not while it waits above the frame.</summary>
+    private void FadeInOverTheTop()
+    {
+        var lm = LevelManager.THIS;
+        if (sprRenderer == null || square == null || lm == null) return;
+        // The column's top edge is that of its highest cell that is not a hole.
+        Square? top = null;
+        for (var row = 0; row < lm.maxRows && top == null; row++)
+        {
+            var cell = lm.GetSquare(square.col, row);
+            if (cell != null && !cell.IsNone()) top = cell;
+        }
+        if (top == null) return;
+        var edge = top.Transform.Position.Y + lm.squareHeight * 0.5f;
+        var above = Transform.Position.Y - edge;
+        var alpha = Math.Clamp(1f - above / (lm.squareHeight * 0.75f), 0f, 1f);
+        var c = sprRenderer.Color;
+        if (c.A != alpha) sprRenderer.Color = c.WithAlpha(alpha);
     }
 
     public bool IsExtraItem() => CurrentType is ItemsTypes.VERTICAL_STRIPPED or ItemsTypes.HORIZONTAL_STRIPPED;
@@ -238,6 +259,7 @@ public sealed partial class Item : Behaviour
             }
         }
         falling = false;
+        if (justCreatedItem && sprRenderer != null) sprRenderer.Color = sprRenderer.Color.WithAlpha(1f);
         justCreatedItem = false;
     }
 

@@ -94,7 +94,12 @@ public sealed partial class Square : Behaviour
         obj.Transform.SetParent(Transform.Parent, false);
         var p = Transform.Position;
         obj.Transform.Position = falling ? new Vector3(p.X, p.Y + 3f, p.Z - 0.2f) : new Vector3(p.X, p.Y, p.Z - 0.2f);
-        if (falling) piece.justCreatedItem = true;
+        if (falling)
+        {
+            piece.justCreatedItem = true;
+            // Unseen until it comes over the board's top edge.
+            if (piece.sprRenderer != null) piece.sprRenderer.Color = piece.sprRenderer.Color.WithAlpha(0f);
+        }
         item = piece;
         return piece;
     }

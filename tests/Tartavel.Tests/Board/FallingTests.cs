@@ -83,3 +83,22 @@ public sealed class FallingTests
         b.AssertFilled();
     }
 }
+
+public class EntryFadeTests
+{
+    [Fact]
+    public void A_refill_piece_waits_unseen_above_the_frame_and_lands_fully_shown()
+    {
+        using var board = TestBoard.Open(["000", "111", "222"]);
+        board.Draw((0, 0), (1, 0), (2, 0));
+        board.Release();
+        var lm = board.Lm;
+        Item? newcomer = null;
+        Assert.True(board.Host.RunUntil(() => (newcomer = lm.GetSquare(1, 0)!.item) is { justCreatedItem: true }, 3f));
+        var top = lm.GetSquare(1, 0)!.Transform.Position.Y + lm.squareHeight * 0.5f;
+        if (newcomer!.Transform.Position.Y > top + lm.squareHeight) Assert.Equal(0f, newcomer.sprRenderer!.Color.A);
+
+        board.Settle();
+        Assert.All(lm.GetItems(), i => Assert.Equal(1f, i.sprRenderer!.Color.A));
+    }
+}
