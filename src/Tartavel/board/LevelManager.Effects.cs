@@ -55,7 +55,27 @@ public sealed partial class LevelManager
         var flash = SceneObject.Instantiate(stripesEffect);
         flash.Transform.Position = obj.Transform.Position;
         if (!horrizontal) flash.Transform.LocalRotationZ = 90f;
+        FitFlashToBoard(flash, obj, horrizontal);
         SceneObject.Destroy(flash, StripeFlashSeconds);
+    }
+
+    /// <summary>Lays the flash from one edge of the board to the other along the swept line.</summary>
+    private void FitFlashToBoard(SceneObject flash, SceneObject obj, bool horrizontal)
+    {
+        var cell = obj.GetComponent<Item>()?.square ?? obj.GetComponent<Square>();
+        var sprite = flash.GetComponent<SpriteRenderer>()?.Sprite;
+        if (cell == null || sprite == null || sprite.Width <= 0f) return;
+        var first = horrizontal ? GetSquare(0, cell.row) : GetSquare(cell.col, 0);
+        var last = horrizontal ? GetSquare(maxCols - 1, cell.row) : GetSquare(cell.col, maxRows - 1);
+        if (first == null || last == null) return;
+        var a = first.Transform.Position;
+        var b = last.Transform.Position;
+        var length = System.Numerics.Vector3.Distance(a, b) + (horrizontal ? squareWidth : squareHeight);
+        var p = flash.Transform.Position;
+        var mid = (a + b) * 0.5f;
+        flash.Transform.Position = horrizontal ? new System.Numerics.Vector3(mid.X, p.Y, p.Z) : new System.Numerics.Vector3(p.X, mid.Y, p.Z);
+        var scale = flash.Transform.LocalScale;
+        flash.Transform.LocalScale = scale with { X = length / sprite.Width };
     }
 
     /// <summary>
