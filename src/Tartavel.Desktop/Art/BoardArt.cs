@@ -18,25 +18,25 @@ internal static class BoardArt
             var colour = i;
             art.Register("item_" + i, c => Pieces.Draw(c, colour), PieceSide, PieceSide);
             art.Register("item_raised_" + i, c => Pieces.DrawRaised(c, colour), PieceSide, PieceSide);
-            art.Register("striped_h_" + i, c => Specials.Striped(c, colour, horizontal: true), PieceSide, PieceSide);
-            art.Register("striped_v_" + i, c => Specials.Striped(c, colour, horizontal: false), PieceSide, PieceSide);
-            art.Register("package_" + i, c => Specials.Package(c, colour), PieceSide, PieceSide);
-            art.Register("bomb_" + i, c => Specials.TimerBomb(c, colour), PieceSide, PieceSide);
+            art.Register("striped_h_" + i, c => SpecialPieces.Striped(c, colour, horizontal: true), PieceSide, PieceSide);
+            art.Register("striped_v_" + i, c => SpecialPieces.Striped(c, colour, horizontal: false), PieceSide, PieceSide);
+            art.Register("package_" + i, c => SpecialPieces.Package(c, colour), PieceSide, PieceSide);
+            art.Register("bomb_" + i, c => SpecialPieces.TimerBomb(c, colour), PieceSide, PieceSide);
             art.Register("expl_tile_" + i, c => Effects.Tile(c, colour), 48, 48);
         }
-        for (var i = 0; i < Specials.IngredientCount; i++)
+        for (var i = 0; i < SpecialPieces.IngredientCount; i++)
         {
             var kind = i;
-            art.Register("ingredient_" + i, c => Specials.Ingredient(c, kind), PieceSide, PieceSide);
+            art.Register("ingredient_" + i, c => SpecialPieces.Ingredient(c, kind), PieceSide, PieceSide);
         }
-        art.Register("arrow_ingredient", Specials.IngredientArrow, 80, 80);
-        art.Register("color_bomb", Specials.ColourBomb, PieceSide, PieceSide);
-        art.Register("wick_spark", Specials.WickSpark, 48, 48);
-        art.Register("flower", Specials.Flower, PieceSide, PieceSide);
-        art.Register("bomb_selection", Specials.BonusMarker, PieceSide, PieceSide);
-        art.Register("stripe_arrow", Specials.StripeArrow, 50, 30);
-        art.Register("stripe_glow", Specials.StripeGlow, CellSide, CellSide);
-        art.Register("stripe_band", Specials.StripeBand, CellSide, CellSide);
+        art.Register("arrow_ingredient", SpecialPieces.IngredientArrow, 80, 80);
+        art.Register("color_bomb", SpecialPieces.ColourBomb, PieceSide, PieceSide);
+        art.Register("wick_spark", SpecialPieces.WickSpark, 48, 48);
+        art.Register("flower", SpecialPieces.Flower, PieceSide, PieceSide);
+        art.Register("bomb_selection", SpecialPieces.BonusMarker, PieceSide, PieceSide);
+        art.Register("stripe_arrow", SpecialPieces.StripeArrow, 50, 30);
+        art.Register("stripe_glow", SpecialPieces.StripeGlow, CellSide, CellSide);
+        art.Register("stripe_band", SpecialPieces.StripeBand, CellSide, CellSide);
 
         art.Register("cell_a", c => Cells.Chequer(c, light: true), CellSide, CellSide);
         art.Register("cell_b", c => Cells.Chequer(c, light: false), CellSide, CellSide);

@@ -7,7 +7,7 @@ namespace Tartavel.Desktop;
 /// The special pieces and their markers: striped pieces, packages, the colour bomb, timer bombs, the
 /// ingredients with their arrow, the bonus flower, the bonus marker and the striped marker's arrows.
 /// </summary>
-public static class Specials
+public static class SpecialPieces
 {
     public const int IngredientCount = 4;
 
