@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Tartavel.Desktop.Tests;
 
 public sealed class GalleryTests : IDisposable
@@ -24,30 +22,8 @@ public sealed class GalleryTests : IDisposable
         Assert.DoesNotContain("placeholder", result.Error);
         foreach (var file in files)
         {
-            var colours = DistinctColours(Path.Combine(pictures, file!));
+            var (_, _, colours) = Png.Decode(Path.Combine(pictures, file!));
             Assert.True(colours > 64, $"'{file}' has only {colours} colours: it was not drawn.");
-        }
-    }
-
-    private static unsafe int DistinctColours(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            Assert.True(image.Width > 0 && image.Height > 0, $"'{path}' is not a readable PNG.");
-            var pixels = Raylib.LoadImageColors(image);
-            var seen = new HashSet<uint>();
-            for (var i = 0; i < image.Width * image.Height; i++)
-            {
-                var c = pixels[i];
-                seen.Add((uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A));
-            }
-            Raylib.UnloadImageColors(pixels);
-            return seen.Count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 }

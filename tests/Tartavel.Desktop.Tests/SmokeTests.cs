@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Tartavel.Desktop.Tests;
 
 public sealed class SmokeTests : IDisposable
@@ -23,7 +21,7 @@ public sealed class SmokeTests : IDisposable
         Assert.True(File.Exists(shot), $"No picture at '{shot}'. Error output:\n{result.Error}");
         Assert.True(File.Exists(Path.Combine(profile, "prefs.json")), "Closing the game did not save the store in --profile-dir.");
 
-        var (width, height, colours) = Decode(shot);
+        var (width, height, colours) = Png.Decode(shot);
         Assert.Equal((540, 960), (width, height));
         Assert.True(colours > 1, "The picture is one flat colour: nothing was drawn.");
         Assert.True(colours > 16, $"Only {colours} colours: the board with its pieces was not drawn.");
@@ -43,28 +41,5 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("[Error] The saved profile", result.Error);
         var aside = Assert.Single(Directory.GetFiles(profile, "prefs.json.damaged-*"));
         Assert.Equal("{ this is not json", File.ReadAllText(aside));
-    }
-
-    /// <summary>Size and number of distinct colours of a PNG (decoding needs no window).</summary>
-    private static unsafe (int Width, int Height, int Colours) Decode(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            Assert.True(image.Width > 0 && image.Height > 0, $"'{path}' is not a readable PNG.");
-            var pixels = Raylib.LoadImageColors(image);
-            var seen = new HashSet<uint>();
-            for (var i = 0; i < image.Width * image.Height; i++)
-            {
-                var c = pixels[i];
-                seen.Add((uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A));
-            }
-            Raylib.UnloadImageColors(pixels);
-            return (image.Width, image.Height, seen.Count);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

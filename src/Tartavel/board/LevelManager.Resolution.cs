@@ -192,36 +192,26 @@ public sealed partial class LevelManager
     }
 
     /// <summary>True once no piece is still in the first part of its fall; always true during the end bonus.</summary>
-    public bool IsAllItemsFallDown()
-    {
-        if (gameStatus == GameState.PreWinAnimations) return true;
-        var objects = TagScratch;
-        objects.Clear();
-        SceneObject.FindWithTag("Item", objects);
-        var all = true;
-        foreach (var obj in objects)
-        {
-            var it = obj.GetComponent<Item>();
-            if (it != null && it.falling) { all = false; break; }
-        }
-        objects.Clear();
-        return all;
-    }
+    public bool IsAllItemsFallDown() =>
+        gameStatus == GameState.PreWinAnimations || !AnyPiece(static it => it.falling);
 
     /// <summary>True once no piece being removed is still playing its pop.</summary>
-    public bool IsAllDestoyFinished()
+    public bool IsAllDestoyFinished() => !AnyPiece(static it => it.destroying && !it.animationFinished);
+
+    /// <summary>Whether any piece object on the board (tag "Item") answers the test.</summary>
+    private bool AnyPiece(Func<Item, bool> test)
     {
         var objects = TagScratch;
         objects.Clear();
         SceneObject.FindWithTag("Item", objects);
-        var all = true;
+        var any = false;
         foreach (var obj in objects)
         {
             var it = obj.GetComponent<Item>();
-            if (it != null && it.destroying && !it.animationFinished) { all = false; break; }
+            if (it != null && test(it)) { any = true; break; }
         }
         objects.Clear();
-        return all;
+        return any;
     }
 
     /// <summary>Removes piece objects that no cell holds any more (left behind by overlapping moves).</summary>

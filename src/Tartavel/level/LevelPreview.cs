@@ -30,15 +30,9 @@ public static class LevelPreview
         var lines = new LineWalker(text);
         while (lines.Next(out var line, out var number))
         {
-            if (line.StartsWith("MODE"))
+            if (TryGoalLine(line, path, number, ref target, ref limit, out var bad))
             {
-                if (!TryNumber(LevelText.ValueOf(line, "MODE"), path, number, "MODE", out var mode)) return null;
-                target = (Target)mode;
-            }
-            else if (line.StartsWith("LIMIT"))
-            {
-                if (!TryFirst(LevelText.ValueOf(line, "LIMIT"), path, number, out var kind)) return null;
-                limit = (LIMIT)kind;
+                if (bad) return null;
             }
             else if (line.StartsWith("COLLECT COUNT "))
             {
@@ -69,18 +63,31 @@ public static class LevelPreview
         var lines = new LineWalker(text);
         while (lines.Next(out var line, out var number))
         {
-            if (line.StartsWith("MODE"))
-            {
-                if (!TryNumber(LevelText.ValueOf(line, "MODE"), path, number, "MODE", out var mode)) return null;
-                target = (Target)mode;
-            }
-            else if (line.StartsWith("LIMIT"))
-            {
-                if (!TryFirst(LevelText.ValueOf(line, "LIMIT"), path, number, out var kind)) return null;
-                limit = (LIMIT)kind;
-            }
+            if (TryGoalLine(line, path, number, ref target, ref limit, out var bad) && bad) return null;
         }
         return new LevelMapInfo(target, limit);
+    }
+
+    /// <summary>
+    /// Reads a "MODE" or "LIMIT" line, which both readers show; says whether the line was one of them, and
+    /// in <paramref name="bad"/> whether its number was faulty (logged).
+    /// </summary>
+    private static bool TryGoalLine(ReadOnlySpan<char> line, string path, int number, ref Target target, ref LIMIT limit, out bool bad)
+    {
+        bad = false;
+        if (line.StartsWith("MODE"))
+        {
+            if (TryNumber(LevelText.ValueOf(line, "MODE"), path, number, "MODE", out var mode)) target = (Target)mode;
+            else bad = true;
+            return true;
+        }
+        if (line.StartsWith("LIMIT"))
+        {
+            if (TryFirst(LevelText.ValueOf(line, "LIMIT"), path, number, out var kind)) limit = (LIMIT)kind;
+            else bad = true;
+            return true;
+        }
+        return false;
     }
 
     private static bool TryNumber(ReadOnlySpan<char> text, string path, int line, string setting, out int value)
