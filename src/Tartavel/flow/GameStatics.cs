@@ -22,5 +22,6 @@ public static class GameStatics
         Profile.InitScript.ResetStatics();
         Audio.SoundBase.ResetStatics();
         Audio.MusicBase.ResetStatics();
+        Services.ServiceStatics.Reset();
     }
 }

@@ -1,0 +1,94 @@
+using System.Collections;
+using Tartavel.Engine;
+
+namespace Tartavel.Services;
+
+/// <summary>One day's item of the daily reward: its amount, its collected mark and the highlight of a day due now.</summary>
+public sealed class DailyRewardItem : Behaviour
+{
+    /// <summary>1 to 7, or 8 for the item that repeats after the seventh day.</summary>
+    public int day;
+    public int reward_num;
+    public Text? reward_lab;
+    public SceneObject? get_reward;
+    public SceneObject? obj;
+    public bool _result;
+
+    public void SetInfo(int reward)
+    {
+        var proxy = DialyReweardProxy.Instance;
+        // The repeating item is there only once the seventh day has been collected.
+        if (day == 8) SceneObject.SetActive(proxy._last_reward_day > 6);
+        reward_num = reward;
+        if (reward_lab != null) reward_lab.Value = "X " + reward;
+        var state = proxy.RewardState(day);
+        SetGetRweward((int)state);
+        obj?.SetActive(state == E_Reward.has_reward);
+        if (day == 7 && state == E_Reward.already_reward) SceneObject.SetActive(false);
+    }
+
+    public void SetGetRweward(int state)
+    {
+        _result = state == (int)E_Reward.already_reward;
+        get_reward?.SetActive(_result);
+    }
+
+    /// <summary>Collects the item when it is due today: gems, their icons flying in, the event, and it is marked.</summary>
+    public void OnPointerClick()
+    {
+        var proxy = DialyReweardProxy.Instance;
+        if (_result || proxy.RewardState(day) != E_Reward.has_reward) return;
+        SetGetRweward((int)E_Reward.already_reward);
+        proxy.GetReward();
+        Rewards.AddGems(reward_num);
+        Rewards.FlyGems(reward_num / 5);
+        AnalyticsDataManager.instance?.DataUpload("Day" + day);
+        obj?.SetActive(false);
+    }
+}
+
+/// <summary>The daily reward popup "DailyReward": the seven day items, the repeating eighth and the collect button.</summary>
+public sealed class PanelDailyReward : Behaviour
+{
+    public const string PopupName = "DailyReward";
+
+    public List<int> rewards = [5, 10, 15, 20, 25, 30, 40];
+    public List<DailyRewardItem> items = new();
+    public DailyRewardItem? reward_8;
+    public Button? btn_reward;
+    /// <summary>Hides the popup; the popup's own closing when it has one, else it is switched off.</summary>
+    public Action? close;
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < items.Count && i < rewards.Count; i++) items[i].SetInfo(rewards[i]);
+        if (rewards.Count > 6) reward_8?.SetInfo(rewards[6]);
+        btn_reward?.AddListener(on_get_reward);
+    }
+
+    public void on_get_reward()
+    {
+        var i = DialyReweardProxy.Instance._last_reward_day;
+        var item = i < 0 ? Item(0) : i <= 6 ? Item(i) : reward_8;
+        item?.OnPointerClick();
+        if (close != null) close();
+        else SceneObject.SetActive(false);
+    }
+
+    private DailyRewardItem? Item(int i) => i < items.Count ? items[i] : null;
+
+    /// <summary>
+    /// The start-up check: two frames after start, every "DailyReward" under the shared popup layer is
+    /// shown exactly when a reward waits today.
+    /// </summary>
+    public static IEnumerator OpenWhenDue()
+    {
+        yield return null;
+        yield return null;
+        var layer = SceneObject.Find(Scene.GameScene.CanvasGlobalName);
+        if (layer == null) yield break;
+        var due = DialyReweardProxy.Instance.HasRewardDay() == 1;
+        foreach (var child in layer.Transform.Children)
+            if (child.Owner.Name == PopupName) child.Owner.SetActive(due);
+    }
+}

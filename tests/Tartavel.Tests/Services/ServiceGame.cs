@@ -1,0 +1,34 @@
+using Tartavel.Engine;
+using Tartavel.Flow;
+
+namespace Tartavel.Tests.Services;
+
+/// <summary>A whole game with scripted platform services, a store the test fills and a clock it sets.</summary>
+internal sealed class ServiceGame : IDisposable
+{
+    public FakePlatformServices Fakes { get; }
+    public MemoryPrefs Prefs { get; }
+    public ManualClock Clock { get; }
+    public GameHost Host { get; }
+
+    public ServiceGame(Action<FakePlatformServices>? setUp = null, Action<MemoryPrefs>? store = null, DateTime? now = null,
+        MemoryPrefs? prefs = null, IReadOnlyDictionary<string, string>? resources = null, int seed = 12345)
+    {
+        Fakes = new FakePlatformServices();
+        setUp?.Invoke(Fakes);
+        Prefs = prefs ?? new MemoryPrefs();
+        store?.Invoke(Prefs);
+        Clock = new ManualClock(now ?? new DateTime(2026, 3, 14, 10, 0, 0));
+        Host = GameHost.Create(new GameHostOptions
+        {
+            Prefs = Prefs, Clock = Clock, Services = Fakes, ExtraResources = resources, Seed = seed,
+        });
+        Host.RunFrames(3);
+    }
+
+    public bool Logged(string fragment) => Engine.Log.Contains(fragment);
+
+    public SceneObject? Global(string name) => SceneObject.Find(Scene.GameScene.CanvasGlobalName)?.Transform.Find(name)?.Owner;
+
+    public void Dispose() => Host.Dispose();
+}
