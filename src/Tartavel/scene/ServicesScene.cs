@@ -29,6 +29,7 @@ public static class ServicesScene
         var daily = DailyRewardPopup.Build(canvasGlobal);
         var rate = RatePopup.Build(canvasGlobal);
         var apps = RandomAppsPanel.Build(levelCanvas);
+        TutorialPages.Build(canvasGlobal);
 
         // Creation order is start order: analytics is ready before the ads report anything.
         var root = new SceneObject(RootName);

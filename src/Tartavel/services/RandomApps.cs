@@ -98,7 +98,8 @@ public sealed class RandomAppsManager : Behaviour
     public void SetLock()
     {
         Locked = Prefs.GetInt("lastUnlockedNumber", 1) <= UnlockedLevels;
-        if ((ADManager.instance?.AdNum ?? Prefs.GetInt("ShowAds")) != 0) Locked = true;
+        // The ad manager may not have read its switch yet: the stored one counts as well.
+        if (Prefs.GetInt("ShowAds") != 0 || (ADManager.instance?.AdNum ?? 0) != 0) Locked = true;
     }
 
     public void CreateAppUI(AppInfo app)
