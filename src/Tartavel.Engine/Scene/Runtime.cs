@@ -53,6 +53,7 @@ public static class Runtime
         Layers.Reset();
         Resources.Reset();
         Log.Reset();
+        Localization.Reset();
         Prefs.Store = new MemoryPrefs();
         Camera.ResetAll();
         Audio.Reset();

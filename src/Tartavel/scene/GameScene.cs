@@ -29,8 +29,15 @@ public static class GameScene
         public const int Effects = 2;
     }
 
+    /// <summary>The text table of every language: one line per text key, one column per language.</summary>
+    public const string TextTablePath = "Localization/texts";
+
     public static void Build()
     {
+        var texts = Resources.LoadText(TextTablePath);
+        if (texts != null) Localization.Load(texts, TextTablePath);
+        else Log.Error($"The text table \"{TextTablePath}\" is missing: every label will be empty.");
+
         var camera = new SceneObject(MainCameraName) { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         var cam = camera.AddComponent<Camera>();
