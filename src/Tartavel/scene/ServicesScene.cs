@@ -68,15 +68,7 @@ public static class ServicesScene
         rad.adUnitIdMiddle = ServiceConfig.Get("RewardedMiddle");
         rad.adUnitIdAll = ServiceConfig.Get("RewardedAll");
         root.AddComponent<ADManager>();
-        root.AddComponent<ServiceStart>();
-
     }
-}
-
-/// <summary>Runs the start-up check of the daily reward, two frames after start.</summary>
-public sealed class ServiceStart : Behaviour
-{
-    protected override void Start() => StartRoutine(PanelDailyReward.OpenWhenDue());
 }
 
 /// <summary>Small builders of localized canvas elements.</summary>

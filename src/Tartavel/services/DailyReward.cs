@@ -1,4 +1,3 @@
-using System.Collections;
 using Tartavel.Engine;
 
 namespace Tartavel.Services;
@@ -76,19 +75,4 @@ public sealed class PanelDailyReward : Behaviour
     }
 
     private DailyRewardItem? Item(int i) => i < items.Count ? items[i] : null;
-
-    /// <summary>
-    /// The start-up check: two frames after start, every "DailyReward" under the shared popup layer is
-    /// shown exactly when a reward waits today.
-    /// </summary>
-    public static IEnumerator OpenWhenDue()
-    {
-        yield return null;
-        yield return null;
-        var layer = SceneObject.Find(Scene.GameScene.CanvasGlobalName);
-        if (layer == null) yield break;
-        var due = DialyReweardProxy.Instance.HasRewardDay() == 1;
-        foreach (var child in layer.Transform.Children)
-            if (child.Owner.Name == PopupName) child.Owner.SetActive(due);
-    }
 }

@@ -1,4 +1,4 @@
-using Tartavel.Engine;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -10,12 +10,8 @@ public static class Rewards
     /// <summary>Shows <c>count</c> icons of a kind flying in (0 = gems); set by the fly-in layer.</summary>
     public static Action<int, int>? FlyIn;
 
-    public static void AddGems(int count)
-    {
-        // The profile keeps gems under "Gems" and writes them at once.
-        Prefs.SetInt("Gems", Prefs.GetInt("Gems") + count);
-        Prefs.Save();
-    }
+    /// <summary>Gems go through the profile, which stores them at once.</summary>
+    public static void AddGems(int count) => InitScript.Instance?.AddCoins(count);
 
     public static void FlyGems(int icons)
     {

@@ -37,7 +37,7 @@ public sealed class AdsTests
         Assert.Equal(0, ADManager.instance.countTime);
 
         ADManager.instance.PlayMode1Video();
-        Assert.Equal(ADManager.Mode1Gems, g.Prefs.GetInt("Gems"));
+        Assert.Equal(ADManager.Mode1Gems, g.GemsEarned);
         Assert.Equal(1, g.Prefs.GetInt("RAdstimes"));
     }
 
@@ -85,7 +85,7 @@ public sealed class AdsTests
         var boosts = 0;
         ADManager.Mode0Payout = () => boosts++;
         new Action[] { ADManager.instance!.PlayMode0Video, ADManager.instance.PlayMode1Video, ADManager.instance.PlayMode2Video, ADManager.instance.PlayMode3Video }[mode]();
-        Assert.Equal(gems, g.Prefs.GetInt("Gems"));
+        Assert.Equal(gems, g.GemsEarned);
         Assert.Equal(mode == 0 ? 1 : 0, boosts);
         Assert.Equal(counted, g.Prefs.GetInt("RAdstimes"));
         Assert.Equal(["RewardVideo-" + mode, "Ads1"], g.Fakes.Analytics.Events.Select(e => e.Name));
@@ -99,7 +99,7 @@ public sealed class AdsTests
         var shown = g.Fakes.Ads.RewardedAds[0];
         Assert.Equal(1, shown.ShowCount);
         shown.Close();
-        Assert.Equal(0, g.Prefs.GetInt("Gems"));
+        Assert.Equal(0, g.GemsEarned);
         Assert.Equal(0, g.Prefs.GetInt("RAdstimes"));
         Assert.Empty(g.Fakes.Analytics.Events);
     }
@@ -135,7 +135,7 @@ public sealed class AdsTests
 
         ADManager.instance.PlayMode1Video();
         Assert.True(g.Logged("Reward based video ad is not ready yet"));
-        Assert.Equal(0, g.Prefs.GetInt("Gems"));
+        Assert.Equal(0, g.GemsEarned);
     }
 
     [Fact]

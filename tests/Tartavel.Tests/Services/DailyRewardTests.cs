@@ -50,7 +50,7 @@ public sealed class DailyRewardTests
         var collect = popup.Transform.Find("Image/Collect")!.Owner.GetComponent<Button>()!;
         collect.Click();
         Assert.False(popup.ActiveSelf);
-        Assert.Equal(5, g.Prefs.GetInt("Gems"));
+        Assert.Equal(5, g.GemsEarned);
         Assert.Equal("3_14", g.Prefs.GetString(DialyReweardProxy.TimeKey));
         Assert.Equal("1", g.Prefs.GetString(DialyReweardProxy.DayKey));
         Assert.Equal(["Day1"], g.Fakes.Analytics.Events.Select(e => e.Name));
@@ -65,7 +65,7 @@ public sealed class DailyRewardTests
         var item = g.Global(PanelDailyReward.PopupName)!.Transform.Find("Image/Day3")!.Owner.GetComponent<DailyRewardItem>()!;
         g.Global(PanelDailyReward.PopupName)!.SetActive(true);
         item.OnPointerClick();
-        Assert.Equal(0, g.Prefs.GetInt("Gems"));
+        Assert.Equal(0, g.GemsEarned);
         Assert.Equal(E_Reward.already_reward, DialyReweardProxy.Instance.RewardState(2));
     }
 
@@ -83,7 +83,7 @@ public sealed class DailyRewardTests
         Assert.True(panel.reward_8.obj!.ActiveSelf);
 
         panel.on_get_reward();
-        Assert.Equal(panel.rewards[6], g.Prefs.GetInt("Gems"));
+        Assert.Equal(panel.rewards[6], g.GemsEarned);
         Assert.Equal([(0, panel.rewards[6] / 5)], flown);
         Assert.Equal(["Day8"], g.Fakes.Analytics.Events.Select(e => e.Name));
         Assert.Equal("7", g.Prefs.GetString(DialyReweardProxy.DayKey));
@@ -99,7 +99,7 @@ public sealed class DailyRewardTests
         item.SetInfo(24);
         item.OnPointerClick();
         Assert.Equal([4], flown);
-        Assert.Equal(24, g.Prefs.GetInt("Gems"));
+        Assert.Equal(24, g.GemsEarned);
     }
 
     [Theory]

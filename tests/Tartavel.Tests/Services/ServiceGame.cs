@@ -24,7 +24,14 @@ internal sealed class ServiceGame : IDisposable
             Prefs = Prefs, Clock = Clock, Services = Fakes, ExtraResources = resources, Seed = seed,
         });
         Host.RunFrames(3);
+        StartGems = Prefs.GetInt("Gems");
     }
+
+    /// <summary>The gems the profile held once started (a first start gives some).</summary>
+    public int StartGems { get; }
+
+    /// <summary>Gems earned since start.</summary>
+    public int GemsEarned => Prefs.GetInt("Gems") - StartGems;
 
     public bool Logged(string fragment) => Engine.Log.Contains(fragment);
 
