@@ -90,6 +90,7 @@ public sealed partial class LevelManager
         RemoveOrphans();
         if (!thrivingBlockDestroyed) ThrivingSpread();
         thrivingBlockDestroyed = false;
+        while (BombFlightPending()) yield return Wait01;
         if (gameStatus == GameState.Playing && !ingredientFly) CheckWinLose();
         if (gameStatus == GameState.Playing) ShowPraise(combo);
         combo = 0;

@@ -22,6 +22,8 @@ public sealed partial class LevelManager
         GenerateOutline();
         GenerateNewItems(false);
         GameField?.SetActive(true);
+        InitTargets();
+        RestartTimer();
     }
 
     /// <summary>Creates every cell with its chequer picture, then starts the entry slide.</summary>

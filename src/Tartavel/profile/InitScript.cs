@@ -7,7 +7,7 @@ namespace Tartavel.Profile;
 /// The player profile. For now it carries the ingredient catalogue that level files name their
 /// ingredients from; gems, lives and boosts join it later.
 /// </summary>
-public sealed class InitScript : Behaviour
+public sealed partial class InitScript : Behaviour
 {
     public static InitScript? Instance;
 
