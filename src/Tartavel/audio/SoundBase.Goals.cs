@@ -13,6 +13,4 @@ public sealed partial class SoundBase
     public AudioClip? timeOut = AudioClip.Get("time_out", 0.8f);
     /// <summary>A star reached.</summary>
     public AudioClip? getStarIngr = AudioClip.Get("get_star", 0.6f);
-    public AudioClip? star = AudioClip.Get("star", 0.4f);
-    public AudioClip? cash = AudioClip.Get("cash", 0.4f);
 }

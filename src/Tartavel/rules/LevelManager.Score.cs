@@ -169,7 +169,9 @@ public sealed partial class LevelManager
         if (run != _levelRun) yield break;
         _flightsInAir = Math.Max(0, _flightsInAir - 1);
         if (target == Target.BOMBS) TargetBombs++;
-        if (gameStatus == GameState.Playing) CheckWinLose();
+        // A landing while the move still resolves leaves the decision to the end of the settle: the cascade
+        // may yet complete the goal, and the last move must not be lost before it has played out.
+        if (gameStatus == GameState.Playing && !IsResolving) CheckWinLose();
         ingredientFly = false;
     }
 

@@ -176,11 +176,12 @@ public sealed class WinLoseTests
     [Theory]
     [InlineData(10, 12, true, 2)]
     [InlineData(10, 9, false, 9)]
+    [InlineData(10, 10, true, 0)]
     public void Buying_a_continue_spends_the_price_only_when_the_player_has_it(int price, int gems, bool granted, int gemsLeft)
     {
         using var b = TestBoard.Open(Board5, amount: 1, goal: Target.SCORE, goalLines: "GETSTARS 3\n");
         b.Lm.FailedCost = price;
-        InitScript.Instance!.AddCoins(gems);
+        InitScript.Instance!.AddCoins(gems - InitScript.Gems);
         Goals.MoveOfThree(b);
         Assert.Equal(GameState.GameOver, b.Lm.gameStatus);
 
