@@ -31,31 +31,33 @@ public static class GoalTemplates
             });
     }
 
-    /// <summary>The bomb's move counter: a badge with the number on its first child.</summary>
+    /// <summary>
+    /// The bomb's move counter, the number on its first child. The piece places the label off to its side;
+    /// the number is brought back onto the cream face the bomb's picture has for it.
+    /// </summary>
     private static SceneObject NewTimerText()
     {
         var obj = new SceneObject("TimerText");
-        var badge = obj.AddComponent<SpriteRenderer>();
-        badge.Sprite = Sprite.Get("bomb_badge", 0.9f, 0.9f);
-        badge.SortingLayer = GameScene.SortingLayers.Board;
-        badge.SortingOrder = BombLabelOrder - 1;
         var number = new SceneObject("Count", obj);
-        number.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        number.Transform.LocalPosition = new Vector3(-1.5f, 0.72f, -0.05f);
         var label = number.AddComponent<TextLabel>();
-        label.Size = 0.55f;
-        label.Color = Color.White;
-        label.OutlineColor = Palette.TextOutline;
-        label.OutlineWidth = 0.06f;
+        label.Size = 0.5f;
+        label.Color = Color.FromHex("#6b3e26");
+        label.OutlineColor = Color.FromHex("#fffaf2");
+        label.OutlineWidth = 0.04f;
         label.SortingLayer = GameScene.SortingLayers.Board;
         label.SortingOrder = BombLabelOrder;
         return obj;
     }
 
-    /// <summary>The burning wick: sparks rising from the bomb's fuse.</summary>
+    /// <summary>The burning wick: sparks rising from the tip of the bomb's fuse.</summary>
     private static SceneObject NewWick()
     {
         var obj = new SceneObject("WickBurning");
-        var e = obj.AddComponent<ParticleEmitter>();
+        // The piece sets the wick a little beyond its fuse's tip, at a fifth of its scale.
+        var tip = new SceneObject("Sparks", obj);
+        tip.Transform.LocalPosition = new Vector3(-1.1f, -1.6f, 0f);
+        var e = tip.AddComponent<ParticleEmitter>();
         e.Rate = 30f;
         e.Lifetime = 0.45f;
         e.Speed = 2.5f;
@@ -66,7 +68,7 @@ public static class GoalTemplates
         e.StartColor = Color.FromHex("#ffd36b");
         e.SortingLayer = GameScene.SortingLayers.Board;
         e.SortingOrder = BombLabelOrder;
-        e.Sprite = Sprite.Get("spark", 0.4f, 0.4f);
+        e.Sprite = Sprite.Get("wick_spark", 0.4f, 0.4f);
         e.PlayOnEnable = true;
         return obj;
     }
