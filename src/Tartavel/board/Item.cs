@@ -32,7 +32,7 @@ public sealed partial class Item : Behaviour
     public Template? timerTextTemplate;
     public TextLabel? timerText;
     public int bombTimer;
-    public SceneObject? bombSelection, bombSelection1, light, wickBurningTemplate;
+    public SceneObject? bombSelection, bombSelection1, light;
     /// <summary>The burst shown when the piece becomes striped.</summary>
     public Template? appearingEffect;
     public bool awaken;

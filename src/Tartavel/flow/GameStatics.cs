@@ -13,6 +13,8 @@ public static class GameStatics
         Board.LevelManager.ResetStatics();
         Board.RandomManager.ResetStatics();
         Board.TipsManager.ResetStatics();
+        Board.AnimatorHelper.ResetStatics();
+        Flow.ProgressBarScript.ResetStatics();
         Board.Line.instance = null;
         Board.ItemPSManager.Instance = null;
         Board.Item.bombSelectionTemplate = null;
@@ -20,6 +22,9 @@ public static class GameStatics
         Board.HighlightManager.crossedExtraItems.Clear();
         Level.DataManager.ResetStatics();
         Profile.InitScript.ResetStatics();
+        Profile.LIFESAddCounter.ResetStatics();
+        LevelsMap.ResetStatics();
+        MapCamera.ResetStatics();
         Audio.SoundBase.ResetStatics();
         Audio.MusicBase.ResetStatics();
     }
