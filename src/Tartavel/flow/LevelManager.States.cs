@@ -63,6 +63,7 @@ public sealed partial class LevelManager
                 break;
             case GameState.PreWinAnimations:
                 MusicBase.Instance?.StopMusic();
+                StartRoutine(PreWinAnimationsCor());
                 break;
             case GameState.Win:
                 OnMenuComplete?.Invoke();
@@ -118,6 +119,7 @@ public sealed partial class LevelManager
         Score = 0;
         stars = 0;
         moveID = 0;
+        ResetGoalDisplay();
 
         ingrTarget = new List<CollectedIngredients>();
         if (target != Target.COLLECT) ingrTarget.Add(new CollectedIngredients());
