@@ -48,11 +48,12 @@ public sealed class ADManager : Behaviour
     public void ShowIAD()
     {
         if (AdNum != 0) return;
-        countTime += GameRandom.Range(1, 9);
+        // Drawn from the decorative source, so that whether an ad shows never changes the board's pieces.
+        countTime += CosmeticRandom.Range(1, 9);
         if (countTime <= needTime) return;
         RandomAppsManager.instance?.RandomAppsHide();
         if (isAdReady) IAD.IADs?.ShowInterstitialAd();
-        countTime = GameRandom.Range(0, 9);
+        countTime = CosmeticRandom.Range(0, 9);
     }
 
     public bool isRADReady()

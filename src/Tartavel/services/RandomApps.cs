@@ -114,14 +114,15 @@ public sealed class RandomAppsManager : Behaviour
     public void RandomShowCtrl()
     {
         if (Locked) return;
-        if (GameRandom.Range(0, 3) != 0) RandomAppsHide();
+        // The services draw from the decorative source: an ad or a panel never changes the board's pieces.
+        if (CosmeticRandom.Range(0, 3) != 0) RandomAppsHide();
         else RandomAppsShow();
     }
 
     public void RandomAppsShow()
     {
         holder?.SetActive(true);
-        showIcon(GameRandom.Range(0, Math.Max(1, uiList.Count)));
+        showIcon(CosmeticRandom.Range(0, Math.Max(1, uiList.Count)));
     }
 
     public void showIcon(int index)
