@@ -52,10 +52,11 @@ public static class BoostShopPopup
         for (var k = 1; k <= BoostShop.Packs; k++) Pack(panel, shop, k, new Vector2((k - 2) * 290f, -210f));
 
         var balance = Ui.Element("Gems", panel, new Vector2(0f, -480f), new Vector2(520f, 90f));
-        var have = Ui.Label("YouHave", balance, new Vector2(-90f, 0f), new Vector2(340f, 80f), "", 44f, Palette.BodyText);
+        var have = Ui.Label("YouHave", balance, new Vector2(-80f, 0f), new Vector2(340f, 80f), "", 44f, Palette.BodyText);
+        have.Alignment = TextAlign.Right;
         Localized(have, "TxtYouHave");
-        Picture("Gem", balance, "boost_gem", new Vector2(130f, 0f), 80f);
-        var count = Ui.Label("Count", balance, new Vector2(215f, 0f), new Vector2(140f, 80f), "0", 52f, Palette.BodyText);
+        Picture("Gem", balance, "boost_gem", new Vector2(140f, 0f), 80f);
+        var count = Ui.Label("Count", balance, new Vector2(260f, 0f), new Vector2(140f, 80f), "0", 52f, Palette.BodyText);
         count.Alignment = TextAlign.Left;
         balance.AddComponent<GemBalance>().label = count;
 
@@ -79,7 +80,7 @@ public static class BoostShopPopup
     {
         var card = Ui.Panel("BuyBoost" + k, panel, position, new Vector2(260f, 340f), "boost_pack", PackFace).SceneObject;
         card.AddComponent<Button>().AddListener(() => shop.BuyBoost(card));
-        Picture("Stack", card, "boost_pack_" + k, new Vector2(0f, 60f), 150f);
+        Picture("Stack", card, "boost_pack_" + k, new Vector2(0f, 68f), 190f);
         var count = Ui.Label("Count", card, new Vector2(0f, -45f), new Vector2(220f, 70f), "x3", 58f, Palette.Title);
         count.OutlineWidth = 3f;
         count.OutlineColor = Color.White;
