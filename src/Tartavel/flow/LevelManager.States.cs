@@ -143,16 +143,19 @@ public sealed partial class LevelManager
         if (enable)
         {
             if (cam != null) cam.OrthographicSize = MapCameraSize(Screen.Height / (float)Screen.Width);
-            var mapPos = Transform.Position;
-            Transform.Position = new System.Numerics.Vector3(0f, mapPos.Y, mapPos.Z);
+            var mapCamera = GetComponent<MapCamera>();
+            if (mapCamera != null) mapCamera.SetPosition(0f, mapCamera.MapY);
         }
         else
         {
+            Profile.InitScript.StampDateOfExit();
             SetupGameCamera();
             RefreshHitTesting(SceneObject.Find(GameScene.CanvasGlobalName));
             RefreshHitTesting(Level?.Transform.Find(GameScene.LevelCanvasName)?.Owner);
         }
 
+        var controller = GetComponent<MapCamera>();
+        if (controller != null) controller.Enabled = enable;
         if (LevelsMap != null)
         {
             LevelsMap.SetActive(!enable);
