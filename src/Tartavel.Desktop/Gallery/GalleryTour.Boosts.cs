@@ -1,3 +1,4 @@
+using Tartavel.Profile;
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
@@ -18,10 +19,10 @@ internal sealed partial class GalleryTour
 
     private IEnumerable<string?> PlayBoosts()
     {
-        BoostStock.Set(BoostType.Bomb, 3);
-        BoostStock.Set(BoostType.Shovel, 2);
-        BoostStock.Set(BoostType.Energy, 1);
-        BoostStock.Set(BoostType.ExtraMoves, 0);
+        InitScript.SpendBoost01(BoostType.Bomb, 3);
+        InitScript.SpendBoost01(BoostType.Shovel, 2);
+        InitScript.SpendBoost01(BoostType.Energy, 1);
+        InitScript.SpendBoost01(BoostType.ExtraMoves, 0);
         _host.OpenLevel(2);
         foreach (var _ in UntilSettled()) yield return null;
         yield return BoostScenes[0];
@@ -57,7 +58,7 @@ internal sealed partial class GalleryTour
         foreach (var _ in UntilSettled()) yield return null;
 
         // A level started with the colour mix chosen on the pre-level popup.
-        BoostStock.Set(BoostType.Colorful_bomb, 1);
+        InitScript.SpendBoost01(BoostType.Colorful_bomb, 1);
         lm.BoostColorfullBomb = 1;
         _host.OpenLevel(3);
         for (var i = 0; i < 600 && lm.gameStatus != Flow.GameState.PrepareBoosts; i++) yield return null;

@@ -37,8 +37,6 @@ internal static class BoardSounds
         library.Register("boostBomb", 0.6f, (s, rate) => Boom(s, rate, 0.6, 5));
         library.Register("boostColorReplace", 0.6f, (s, rate) => Chime(s, rate, [72, 76, 79, 84, 88], 0.05));
         library.Register("shovel", 0.5f, Shovel);
-        // Gems spent: a bright till ring.
-        library.Register("cash", 0.5f, (s, rate) => Chime(s, rate, [91, 96, 100], 0.04), SoundLibrary.InterfaceDb);
         library.Register("destroy", 0.4f, (s, rate) => Pop(s, rate, 0.8, 9));
         library.Register("click", 0.1f, (s, rate) => Synth.AddTone(s, rate, 0, 0.06, Synth.Midi(96), 0.5f, Waveform.Sine, attack: 0.001, glide: -0.3),
             SoundLibrary.InterfaceDb);

@@ -14,7 +14,7 @@ public sealed class GemBalance : Behaviour
 
     private void Show()
     {
-        var gems = GemPayment.Gems;
+        var gems = InitScript.Gems;
         if (label == null || gems == _shown) return;
         _shown = gems;
         label.Value = IntText.Of(gems);

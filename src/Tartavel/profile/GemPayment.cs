@@ -14,20 +14,16 @@ public static class GemPayment
 {
     public const string GemsShopName = "GemsShop";
 
-    public static int Gems => Prefs.GetInt("Gems");
-
     /// <summary>Spends the price and answers true, or opens the gems shop and answers false.</summary>
     public static bool TryPay(int price)
     {
-        if (price < 0 || Gems < price)
+        var profile = InitScript.Instance;
+        if (profile == null || price < 0 || InitScript.Gems < price)
         {
             OpenGemsShop();
             return false;
         }
-        var sb = SoundBase.Instance;
-        sb?.PlaySound(sb.cash);
-        Prefs.SetInt("Gems", Gems - price);
-        Prefs.Save();
+        profile.SpendGems(price);
         return true;
     }
 
@@ -43,7 +39,7 @@ public static class GemPayment
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
         if (!TryPay(price)) return;
-        BoostStock.Set(boostType, count);
+        InitScript.Instance!.BuyBoost(boostType, price, count);
         shop?.CloseMenu();
     }
 }

@@ -1,3 +1,4 @@
+using Tartavel.Profile;
 using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
@@ -41,7 +42,7 @@ public sealed class BoostIcon : Behaviour
     private void ShowStock()
     {
         if (boostCount == null) return;
-        var stock = BoostStock.Count(type);
+        var stock = InitScript.BoostStock(type);
         if (stock != _shown)
         {
             _shown = stock;

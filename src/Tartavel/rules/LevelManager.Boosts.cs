@@ -1,3 +1,4 @@
+using Tartavel.Profile;
 using System.Numerics;
 using Tartavel.Engine;
 using Tartavel.Flow;
@@ -36,7 +37,7 @@ public sealed partial class LevelManager
         {
             if (value == null)
             {
-                if (activatedBoost != null && gameStatus == GameState.Playing) BoostStock.Spend(activatedBoost.type);
+                if (activatedBoost != null && gameStatus == GameState.Playing) InitScript.Instance?.SpendBoost(activatedBoost.type);
                 UnLockBoosts();
                 activatedBoost = null;
                 return;
@@ -73,7 +74,7 @@ public sealed partial class LevelManager
     {
         if (BoostColorfullBomb >= 1)
         {
-            BoostStock.Spend(BoostType.Colorful_bomb);
+            InitScript.Instance?.SpendBoost(BoostType.Colorful_bomb);
             var template = Resources.LoadTemplate(ColorMixPath);
             if (template != null)
             {
@@ -86,7 +87,7 @@ public sealed partial class LevelManager
         }
         if (BoostStriped >= 1)
         {
-            BoostStock.Spend(BoostType.Stripes);
+            InitScript.Instance?.SpendBoost(BoostType.Stripes);
             foreach (var piece in GetRandomItems(BoostStriped))
             {
                 piece.NextType = GameRandom.Range(0, 2) == 0 ? ItemsTypes.VERTICAL_STRIPPED : ItemsTypes.HORIZONTAL_STRIPPED;

@@ -1,3 +1,4 @@
+using Tartavel.Profile;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
@@ -19,7 +20,7 @@ public sealed class CellBoostTests
     private static TestBoard Board(string picture, BoostType type, int stock = 3, LIMIT limit = LIMIT.MOVES, int amount = 20)
     {
         var b = TestBoard.Open(picture, limit, amount, colours: 5);
-        BoostStock.Set(type, stock);
+        InitScript.SpendBoost01(type, stock);
         return b;
     }
 
@@ -44,7 +45,7 @@ public sealed class CellBoostTests
         if (Icon(b.Lm, type).ActiveInHierarchy) TapIcon(b, type);
         else IconOf(b.Lm, type).ActivateBoost();
         Assert.InRange(b.Lm.Limit - start, after - before, after - before);
-        Assert.Equal(1, BoostStock.Count(type));
+        Assert.Equal(1, InitScript.BoostStock(type));
         Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
         Assert.False(Greyed(Icon(b.Lm, BoostType.Bomb)));
     }
@@ -86,7 +87,7 @@ public sealed class CellBoostTests
 
         TapIcon(b, type);
         Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
-        Assert.Equal(3, BoostStock.Count(type));
+        Assert.Equal(3, InitScript.BoostStock(type));
         Assert.Equal("3", Badge(Icon(b.Lm, type)));
         foreach (var other in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
             Assert.False(Greyed(Icon(b.Lm, other)));
@@ -101,7 +102,7 @@ public sealed class CellBoostTests
     {
         using var b = Board(Open5x5, type);
         Use(b, type, 2, 2);
-        Assert.Equal(2, BoostStock.Count(type));
+        Assert.Equal(2, InitScript.BoostStock(type));
         Assert.Equal("2", Badge(Icon(b.Lm, type)));
         Assert.Equal(20, b.Lm.Limit);
         Assert.Equal(0, b.Lm.moveID);
@@ -243,7 +244,7 @@ public sealed class CellBoostTests
         Assert.Single(b.Cell(0, 0).block);
         Use(b, BoostType.Shovel, 0, 2);
         Assert.Equal(SquareTypes.EMPTY, b.Cell(0, 2).type);
-        Assert.Equal(1, BoostStock.Count(BoostType.Shovel));
+        Assert.Equal(1, InitScript.BoostStock(BoostType.Shovel));
     }
 
     [Fact]
@@ -281,7 +282,7 @@ public sealed class CellBoostTests
         TapCell(b, 2, 2);
         Assert.Equal(type, b.Lm.ActivatedBoost!.type);
         Assert.False(b.Lm.DragBlocked);
-        Assert.Equal(3, BoostStock.Count(type));
+        Assert.Equal(3, InitScript.BoostStock(type));
     }
 
     [Fact]
@@ -311,7 +312,7 @@ public sealed class CellBoostTests
         TapIcon(b, BoostType.Bomb);
         Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
         b.Settle();
-        Assert.Equal(3, BoostStock.Count(BoostType.Bomb));
+        Assert.Equal(3, InitScript.BoostStock(BoostType.Bomb));
         Assert.False(Greyed(Icon(b.Lm, BoostType.Shovel)));
     }
 
@@ -326,7 +327,7 @@ public sealed class CellBoostTests
         TapCell(b, 0, 0);
         Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
         b.Settle();
-        Assert.Equal(2, BoostStock.Count(BoostType.Bomb));
+        Assert.Equal(2, InitScript.BoostStock(BoostType.Bomb));
         Assert.Equal(9 * b.Lm.scoreForItem, LevelManager.Score);
         Assert.False(b.Lm.DragBlocked);
     }
@@ -345,12 +346,12 @@ public sealed class CellBoostTests
         Assert.Null(b.Lm.waitingBoost);
         Assert.Equal(0, CountNamed("bomb"));
         b.Settle();
-        Assert.Equal(3, BoostStock.Count(BoostType.Bomb));
+        Assert.Equal(3, InitScript.BoostStock(BoostType.Bomb));
         Assert.Equal(0, LevelManager.Score);
 
         TapCell(b, 2, 2);
         b.Settle();
-        Assert.Equal(2, BoostStock.Count(BoostType.Bomb));
+        Assert.Equal(2, InitScript.BoostStock(BoostType.Bomb));
         Assert.Equal(9 * b.Lm.scoreForItem, LevelManager.Score);
         Assert.False(b.Lm.DragBlocked);
     }

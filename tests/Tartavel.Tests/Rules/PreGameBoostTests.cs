@@ -1,3 +1,4 @@
+using Tartavel.Profile;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
@@ -13,8 +14,8 @@ public sealed class PreGameBoostTests
     private static (GameHost Host, LevelManager Lm) Start(bool stripes, bool mix)
     {
         var host = TestLevels.Host(Level);
-        BoostStock.Set(BoostType.Stripes, 2);
-        BoostStock.Set(BoostType.Colorful_bomb, 2);
+        InitScript.SpendBoost01(BoostType.Stripes, 2);
+        InitScript.SpendBoost01(BoostType.Colorful_bomb, 2);
         var lm = host.Level!;
         if (stripes) lm.BoostStriped = 2;
         if (mix) lm.BoostColorfullBomb = 1;
@@ -39,8 +40,8 @@ public sealed class PreGameBoostTests
         Assert.Equal(mixes, CountNamed("colorful_mix"));
         Assert.True(host.RunUntil(() => Still(lm), 5f));
         Assert.Equal(striped, lm.GetAllExtraItems().Count);
-        Assert.Equal(stripes ? 1 : 2, BoostStock.Count(BoostType.Stripes));
-        Assert.Equal(mix ? 1 : 2, BoostStock.Count(BoostType.Colorful_bomb));
+        Assert.Equal(stripes ? 1 : 2, InitScript.BoostStock(BoostType.Stripes));
+        Assert.Equal(mix ? 1 : 2, InitScript.BoostStock(BoostType.Colorful_bomb));
         Assert.Equal(0, lm.BoostStriped);
         Assert.Equal(0, lm.BoostColorfullBomb);
         if (mix)
