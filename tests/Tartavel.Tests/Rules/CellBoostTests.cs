@@ -21,6 +21,8 @@ public sealed class CellBoostTests
     {
         var b = TestBoard.Open(picture, limit, amount, colours: 5);
         InitScript.SpendBoost01(type, stock);
+        // The bar shows a changed stock from its next frame on.
+        b.Host.RunFrames(1);
         return b;
     }
 
