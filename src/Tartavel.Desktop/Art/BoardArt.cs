@@ -64,5 +64,6 @@ internal static class BoardArt
         art.Register("button", UiBits.Button, 192, 96, sliceBorder: 44);
         art.Register("star", UiBits.Star, 128, 128);
         ServiceArt.RegisterAll(art);
+        BoostArt.RegisterAll(art);
     }
 }

@@ -116,17 +116,4 @@ internal sealed partial class GalleryTour
 
     private static SceneObject Global(string name) =>
         SceneObject.Find(Scene.GameScene.CanvasGlobalName)!.Transform.Find(name)!.Owner;
-
-    /// <summary>A press and a release over an element of a canvas, as a player's tap.</summary>
-    private IEnumerable<int> Tap(SceneObject element)
-    {
-        var rect = element.GetComponent<RectTransform>()!;
-        var point = rect.Canvas!.CanvasToScreen(rect.WorldRect.Center);
-        _host.Pointer.Press(point);
-        yield return 0;
-        yield return 1;
-        _host.Pointer.Release();
-        yield return 2;
-        yield return 3;
-    }
 }
