@@ -152,6 +152,7 @@ internal static class GameWindow
     private static PlatformServices DesktopPlatform(DesktopOptions options) => new()
     {
         Ads = new DesktopAds(new DesktopAdsSettings { Fill = options.AdsFill }),
+        Consent = new DesktopConsent(),
         Analytics = new DesktopAnalytics(options.ProfileDirectory),
         Notifications = new DesktopNotifications(options.ProfileDirectory),
         Review = new DesktopReview(failRequests: options.ReviewFails),

@@ -100,16 +100,19 @@ public sealed class StandInTests : EngineTest, IDisposable
         Assert.True(consent.ConsentRequired);
     }
 
-    [Fact]
-    public void Without_screens_no_form_can_be_shown_and_ads_stay_off()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_screens_or_told_not_to_ask_no_form_is_shown_and_ads_stay_off(bool screens, bool askWithForm)
     {
-        StandInScreens.Current = null;
-        var consent = new DesktopConsent();
+        if (!screens) StandInScreens.Current = null;
+        var consent = new DesktopConsent(askWithForm);
         PlatformError? error = new(0, "not called");
         consent.LoadAndShowConsentFormIfRequired(e => error = e);
         Frames(2);
         Assert.Null(error);
         Assert.False(consent.CanRequestAds);
+        if (screens) Assert.DoesNotContain("consent", _screens.Journal);
     }
 
     [Fact]

@@ -9,9 +9,10 @@ namespace Tartavel.Engine;
 /// Consent on the desktop: the game's own consent form, shown on the first start. The answer is kept in
 /// the store under <see cref="AnswerKey"/>; either answer lets ads be requested (house ads only: nothing
 /// is tracked here). Once answered, privacy options count as required, so that the settings panel offers
-/// the form again. Without the game's screens no form can be shown and no ads are allowed.
+/// the form again. Without the game's screens, or when told not to ask (a headless game: tests and tools
+/// have nobody to answer), no form is shown and no ads are allowed.
 /// </summary>
-public sealed class DesktopConsent : IConsentService
+public sealed class DesktopConsent(bool askWithForm = true) : IConsentService
 {
     public const string AnswerKey = "ConsentAnswer";
     private const int Agreed = 1;
@@ -29,7 +30,7 @@ public sealed class DesktopConsent : IConsentService
 
     public void LoadAndShowConsentFormIfRequired(Action<PlatformError?> onDismissed)
     {
-        var screens = StandInScreens.Current;
+        var screens = askWithForm ? StandInScreens.Current : null;
         if (Answered || screens == null)
         {
             if (!Answered) Log.Info("[consent] No consent form can be shown here; ads stay off.");
