@@ -47,6 +47,35 @@ public static class Boosts
         lm.InGameBoosts = [moves, time, bomb, shovel, energy];
     }
 
+    /// <summary>The pre-level popup and the two slots its pre-game boosts sit in.</summary>
+    public const string PreLevelPopup = "MenuPlay";
+    public static readonly string[] PreLevelSlots = ["Image/Boost1", "Image/Boost2"];
+    private static readonly BoostType[] PreLevelKinds = [BoostType.Stripes, BoostType.Colorful_bomb];
+
+    /// <summary>
+    /// Puts the stripes and colour-mix icons into the pre-level popup's two boost slots, when the popup
+    /// has them; the icons fill their slots.
+    /// </summary>
+    public static void BuildPreLevel(SceneObject canvasGlobal)
+    {
+        var popup = canvasGlobal.Transform.Find(PreLevelPopup)?.Owner;
+        if (popup == null) return;
+        var icons = new BoostIcon?[PreLevelSlots.Length];
+        for (var i = 0; i < PreLevelSlots.Length; i++)
+        {
+            var slot = popup.Transform.Find(PreLevelSlots[i])?.Owner;
+            if (slot == null)
+            {
+                Log.Warning($"The pre-level popup has no boost slot \"{PreLevelSlots[i]}\".");
+                continue;
+            }
+            var size = slot.GetComponent<RectTransform>()?.SizeDelta ?? new Vector2(IconSide);
+            var side = MathF.Min(size.X, size.Y);
+            icons[i] = Icon(slot, PreLevelKinds[i], Vector2.Zero, side).GetComponent<BoostIcon>();
+        }
+        popup.AddComponent<PreGameBoosts>().icons = icons;
+    }
+
     /// <summary>
     /// One boost icon: its picture (the button), the glow while armed, and the badge with the stock, the
     /// check mark of a chosen pre-game boost and the plus sign when there is none.

@@ -303,6 +303,29 @@ public sealed class CellBoostTests
         Assert.Equal(8 * b.Lm.scoreForItem, LevelManager.Score);
     }
 
+    [Theory]
+    [InlineData(BoostType.Bomb)]
+    [InlineData(BoostType.Energy)]
+    public void Back_with_a_boost_armed_disarms_it_unspent_and_the_board_plays_on(BoostType type)
+    {
+        using var b = Board(Open5x5, type);
+        TapIcon(b, type);
+        b.Tap(Key.Escape);
+        Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
+        Assert.Equal(GameState.Playing, b.Lm.gameStatus);
+        Assert.False(Greyed(Icon(b.Lm, BoostType.Shovel)));
+        TapCell(b, 2, 2);
+        b.Settle();
+        Assert.Equal(3, InitScript.BoostStock(type));
+        Assert.Equal(0, LevelManager.Score);
+
+        b.Paint(4, (0, 4), (1, 4), (2, 4));
+        b.Draw((0, 4), (1, 4), (2, 4));
+        b.Release();
+        b.Settle();
+        Assert.Equal(19, b.Lm.Limit);
+    }
+
     [Fact]
     public void A_boost_tapped_while_a_move_resolves_is_not_armed()
     {
