@@ -78,6 +78,7 @@ public sealed class CellBoostTests
         Assert.False(Greyed(Icon(b.Lm, type)));
         foreach (var other in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
             if (other != type) Assert.True(Greyed(Icon(b.Lm, other)), $"{other} is not greyed");
+        Assert.Equal(Localization.Get("BoostAim0" + (int)type), AimHint(b.Lm));
 
         // No chain can be drawn while a cell boost waits for its cell; this one is let go over the bar.
         b.Draw((0, 0), (1, 1), (2, 2));
@@ -94,6 +95,7 @@ public sealed class CellBoostTests
         foreach (var other in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
             Assert.False(Greyed(Icon(b.Lm, other)));
         Assert.False(Shows(Icon(b.Lm, type), BoostIcon.ArmedPath));
+        Assert.Null(AimHint(b.Lm));
     }
 
     [Theory]
