@@ -1,0 +1,156 @@
+using Tartavel.Board;
+using Tartavel.Engine;
+using Tartavel.Flow;
+
+namespace Tartavel.Autoplay;
+
+/// <summary>
+/// Plays a running game as a player would: waits for a still board, finds a chain, and draws it with the
+/// pointer (press on the first piece, slide cell by cell, release). It reads the board but never changes
+/// game state itself. Its choices come from its own seeded source, so a run with the same game seed and
+/// player seed replays exactly.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Longest wait for a board to settle or for the game to answer, in seconds of game time.</summary>
+    public const float PatienceSeconds = 30f;
+
+    private readonly GameHost _host;
+    private readonly Random _rng;
+    private readonly BoardView _view = new();
+    private readonly ChainFinder _finder = new();
+    private readonly List<(int Col, int Row)> _chain = new(64);
+    private readonly List<Item> _pieces = new(128);
+
+    public AutoPlayer(GameHost host, Strategy strategy, int seed)
+    {
+        _host = host;
+        Strategy = strategy;
+        _rng = new Random(seed);
+    }
+
+    public Strategy Strategy { get; }
+    /// <summary>Chains the game took as moves.</summary>
+    public int MovesPlayed { get; private set; }
+    /// <summary>Chains drawn that the game did not take whole: a sign that the finder and the game disagree.</summary>
+    public int Refused { get; private set; }
+    /// <summary>The chain of the last move, cell by cell.</summary>
+    public IReadOnlyList<(int Col, int Row)> LastChain => _chain;
+
+    private LevelManager Lm => _host.Level ?? throw new InvalidOperationException("No board controller in the scene.");
+
+    /// <summary>True while the level is being played: not yet won or lost.</summary>
+    public bool InPlay => Lm.gameStatus is GameState.Playing or GameState.PrepareGame or GameState.WaitForPopup
+        or GameState.PrepareBoosts or GameState.PreFailed or GameState.PreFailedBomb;
+
+    /// <summary>
+    /// Runs the game until the player may move: playing, nothing resolving, every piece at rest. False
+    /// when the level is decided first, or nothing happens within the patience.
+    /// </summary>
+    public bool WaitForTurn(float maxSeconds = PatienceSeconds)
+    {
+        var lm = Lm;
+        return _host.RunUntil(() => lm.gameStatus == GameState.Playing && Settled(lm) || !InPlay, maxSeconds)
+               && lm.gameStatus == GameState.Playing;
+    }
+
+    /// <summary>
+    /// Finds a chain on a still board and draws it. False when the board holds no chain (the game
+    /// reshuffles such a board by itself) or play has stopped.
+    /// </summary>
+    public bool PlayMove()
+    {
+        var lm = Lm;
+        if (lm.gameStatus != GameState.Playing) return false;
+        _view.Read(lm, Strategy == Strategy.Greedy);
+        if (!_finder.Find(_view, Strategy, _rng, _chain)) return false;
+
+        var before = lm.moveID;
+        Draw(_chain);
+        var drawn = lm.destroyAnyway.Count;
+        _host.Pointer.Release();
+        StepInput();
+        if (lm.moveID == before + 1 && drawn == _chain.Count) MovesPlayed++;
+        else if (lm.moveID == before + 1) { MovesPlayed++; Refused++; }
+        else Refused++;
+        return true;
+    }
+
+    /// <summary>Presses on the first cell and slides over the others, one cell a fixed step.</summary>
+    private void Draw(List<(int Col, int Row)> chain)
+    {
+        _host.Pointer.Press(_host.CellToScreen(chain[0].Col, chain[0].Row));
+        StepInput();
+        for (var i = 1; i < chain.Count; i++)
+        {
+            _host.Pointer.MoveTo(_host.CellToScreen(chain[i].Col, chain[i].Row));
+            StepInput();
+        }
+    }
+
+    /// <summary>Enough game time for the input step to see the pointer where it was put.</summary>
+    private void StepInput() => _host.RunFrames(2);
+
+    /// <summary>No move resolves, no flower flies, and every piece rests in its cell with no change of kind pending.</summary>
+    public bool Settled(LevelManager lm)
+    {
+        if (lm.DragBlocked || lm.IsResolving || lm.CheckFlowerStillFly()) return false;
+        _pieces.Clear();
+        lm.GetItems(_pieces);
+        foreach (var piece in _pieces)
+        {
+            if (piece.falling || piece.destroying || piece.square == null || piece.NextType != ItemsTypes.NONE) return false;
+            var at = piece.Transform.Position;
+            var home = piece.square.Transform.Position;
+            if (MathF.Abs(at.X - home.X) > 0.01f || MathF.Abs(at.Y - home.Y) > 0.01f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the level from the map and plays it to its end (or <paramref name="maxMoves"/> moves), calling
+    /// <paramref name="afterMove"/> on the still board after every move.
+    /// </summary>
+    public LevelRun PlayLevel(int level, int maxMoves = 400, Action<AutoPlayer>? afterMove = null)
+    {
+        var lm = Lm;
+        var started = Time.Elapsed;
+        _host.OpenLevel(level);
+        if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, PatienceSeconds))
+            return LevelRun.NotStarted(level, lm.LevelLoadError ?? $"level {level} did not start");
+
+        var firstMove = MovesPlayed;
+        var stuck = 0;
+        while (MovesPlayed - firstMove < maxMoves && WaitForTurn())
+        {
+            if (!PlayMove())
+            {
+                // No chain: the game reshuffles a board without one; give it the time to.
+                if (++stuck > 20) break;
+                _host.RunSeconds(1f);
+                continue;
+            }
+            stuck = 0;
+            if (WaitForTurn()) afterMove?.Invoke(this);
+        }
+
+        // The win plays its bonus before it is final.
+        _host.RunUntil(() => lm.gameStatus != GameState.PreWinAnimations, PatienceSeconds * 4);
+        return new LevelRun(level, lm.gameStatus, lm.moveID, LevelManager.Score, StarsOf(lm), Time.Elapsed - started, null);
+    }
+
+    private static int StarsOf(LevelManager lm)
+    {
+        var score = LevelManager.Score;
+        return score >= lm.star3 ? 3 : score >= lm.star2 ? 2 : score >= lm.star1 ? 1 : 0;
+    }
+}
+
+/// <summary>How one level played: where it ended, the moves used, the score and stars, and the game time it took.</summary>
+public sealed record LevelRun(int Level, GameState End, int Moves, int Score, int Stars, float Seconds, string? Problem)
+{
+    public bool Won => End == GameState.Win;
+    public bool Decided => End is GameState.Win or GameState.GameOver;
+
+    public static LevelRun NotStarted(int level, string problem) => new(level, GameState.Map, 0, 0, 0, 0f, problem);
+}
