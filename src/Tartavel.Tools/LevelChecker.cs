@@ -115,6 +115,8 @@ public sealed partial class LevelChecker
             Error(where, why);
             return;
         }
+        // As the level preparation does before the file is read for play.
+        Array.Clear(lm.collectItems);
         lm.LoadDataFromLocal(n);
         CheckLines(n, file);
         CheckBoard(lm, file);

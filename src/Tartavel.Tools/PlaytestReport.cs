@@ -10,7 +10,7 @@ public static class PlaytestReport
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public static readonly string[] Columns =
-        ["level", "runs", "won", "moves", "score", "stars", "game s", "moves/s", "undecided"];
+        ["level", "runs", "won", "moves", "score", "stars", "goal left", "game s", "moves/s", "undecided"];
 
     public static List<LevelStats> Summarise(IEnumerable<RunResult> results) =>
         results.GroupBy(r => r.Level).OrderBy(g => g.Key).Select(g => LevelStats.Of(g.Key, g.ToList())).ToList();
@@ -21,7 +21,7 @@ public static class PlaytestReport
         foreach (var c in Columns) table.AddColumn(new TableColumn(c).RightAligned());
         foreach (var s in rows)
             table.AddRow(s.Level.ToString(Inv), s.Runs.ToString(Inv), Rate(s.WinRate), s.Moves.ToString("0.0", Inv),
-                s.Score.ToString("0", Inv), s.Stars.ToString("0.00", Inv), s.GameSeconds.ToString("0", Inv),
+                s.Score.ToString("0", Inv), s.Stars.ToString("0.00", Inv), s.GoalLeft.ToString("0.#", Inv), s.GameSeconds.ToString("0", Inv),
                 s.MovesPerSecond.ToString("0", Inv), s.Undecided == 0 ? "0" : $"[red]{s.Undecided}[/]");
         var moves = all.Sum(r => r.Moves);
         var real = all.Sum(r => r.RealSeconds);
@@ -38,9 +38,9 @@ public static class PlaytestReport
     public static string Csv(IReadOnlyList<LevelStats> rows)
     {
         var csv = new StringBuilder();
-        csv.AppendLine("level,runs,win_rate,moves,score,stars,game_seconds,moves_per_second,undecided");
+        csv.AppendLine("level,runs,win_rate,moves,score,stars,goal_left,game_seconds,moves_per_second,undecided");
         foreach (var s in rows)
-            csv.Append(Inv, $"{s.Level},{s.Runs},{s.WinRate:0.###},{s.Moves:0.##},{s.Score:0.#},{s.Stars:0.##},{s.GameSeconds:0.#},{s.MovesPerSecond:0.#},{s.Undecided}\n");
+            csv.Append(Inv, $"{s.Level},{s.Runs},{s.WinRate:0.###},{s.Moves:0.##},{s.Score:0.#},{s.Stars:0.##},{s.GoalLeft:0.##},{s.GameSeconds:0.#},{s.MovesPerSecond:0.#},{s.Undecided}\n");
         return csv.ToString();
     }
 

@@ -14,6 +14,8 @@ public sealed class AutoPlayer
 {
     /// <summary>Longest wait for a board to settle or for the game to answer, in seconds of game time.</summary>
     public const float PatienceSeconds = 30f;
+    /// <summary>How long a still board with the limit used up may wait for the rules' decision.</summary>
+    public const float DecisionSeconds = 5f;
 
     private readonly GameHost _host;
     private readonly Random _rng;
@@ -39,9 +41,8 @@ public sealed class AutoPlayer
 
     private LevelManager Lm => _host.Level ?? throw new InvalidOperationException("No board controller in the scene.");
 
-    /// <summary>True while the level is being played: not yet won or lost.</summary>
-    public bool InPlay => Lm.gameStatus is GameState.Playing or GameState.PrepareGame or GameState.WaitForPopup
-        or GameState.PrepareBoosts or GameState.PreFailed or GameState.PreFailedBomb;
+    /// <summary>True while the level is being played: not yet won, lost or left (a reshuffle or a popup is still play).</summary>
+    public bool InPlay => Lm.gameStatus is not (GameState.Map or GameState.PreWinAnimations or GameState.Win or GameState.GameOver);
 
     /// <summary>
     /// Runs the game until the player may move: playing, nothing resolving, every piece at rest. False
@@ -131,13 +132,41 @@ public sealed class AutoPlayer
                 continue;
             }
             stuck = 0;
-            if (WaitForTurn()) afterMove?.Invoke(this);
+            if (!WaitForTurn()) continue;
+            afterMove?.Invoke(this);
+            // A used-up limit on a still board is for the rules to decide; waiting longer would only idle.
+            if (lm.Limit < 1 && !_host.RunUntil(() => lm.gameStatus != GameState.Playing, DecisionSeconds)) break;
         }
 
         // The win plays its bonus before it is final.
         _host.RunUntil(() => lm.gameStatus != GameState.PreWinAnimations, PatienceSeconds * 4);
-        return new LevelRun(level, lm.gameStatus, lm.moveID, LevelManager.Score, StarsOf(lm), Time.Elapsed - started, null);
+        return new LevelRun(level, lm.gameStatus, lm.moveID, LevelManager.Score, StarsOf(lm), GoalLeft(lm), Time.Elapsed - started, null);
     }
+
+    /// <summary>
+    /// How far the goal is from met: points short of the score asked, pieces or ingredients still to
+    /// collect, block layers, cages or bombs left. 0 when the goal is met.
+    /// </summary>
+    public static int GoalLeft(LevelManager lm)
+    {
+        var left = lm.target switch
+        {
+            Target.SCORE => Math.Max(0, ScoreAsked(lm) - LevelManager.Score),
+            Target.COLLECT or Target.ITEMS => lm.ingrTarget.Sum(e => Math.Max(0, e.count)),
+            Target.BLOCKS => Math.Max(0, lm.targetBlocks),
+            Target.CAGES => Math.Max(0, lm.TargetCages),
+            Target.BOMBS => Math.Max(0, lm.bombsCollect - lm.TargetBombs),
+            _ => 0,
+        };
+        return left;
+    }
+
+    private static int ScoreAsked(LevelManager lm) => lm.starsTargetCount switch
+    {
+        CollectStars.STARS_2 => lm.star2,
+        CollectStars.STARS_3 => lm.star3,
+        _ => lm.star1,
+    };
 
     private static int StarsOf(LevelManager lm)
     {
@@ -147,10 +176,10 @@ public sealed class AutoPlayer
 }
 
 /// <summary>How one level played: where it ended, the moves used, the score and stars, and the game time it took.</summary>
-public sealed record LevelRun(int Level, GameState End, int Moves, int Score, int Stars, float Seconds, string? Problem)
+public sealed record LevelRun(int Level, GameState End, int Moves, int Score, int Stars, int GoalLeft, float Seconds, string? Problem)
 {
     public bool Won => End == GameState.Win;
     public bool Decided => End is GameState.Win or GameState.GameOver;
 
-    public static LevelRun NotStarted(int level, string problem) => new(level, GameState.Map, 0, 0, 0, 0f, problem);
+    public static LevelRun NotStarted(int level, string problem) => new(level, GameState.Map, 0, 0, 0, 0, 0f, problem);
 }
