@@ -21,6 +21,7 @@ public sealed partial class LevelManager
     public int moveID;
     public int nextExtraItems;
     public Line? line;
+    private bool _voidPress;
 
     /// <summary>While true no piece joins a chain; every board-changing routine sets it.</summary>
     public bool DragBlocked
@@ -39,11 +40,21 @@ public sealed partial class LevelManager
         DeveloperKeys();
         BackKey();
         RefreshLine();
-        if (gameStatus != GameState.Playing) return;
 
         // A tap shorter than one fixed step shows both edges at once: hold first, then release.
         var held = Input.PointerHeld;
         var released = Input.PointerUp;
+        // A press that lands while a move resolves stays void until it is lifted, even once the board is still.
+        if (released) _voidPress = false;
+        if (Input.PointerDown) _voidPress = IsResolving;
+        if (gameStatus != GameState.Playing) return;
+
+        // The chain and its gathered stripes belong to the resolution now: a release here would replay them.
+        if (IsResolving || _voidPress)
+        {
+            if (held) RaiseStartPlay();
+            return;
+        }
         if (held) HoldStep();
         if (released) ReleaseStep();
     }

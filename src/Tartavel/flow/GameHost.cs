@@ -8,17 +8,39 @@ namespace Tartavel.Flow;
 /// Builds the whole scene and steps it. The window, every game test and every tool go through here;
 /// nothing else builds the scene. One game lives in a process at a time.
 /// </summary>
+/// <remarks>
+/// Fast-forward, for tools and soak tests: with <see cref="FastForward"/> set, <see cref="RunFrames"/>,
+/// <see cref="RunSeconds"/> and <see cref="RunUntil"/> advance <see cref="FastForwardFrameSeconds"/> of game
+/// time per frame instead of 1/60 s, and every pointer or key change is held until a fixed step of the game
+/// has seen it: a change made before the previous one was seen first runs the game until it was. A seeded
+/// game on a move-limited level, given the same chains, ends in the same board, score and state as at 1/60 s;
+/// a time-limited level does not, as each pause of a move lasts to the end of its frame and so uses more of
+/// the clock. The window never fast-forwards.
+/// </remarks>
 public sealed class GameHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
+    /// <summary>Game time of one frame in fast-forward: five fixed steps.</summary>
+    public const float FastForwardFrameSeconds = 0.1f;
+    // A change waits at most this many frames to be seen; at time scale 0 no fixed step ever comes.
+    private const int MaxFramesToSeeInput = 4;
     private static GameHost? _current;
+    // Fixed-step count when the last pointer or key change was made, or -1 once a step has seen it.
+    private long _inputAtStep = -1;
 
     private GameHost(GameHostOptions options)
     {
         Options = options;
-        Pointer = new HostPointer();
-        Keys = new HostKeys();
+        FastForward = options.FastForward;
+        Pointer = new HostPointer(this);
+        Keys = new HostKeys(this);
     }
+
+    /// <summary>Large game-time frames for tools and soak tests; see the remarks of <see cref="GameHost"/>.</summary>
+    public bool FastForward { get; set; }
+
+    /// <summary>Game time one frame of <see cref="RunFrames"/>, <see cref="RunSeconds"/> and <see cref="RunUntil"/> advances.</summary>
+    public float FrameLength => FastForward ? FastForwardFrameSeconds : FrameSeconds;
 
     public GameHostOptions Options { get; }
     public HostPointer Pointer { get; }
@@ -58,21 +80,48 @@ public sealed class GameHost : IDisposable
 
     public void RunFrames(int frames)
     {
-        for (var i = 0; i < frames; i++) Runtime.Frame(FrameSeconds);
+        var length = FrameLength;
+        for (var i = 0; i < frames; i++) Runtime.Frame(length);
     }
 
-    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameLength - 1e-4f));
 
-    /// <summary>Runs frames until the condition holds or the time runs out; says whether it held.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds or the time runs out; says whether it held. In fast-forward a
+    /// pointer or key change not yet seen by the game is let through first, so that a release is not
+    /// mistaken for a settled board.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        var frames = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
+        var length = FrameLength;
+        var frames = (int)MathF.Ceiling(maxSeconds / length);
+        if (FastForward) frames -= LetInputThrough();
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Runtime.Frame(FrameSeconds);
+            Runtime.Frame(length);
         }
         return condition();
+    }
+
+    // Called before a pointer or key change: in fast-forward, the previous change is seen by a fixed step first.
+    private void BeforeInput()
+    {
+        if (FastForward) LetInputThrough();
+    }
+
+    private void AfterInput() => _inputAtStep = Time.FixedStepCount;
+
+    private int LetInputThrough()
+    {
+        var frames = 0;
+        while (_inputAtStep >= 0 && Time.FixedStepCount == _inputAtStep && frames < MaxFramesToSeeInput)
+        {
+            Runtime.Frame(FastForwardFrameSeconds);
+            frames++;
+        }
+        _inputAtStep = -1;
+        return frames;
     }
 
     /// <summary>The board controller (null before the scene is built).</summary>
@@ -121,22 +170,53 @@ public sealed class GameHost : IDisposable
     /// <summary>The primary pointer as a player's finger or mouse: positions in screen pixels.</summary>
     public sealed class HostPointer
     {
+        private readonly GameHost _host;
+
+        internal HostPointer(GameHost host) => _host = host;
+
         public Vector2 Position => Input.PointerPosition;
 
         public void Press(Vector2 screen)
         {
+            _host.BeforeInput();
             Input.SetPointerPosition(screen);
             Input.SetPointerHeld(true);
+            _host.AfterInput();
         }
 
-        public void MoveTo(Vector2 screen) => Input.SetPointerPosition(screen);
+        public void MoveTo(Vector2 screen)
+        {
+            _host.BeforeInput();
+            Input.SetPointerPosition(screen);
+            _host.AfterInput();
+        }
 
-        public void Release() => Input.SetPointerHeld(false);
+        public void Release()
+        {
+            _host.BeforeInput();
+            Input.SetPointerHeld(false);
+            _host.AfterInput();
+        }
     }
 
     public sealed class HostKeys
     {
-        public void Press(Key key) => Input.SetKey(key, true);
-        public void Release(Key key) => Input.SetKey(key, false);
+        private readonly GameHost _host;
+
+        internal HostKeys(GameHost host) => _host = host;
+
+        public void Press(Key key)
+        {
+            _host.BeforeInput();
+            Input.SetKey(key, true);
+            _host.AfterInput();
+        }
+
+        public void Release(Key key)
+        {
+            _host.BeforeInput();
+            Input.SetKey(key, false);
+            _host.AfterInput();
+        }
     }
 }

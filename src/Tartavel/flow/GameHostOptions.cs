@@ -19,6 +19,8 @@ public sealed class GameHostOptions
     public IReadOnlyDictionary<string, string>? ExtraResources { get; init; }
     /// <summary>Developer keys (reshuffle, win, limit, stars) answer only when this is set.</summary>
     public bool DeveloperKeys { get; init; }
+    /// <summary>Starts the host in fast-forward (large game-time frames, for tools); see <see cref="GameHost.FastForward"/>.</summary>
+    public bool FastForward { get; init; }
     /// <summary>Where log lines go as they are written, besides the kept list.</summary>
     public Action<LogEntry>? LogSink { get; init; }
 }
