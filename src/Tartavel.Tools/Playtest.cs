@@ -23,7 +23,7 @@ public static class Playtest
     {
         var runSeed = unchecked(seed + run * 7919 + level * 104729);
         var clock = Stopwatch.StartNew();
-        using var host = GameHost.Create(new GameHostOptions { Seed = runSeed });
+        using var host = GameHost.Create(new GameHostOptions { Seed = runSeed, FastForward = true });
         var player = new AutoPlayer(host, strategy, runSeed);
         var result = player.PlayLevel(level);
         return RunResult.From(result, run, clock.Elapsed.TotalSeconds);

@@ -68,9 +68,12 @@ public sealed class AutoPlayer
 
         var before = lm.moveID;
         Draw(_chain);
+        // Fast-forward holds each cell until the game saw it; one frame lets the last one in before the count.
+        if (_host.FastForward) _host.RunFrames(1);
         var drawn = lm.destroyAnyway.Count;
         _host.Pointer.Release();
         StepInput();
+        if (_host.FastForward) _host.RunFrames(1);
         if (lm.moveID == before + 1 && drawn == _chain.Count) MovesPlayed++;
         else if (lm.moveID == before + 1) { MovesPlayed++; Refused++; }
         else Refused++;
@@ -89,8 +92,14 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>Enough game time for the input step to see the pointer where it was put.</summary>
-    private void StepInput() => _host.RunFrames(2);
+    /// <summary>
+    /// Enough game time for the input step to see the pointer where it was put. Fast-forward does that by
+    /// itself before the next change.
+    /// </summary>
+    private void StepInput()
+    {
+        if (!_host.FastForward) _host.RunFrames(2);
+    }
 
     /// <summary>No move resolves, no flower flies, and every piece rests in its cell with no change of kind pending.</summary>
     public bool Settled(LevelManager lm)
@@ -120,9 +129,9 @@ public sealed class AutoPlayer
         if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, PatienceSeconds))
             return LevelRun.NotStarted(level, lm.LevelLoadError ?? $"level {level} did not start");
 
-        var firstMove = MovesPlayed;
         var stuck = 0;
-        while (MovesPlayed - firstMove < maxMoves && WaitForTurn())
+        // Chains drawn, taken or not: a game that refuses every chain still ends the run.
+        for (var drawn = 0; drawn < maxMoves && WaitForTurn(); drawn++)
         {
             if (!PlayMove())
             {
