@@ -311,7 +311,7 @@ public sealed partial class LevelChecker
         var weighed = 0;
         for (var c = 0; c < lm.colorLimit && c < row.weight.Count; c++)
             if (row.weight[c] > 0) weighed++;
-        if (weighed < 2) Warn(SheetPath, $"level {n}: {weighed} colour has a weight: every piece would be the same.");
+        if (weighed < 2) Warn(SheetPath, $"level {n}: {weighed} of its {lm.colorLimit} colours have a weight; a level needs two or more.");
     }
 
     private static SquareBlocks Cell(LevelManager lm, int col, int row) => lm.levelSquaresFile[col + lm.maxCols * row];
