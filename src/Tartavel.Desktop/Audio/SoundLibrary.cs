@@ -30,6 +30,7 @@ internal sealed class SoundLibrary
         Register("music_map", MusicLoops.MapSeconds, MusicLoops.Map, MusicDb, loops: true);
         Register("music_level", MusicLoops.LevelSeconds, MusicLoops.Level, MusicDb, loops: true);
         BoardSounds.RegisterAll(this);
+        MenuSounds.RegisterAll(this);
     }
 
     /// <summary>The registered clips' names, music first.</summary>

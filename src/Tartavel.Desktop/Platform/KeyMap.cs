@@ -19,6 +19,7 @@ internal static class KeyMap
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.D0 and <= Key.D9 => KeyboardKey.Zero + (key - Key.D0),
         >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        Key.LeftControl => KeyboardKey.LeftControl,
         _ => KeyboardKey.Null,
     };
 }

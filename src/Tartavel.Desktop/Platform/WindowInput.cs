@@ -30,6 +30,7 @@ internal sealed class WindowInput
         // Window pixels, origin top-left: the same space as the engine's screen.
         Input.SetPointerPosition(Raylib.GetMousePosition());
         Input.SetPointerHeld(Raylib.IsMouseButtonDown(MouseButton.Left));
+        Input.AddScroll(Raylib.GetMouseWheelMove());
         for (var i = 0; i < _keys.Length; i++)
             Input.SetKey(_keys[i], Raylib.IsKeyDown(_windowKeys[i]));
     }

@@ -16,6 +16,7 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftControl,
 }
 
 /// <summary>
@@ -25,7 +26,7 @@ public enum Key
 /// </summary>
 public static class Input
 {
-    private const int KeyCount = (int)Key.F12 + 1;
+    private const int KeyCount = (int)Key.LeftControl + 1;
 
     private static Vector2 _pointer;
     private static bool _held;
@@ -40,6 +41,10 @@ public static class Input
     public static bool PointerHeld => _held || Current(PointerFrame, PointerFixed).DownSeen;
     public static bool PointerDown => Current(PointerFrame, PointerFixed).Down;
     public static bool PointerUp => Current(PointerFrame, PointerFixed).Up;
+
+    /// <summary>Wheel turns since the last frame, in notches; positive turns away from the player (scroll up).</summary>
+    public static float ScrollDelta { get; private set; }
+    private static float _pendingScroll;
 
     /// <summary>Whether the pointer is over an interactive element of an active canvas.</summary>
     public static bool IsPointerOverUI { get; internal set; }
@@ -60,6 +65,12 @@ public static class Input
         PointerFixed.Edge(held);
     }
 
+    /// <summary>Adds wheel notches; the frame after sees their sum once.</summary>
+    public static void AddScroll(float notches)
+    {
+        if (float.IsFinite(notches)) _pendingScroll += notches;
+    }
+
     public static void SetKey(Key key, bool held)
     {
         var i = (int)key;
@@ -73,6 +84,8 @@ public static class Input
 
     internal static void BeginFrame()
     {
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = 0f;
         PointerFrame.Sample();
         for (var i = 0; i < KeyCount; i++) KeyFrame[i].Sample();
     }
@@ -87,6 +100,7 @@ public static class Input
     {
         _pointer = Vector2.Zero;
         _held = false;
+        ScrollDelta = _pendingScroll = 0f;
         PointerFrame.Clear();
         PointerFixed.Clear();
         Array.Clear(KeyHeld);

@@ -20,6 +20,9 @@ public static class GameStatics
         Board.HighlightManager.crossedExtraItems.Clear();
         Level.DataManager.ResetStatics();
         Profile.InitScript.ResetStatics();
+        Profile.LIFESAddCounter.ResetStatics();
+        LevelsMap.ResetStatics();
+        MapCamera.ResetStatics();
         Audio.SoundBase.ResetStatics();
         Audio.MusicBase.ResetStatics();
     }

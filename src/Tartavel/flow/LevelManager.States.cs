@@ -81,20 +81,31 @@ public sealed partial class LevelManager
 
     private void EnterMap()
     {
-        if (Prefs.GetInt("OpenLevelTest") > 0)
+        if (Prefs.GetInt("OpenLevelTest") > 0 && OpenLevelTest()) return;
+        PlayMusic(0);
+        EnableMap(true);
+        OnMapState?.Invoke();
+    }
+
+    /// <summary>
+    /// The level-test hook: plays the level in "OpenLevel" straight away. The key is cleared first, so a
+    /// level that fails sends the game to the map once, not round again. False when the level cannot be played.
+    /// </summary>
+    private bool OpenLevelTest()
+    {
+        Prefs.SetInt("OpenLevelTest", 0);
+        Prefs.Save();
+        var level = Math.Max(1, Prefs.GetInt("OpenLevel"));
+        var problem = LevelProblem(level);
+        if (problem != null)
         {
-            // The level-test path skips the map's click, which is where a level's colour weights are taken.
-            RandomManager.instance.ResetLevel(Math.Max(1, Prefs.GetInt("OpenLevel")));
-            gameStatus = GameState.PrepareGame;
-            Prefs.SetInt("OpenLevelTest", 0);
-            Prefs.Save();
+            ReportLevelProblem(problem);
+            return false;
         }
-        else
-        {
-            PlayMusic(0);
-            EnableMap(true);
-            OnMapState?.Invoke();
-        }
+        // The hook skips the map's click, which is where a level's colour weights are taken.
+        RandomManager.instance.ResetLevel(level);
+        gameStatus = GameState.PrepareGame;
+        return true;
     }
 
     /// <summary>Prepares the level in "OpenLevel": leaves the map, reads the level and opens the goal popup.</summary>
@@ -143,16 +154,19 @@ public sealed partial class LevelManager
         if (enable)
         {
             if (cam != null) cam.OrthographicSize = MapCameraSize(Screen.Height / (float)Screen.Width);
-            var mapPos = Transform.Position;
-            Transform.Position = new System.Numerics.Vector3(0f, mapPos.Y, mapPos.Z);
+            var mapCamera = GetComponent<MapCamera>();
+            if (mapCamera != null) mapCamera.SetPosition(0f, mapCamera.MapY);
         }
         else
         {
+            Profile.InitScript.StampDateOfExit();
             SetupGameCamera();
             RefreshHitTesting(SceneObject.Find(GameScene.CanvasGlobalName));
             RefreshHitTesting(Level?.Transform.Find(GameScene.LevelCanvasName)?.Owner);
         }
 
+        var controller = GetComponent<MapCamera>();
+        if (controller != null) controller.Enabled = enable;
         if (LevelsMap != null)
         {
             LevelsMap.SetActive(!enable);

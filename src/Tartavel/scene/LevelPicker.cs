@@ -21,6 +21,8 @@ public static class LevelPicker
 
         Ui.Label("Title", canvasObject, new Vector2(0, 640), new Vector2(900, 160), "Tartavel", 140f, Palette.Title).OutlineWidth = 6f;
         Ui.Label("Subtitle", canvasObject, new Vector2(0, 520), new Vector2(900, 80), "Choose a level", 56f, Palette.BodyText);
+        var lives = Ui.Label("LifeTimer", canvasObject, new Vector2(0, 420), new Vector2(600, 80), "", 52f, Palette.BodyText);
+        lives.SceneObject.AddComponent<Profile.LIFESAddCounter>();
 
         const int columns = 3;
         const float pitch = 260f;
