@@ -158,12 +158,6 @@ public sealed partial class LevelChecker
             Warn(file, $"the star thresholds {lm.star1}/{lm.star2}/{lm.star3} do not rise from above 0.");
         if (lm.Limit < 1) Warn(file, $"the limit of {lm.Limit} ends the level before the first move.");
         if (lm.limitType == LIMIT.TIME && lm.Limit is > 0 and < 15) Warn(file, $"{lm.Limit} seconds is too short to play.");
-
-        var cells = lm.levelSquaresFile;
-        var playable = 0;
-        for (var i = 0; i < cells.Length; i++)
-            if (Holds(cells[i])) playable++;
-        if (playable < 3) Error(file, $"the board has {playable} cells that hold a piece; a chain needs 3.");
     }
 
     private void CheckGoal(LevelManager lm, int n, string file)

@@ -65,9 +65,9 @@ public sealed class CheckLevelsTests
         { ContentDir.Good, "1\t0/20\t[10,x]\t0\t100/200/300\t1\t0\t0\t0\t0\t0\t0",
             "{sheet}, line 2: error: the colour weight 'x' in '[10,x]' is not a number. The row is not used." },
         { ContentDir.Good, ContentDir.Row(1, weights: "[10,10]"),
-            "{sheet}: error: the sheet gives 2 colour weights but the level uses 4 colours." },
+            "{sheet}: error: the sheet gives 2 colour weights (line 2) but the level uses 4 colours." },
         { "MODE 0\nSIZE 2/2\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 00\n00 10\n", ContentDir.Row(1, stars: "100/200/300"),
-            "{level}: error: the board has 2 cells that hold a piece; a chain needs 3." },
+            "{level}, line 2: error: no chain can ever be hinted on this board." },
     };
 
     [Theory]

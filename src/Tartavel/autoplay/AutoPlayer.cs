@@ -16,6 +16,8 @@ public sealed class AutoPlayer
     public const float PatienceSeconds = 30f;
     /// <summary>How long a still board with the limit used up may wait for the rules' decision.</summary>
     public const float DecisionSeconds = 5f;
+    /// <summary>Seconds a still board without a chain is given to be reshuffled by the game.</summary>
+    public const int ReshuffleWaits = 20;
 
     private readonly GameHost _host;
     private readonly Random _rng;
@@ -23,12 +25,17 @@ public sealed class AutoPlayer
     private readonly ChainFinder _finder = new();
     private readonly List<(int Col, int Row)> _chain = new(64);
     private readonly List<Item> _pieces = new(128);
+    // Made once: the waits run after every move and must not allocate.
+    private readonly Func<bool> _turnOrEnd;
+    private readonly Func<bool> _settled;
 
     public AutoPlayer(GameHost host, Strategy strategy, int seed)
     {
         _host = host;
         Strategy = strategy;
         _rng = new Random(seed);
+        _turnOrEnd = () => Lm.gameStatus == GameState.Playing && Settled(Lm) || !InPlay;
+        _settled = () => Settled(Lm);
     }
 
     public Strategy Strategy { get; }
@@ -50,9 +57,36 @@ public sealed class AutoPlayer
     /// </summary>
     public bool WaitForTurn(float maxSeconds = PatienceSeconds)
     {
-        var lm = Lm;
-        return _host.RunUntil(() => lm.gameStatus == GameState.Playing && Settled(lm) || !InPlay, maxSeconds)
-               && lm.gameStatus == GameState.Playing;
+        return _host.RunUntil(_turnOrEnd, maxSeconds) && Lm.gameStatus == GameState.Playing;
+    }
+
+    /// <summary>
+    /// One whole turn: waits for the player's turn, draws a chain and runs the game until the board is
+    /// still again. A board with no chain is the game's to reshuffle, which it does after its hint search;
+    /// the turn waits for that. False when the level is not in play, no chain comes, or the board never rests.
+    /// </summary>
+    public bool PlayTurn(float maxSeconds = PatienceSeconds)
+    {
+        for (var waited = 0; WaitForTurn(maxSeconds); waited++)
+        {
+            if (PlayMove()) return _host.RunUntil(_settled, maxSeconds);
+            if (waited >= ReshuffleWaits) return false;
+            _host.RunSeconds(1f);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The developer's reshuffle key (Space; the host needs developer keys), for a board the finder sees
+    /// no chain on while the game's own hint search still finds one; runs until the board is still.
+    /// </summary>
+    public bool Reshuffle(float maxSeconds = PatienceSeconds)
+    {
+        _host.Keys.Press(Key.Space);
+        _host.RunFrames(2);
+        _host.Keys.Release(Key.Space);
+        _host.RunFrames(2);
+        return _host.RunUntil(_settled, maxSeconds);
     }
 
     /// <summary>
@@ -129,19 +163,9 @@ public sealed class AutoPlayer
         if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, PatienceSeconds))
             return LevelRun.NotStarted(level, lm.LevelLoadError ?? $"level {level} did not start");
 
-        var stuck = 0;
         // Chains drawn, taken or not: a game that refuses every chain still ends the run.
-        for (var drawn = 0; drawn < maxMoves && WaitForTurn(); drawn++)
+        for (var drawn = 0; drawn < maxMoves && PlayTurn(); drawn++)
         {
-            if (!PlayMove())
-            {
-                // No chain: the game reshuffles a board without one; give it the time to.
-                if (++stuck > 20) break;
-                _host.RunSeconds(1f);
-                continue;
-            }
-            stuck = 0;
-            if (!WaitForTurn()) continue;
             afterMove?.Invoke(this);
             // A used-up limit on a still board is for the rules to decide; waiting longer would only idle.
             if (lm.Limit < 1 && !_host.RunUntil(() => lm.gameStatus != GameState.Playing, DecisionSeconds)) break;
