@@ -92,6 +92,7 @@ public sealed partial class LevelManager
         _runLists.Push(startItems);
         if (!thrivingBlockDestroyed) ThrivingSpread();
         thrivingBlockDestroyed = false;
+        while (BombFlightPending()) yield return Wait01;
         if (gameStatus == GameState.Playing && !ingredientFly) CheckWinLose();
         if (gameStatus == GameState.Playing) ShowPraise(combo);
         nextExtraItems = 0;

@@ -24,6 +24,8 @@ public sealed partial class LevelManager
         // A level left in the middle of a move must not hand its count to the next one.
         nextExtraItems = 0;
         GameField?.SetActive(true);
+        InitTargets();
+        RestartTimer();
     }
 
     /// <summary>Creates every cell with its chequer picture, then starts the entry slide.</summary>

@@ -9,7 +9,7 @@ namespace Tartavel.Flow;
 /// The one component of every popup. Each operation looks at the popup's name and acts only for the
 /// names it knows. Activating the popup plays its opening; the opening's end calls <see cref="OnFinished"/>.
 /// </summary>
-public sealed class AnimationManager : Behaviour
+public sealed partial class AnimationManager : Behaviour
 {
     /// <summary>Length of the opening: the pop-in, plus any time the popup holds before it reports.</summary>
     public float openSeconds = 0.3f;

@@ -62,6 +62,7 @@ public sealed partial class LevelManager
                 break;
             case GameState.PreWinAnimations:
                 MusicBase.Instance?.StopMusic();
+                StartRoutine(PreWinAnimationsCor());
                 break;
             case GameState.Win:
                 OnMenuComplete?.Invoke();
@@ -115,6 +116,7 @@ public sealed partial class LevelManager
         Score = 0;
         stars = 0;
         moveID = 0;
+        ResetGoalDisplay();
 
         ingrTarget = new List<CollectedIngredients>();
         if (target != Target.COLLECT) ingrTarget.Add(new CollectedIngredients());

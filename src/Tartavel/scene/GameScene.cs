@@ -27,6 +27,8 @@ public static class GameScene
         public const int Background = 0;
         public const int Board = 1;
         public const int Effects = 2;
+        /// <summary>Over the board and its effects: pieces flying to the goal display.</summary>
+        public const int UI = 3;
     }
 
     /// <summary>The text table of every language: one line per text key, one column per language.</summary>
@@ -58,6 +60,8 @@ public static class GameScene
 
         var canvasGlobal = NewCanvas(CanvasGlobalName, null, sortOrder: 10);
         Popups.BuildGlobal(canvasGlobal);
+        BoostShopPopup.Build(canvasGlobal);
+        BoostInfoPopup.Build(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
@@ -79,8 +83,11 @@ public static class GameScene
         lm.LevelsMap = map;
         LevelPicker.Build(map, lm);
         ChainScene.Build(lm);
+        Boosts.Build(levelCanvas, lm);
+        BoostEffects.Register();
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
+        GoalTemplates.Configure(lm);
         camera.SetActive(true);
     }
 
