@@ -135,10 +135,13 @@ public sealed class AutoPlayer
         if (!_host.FastForward) _host.RunFrames(2);
     }
 
-    /// <summary>No move resolves, no flower flies, and every piece rests in its cell with no change of kind pending.</summary>
+    /// <summary>
+    /// No move resolves, no flower or collected piece flies (a landing may decide the level), and every
+    /// piece rests in its cell with no change of kind pending.
+    /// </summary>
     public bool Settled(LevelManager lm)
     {
-        if (lm.DragBlocked || lm.IsResolving || lm.CheckFlowerStillFly()) return false;
+        if (lm.DragBlocked || lm.IsResolving || lm.CheckFlowerStillFly() || lm.FlightsInAir > 0) return false;
         _pieces.Clear();
         lm.GetItems(_pieces);
         foreach (var piece in _pieces)

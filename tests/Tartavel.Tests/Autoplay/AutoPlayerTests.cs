@@ -119,9 +119,11 @@ public sealed class AutoPlayerTests
 
     private static List<string> Play(int seed, Strategy strategy, int moves)
     {
-        using var host = GameHost.Create(new GameHostOptions { Seed = seed });
+        // A score no run of a few moves reaches, so that every run plays all of them.
+        var level = TestLevels.Level(6, 7, TestLevels.Rect(6, 7), limit: "0/40").Replace("STARS 100/200/300", "STARS 90000/95000/99000");
+        using var host = TestLevels.Host(level, seed: seed);
         var player = new AutoPlayer(host, strategy, seed);
-        TestLevels.Play(host, 1);
+        TestLevels.Play(host);
         var chains = new List<string>();
         for (var i = 0; i < moves && player.WaitForTurn(); i++)
         {
