@@ -62,6 +62,7 @@ public static class GameScene
         Popups.BuildGlobal(canvasGlobal);
         BoostShopPopup.Build(canvasGlobal);
         BoostInfoPopup.Build(canvasGlobal);
+        Boosts.BuildPreLevel(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
