@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tartavel.Engine;
@@ -17,6 +18,7 @@ internal static class GameWindow
     public const string Title = "Tartavel";
     /// <summary>A long stall (a dragged window, a debugger) counts as this much game time at most.</summary>
     private const float MaxFrameSeconds = 0.1f;
+    private const int FramesPerSecond = 60;
 
     private static volatile bool _stopRequested;
 
@@ -45,7 +47,9 @@ internal static class GameWindow
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         // Escape is the game's back key: it must not close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // Raylib's own limiter spins on the clock for the last part of every wait; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(FramesPerSecond);
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
@@ -75,7 +79,7 @@ internal static class GameWindow
         Raylib.SetMasterVolume(options.Volume);
         // The game was just built, which reset the engine's audio to silence: plug the device in now.
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();
-        var stats = options.Developer ? new FrameStats() : null;
+        var stats = options.Developer ? new FrameStats(FramesPerSecond) : null;
         if (galleryDir != null && !StartGallery(galleryDir, art)) return 1;
 
         // As a click on the level's map button followed by Play.
@@ -84,8 +88,13 @@ internal static class GameWindow
         var exitCode = 0;
         var frames = 0;
         var paused = false;
+        var frameStart = Stopwatch.GetTimestamp();
         while (!_stopRequested && !Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
+            // Game time is the time since the last frame began: work, drawing and the wait together.
+            var now = Stopwatch.GetTimestamp();
+            var frameSeconds = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+            frameStart = now;
             stats?.BeginFrame();
             var minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
@@ -101,7 +110,7 @@ internal static class GameWindow
                 // The tour plays the pointer itself; the window's own pointer would fight it.
                 if (tour != null) shot = tour.Next();
                 else input.Poll();
-                host.Step(fixedSteps ? GameHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+                host.Step(fixedSteps ? GameHost.FrameSeconds : Math.Clamp(frameSeconds, 0f, MaxFrameSeconds));
             }
             audio?.Update();
             stats?.EndStep();
@@ -123,6 +132,7 @@ internal static class GameWindow
             Raylib.EndDrawing();
             stats?.AfterFirstFrame();
             if (done) break;
+            pacer.WaitForNextFrame();
         }
 
         // Closing the window is quitting the game: behaviours hear it and the store is saved.

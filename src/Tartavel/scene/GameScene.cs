@@ -60,6 +60,9 @@ public static class GameScene
 
         var canvasGlobal = NewCanvas(CanvasGlobalName, null, sortOrder: 10);
         Popups.BuildGlobal(canvasGlobal);
+        BoostShopPopup.Build(canvasGlobal);
+        BoostInfoPopup.Build(canvasGlobal);
+        Boosts.BuildPreLevel(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
@@ -81,6 +84,8 @@ public static class GameScene
         lm.LevelsMap = map;
         LevelPicker.Build(map, lm);
         ChainScene.Build(lm);
+        Boosts.Build(levelCanvas, lm);
+        BoostEffects.Register();
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
         GoalTemplates.Configure(lm);
