@@ -120,7 +120,7 @@ internal static class LocUi
         var popup = Veil(name, parent, 0.55f);
         popup.SetActive(false);
         var card = Ui.Panel("Image", popup, Vector2.Zero, size, "panel", Palette.PopupPanel).SceneObject;
-        popup.AddComponent<PopIn>().card = card;
+        popup.AddComponent<CardPopIn>().card = card;
         return (popup, card);
     }
 }

@@ -24,7 +24,7 @@ public static class TutorialPages
         tutorial.holder = popup.Transform.FindDeep(HolderName)?.Owner;
         tutorial.Btns = popup.Transform.FindDeep("Btns")?.Owner;
         tutorial.template = new Template("TutorialPage", NewPage);
-        var pop = popup.GetComponent<PopIn>();
+        var pop = popup.GetComponent<CardPopIn>();
         if (pop != null) tutorial.close = pop.Close;
         WireButtons(tutorial);
         popup.SetActive(wasActive);
@@ -50,8 +50,8 @@ public static class TutorialPages
         var btns = Ui.Element("Btns", card, new Vector2(0, -560), new Vector2(860, 140));
         Arrow("Prev", btns, new Vector2(-330, 0), "svc_arrow_left");
         Arrow("Next", btns, new Vector2(330, 0), "svc_arrow_right");
-        LocUi.Button("Ok", card, new Vector2(0, -560), new Vector2(300, 120), "BtnOk", popup.GetComponent<PopIn>()!.Close);
-        DailyRewardPopup.Close(card, new Vector2(430, 620), popup.GetComponent<PopIn>()!.Close);
+        LocUi.Button("Ok", card, new Vector2(0, -560), new Vector2(300, 120), "BtnOk", popup.GetComponent<CardPopIn>()!.Close);
+        DailyRewardPopup.Close(card, new Vector2(430, 620), popup.GetComponent<CardPopIn>()!.Close);
         return popup;
     }
 

@@ -13,7 +13,7 @@ public static class DailyRewardPopup
     {
         var (popup, card) = LocUi.Popup(PanelDailyReward.PopupName, canvasGlobal, new Vector2(960, 1240));
         var panel = popup.AddComponent<PanelDailyReward>();
-        var pop = popup.GetComponent<PopIn>()!;
+        var pop = popup.GetComponent<CardPopIn>()!;
         panel.close = pop.Close;
 
         LocUi.Label("Title", card, new Vector2(0, 520), new Vector2(860, 110), "TxtDailyReward", 80f, Palette.Title).OutlineWidth = 4f;

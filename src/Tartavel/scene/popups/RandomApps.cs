@@ -4,7 +4,11 @@ using Tartavel.Services;
 
 namespace Tartavel.Scene;
 
-/// <summary>The cross-promotion panel "RandomApps" on the level screen: one of our other games, in a small card by the top-right corner.</summary>
+/// <summary>
+/// The cross-promotion panel "RandomApps" on the level screen: one of our other games, in a small chip
+/// in the gap between the HUD and the board's top, on the right, so that it never takes a press meant for
+/// the board.
+/// </summary>
 public static class RandomAppsPanel
 {
     public const string Name = "RandomApps";
@@ -15,12 +19,12 @@ public static class RandomAppsPanel
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(1f, 1f);
-        rect.AnchoredPosition = new Vector2(-16, -330);
-        rect.SizeDelta = new Vector2(210, 250);
+        rect.AnchoredPosition = new Vector2(-16, -232);
+        rect.SizeDelta = new Vector2(340, 146);
         var img = obj.AddComponent<Image>();
         img.Sprite = Sprite.Get("panel");
         img.Color = Palette.PopupPanel.WithAlpha(0.92f);
-        LocUi.Label("Caption", obj, new Vector2(0, 100), new Vector2(190, 36), "TxtMoreGames", 28f, Palette.BodyText);
+        LocUi.Label("Caption", obj, new Vector2(52, 32), new Vector2(220, 40), "TxtMoreGames", 28f, Palette.BodyText);
         obj.SetActive(false);
         return obj;
     }
@@ -30,13 +34,12 @@ public static class RandomAppsPanel
     {
         var obj = new SceneObject("App");
         var rect = obj.AddComponent<RectTransform>();
-        rect.AnchoredPosition = new Vector2(0, -15);
-        rect.SizeDelta = new Vector2(190, 200);
+        rect.SizeDelta = new Vector2(340, 146);
         var button = obj.AddComponent<AppButton>();
         var face = obj.AddComponent<Image>();
         face.Color = Color.Clear;
-        button.img = LocUi.Picture("Icon", obj, new Vector2(0, 20), new Vector2(140, 140), "Apps/icon_0");
-        button.text = Ui.Label("Name", obj, new Vector2(0, -75), new Vector2(190, 40), "", 30f, Palette.Title);
+        button.img = LocUi.Picture("Icon", obj, new Vector2(-104, 0), new Vector2(116, 116), "Apps/icon_0");
+        button.text = Ui.Label("Name", obj, new Vector2(52, -22), new Vector2(220, 44), "", 32f, Palette.Title);
         obj.AddComponent<Button>().AddListener(button.OnPointerClick);
         return obj;
     }

@@ -108,7 +108,7 @@ public static class ConsentForm
         var form = LocUi.Veil("ConsentForm", canvas, 0.7f);
         form.SetActive(false);
         var card = Ui.Panel("Image", form, Vector2.Zero, new Vector2(960, 1100), "panel", Palette.PopupPanel).SceneObject;
-        form.AddComponent<PopIn>().card = card;
+        form.AddComponent<CardPopIn>().card = card;
         LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), "svc_shield");
         LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title).OutlineWidth = 4f;
         var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", 40f, Palette.BodyText);
@@ -127,7 +127,7 @@ public static class ReviewDialog
         var dialog = LocUi.Veil("ReviewDialog", canvas, 0.6f);
         dialog.SetActive(false);
         var card = Ui.Panel("Image", dialog, Vector2.Zero, new Vector2(880, 720), "panel", Palette.PopupPanel).SceneObject;
-        dialog.AddComponent<PopIn>().card = card;
+        dialog.AddComponent<CardPopIn>().card = card;
         LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title).OutlineWidth = 4f;
         LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", 42f, Palette.BodyText);
         for (var i = 0; i < 5; i++)

@@ -5,7 +5,7 @@ using Tartavel.Engine;
 namespace Tartavel.Services;
 
 /// <summary>The opening and closing of a service popup: its veil fades in and its card pops up; closing clicks and hides it.</summary>
-public sealed class PopIn : Behaviour
+public sealed class CardPopIn : Behaviour
 {
     public const float Seconds = 0.3f;
 
