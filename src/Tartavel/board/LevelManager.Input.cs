@@ -71,6 +71,8 @@ public sealed partial class LevelManager
     {
         if (!Input.GetKeyUp(Key.Escape)) return;
         if (gameStatus == GameState.Map) Runtime.RequestQuit();
+        // Back with a boost armed takes the boost back, unspent; the next back pauses.
+        else if (gameStatus == GameState.Playing && activatedBoost != null) activatedBoost.UnCheckBoost();
         else if (gameStatus == GameState.Playing) ShowPopup(GameScene.CanvasGlobalName, "MenuPause");
     }
 

@@ -62,6 +62,7 @@ public static class GameScene
         Popups.BuildGlobal(canvasGlobal);
         BoostShopPopup.Build(canvasGlobal);
         BoostInfoPopup.Build(canvasGlobal);
+        Boosts.BuildPreLevel(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
@@ -88,6 +89,8 @@ public static class GameScene
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
         GoalTemplates.Configure(lm);
+        Hud.Build(levelCanvas, lm);
+        RewardFlight.Build(canvasGlobal);
         camera.SetActive(true);
     }
 

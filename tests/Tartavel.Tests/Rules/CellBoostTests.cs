@@ -78,6 +78,7 @@ public sealed class CellBoostTests
         Assert.False(Greyed(Icon(b.Lm, type)));
         foreach (var other in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
             if (other != type) Assert.True(Greyed(Icon(b.Lm, other)), $"{other} is not greyed");
+        Assert.Equal(Localization.Get("BoostAim0" + (int)type), AimHint(b.Lm));
 
         // No chain can be drawn while a cell boost waits for its cell; this one is let go over the bar.
         b.Draw((0, 0), (1, 1), (2, 2));
@@ -94,6 +95,7 @@ public sealed class CellBoostTests
         foreach (var other in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
             Assert.False(Greyed(Icon(b.Lm, other)));
         Assert.False(Shows(Icon(b.Lm, type), BoostIcon.ArmedPath));
+        Assert.Null(AimHint(b.Lm));
     }
 
     [Theory]
@@ -301,6 +303,50 @@ public sealed class CellBoostTests
         Use(b, BoostType.Bomb, 2, 2);
         Assert.True(beside.IsDestroyed);
         Assert.Equal(8 * b.Lm.scoreForItem, LevelManager.Score);
+    }
+
+    [Fact]
+    public void A_greyed_boost_tapped_takes_over_from_the_armed_one_which_is_not_spent()
+    {
+        using var b = Board(Open5x5, BoostType.Shovel);
+        InitScript.SpendBoost01(BoostType.Bomb, 3);
+        TapIcon(b, BoostType.Shovel);
+        TapIcon(b, BoostType.Bomb);
+        Assert.Equal(BoostType.Bomb, b.Lm.ActivatedBoost!.type);
+        Assert.False(Greyed(Icon(b.Lm, BoostType.Bomb)));
+        Assert.Equal("3", Badge(Icon(b.Lm, BoostType.Bomb)));
+        Assert.True(Greyed(Icon(b.Lm, BoostType.Shovel)));
+        Assert.False(Shows(Icon(b.Lm, BoostType.Shovel), BoostIcon.ArmedPath));
+
+        TapCell(b, 2, 2);
+        b.Settle();
+        Assert.Equal(2, InitScript.BoostStock(BoostType.Bomb));
+        Assert.Equal(3, InitScript.BoostStock(BoostType.Shovel));
+        Assert.Equal(9 * b.Lm.scoreForItem, LevelManager.Score);
+        Assert.False(Greyed(Icon(b.Lm, BoostType.Shovel)));
+    }
+
+    [Theory]
+    [InlineData(BoostType.Bomb)]
+    [InlineData(BoostType.Energy)]
+    public void Back_with_a_boost_armed_disarms_it_unspent_and_the_board_plays_on(BoostType type)
+    {
+        using var b = Board(Open5x5, type);
+        TapIcon(b, type);
+        b.Tap(Key.Escape);
+        Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
+        Assert.Equal(GameState.Playing, b.Lm.gameStatus);
+        Assert.False(Greyed(Icon(b.Lm, BoostType.Shovel)));
+        TapCell(b, 2, 2);
+        b.Settle();
+        Assert.Equal(3, InitScript.BoostStock(type));
+        Assert.Equal(0, LevelManager.Score);
+
+        b.Paint(4, (0, 4), (1, 4), (2, 4));
+        b.Draw((0, 4), (1, 4), (2, 4));
+        b.Release();
+        b.Settle();
+        Assert.Equal(19, b.Lm.Limit);
     }
 
     [Fact]
