@@ -46,8 +46,10 @@ public sealed class TipsManager : Behaviour
         gotTip = false;
         while (LevelManager.THIS == null) yield return Wait.EndOfFrame;
         var lm = LevelManager.THIS;
+        maxRows = lm.maxRows;
+        maxCols = lm.maxCols;
         while (lm.gameStatus != GameState.Playing) yield return Wait.EndOfFrame;
-        // Read once play is on: a search left waiting by the last level searches the board now in play.
+        // A search that waited through the end of a level must search the board of the next one.
         maxRows = lm.maxRows;
         maxCols = lm.maxCols;
 
