@@ -56,8 +56,10 @@ public static class GameScene
         musicBase.music.Add(AudioClip.Get("music_map", 32f));
         musicBase.music.Add(AudioClip.Get("music_level", 32f));
 
+        Services.ConfigInfo.Use(Services.ConfigInfo.Parse(Resources.LoadText(ConfigPath)));
         var canvasGlobal = NewCanvas(CanvasGlobalName, null, sortOrder: 10);
         Popups.BuildGlobal(canvasGlobal);
+        BuildLanguage(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
@@ -77,11 +79,26 @@ public static class GameScene
         lm.GameField = gameField;
         lm.Level = level;
         lm.LevelsMap = map;
-        LevelPicker.Build(map, lm);
+        var mapCamera = camera.AddComponent<Flow.MapCamera>();
+        Map.Build(map, mapCamera);
         ChainScene.Build(lm);
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
         camera.SetActive(true);
+        StartScreen.Build();
+    }
+
+    /// <summary>Configuration values: the web addresses of the settings panel.</summary>
+    public const string ConfigPath = "config";
+
+    /// <summary>The language popup and the chooser that picks the language at start.</summary>
+    private static void BuildLanguage(SceneObject canvasGlobal)
+    {
+        var obj = new SceneObject("TransManager");
+        obj.SetActive(false);
+        var trans = obj.AddComponent<Services.TransManager>();
+        LanguagePopup.Build(canvasGlobal, trans);
+        obj.SetActive(true);
     }
 
     /// <summary>The four ingredient kinds, in the order level files number them.</summary>
