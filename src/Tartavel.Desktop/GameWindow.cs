@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tartavel.Engine;
@@ -17,6 +18,7 @@ internal static class GameWindow
     public const string Title = "Tartavel";
     /// <summary>A long stall (a dragged window, a debugger) counts as this much game time at most.</summary>
     private const float MaxFrameSeconds = 0.1f;
+    private const int FramesPerSecond = 60;
 
     private static volatile bool _stopRequested;
 
@@ -45,7 +47,9 @@ internal static class GameWindow
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         // Escape is the game's back key: it must not close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // Raylib's own limiter spins on the clock for the last part of every wait; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(FramesPerSecond);
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
@@ -83,8 +87,13 @@ internal static class GameWindow
         var exitCode = 0;
         var frames = 0;
         var paused = false;
+        var frameStart = Stopwatch.GetTimestamp();
         while (!_stopRequested && !Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
+            // Game time is the time since the last frame began: work, drawing and the wait together.
+            var now = Stopwatch.GetTimestamp();
+            var frameSeconds = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+            frameStart = now;
             stats?.BeginFrame();
             var minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
@@ -100,7 +109,7 @@ internal static class GameWindow
                 // The tour plays the pointer itself; the window's own pointer would fight it.
                 if (tour != null) shot = tour.Next();
                 else input.Poll();
-                host.Step(fixedSteps ? GameHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+                host.Step(fixedSteps ? GameHost.FrameSeconds : Math.Clamp(frameSeconds, 0f, MaxFrameSeconds));
             }
             audio?.Update();
             stats?.EndStep();
@@ -122,6 +131,7 @@ internal static class GameWindow
             Raylib.EndDrawing();
             stats?.AfterFirstFrame();
             if (done) break;
+            pacer.WaitForNextFrame();
         }
 
         // Closing the window is quitting the game: behaviours hear it and the store is saved.

@@ -28,17 +28,18 @@ internal sealed class TestBoard : IDisposable
 
     /// <summary>The picture as one text, one line per row (blank lines and indentation ignored).</summary>
     public static TestBoard Open(string picture, LIMIT limit = LIMIT.MOVES, int amount = 20, int colours = 6,
-        int cageHP = 3, int seed = 7, bool developerKeys = false) =>
+        int cageHP = 3, int seed = 7, bool developerKeys = false, Target goal = Target.SCORE, string goalLines = "") =>
         Open(picture.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
-            limit, amount, colours, cageHP, seed, developerKeys);
+            limit, amount, colours, cageHP, seed, developerKeys, goal, goalLines);
 
+    /// <summary><paramref name="goalLines"/>: level lines after the stars (STARS again, GETSTARS, COLLECT, BOMBS).</summary>
     public static TestBoard Open(string[] rows, LIMIT limit = LIMIT.MOVES, int amount = 20, int colours = 6,
-        int cageHP = 3, int seed = 7, bool developerKeys = false)
+        int cageHP = 3, int seed = 7, bool developerKeys = false, Target goal = Target.SCORE, string goalLines = "")
     {
         var limitText = $"{(int)limit}/{amount}";
         var weights = "[" + string.Join(',', Enumerable.Repeat("10", colours)) + "]";
-        var level = TestLevels.Level(rows[0].Length, rows.Length, LevelRows(rows), limit: limitText, colors: colours,
-            extra: $"CAGE {cageHP}\n");
+        var level = TestLevels.Level(rows[0].Length, rows.Length, LevelRows(rows), mode: (int)goal, limit: limitText, colors: colours,
+            extra: $"CAGE {cageHP}\n{goalLines}");
         var host = TestLevels.Host(level, TestLevels.Sheet(TestLevels.Row(weights: weights, limit: limitText)), seed, developerKeys);
         var board = new TestBoard(host, TestLevels.Play(host));
         board.Force(rows);

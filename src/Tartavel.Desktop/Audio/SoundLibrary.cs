@@ -31,6 +31,7 @@ internal sealed class SoundLibrary
         Register("music_level", MusicLoops.LevelSeconds, MusicLoops.Level, MusicDb, loops: true);
         BoardSounds.RegisterAll(this);
         MenuSounds.RegisterAll(this);
+        GoalSounds.RegisterAll(this);
     }
 
     /// <summary>The registered clips' names, music first.</summary>

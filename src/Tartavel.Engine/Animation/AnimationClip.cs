@@ -47,6 +47,9 @@ public sealed class AnimationClip
     public string Name { get; }
     public bool Loop { get; }
 
+    /// <summary>Changes nothing and fires nothing: no curve, no picture, no event.</summary>
+    public bool IsStill => _curves.Count == 0 && _sprites.Count == 0 && _events.Count == 0;
+
     public float Length
     {
         get

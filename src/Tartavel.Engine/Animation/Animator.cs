@@ -53,19 +53,19 @@ public sealed class Animator : Behaviour
     public void SetTrigger(string name)
     {
         var i = Find(name, AnimatorParameterKind.Trigger);
-        if (i >= 0) _values[i] = 1;
+        if (i >= 0) Set(i, 1);
     }
 
     public void ResetTrigger(string name)
     {
         var i = Find(name, AnimatorParameterKind.Trigger);
-        if (i >= 0) _values[i] = 0;
+        if (i >= 0) Set(i, 0);
     }
 
     public void SetInteger(string name, int value)
     {
         var i = Find(name, AnimatorParameterKind.Int);
-        if (i >= 0) _values[i] = value;
+        if (i >= 0) Set(i, value);
     }
 
     public int GetInteger(string name)
@@ -77,7 +77,7 @@ public sealed class Animator : Behaviour
     public void SetBool(string name, bool value)
     {
         var i = Find(name, AnimatorParameterKind.Bool);
-        if (i >= 0) _values[i] = value ? 1 : 0;
+        if (i >= 0) Set(i, value ? 1 : 0);
     }
 
     public bool GetBool(string name)
@@ -110,10 +110,21 @@ public sealed class Animator : Behaviour
     {
         var c = _controller;
         if (c == null || _state < 0) return;
-        TakeTransition(c);
+        var took = TakeTransition(c);
         var state = c.States[_state];
+        var clip = _head.Clip;
+        // No transition holds and the state shows nothing moving (no clip, a loop that changes nothing, or
+        // a clip played to its end with nowhere to go): nothing changes until a parameter or the state does.
+        var resting = !took && (clip == null || (clip.Loop && clip.IsStill) || (_head.Ended && state.Next < 0));
         var dt = (UnscaledTime ? Time.UnscaledDelta : Time.Delta) * Speed * state.Speed;
         if (_head.Advance(dt, SceneObject) && state.Next >= 0) Enter(state.Next);
+        else if (resting) Dormant = true;
+    }
+
+    private void Set(int param, int value)
+    {
+        _values[param] = value;
+        Dormant = false;
     }
 
     private void Restart()
@@ -127,16 +138,18 @@ public sealed class Animator : Behaviour
     private void Enter(int state)
     {
         _state = state;
+        Dormant = false;
         _head.Enter(_controller!.States[state].Clip, SceneObject);
     }
 
     // At most one transition a frame: transitions from any state first, then the current state's own.
-    private void TakeTransition(AnimatorController c)
+    private bool TakeTransition(AnimatorController c)
     {
         foreach (var t in c.AnyState)
-            if ((t.ToSelf || t.Target != _state) && Holds(t)) { Take(t); return; }
+            if ((t.ToSelf || t.Target != _state) && Holds(t)) { Take(t); return true; }
         foreach (var t in c.States[_state].Transitions)
-            if (Holds(t)) { Take(t); return; }
+            if (Holds(t)) { Take(t); return true; }
+        return false;
     }
 
     private bool Holds(AnimatorController.Transition t)

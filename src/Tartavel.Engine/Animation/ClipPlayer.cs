@@ -66,6 +66,7 @@ public sealed class ClipPlayer : Behaviour
             return false;
         }
         _current = _slots[i];
+        Dormant = false;
         _head.Enter(_current.Clip, SceneObject);
         return true;
     }
@@ -95,7 +96,12 @@ public sealed class ClipPlayer : Behaviour
     protected override void LateUpdate()
     {
         var slot = _current;
-        if (slot == null || _head.Ended) return;
+        if (slot == null || _head.Ended)
+        {
+            // Stopped or played to the end: nothing to do until the next Play.
+            Dormant = true;
+            return;
+        }
         var dt = (UnscaledTime ? Time.UnscaledDelta : Time.Delta) * Speed * slot.Speed;
         _head.Advance(dt, SceneObject);
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 
 namespace Tartavel.Engine;
 
@@ -14,6 +15,11 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Registered;
+    /// <summary>
+    /// Set by the engine's own components while they have nothing to do (a stopped emitter, an animator
+    /// resting in a still state): the frame phases pass them by until something wakes them.
+    /// </summary>
+    internal bool Dormant;
 
     public bool Enabled
     {
@@ -41,6 +47,34 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationQuit() { }
 
+
+    /// <summary>The frame phases a type of behaviour takes part in: those it overrides, found once per type.</summary>
+    internal static Phases PhasesOf(Type type)
+    {
+        lock (PhaseCache)
+        {
+            if (PhaseCache.TryGetValue(type, out var known)) return known;
+            var phases = Phases.None;
+            if (Overrides(type, nameof(FixedUpdate))) phases |= Phases.FixedUpdate;
+            if (Overrides(type, nameof(Update))) phases |= Phases.Update;
+            if (Overrides(type, nameof(LateUpdate))) phases |= Phases.LateUpdate;
+            PhaseCache[type] = phases;
+            return phases;
+        }
+    }
+
+    private static readonly Dictionary<Type, Phases> PhaseCache = new();
+
+    private static bool Overrides(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, flags, Type.EmptyTypes);
+            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
+        return false;
+    }
 
     // The runtime calls the lifecycle through these, so that game components override plain protected methods.
     internal void RunAwake() => Awake();
@@ -70,4 +104,13 @@ public abstract class Behaviour : Component
     public void CancelInvoke() => Runtime.Invokes.CancelAll(this);
 
     public bool IsInvoking() => Runtime.Invokes.Has(this);
+}
+
+[Flags]
+internal enum Phases
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
 }

@@ -4,8 +4,9 @@ namespace Tartavel.Engine;
 
 /// <summary>
 /// A particle effect: bursts or a steady rate, each particle flying out with a speed and falling by the
-/// gravity modifier, fading over its lifetime. Particles live in a fixed buffer; nothing allocates while
-/// it plays. Spread draws from the cosmetic random source.
+/// gravity modifier, fading over its lifetime. Particles live in a buffer made on the first emission,
+/// as large as that needs (a burst's count), grown by doubling up to <see cref="MaxParticles"/> for
+/// steady rates; once it is made nothing allocates while it plays. Spread draws from the cosmetic random source.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
@@ -20,14 +21,21 @@ public sealed class ParticleEmitter : Behaviour
         public Color Color;
     }
 
-    private Particle[] _particles = new Particle[64];
+    private Particle[] _particles = [];
+    private int _maxParticles = 64;
     private float _rateCarry;
     private float _playTime;
 
+    /// <summary>The most particles alive at once; further emissions are dropped.</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
-        set { if (value != _particles.Length) { Array.Resize(ref _particles, Math.Max(1, value)); AliveCount = Math.Min(AliveCount, _particles.Length); } }
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = Math.Max(1, value);
+            if (_particles.Length > _maxParticles) Array.Resize(ref _particles, _maxParticles);
+            AliveCount = Math.Min(AliveCount, _maxParticles);
+        }
     }
 
     public int BurstCount { get; set; } = 12;
@@ -59,6 +67,7 @@ public sealed class ParticleEmitter : Behaviour
     public void Play()
     {
         IsPlaying = true;
+        Dormant = false;
         _playTime = 0f;
         _rateCarry = 0f;
         Emit(BurstCount);
@@ -72,6 +81,11 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Emit(int count)
     {
+        if (count <= 0) return;
+        Dormant = false;
+        var needed = Math.Min(_maxParticles, AliveCount + count);
+        if (needed > _particles.Length)
+            Array.Resize(ref _particles, Math.Max(needed, Math.Min(_maxParticles, _particles.Length * 2)));
         var origin = Transform.Position;
         for (var i = 0; i < count && AliveCount < _particles.Length; i++)
         {
@@ -127,5 +141,7 @@ public sealed class ParticleEmitter : Behaviour
             p.Size = StartSize * (1f + (EndSizeFactor - 1f) * t);
             p.Color = StartColor.WithAlpha(StartColor.A * (1f - t * t));
         }
+        // Nothing playing and nothing left: a parked or finished effect waits for its next Play.
+        if (!IsAlive) Dormant = true;
     }
 }

@@ -8,6 +8,12 @@ public static class Runtime
 {
     private static readonly List<SceneObject> Roots = new(64);
     private static readonly List<Behaviour> Behaviours = new(1024);
+    // Each frame phase walks only the behaviours whose type overrides it, in creation order.
+    private static readonly List<Behaviour> FixedUpdaters = new(64);
+    private static readonly List<Behaviour> Updaters = new(512);
+    private static readonly List<Behaviour> LateUpdaters = new(512);
+    // Woken but not yet started, in creation order; a start pass walks only these.
+    private static readonly List<Behaviour> Unstarted = new(256);
     private static readonly List<(SceneObject Obj, double DueAt)> PendingDestroys = new();
     private static readonly List<IEngineSystem> Systems = new();
     private static readonly List<Behaviour> Scratch = new(64);
@@ -40,6 +46,10 @@ public static class Runtime
     {
         Roots.Clear();
         Behaviours.Clear();
+        FixedUpdaters.Clear();
+        Updaters.Clear();
+        LateUpdaters.Clear();
+        Unstarted.Clear();
         PendingDestroys.Clear();
         Routines.Clear();
         Invokes.Clear();
@@ -100,21 +110,21 @@ public static class Runtime
         }
 
         foreach (var s in Systems) s.BeforeUpdate();
-        var count = Behaviours.Count;
+        var count = Updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = Behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.RunUpdate());
+            var b = Updaters[i];
+            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunUpdate());
         }
         Routines.Run(WaitKind.NextFrame);
         Invokes.Run();
         foreach (var s in Systems) s.Update(delta);
 
-        count = Behaviours.Count;
+        count = LateUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = Behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.RunLateUpdate());
+            var b = LateUpdaters[i];
+            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunLateUpdate());
         }
         foreach (var s in Systems) s.LateUpdate(delta);
 
@@ -124,6 +134,10 @@ public static class Runtime
         if (_behavioursRemoved)
         {
             Behaviours.RemoveAll(static b => !b.Registered);
+            FixedUpdaters.RemoveAll(static b => !b.Registered);
+            Updaters.RemoveAll(static b => !b.Registered);
+            LateUpdaters.RemoveAll(static b => !b.Registered);
+            Unstarted.RemoveAll(static b => !b.Registered);
             _behavioursRemoved = false;
         }
     }
@@ -156,11 +170,11 @@ public static class Runtime
         Time.FixedElapsedPrecise += Time.FixedDelta;
         Input.BeginFixedStep();
         foreach (var s in Systems) s.BeforeFixedStep();
-        var count = Behaviours.Count;
+        var count = FixedUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = Behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.RunFixedUpdate());
+            var b = FixedUpdaters[i];
+            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunFixedUpdate());
         }
         foreach (var s in Systems) s.FixedStep(Time.FixedDelta);
         Routines.Run(WaitKind.FixedStep);
@@ -169,14 +183,19 @@ public static class Runtime
 
     private static void RunStarts()
     {
+        if (Unstarted.Count == 0) return;
         // Starting can create new behaviours; they start in the same pass, in creation order.
-        for (var i = 0; i < Behaviours.Count; i++)
+        var started = false;
+        for (var i = 0; i < Unstarted.Count; i++)
         {
-            var b = Behaviours[i];
+            var b = Unstarted[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
+            started = true;
             Call(b, static x => x.RunStart());
         }
+        // Those left wait on inactive objects or disabled behaviours.
+        if (started) Unstarted.RemoveAll(static b => b.Started);
     }
 
     private static void Call(Behaviour b, Action<Behaviour> call)
@@ -250,6 +269,11 @@ public static class Runtime
             b.Awakened = true;
             b.Registered = true;
             Behaviours.Add(b);
+            Unstarted.Add(b);
+            var phases = Behaviour.PhasesOf(b.GetType());
+            if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Add(b);
+            if ((phases & Phases.Update) != 0) Updaters.Add(b);
+            if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Add(b);
             Call(b, static x => x.RunAwake());
             if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         }

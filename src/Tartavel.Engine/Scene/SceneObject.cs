@@ -8,6 +8,9 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    // This object and every parent up to the root active by their own flags; kept up to date on every
+    // SetActive and reparenting, so that asking costs nothing however deep the object sits.
+    private bool _chainActive = true;
 
     public SceneObject(string name = "SceneObject", SceneObject? parent = null)
     {
@@ -31,16 +34,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            if (IsDestroyed) return false;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.Owner._activeSelf) return false;
-            return true;
-        }
-    }
+    public bool ActiveInHierarchy => _chainActive && !IsDestroyed;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -49,6 +43,7 @@ public sealed class SceneObject
         if (IsDestroyed || _activeSelf == value) return;
         var parentActive = Transform.Parent == null || Transform.Parent.Owner.ActiveInHierarchy;
         _activeSelf = value;
+        RefreshChain();
         if (!parentActive) return;
         if (value) Runtime.ActivateTree(this);
         else Runtime.DeactivateTree(this);
@@ -124,6 +119,17 @@ public sealed class SceneObject
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>Brings the cached activity of this object and its subtree in line with its parent's.</summary>
+    internal void RefreshChain()
+    {
+        var parent = Transform.Parent;
+        var chain = _activeSelf && (parent == null || parent.Owner._chainActive);
+        if (chain == _chainActive) return;
+        _chainActive = chain;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Owner.RefreshChain();
+    }
 
     /// <summary>
     /// A root object by name (active or not), or null. A path such as "CanvasGlobal/MenuPlay" names a root

@@ -117,6 +117,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Runtime.AddRoot(Owner);
+        Owner.RefreshChain();
         MarkDirty();
         if (worldPositionStays) Position = world;
 

@@ -8,6 +8,20 @@ public sealed class ItemAnimEvents : Behaviour
 {
     public Item? item;
     public Template? particals;
+    private ParticleEmitter? _burst;
+
+    /// <summary>
+    /// The emitter of the burst, made from <see cref="particals"/> on first use and kept under the explosion:
+    /// the explosion is free again only a second after use, long after its burst has faded.
+    /// </summary>
+    public ParticleEmitter? Burst()
+    {
+        if (_burst is { IsDestroyed: false }) return _burst;
+        if (particals == null) return null;
+        var burst = SceneObject.Instantiate(particals, Transform);
+        burst.Transform.LocalPosition = Vector3.Zero;
+        return _burst = burst.GetComponentInChildren<ParticleEmitter>();
+    }
 
     /// <summary>The end of the explosion's animation counts as the end of the piece's pop.</summary>
     public void SetAnimationDestroyingFinished()
@@ -38,6 +52,9 @@ public sealed class ItemPSManager : Behaviour
     {
         ps.GetComponentInChildren<ParticleEmitter>()?.Stop(true);
         if (pool != null) ps.Transform.SetParent(pool.Transform, false);
+        // An idle effect waits without a look each frame; taking it from the pool wakes it.
+        var watch = ps.GetComponent<ParticleAutoDestruction>();
+        if (watch != null) watch.Enabled = false;
     }
 }
 

@@ -32,6 +32,12 @@ public sealed class Flower : Behaviour
 
     protected override void Update()
     {
+        if (!InUse)
+        {
+            // A flower waiting in the pool does nothing each frame; its next flight wakes it.
+            Enabled = false;
+            return;
+        }
         var t = Transform;
         t.LocalRotationZ += SpinDegreesPerSecond * Time.Delta;
         var p = t.Position;
@@ -45,6 +51,7 @@ public sealed class Flower : Behaviour
     public void StartFly(Vector3 pos1, bool directFly)
     {
         if (_picture != null) _picture.Visible = true;
+        Enabled = true;
         StartRoutine(Fly(pos1, directFly));
     }
 

@@ -134,18 +134,12 @@ public sealed partial class Item
         var pos = Transform.Position;
         expl.Transform.LocalScale = Vector3.One;
         expl.Transform.Position = pos;
-        if (events?.particals != null)
+        var emitter = events?.Burst();
+        if (emitter != null)
         {
-            var burst = SceneObject.Instantiate(events.particals);
-            burst.Transform.Position = pos;
-            var emitter = burst.GetComponentInChildren<ParticleEmitter>();
-            if (emitter != null)
-            {
-                var tiles = EffectTiles;
-                if (tiles.Length > 0) emitter.Sprite = tiles[BurstTile(COLOR) % tiles.Length];
-                emitter.Play();
-            }
-            SceneObject.Destroy(burst, BurstSeconds);
+            var tiles = EffectTiles;
+            if (tiles.Length > 0) emitter.Sprite = tiles[BurstTile(COLOR) % tiles.Length];
+            emitter.Play();
         }
         expl.Transform.LocalRotationZ = CosmeticRandom.Range(0f, 360f);
         expl.GetComponent<Animator>()?.SetInteger("color", COLOR);
@@ -179,6 +173,8 @@ public sealed partial class Item
             ps = SceneObject.Instantiate(template);
             ps.Name = template.Name;
         }
+        var watch = ps.GetComponent<ParticleAutoDestruction>();
+        if (watch != null) watch.Enabled = true;
         var emitter = ps.GetComponentInChildren<ParticleEmitter>();
         emitter?.Stop(true);
         if (manager?.playzone != null) ps.Transform.SetParent(manager.playzone.Transform, false);
@@ -432,6 +428,6 @@ public sealed partial class Item
     private void SlideTo(Square target)
     {
         CheckNeedToFall(target);
-        StartRoutine(FallingCor(target, true));
+        Glide(target, true);
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class Item : Behaviour
     public Template? timerTextTemplate;
     public TextLabel? timerText;
     public int bombTimer;
-    public SceneObject? bombSelection, bombSelection1, light, wickBurningTemplate;
+    public SceneObject? bombSelection, bombSelection1, light;
     /// <summary>The burst shown when the piece becomes striped.</summary>
     public Template? appearingEffect;
     public bool awaken;
@@ -221,44 +221,35 @@ public sealed partial class Item : Behaviour
     /// <summary>Starts the glide to the piece's cell, unless one is already under way.</summary>
     public void StartFalling()
     {
-        if (falling && _fallRoutine is { IsDone: false }) return;
+        if (falling && PieceGlides.Instance.IsGliding(_glide)) return;
         if (square == null || !SceneObject.ActiveInHierarchy) return;
-        _fallRoutine = StartRoutine(FallingCor(square, true));
+        _glide = Glide(square, true);
     }
 
-    private Routine? _fallRoutine;
+    private long _glide = -1;
 
     /// <summary>
     /// The glide to a cell: 10 units per second, faster by 0.2 every fixed step. The board counts the
-    /// piece as settled once 30 % of the way is covered, while it still glides.
+    /// piece as settled once 30 % of the way is covered, while it still glides. Returns the glide's id.
     /// </summary>
-    public IEnumerator FallingCor(Square target, bool animate)
+    public long Glide(Square target, bool animate) => PieceGlides.Instance.Start(this, target, animate);
+
+    /// <summary>Bumped whenever the piece is disabled: a glide begun before then has ended.</summary>
+    internal int GlideEpoch { get; private set; }
+
+    protected override void OnDisable() => GlideEpoch++;
+
+    /// <summary>The end of a glide of more than half a cell: a squash and a drop sound.</summary>
+    internal void Landed()
     {
-        falling = true;
-        var startTime = Time.FixedElapsed;
-        var start = Transform.Position;
-        var speed = 10f;
-        var end = target.Transform.Position + new Vector3(0, 0, -0.2f);
-        var distance = Vector3.Distance(start, end);
-        if (distance > 0.5f)
-        {
-            var fraction = 0f;
-            while (fraction < 1f)
-            {
-                if (fraction > 0.3f) falling = false;
-                speed += 0.2f;
-                fraction = (Time.FixedElapsed - startTime) * speed / distance;
-                Transform.Position = start + (end - start) * Math.Clamp(fraction, 0f, 1f);
-                yield return FixedStep;
-            }
-            if (animate)
-            {
-                anim?.SetTrigger("stop");
-                var sb = Audio.SoundBase.Instance;
-                sb?.PlaySoundsRandom(sb.drop);
-            }
-        }
-        falling = false;
+        anim?.SetTrigger("stop");
+        var sb = Audio.SoundBase.Instance;
+        sb?.PlaySoundsRandom(sb.drop);
+    }
+
+    /// <summary>The end of any glide: a new piece shows in full from now on.</summary>
+    internal void GlideDone()
+    {
         if (justCreatedItem && sprRenderer != null) sprRenderer.Color = sprRenderer.Color.WithAlpha(1f);
         justCreatedItem = false;
     }

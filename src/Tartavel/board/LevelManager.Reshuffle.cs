@@ -30,9 +30,75 @@ public sealed partial class LevelManager
         DragBlocked = true;
         if (gameStatus != GameState.Playing) DestroyItems(gameStatus == GameState.RegenLevel);
         GenerateNewItems(false);
+        StartRoutine(EndRegen());
+    }
+
+    private IEnumerator EndRegen()
+    {
+        // The new pieces draw their colours when they start, on the next frame.
+        yield return null;
+        MakeHintable();
         if (target == Target.BOMBS) StartRoutine(InitBombs());
         DragBlocked = false;
         gameStatus = GameState.Playing;
         OnLevelLoaded?.Invoke();
     }
+
+    // Fresh draws before one chain is laid by hand: the colour generator avoids its neighbours' colours,
+    // so on a narrow board a chain may almost never come by chance.
+    private const int RegenRedraws = 10;
+
+    /// <summary>
+    /// Re-draws the colours of the refill until the hint search finds a chain, so that a board that can
+    /// hold one never reshuffles for ever. Ingredients and cages stay where they are.
+    /// </summary>
+    private void MakeHintable()
+    {
+        var tips = TipsManager.THIS;
+        if (tips == null || tips.FindChain()) return;
+        var refill = RefillScratch;
+        refill.Clear();
+        GetItems(refill);
+        refill.RemoveAll(static it => it.CurrentType != ItemsTypes.NONE || it.destroying);
+        if (refill.Count == 0) return;
+
+        for (var attempt = 0; attempt < RegenRedraws; attempt++)
+        {
+            foreach (var it in refill) it.GenColor(-1, true);
+            if (tips.FindChain()) return;
+        }
+
+        // Lay one chain: every refill piece in one colour shows where the catalogue finds a chain, then
+        // only those three keep it.
+        var colour = PlayableColour();
+        var drawn = ColourScratch;
+        drawn.Clear();
+        foreach (var it in refill)
+        {
+            drawn.Add(it.COLOR);
+            it.SetColor(colour);
+        }
+        var found = tips.FindChain();
+        for (var i = 0; i < refill.Count; i++)
+            if (!found || !tips.nextMoveItems.Contains(refill[i])) refill[i].SetColor(drawn[i]);
+        if (!found) Log.Warning("No chain can be laid on the board as it stands; it will be reshuffled again.");
+        refill.Clear();
+    }
+
+    /// <summary>A colour of the level with a weight, drawn evenly.</summary>
+    private int PlayableColour()
+    {
+        var weights = RandomManager.instance;
+        var n = 0;
+        for (var c = 0; c < colorLimit; c++)
+            if (weights.IsValid(c)) n++;
+        if (n == 0) return 0;
+        var pick = GameRandom.Range(0, n);
+        for (var c = 0; c < colorLimit; c++)
+            if (weights.IsValid(c) && pick-- == 0) return c;
+        return 0;
+    }
+
+    private static readonly List<Item> RefillScratch = new(81);
+    private static readonly List<int> ColourScratch = new(81);
 }

@@ -12,14 +12,13 @@ public sealed partial class LevelManager
 
     /// <summary>Where this move's flowers started; emptied when the move ends.</summary>
     public List<Vector3> startPosFlowers = new();
-    /// <summary>Length of the destroy list when the last destroy pass of the move began.</summary>
-    public int combo;
 
     private static readonly WaitForSeconds Wait003 = Wait.Seconds(0.03f);
     private static readonly WaitForSeconds Wait01 = Wait.Seconds(0.1f);
     private static readonly WaitForSeconds Wait02 = Wait.Seconds(0.2f);
     private static readonly WaitForEndOfFrame EndOfFrame = Wait.EndOfFrame;
-    private readonly List<Item> _startItems = new(81);
+    // Each run keeps its start pieces in a list of its own: runs can overlap (a cell boost, a delayed find).
+    private readonly Stack<List<Item>> _runLists = new();
     private readonly List<Item> _endItems = new(81);
     private int _resolving;
 
@@ -41,11 +40,12 @@ public sealed partial class LevelManager
     {
         _resolving++;
         extraCageAddItem = 0;
-        combo = 0;
-        _startItems.Clear();
-        GetItems(_startItems);
+        // Length of the destroy list when this run's last destroy pass began: the praise reads it.
+        var combo = 0;
+        var startItems = _runLists.Count > 0 ? _runLists.Pop() : new List<Item>(81);
+        GetItems(startItems);
         // Stops the hint wiggles; a piece still appearing keeps its clip, whose end completes its conversion.
-        foreach (var it in _startItems)
+        foreach (var it in startItems)
             if (it.anim != null && !it.anim.IsInState("appear")) it.anim.Play("idle");
         yield return Wait01;
 
@@ -87,12 +87,14 @@ public sealed partial class LevelManager
             yield return Wait01;
         }
 
-        RemoveOrphans();
+        RemoveOrphans(startItems);
+        startItems.Clear();
+        _runLists.Push(startItems);
         if (!thrivingBlockDestroyed) ThrivingSpread();
         thrivingBlockDestroyed = false;
+        while (BombFlightPending()) yield return Wait01;
         if (gameStatus == GameState.Playing && !ingredientFly) CheckWinLose();
         if (gameStatus == GameState.Playing) ShowPraise(combo);
-        combo = 0;
         nextExtraItems = 0;
         gatheredTypes.Clear();
         startPosFlowers.Clear();
@@ -215,17 +217,16 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Removes piece objects that no cell holds any more (left behind by overlapping moves).</summary>
-    private void RemoveOrphans()
+    private void RemoveOrphans(List<Item> startItems)
     {
         _endItems.Clear();
         GetItems(_endItems);
-        var n = Math.Min(_startItems.Count, _endItems.Count);
+        var n = Math.Min(startItems.Count, _endItems.Count);
         for (var k = 0; k < n; k++)
         {
             var it = _endItems[k];
             if (it.square == null || it.square.item != it) SceneObject.Destroy(it.SceneObject);
         }
-        _startItems.Clear();
         _endItems.Clear();
     }
 

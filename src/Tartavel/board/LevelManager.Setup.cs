@@ -21,7 +21,11 @@ public sealed partial class LevelManager
         GenerateLevel();
         GenerateOutline();
         GenerateNewItems(false);
+        // A level left in the middle of a move must not hand its count to the next one.
+        nextExtraItems = 0;
         GameField?.SetActive(true);
+        InitTargets();
+        RestartTimer();
     }
 
     /// <summary>Creates every cell with its chequer picture, then starts the entry slide.</summary>

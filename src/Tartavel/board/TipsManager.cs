@@ -68,6 +68,13 @@ public sealed class TipsManager : Behaviour
     /// <summary>Tries every colour, anchor and shape in order; shows the first hint found.</summary>
     private bool Search()
     {
+        if (!Find()) return false;
+        showTip(nextMoveItems);
+        return true;
+    }
+
+    private bool Find()
+    {
         nextMoveItems = new List<Item>(3);
         var colours = ColourCount();
         for (var c = 0; c < colours; c++)
@@ -76,13 +83,50 @@ public sealed class TipsManager : Behaviour
                 {
                     var anchor = GetSquare(row, col);
                     if (anchor == null || anchor.type == SquareTypes.WIREBLOCK || anchor.item == null) continue;
-                    if (TryShapes(col, row, c) || TryNeighbours(col, row, c))
-                    {
-                        showTip(nextMoveItems);
-                        return true;
-                    }
+                    if (TryShapes(col, row, c) || TryNeighbours(col, row, c)) return true;
                 }
         return false;
+    }
+
+    /// <summary>
+    /// Whether any catalogue shape, the neighbour shape included, finds its anchor and its three cells on a
+    /// board of this size where <paramref name="canHoldPiece"/> says pieces can stand. A board where none
+    /// does can never show a hint, and would be reshuffled for ever.
+    /// </summary>
+    public static bool CatalogueFits(int cols, int rows, Func<int, int, bool> canHoldPiece)
+    {
+        bool Holds(int col, int row) => col >= 0 && col < cols && row >= 0 && row < rows && canHoldPiece(col, row);
+        for (var col = 0; col < cols; col++)
+            for (var row = 0; row < rows; row++)
+            {
+                if (!canHoldPiece(col, row)) continue;
+                foreach (var shape in Shapes)
+                    if (shape.Fits(col, row, cols, rows)
+                        && Holds(col + shape.StarCol, row + shape.StarRow)
+                        && Holds(col + shape.Col1, row + shape.Row1)
+                        && Holds(col + shape.Col2, row + shape.Row2))
+                        return true;
+                var sides = 0;
+                if (row <= rows - 2 && Holds(col, row + 1)) sides++;
+                if (row >= 1 && Holds(col, row - 1)) sides++;
+                if (col >= 1 && Holds(col - 1, row)) sides++;
+                if (col <= cols - 2 && Holds(col + 1, row)) sides++;
+                if (sides >= 3) return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the board holds a chain the catalogue finds, without showing it; on success
+    /// <see cref="nextMoveItems"/> holds its three pieces.
+    /// </summary>
+    public bool FindChain()
+    {
+        var lm = LevelManager.THIS;
+        if (lm == null) return false;
+        maxRows = lm.maxRows;
+        maxCols = lm.maxCols;
+        return Find();
     }
 
     /// <summary>The colours tried: as many as one piece on the board has pictures.</summary>

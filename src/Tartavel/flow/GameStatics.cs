@@ -13,6 +13,8 @@ public static class GameStatics
         Board.LevelManager.ResetStatics();
         Board.RandomManager.ResetStatics();
         Board.TipsManager.ResetStatics();
+        Board.AnimatorHelper.ResetStatics();
+        Flow.ProgressBarScript.ResetStatics();
         Board.Line.instance = null;
         Board.ItemPSManager.Instance = null;
         Board.Item.bombSelectionTemplate = null;

@@ -62,6 +62,7 @@ public sealed partial class LevelManager
                 break;
             case GameState.PreWinAnimations:
                 MusicBase.Instance?.StopMusic();
+                StartRoutine(PreWinAnimationsCor());
                 break;
             case GameState.Win:
                 OnMenuComplete?.Invoke();
@@ -81,20 +82,31 @@ public sealed partial class LevelManager
 
     private void EnterMap()
     {
-        if (Prefs.GetInt("OpenLevelTest") > 0)
+        if (Prefs.GetInt("OpenLevelTest") > 0 && OpenLevelTest()) return;
+        PlayMusic(0);
+        EnableMap(true);
+        OnMapState?.Invoke();
+    }
+
+    /// <summary>
+    /// The level-test hook: plays the level in "OpenLevel" straight away. The key is cleared first, so a
+    /// level that fails sends the game to the map once, not round again. False when the level cannot be played.
+    /// </summary>
+    private bool OpenLevelTest()
+    {
+        Prefs.SetInt("OpenLevelTest", 0);
+        Prefs.Save();
+        var level = Math.Max(1, Prefs.GetInt("OpenLevel"));
+        var problem = LevelProblem(level);
+        if (problem != null)
         {
-            // The level-test path skips the map's click, which is where a level's colour weights are taken.
-            RandomManager.instance.ResetLevel(Math.Max(1, Prefs.GetInt("OpenLevel")));
-            gameStatus = GameState.PrepareGame;
-            Prefs.SetInt("OpenLevelTest", 0);
-            Prefs.Save();
+            ReportLevelProblem(problem);
+            return false;
         }
-        else
-        {
-            PlayMusic(0);
-            EnableMap(true);
-            OnMapState?.Invoke();
-        }
+        // The hook skips the map's click, which is where a level's colour weights are taken.
+        RandomManager.instance.ResetLevel(level);
+        gameStatus = GameState.PrepareGame;
+        return true;
     }
 
     /// <summary>Prepares the level in "OpenLevel": leaves the map, reads the level and opens the goal popup.</summary>
@@ -104,6 +116,7 @@ public sealed partial class LevelManager
         Score = 0;
         stars = 0;
         moveID = 0;
+        ResetGoalDisplay();
 
         ingrTarget = new List<CollectedIngredients>();
         if (target != Target.COLLECT) ingrTarget.Add(new CollectedIngredients());

@@ -81,6 +81,9 @@ public sealed class DataManager
         return false;
     }
 
+    /// <summary>The sheet line that holds the level's row, 0 when it has none.</summary>
+    public int RowLine(int level) => _rowLine.GetValueOrDefault(level);
+
     /// <summary>The first reason found stays; the level's row, if one was taken, is dropped.</summary>
     private void MarkFaulty(int level, int line, string reason)
     {

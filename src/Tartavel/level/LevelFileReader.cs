@@ -16,8 +16,12 @@ internal static class LevelFileReader
     /// <summary>Far beyond any board that fits a screen; keeps a typo from allocating a giant grid.</summary>
     public const int MaxSide = 100;
 
+    /// <param name="forPlay">
+    /// A level read to be played must also leave the hint search a place to find a chain: a board where none
+    /// can ever be found would be reshuffled for ever.
+    /// </param>
     public static bool Read(ReadOnlySpan<char> text, string source, IReadOnlyList<CollectedIngredients>? catalogue,
-        LevelSettings s, out string? error)
+        LevelSettings s, out string? error, bool forPlay = false)
     {
         var reader = new Reader(source, catalogue, s);
         var lines = new LineWalker(text);
@@ -30,9 +34,28 @@ internal static class LevelFileReader
                 return false;
             }
         }
+        if (forPlay && !TipsManager.CatalogueFits(s.maxCols, s.maxRows, (col, row) => CanHoldPiece(s, col, row)))
+        {
+            error = $"{source}, line {reader.SizeLine}: no chain can ever be hinted on this board.";
+            return false;
+        }
         CountGoals(s);
         error = null;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a piece can ever stand in the cell: every cell but a hole and an undestroyable block, which
+    /// is built only on a plain or blocked cell. Cages, solid and thriving blocks break in play.
+    /// </summary>
+    private static bool CanHoldPiece(LevelSettings s, int col, int row)
+    {
+        var i = col + s.maxCols * row;
+        if (i >= s.levelSquaresFile.Length) return false;
+        var cell = s.levelSquaresFile[i];
+        if (cell.block == SquareTypes.NONE) return false;
+        var builtOn = cell.block is SquareTypes.EMPTY or SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK;
+        return !(builtOn && cell.obstacle == SquareTypes.UNDESTROYABLE);
     }
 
     /// <summary>Block layers to break (a double block counts twice) and cages, as the file gives them.</summary>
@@ -52,6 +75,8 @@ internal static class LevelFileReader
     {
         public int Line;
         public string? Error;
+        /// <summary>The line that set the board's size; the first when the size was kept from before.</summary>
+        public int SizeLine = 1;
         private int _row;
 
         public bool ReadLine(ReadOnlySpan<char> line)
@@ -84,6 +109,7 @@ internal static class LevelFileReader
             if (cols > MaxSide || rows > MaxSide)
                 return Fail($"the board size {cols}/{rows} is too large (at most {MaxSide} on a side).");
             s.Allocate(cols, rows);
+            SizeLine = Line;
             return true;
         }
 
@@ -189,7 +215,12 @@ internal static class LevelFileReader
         /// </summary>
         private bool ReadRow(ReadOnlySpan<char> line)
         {
-            if (_row >= s.maxRows) return Fail($"board row {_row + 1} is past the last row of a board {s.maxRows} high.");
+            if (_row >= s.maxRows)
+            {
+                // Blank lines after the last row (an editor's trailing "\r\n\r\n") hold no cell and are let be.
+                if (line.IndexOfAnyExcept(' ', '\r') < 0) return true;
+                return Fail($"board row {_row + 1} is past the last row of a board {s.maxRows} high.");
+            }
             var cells = Math.Min(s.maxCols * s.maxRows, s.levelSquaresFile.Length);
             var k = 0;
             var rest = line;

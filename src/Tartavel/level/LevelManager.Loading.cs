@@ -27,18 +27,20 @@ public sealed partial class LevelManager
             LevelLoadError = $"{path}: the level file is missing.";
             return false;
         }
-        return ProcessGameDataFromString(text, path);
+        return ReadLevel(text, path, forPlay: true);
     }
 
     /// <summary>
     /// Parses a level text. The whole text is read into a scratch copy first, so a faulty file leaves the
     /// previous level's settings as they were; a clean one replaces them and sets <see cref="levelLoaded"/>.
     /// </summary>
-    public bool ProcessGameDataFromString(string mapText, string source = "level text")
+    public bool ProcessGameDataFromString(string mapText, string source = "level text") => ReadLevel(mapText, source, forPlay: false);
+
+    private bool ReadLevel(string mapText, string source, bool forPlay)
     {
         levelLoaded = false;
         _readScratch.CopyFrom(this);
-        if (!LevelFileReader.Read(mapText, source, InitScript.Instance?.collectedIngredients, _readScratch, out var error))
+        if (!LevelFileReader.Read(mapText, source, InitScript.Instance?.collectedIngredients, _readScratch, out var error, forPlay))
         {
             LevelLoadError = error;
             return false;
@@ -61,11 +63,11 @@ public sealed partial class LevelManager
         if (text == null) return $"{path}: the level file is missing.";
         var probe = new LevelSettings();
         probe.CopyFrom(this);
-        if (!LevelFileReader.Read(text, path, InitScript.Instance?.collectedIngredients, probe, out var error))
+        if (!LevelFileReader.Read(text, path, InitScript.Instance?.collectedIngredients, probe, out var error, forPlay: true))
             return error;
         if (!DataManager.instance.TryGetLevel(level, out var row, out var problem)) return problem;
         if (row.weight.Count < probe.colorLimit)
-            return $"Level {level}: the sheet gives {row.weight.Count} colour weights but the level uses {probe.colorLimit} colours.";
+            return $"Level {level}: the sheet gives {row.weight.Count} colour weights (line {DataManager.instance.RowLine(level)}) but the level uses {probe.colorLimit} colours.";
         return null;
     }
 }

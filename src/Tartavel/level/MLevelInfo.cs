@@ -27,11 +27,11 @@ public sealed class MLevelInfo
     public string? reset_info(string[] fields)
     {
         if (fields.Length < FieldCount) return $"{fields.Length} fields, {FieldCount} expected.";
-        if (!TryInt(fields[0], out LvID)) return $"the level number '{fields[0]}' is not a number.";
+        if (!TryInt(fields[0], out LvID)) return $"the level number {LevelText.Quote(fields[0])} is not a number.";
         limit = fields[1];
         var weightProblem = _parse_weight(fields[2]);
         if (weightProblem != null) return weightProblem;
-        if (!TryInt(fields[3], out mode)) return $"the mode '{fields[3]}' is not a number.";
+        if (!TryInt(fields[3], out mode)) return $"the mode {LevelText.Quote(fields[3])} is not a number.";
         stars = fields[4];
         target_score = fields[5];
         target_collect = fields[6];
@@ -47,16 +47,20 @@ public sealed class MLevelInfo
     public string? _parse_weight(string text)
     {
         weight.Clear();
+        var quoted = LevelText.Quote(text);
         if (text.Length < 2 || text[0] != '[' || text[^1] != ']')
-            return $"the colour weights '{text}' are not written in brackets.";
+            return $"the colour weights {quoted} are not written in brackets.";
         var inner = text.AsSpan(1, text.Length - 2);
         if (inner.IsEmpty) return null;
         foreach (var range in inner.Split(','))
         {
             var item = inner[range];
             if (!int.TryParse(item, NumberStyles.Integer, CultureInfo.InvariantCulture, out var w))
-                return $"the colour weight '{item}' in '{text}' is not a number.";
-            if (w < 0) return $"the colour weight {w} in '{text}' is negative.";
+                return $"the colour weight {LevelText.Quote(item)} in {quoted} is not a number.";
+            if (w < 0) return $"the colour weight {w} in {quoted} is negative.";
+            // A weight past the sixth would make pieces of a colour that has no picture.
+            if (weight.Count == LevelFileReader.MaxColours)
+                return $"the colour weights {quoted} give more than {LevelFileReader.MaxColours} colours.";
             weight.Add(w);
         }
         return null;

@@ -1,15 +1,24 @@
+using System.Collections;
 using System.Numerics;
+using Tartavel.Audio;
 using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Scene;
 
 namespace Tartavel.Board;
 
-// Score and collection: points for removed pieces and layers, ingredients reaching the bottom.
+// Score and collection: points for removed pieces and layers, the stars, the pieces that count for the
+// goal and their flight to the goal display, ingredients reaching the bottom.
 public sealed partial class LevelManager
 {
     private const float PopupScoreSeconds = 1.4f;
     private const float PopupScoreScale = 1f / 1.5f;
+    private const float FlyCopyScale = 0.5f;
+    private const float BombFlyCopyScale = 0.25f;
+    private const int FlyCopyOrder = 1;
+    private const float FlightSpinDegreesPerSecond = 1000f;
 
-    /// <summary>True while a counted piece flies to the goal display.</summary>
+    /// <summary>True while a counted piece flies to the goal display; the first landing clears it.</summary>
     public bool ingredientFly;
     /// <summary>The floating score figure.</summary>
     public Template? popupScore;
@@ -17,11 +26,23 @@ public sealed partial class LevelManager
     public bool showPopupScores = true;
     /// <summary>Outline colour of the score figure, one per piece colour.</summary>
     public Color[] scoresColorsOutline = [];
+    /// <summary>Shown as each star is reached.</summary>
+    public SceneObject? star1Anim, star2Anim, star3Anim;
+
+    private int _flightsInAir;
+    /// <summary>Counts the boards built, so that a flight outliving its level is recognised.</summary>
+    private int _levelRun;
+    private static readonly WaitForFixedStep FlightStep = Wait.FixedStep;
+
+    /// <summary>Counted pieces still flying to the goal display.</summary>
+    public int FlightsInAir => _flightsInAir;
 
     /// <summary>Adds the points of a removed piece or layer to the level's score and shows them where it was.</summary>
     public void PopupScore(int value, Vector3 pos, int color)
     {
         Score += value;
+        ProgressBarScript.Instance?.UpdateBar();
+        CheckStars();
         if (!showPopupScores || popupScore == null) return;
         var figure = SceneObject.Instantiate(popupScore);
         figure.Transform.Position = pos;
@@ -42,9 +63,155 @@ public sealed partial class LevelManager
         SceneObject.Destroy(figure, PopupScoreSeconds);
     }
 
-    /// <summary>Counts a removed piece or block layer for the level's goal.</summary>
+    /// <summary>Raises the stars reached (never lowers them) and shows a star object, with its sound, as its threshold is passed.</summary>
+    public void CheckStars()
+    {
+        if (Score >= star1 && stars < 1) stars = 1;
+        if (Score >= star2 && stars < 2) stars = 2;
+        if (Score >= star3 && stars < 3) stars = 3;
+        ShowStar(star1Anim, star1);
+        ShowStar(star2Anim, star2);
+        ShowStar(star3Anim, star3);
+    }
+
+    private static void ShowStar(SceneObject? starObject, int threshold)
+    {
+        if (Score < threshold || starObject == null) return;
+        if (!starObject.ActiveSelf)
+        {
+            var sb = SoundBase.Instance;
+            sb?.PlaySound(sb.getStarIngr);
+        }
+        starObject.SetActive(true);
+    }
+
+    /// <summary>Counts a removed piece or block layer for the level's goal and sends its copy flying to the goal display.</summary>
     public void CheckCollectedTarget(SceneObject removed)
     {
+        var piece = removed.GetComponent<Item>();
+        if (piece != null)
+        {
+            for (var i = 0; i < NumIngredients && i < ingrTarget.Count; i++)
+            {
+                if (ingrTarget[i].count <= 0) continue;
+                // Only plain pieces count for a colour goal: striped, package and colour bomb never do.
+                var colourGoal = target == Target.ITEMS && i < collectItems.Length && piece.CurrentType == ItemsTypes.NONE
+                    && piece.COLOR == (int)collectItems[i] - 1;
+                var ingredientGoal = piece.CurrentType == ItemsTypes.INGREDIENT && piece.COLOR == 1000 + i;
+                if (!colourGoal && !ingredientGoal) continue;
+                var picture = colourGoal
+                    ? (piece.COLOR >= 0 && piece.COLOR < piece.items.Length ? piece.items[piece.COLOR] : null)
+                    : FirstChildPicture(piece) ?? piece.sprRenderer?.Sprite;
+                StartRoutine(StartAnimateIngredient(NewFlyCopy(removed, picture, FlyCopyScale), i));
+                return;
+            }
+        }
+
+        if (target == Target.BLOCKS && targetBlocks > 0 && piece == null && removed.GetComponent<Square>() != null)
+        {
+            var picture = removed.GetComponent<SpriteRenderer>()?.Sprite;
+            StartRoutine(StartAnimateIngredient(NewFlyCopy(removed, picture, FlyCopyScale), 0));
+            return;
+        }
+
+        if (target == Target.BOMBS && piece is { CurrentType: ItemsTypes.BOMB })
+            StartRoutine(StartAnimateIngredient(NewFlyCopy(removed, piece.sprRenderer?.Sprite, BombFlyCopyScale), 0));
+    }
+
+    private static Sprite? FirstChildPicture(Item piece)
+    {
+        var t = piece.Transform;
+        return t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<SpriteRenderer>()?.Sprite : null;
+    }
+
+    /// <summary>A copy of a counted piece or layer at its place, drawn over the board.</summary>
+    private static SceneObject NewFlyCopy(SceneObject removed, Sprite? picture, float scale)
+    {
+        var copy = new SceneObject("FlyCopy");
+        copy.Transform.Position = removed.Transform.Position with { Z = 0f };
+        var r = copy.AddComponent<SpriteRenderer>();
+        r.Sprite = picture;
+        r.SortingLayer = GameScene.SortingLayers.UI;
+        r.SortingOrder = FlyCopyOrder;
+        copy.Transform.LocalScale = new Vector3(scale, scale, scale);
+        return copy;
+    }
+
+    /// <summary>
+    /// The flight of a counted copy to goal slot <paramref name="i"/>: sideways to the slot, up over a small
+    /// dip, spinning. The slot's count drops as it leaves, so the counters run ahead of the animation.
+    /// </summary>
+    public IEnumerator StartAnimateIngredient(SceneObject copy, int i)
+    {
+        ingredientFly = true;
+        _flightsInAir++;
+        var run = _levelRun;
+        {
+            var start = copy.Transform.Position;
+            var end = FlightDestination(i);
+            var dip = start.Y + GameRandom.Range(-2f, 0.5f);
+            var startTime = Time.FixedElapsed;
+            var speed = GameRandom.Range(0.4f, 0.6f);
+            if (ingrTarget.Count > 0 && i < ingrTarget.Count && ingrTarget[i].count >= 1) ingrTarget[i].count--;
+
+            var t = 0f;
+            while (t < 0.5f)
+            {
+                t = (Time.FixedElapsed - startTime) * speed;
+                if (copy.IsDestroyed) break;
+                copy.Transform.Position = new Vector3(FlightX(start.X, end.X, t), FlightY(start.Y, dip, end.Y, t), 0f);
+                copy.Transform.LocalRotationZ += FlightSpinDegreesPerSecond * Time.FixedDelta;
+                yield return FlightStep;
+            }
+        }
+        if (!copy.IsDestroyed) SceneObject.Destroy(copy);
+        // A flight of a level already left counts for nothing.
+        if (run != _levelRun) yield break;
+        _flightsInAir = Math.Max(0, _flightsInAir - 1);
+        if (target == Target.BOMBS) TargetBombs++;
+        // A landing while the move still resolves leaves the decision to the end of the settle: the cascade
+        // may yet complete the goal, and the last move must not be lost before it has played out.
+        if (gameStatus == GameState.Playing && !IsResolving) CheckWinLose();
+        ingredientFly = false;
+    }
+
+    /// <summary>Across to the slot by t = 0.4, then holding there.</summary>
+    internal static float FlightX(float from, float to, float t) => from + (to - from) * Smooth(Math.Clamp(t / 0.4f, 0f, 1f));
+
+    /// <summary>Through the dip at t = 0.2, up to the slot at t = 0.5.</summary>
+    internal static float FlightY(float from, float dip, float to, float t)
+    {
+        if (t <= 0.2f) return from + (dip - from) * Smooth(Math.Clamp(t / 0.2f, 0f, 1f));
+        return dip + (to - dip) * Smooth(Math.Clamp((t - 0.2f) / 0.3f, 0f, 1f));
+    }
+
+    private static float Smooth(float u) => u * u * (3f - 2f * u);
+
+    /// <summary>Where a flight to slot <paramref name="i"/> ends, in world units; above the board when the display is missing.</summary>
+    private Vector3 FlightDestination(int i)
+    {
+        SceneObject? goal = target switch
+        {
+            Target.COLLECT or Target.ITEMS => ingrObject?.Transform.Find("Ingr" + i)?.Owner,
+            Target.BLOCKS => blocksObject,
+            Target.BOMBS => bombTargetObject,
+            _ => null,
+        };
+        if (goal != null && goal.ActiveInHierarchy) return WorldPointOf(goal);
+        var cam = Camera.Main;
+        var top = cam != null ? cam.Transform.Position.Y + cam.OrthographicSize * 0.85f : 8f;
+        return new Vector3(0f, top, 0f);
+    }
+
+    /// <summary>The world point under a canvas element's centre, or the object's own position outside a canvas.</summary>
+    internal static Vector3 WorldPointOf(SceneObject obj)
+    {
+        var rect = obj.GetComponent<RectTransform>();
+        var canvas = rect?.Canvas;
+        var cam = Camera.Main;
+        if (rect == null || canvas == null || cam == null) return obj.Transform.Position;
+        var world = cam.ScreenToWorldPoint(canvas.CanvasToScreen(rect.WorldRect.Center));
+        return world with { Z = 0f };
     }
 
     /// <summary>Ingredients standing on the lowest cell of their column join the destroy list.</summary>

@@ -1,13 +1,53 @@
 using System.Collections;
+using Tartavel.Engine;
+using Tartavel.Flow;
 
 namespace Tartavel.Board;
 
-// Timer bombs: placed on bomb levels, counting down with every move.
+// Timer bombs: placed on bomb levels, counting down with every move, lost at zero.
 public sealed partial class LevelManager
 {
-    /// <summary>Places the level's timer bombs after a board is built or reshuffled.</summary>
+    private static readonly WaitForSeconds BombPlacementDelay = Wait.Seconds(1f);
+
+    /// <summary>The bomb that blew up and the cell it stood in, until a continue clears them.</summary>
+    public Item? explodedBomb;
+    public Square? explodedBombCell;
+
+    /// <summary>Tops the board up to the level's number of bombs, a second after it is built or reshuffled.</summary>
     public IEnumerator InitBombs()
     {
-        yield break;
+        yield return BombPlacementDelay;
+        if (target != Target.BOMBS) yield break;
+        var onBoard = 0;
+        var objects = TagScratch;
+        objects.Clear();
+        SceneObject.FindWithTag("Item", objects);
+        foreach (var obj in objects)
+            if (obj.GetComponent<Item>() is { CurrentType: ItemsTypes.BOMB, destroying: false }) onBoard++;
+        objects.Clear();
+        foreach (var piece in GetRandomItems(bombsCollect - onBoard))
+        {
+            piece.NextType = ItemsTypes.BOMB;
+            piece.ChangeType();
+        }
+    }
+
+    /// <summary>
+    /// On a bomb level the end of a move waits for defused bombs still flying to the goal: their landing
+    /// may win the level, and a bomb must not blow up in a move that won.
+    /// </summary>
+    internal bool BombFlightPending() => target == Target.BOMBS && _flightsInAir > 0;
+
+    /// <summary>A continue after a bomb failure takes the exploded bomb off the board and refills its cell.</summary>
+    private void ClearExplodedBomb()
+    {
+        var bomb = explodedBomb;
+        var cell = explodedBombCell;
+        explodedBomb = null;
+        explodedBombCell = null;
+        if (bomb == null) return;
+        if (cell != null && cell.item == bomb) cell.item = null;
+        if (!bomb.IsDestroyed) SceneObject.Destroy(bomb.SceneObject);
+        if (cell != null && cell.item == null && !cell.IsNone() && cell.CanGoInto()) cell.GenItem(true);
     }
 }

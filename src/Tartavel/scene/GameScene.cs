@@ -27,6 +27,8 @@ public static class GameScene
         public const int Background = 0;
         public const int Board = 1;
         public const int Effects = 2;
+        /// <summary>Over the board and its effects: pieces flying to the goal display.</summary>
+        public const int UI = 3;
     }
 
     /// <summary>The text table of every language: one line per text key, one column per language.</summary>
@@ -84,6 +86,7 @@ public static class GameScene
         ChainScene.Build(lm);
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
+        GoalTemplates.Configure(lm);
         camera.SetActive(true);
         StartScreen.Build();
     }

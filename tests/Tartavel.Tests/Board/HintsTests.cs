@@ -55,7 +55,9 @@ public sealed class HintsTests
     [MemberData(nameof(Uncovered))]
     public void A_board_whose_only_chain_no_shape_covers_is_reshuffled(string shape, string[] rows)
     {
-        using var board = TestBoard.Open(rows, colours: 1);
+        // A row apart where the catalogue has room but the colours give no chain: a level with no room at
+        // all for a catalogue shape is refused.
+        using var board = TestBoard.Open([.. rows, "12121"], colours: 3);
 
         // The chain is there: a player can draw it (row by row, each piece is next to the one before).
         var cells = new List<(int, int)>();

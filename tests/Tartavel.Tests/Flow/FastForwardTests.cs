@@ -18,7 +18,8 @@ public sealed class FastForwardTests
         var normal = Play(level, fastForward: false);
         var fast = Play(level, fastForward: true);
 
-        Assert.True(normal.Count > MovesPerLevel / 2, $"Level {level}: only {normal.Count - 1} moves were played.");
+        // A level ends at its goal or its limit: enough moves to compare, not necessarily all of them.
+        Assert.True(normal.Count > 5, $"Level {level}: only {normal.Count - 1} moves were played.");
         for (var i = 0; i < Math.Min(normal.Count, fast.Count); i++)
             Assert.True(normal[i] == fast[i], $"Level {level}, after move {i + 1}:\n1/60 s:\n{normal[i]}\nfast-forward:\n{fast[i]}");
         Assert.Equal(normal.Count, fast.Count);

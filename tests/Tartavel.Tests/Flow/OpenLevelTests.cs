@@ -14,7 +14,12 @@ public class OpenLevelTests
         { "MODE 0\nSIZE 2/2\nCOLOR LIMIT 5\n10 1\n", TestLevels.Sheet(TestLevels.Row()), "Levels/901, line 4: '1' is not a cell token (two digits expected)." },
         { null, TestLevels.Sheet(TestLevels.Row()), "Levels/901: the level file is missing." },
         { Good, TestLevels.Sheet(TestLevels.Row(902)), "Level 901: the sheet has no row for it." },
-        { Good, TestLevels.Sheet(TestLevels.Row(weights: "[10,10,10,10]")), "Level 901: the sheet gives 4 colour weights but the level uses 5 colours." },
+        { Good, TestLevels.Sheet(TestLevels.Row(weights: "[10,10,10,10]")), "Level 901: the sheet gives 4 colour weights (line 2) but the level uses 5 colours." },
+        { Good, TestLevels.Sheet(TestLevels.Row(weights: "[0,0,0,0,0,0,10]")), "Level 901: its sheet row (line 2) is faulty: the colour weights '[0,0,0,0,0,0,10]' give more than 6 colours." },
+        { Good + "10 10\n", TestLevels.Sheet(TestLevels.Row()), "Levels/901, line 9: board row 3 is past the last row of a board 2 high." },
+        { "MODE 0\nSIZE 1/1\nCOLOR LIMIT 1\n10\n", TestLevels.Sheet(TestLevels.Row()), "Levels/901, line 2: no chain can ever be hinted on this board." },
+        // Three cells in a corner the hint's shapes never cover, the rest holes or undestroyable.
+        { "MODE 0\nSIZE 3/3\nCOLOR LIMIT 1\n10 10 00\n00 10 17\n00 00 00\n", TestLevels.Sheet(TestLevels.Row()), "Levels/901, line 2: no chain can ever be hinted on this board." },
         { Good, TestLevels.Sheet(TestLevels.Row(), TestLevels.Row()), "Level 901: the sheet has two rows for it (lines 2 and 3)." },
     };
 
@@ -53,5 +58,32 @@ public class OpenLevelTests
         Assert.Equal(TestLevels.Number, Prefs.GetInt("OpenLevel"));
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, RandomManager.instance._values);
         Assert.True(lm.levelLoaded);
+    }
+
+    [Theory]
+    [InlineData("\r\n\r\n")]
+    [InlineData("\n   \n")]
+    [InlineData("\n \r\n\n")]
+    public void Blank_lines_after_the_last_row_are_let_be(string ending)
+    {
+        var level = Good.TrimEnd('\n').Replace("\n", "\r\n") + ending;
+        using var host = TestLevels.Host(level);
+        var lm = TestLevels.Play(host);
+        Assert.Equal(4, lm.GetItems().Count);
+    }
+
+    [Fact]
+    public void A_runaway_sheet_field_is_quoted_short_in_the_log_and_on_the_banner()
+    {
+        var field = "[" + new string('7', 1_000_000) + "]";
+        using var host = TestLevels.Host(Good, TestLevels.Sheet(TestLevels.Row(weights: field)));
+        host.OpenLevel(TestLevels.Number);
+        host.RunFrames(2);
+
+        var banner = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(GameScene.LevelProblemName)!.Owner;
+        var shown = banner.GetComponentInChildren<Text>()!.Value;
+        Assert.StartsWith("Level 901: its sheet row (line 2) is faulty: the colour weight '7777", shown);
+        Assert.InRange(shown.Length, 1, 200);
+        Assert.All(host.Log, e => Assert.InRange(e.Message.Length, 0, 300));
     }
 }

@@ -1,0 +1,220 @@
+using Tartavel.Audio;
+using Tartavel.Board;
+using Tartavel.Engine;
+using Tartavel.Profile;
+
+namespace Tartavel.Flow;
+
+/// <summary>
+/// A label that rewrites itself every frame from the game state; its object's name chooses what it shows.
+/// A text is rebuilt only when the value behind it changes, so a steady label allocates nothing.
+/// </summary>
+public sealed class Counter_ : Behaviour
+{
+    /// <summary>Warning red of the limit.</summary>
+    public static readonly Color LimitWarning = new(1f, 0f, 0f, 1f);
+    /// <summary>Normal colour of the limit (214, 0, 196).</summary>
+    public static readonly Color LimitNormal = new(0.8392157f, 0f, 0.7686275f, 1f);
+
+    private const float TimeOutInterval = 30f;
+
+    public int ingrTrackNumber;
+    public Text? txt;
+    public float lastTime;
+    public bool alert;
+    public int totalCount;
+    public TargetGUI? parentGUI;
+
+    // What the text shows now, so that it is rebuilt only on a change.
+    private int _shownA = int.MinValue, _shownB = int.MinValue;
+    private string _shownKey = "";
+
+    protected override void Start()
+    {
+        txt = GetComponent<Text>();
+        parentGUI = Transform.Parent?.Owner.GetComponent<TargetGUI>();
+    }
+
+    protected override void OnEnable()
+    {
+        lastTime = 0f;
+        alert = false;
+        _shownA = _shownB = int.MinValue;
+        _shownKey = "";
+        var lm = LevelManager.THIS;
+        if (Name == "TargetScore" && lm != null && lm.target == Target.SCORE)
+        {
+            txt ??= GetComponent<Text>();
+            if (txt != null) txt.Value = IntText.Of(lm.GetScoresOfTargetStars());
+        }
+    }
+
+    protected override void Update()
+    {
+        if (txt == null) return;
+        var lm = LevelManager.THIS;
+        switch (Name)
+        {
+            case "Score":
+                ShowInt(LevelManager.Score);
+                break;
+            case "LabelKeepPlay":
+                if (lm == null) break;
+                if (lm.limitType == LIMIT.MOVES) Show(lm.ExtraFailedMoves, 0, static (a, _) => "GET + " + IntText.Of(a) + " moves");
+                else Show(lm.ExtraFailedSecs, 1, static (a, _) => "GET + " + IntText.Of(a) + " secs");
+                break;
+            case "BestScore":
+                Show(Prefs.GetInt(BestScoreKey(Prefs.GetInt("OpenLevel"))), 0, static (a, _) => "Best score:" + IntText.Of(a));
+                break;
+            case "Limit":
+                if (lm != null) UpdateLimit(lm);
+                break;
+            case "TargetBlocks":
+                if (lm == null) break;
+                ShowInt(lm.targetBlocks);
+                if (lm.targetBlocks == 0) parentGUI?.Done();
+                break;
+            case "TargetCages":
+                if (lm == null) break;
+                ShowInt(lm.TargetCages);
+                if (lm.TargetCages == 0) parentGUI?.Done();
+                break;
+            case "TargetBombs":
+                if (lm == null) break;
+                ShowInt(lm.TargetBombs);
+                if (totalCount <= lm.TargetBombs) parentGUI?.Done();
+                break;
+            case "CountIngr":
+                if (lm == null || ingrTrackNumber < 0 || ingrTrackNumber >= lm.ingrTarget.Count) break;
+                var left = lm.ingrTarget[ingrTrackNumber].count;
+                ShowInt(left);
+                if (left == 0) parentGUI?.Done();
+                break;
+            case "CountStar":
+                if (lm == null) break;
+                Show(lm.stars, (int)lm.starsTargetCount, static (a, b) => IntText.Of(a) + "/" + IntText.Of(b));
+                if (lm.stars == (int)lm.starsTargetCount) parentGUI?.Done();
+                break;
+            case "CountIngrForMenu":
+                if (lm != null && lm.target == Target.BOMBS) ShowKey("-");
+                else ShowInt(totalCount);
+                break;
+            case "Lifes":
+                if (InitScript.Instance != null) ShowInt(InitScript.Instance.GetLife());
+                break;
+            case "Gems":
+                ShowInt(InitScript.Gems);
+                break;
+            case "Level":
+                Show(Prefs.GetInt("OpenLevel"), 0, static (a, _) => LevelText(a), Localization.Current);
+                break;
+            case "TargetDescription1":
+                if (lm == null) break;
+                ShowKey(Localization.Get(lm.target switch
+                {
+                    Target.SCORE => "Target07",
+                    Target.COLLECT => "Target03",
+                    Target.ITEMS => "Target04",
+                    Target.BLOCKS => "Target02",
+                    Target.CAGES => "Target05",
+                    _ => "Target06",
+                }));
+                break;
+        }
+    }
+
+    private void UpdateLimit(LevelManager lm)
+    {
+        var rect = GetComponent<RectTransform>();
+        var sb = SoundBase.Instance;
+        if (lm.limitType == LIMIT.MOVES)
+        {
+            ShowInt(lm.Limit);
+            if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(-460f, -12f);
+            if (lm.Limit <= 5)
+            {
+                txt!.Color = LimitWarning;
+                if (!alert)
+                {
+                    alert = true;
+                    sb?.PlaySound(sb.alert);
+                }
+            }
+            else
+            {
+                txt!.Color = LimitNormal;
+                alert = false;
+            }
+            return;
+        }
+
+        var minutes = (int)MathF.Floor(lm.Limit / 60f);
+        Show(minutes, lm.Limit - 60 * minutes, static (m, s) => Clock(m, s));
+        Transform.LocalScale = new System.Numerics.Vector3(0.35f, 0.35f, 0.35f);
+        if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(-445f, -42f);
+        if (lm.Limit <= 30 && lm.gameStatus == GameState.Playing)
+        {
+            txt!.Color = LimitWarning;
+            var clock = Time.Elapsed;
+            if (clock > lastTime + TimeOutInterval)
+            {
+                sb?.PlaySound(sb.timeOut);
+                lastTime = clock;
+            }
+        }
+        else
+        {
+            txt!.Color = LimitNormal;
+        }
+    }
+
+    /// <summary>"{0:00}:{1:00}": minutes and seconds, two digits each.</summary>
+    internal static string Clock(int minutes, int seconds) =>
+        minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" +
+        seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string LevelText(int level)
+    {
+        var format = Localization.Get("TxtLevelNum");
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    private int _bestLevel = int.MinValue;
+    private string _bestKey = "";
+
+    private string BestScoreKey(int level)
+    {
+        if (level != _bestLevel)
+        {
+            _bestLevel = level;
+            _bestKey = "Score" + IntText.Of(level);
+        }
+        return _bestKey;
+    }
+
+    private void ShowInt(int value) => Show(value, 0, static (a, _) => IntText.Of(a));
+
+    private void Show(int a, int b, Func<int, int, string> format, string key = "")
+    {
+        if (a == _shownA && b == _shownB && key == _shownKey) return;
+        _shownA = a;
+        _shownB = b;
+        _shownKey = key;
+        txt!.Value = format(a, b);
+    }
+
+    private void ShowKey(string text)
+    {
+        if (ReferenceEquals(text, _shownKey) || text == _shownKey) return;
+        _shownKey = text;
+        _shownA = _shownB = int.MinValue;
+        txt!.Value = text;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Tartavel.Engine;
+using Tartavel.Flow;
+
+namespace Tartavel.Board;
+
+// The goal display of the heads-up display and of the pre-level popup: which one shows, and its icons.
+public sealed partial class LevelManager
+{
+    private const float DialogIconSpacing = 200f;
+    private const float HudIconSpacing = 175f;
+
+    /// <summary>The heads-up goal objects: the collection icons' parent, then one object per other goal.</summary>
+    public SceneObject? ingrObject, blocksObject, scoreTargetObject, cageTargetObject, bombTargetObject;
+    /// <summary>The icons built by <see cref="CreateCollectableTarget"/>, heads-up and popup alike.</summary>
+    public List<SceneObject> listIngredientsGUIObjects = new();
+
+    /// <summary>A level being prepared starts with an empty score bar, no star shown and no goal display.</summary>
+    internal void ResetGoalDisplay()
+    {
+        ProgressBarScript.Instance?.UpdateBar();
+        blocksObject?.SetActive(false);
+        ingrObject?.SetActive(false);
+        scoreTargetObject?.SetActive(false);
+        cageTargetObject?.SetActive(false);
+        bombTargetObject?.SetActive(false);
+        star1Anim?.SetActive(false);
+        star2Anim?.SetActive(false);
+        star3Anim?.SetActive(false);
+    }
+
+    /// <summary>Builds the heads-up goal display of the level just built; a bombs level also gets its bombs.</summary>
+    public void InitTargets()
+    {
+        _levelRun++;
+        _warnedStarsTarget = false;
+        _flightsInAir = 0;
+        ingredientFly = false;
+        explodedBomb = null;
+        explodedBombCell = null;
+
+        blocksObject?.SetActive(false);
+        ingrObject?.SetActive(false);
+        scoreTargetObject?.SetActive(false);
+        cageTargetObject?.SetActive(false);
+        bombTargetObject?.SetActive(false);
+
+        foreach (var icon in listIngredientsGUIObjects)
+            if (!icon.IsDestroyed) SceneObject.Destroy(icon);
+        listIngredientsGUIObjects.Clear();
+
+        if (target is Target.COLLECT or Target.ITEMS)
+        {
+            blocksObject?.SetActive(false);
+            if (ingrObject != null) CreateCollectableTarget(ingrObject, target, false);
+        }
+        else
+        {
+            ingrObject?.SetActive(false);
+        }
+
+        if (targetBlocks >= 1 && target == Target.BLOCKS)
+        {
+            blocksObject?.SetActive(true);
+            SetGoalTotal(blocksObject, targetBlocks);
+            return;
+        }
+
+        switch (target)
+        {
+            case Target.BOMBS:
+                StartRoutine(InitBombs());
+                bombTargetObject?.SetActive(true);
+                SetGoalTotal(bombTargetObject, bombsCollect);
+                break;
+            case Target.CAGES:
+                cageTargetObject?.SetActive(true);
+                SetGoalTotal(cageTargetObject, TargetCages);
+                break;
+            case Target.SCORE:
+                scoreTargetObject?.SetActive(true);
+                break;
+        }
+    }
+
+    private static void SetGoalTotal(SceneObject? goal, int total)
+    {
+        var counter = goal?.GetComponent<TargetGUI>()?.text?.GetComponent<Counter_>();
+        if (counter != null) counter.totalCount = total;
+    }
+
+    /// <summary>
+    /// Builds one goal icon per goal entry still asked for under <paramref name="parentTransform"/>, in popup
+    /// style (<paramref name="ForDialog"/>) or heads-up style. The goal is always the level's own.
+    /// </summary>
+    public void CreateCollectableTarget(SceneObject parentTransform, Target tar, bool ForDialog)
+    {
+        var template = Resources.LoadTemplate("Prefabs/CollectGUIObj");
+        parentTransform.SetActive(true);
+        if (template == null) return;
+
+        var pictures = GoalPictures(template);
+        var visible = 0;
+        for (var i = 0; i < pictures.Count && i < ingrTarget.Count; i++)
+            if (ingrTarget[i].count >= 1) visible++;
+
+        var spacing = ForDialog ? DialogIconSpacing : HudIconSpacing;
+        var iconWidth = template.Build();
+        var w = iconWidth.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        SceneObject.Destroy(iconWidth);
+        var parentRect = parentTransform.GetComponent<RectTransform>();
+        if (parentRect != null) parentRect.SizeDelta = parentRect.SizeDelta with { X = spacing * (visible - 1) + w + 10f };
+        var rowWidth = parentRect?.Size.X ?? 0f;
+
+        var k = 0;
+        for (var i = 0; i < pictures.Count && i < ingrTarget.Count; i++)
+        {
+            var entry = ingrTarget[i];
+            if (entry.count < 1) continue;
+            var icon = template.Build();
+            icon.Name = "Ingr" + i;
+            var gui = icon.GetComponent<TargetGUI>();
+            gui?.SetBack(ForDialog);
+            listIngredientsGUIObjects.Add(icon);
+
+            if (target == Target.COLLECT) gui?.SetSprite(pictures[i]);
+            else
+            {
+                var image = icon.Transform.Find("Image")?.Owner.GetComponent<Image>();
+                if (image != null) image.Sprite = pictures[i];
+            }
+
+            var hud = icon.Transform.Find("CountIngr")?.Owner;
+            var menu = icon.Transform.Find("CountIngrForMenu")?.Owner.GetComponent<Counter_>();
+            var hudCounter = hud?.GetComponent<Counter_>();
+            if (hudCounter != null)
+            {
+                hudCounter.ingrTrackNumber = i;
+                hudCounter.totalCount = entry.count;
+            }
+            if (menu != null) menu.totalCount = entry.count;
+            switch (target)
+            {
+                case Target.SCORE:
+                    if (menu != null) menu.totalCount = (int)starsTargetCount;
+                    break;
+                case Target.BLOCKS when hud != null:
+                    hud.Name = "TargetBlocks";
+                    break;
+                case Target.CAGES when hud != null:
+                    hud.Name = "TargetCages";
+                    break;
+                case Target.BOMBS when hud != null:
+                    hud.Name = "TargetBombs";
+                    break;
+            }
+
+            icon.Transform.SetParent(parentTransform.Transform, false);
+            icon.Transform.LocalScale = Vector3.One;
+            var rect = icon.GetComponent<RectTransform>();
+            if (rect != null) rect.AnchoredPosition = new Vector2(spacing * k - rowWidth / 2f + rect.SizeDelta.X / 2f, 0f);
+            var p = icon.Transform.LocalPosition;
+            icon.Transform.LocalPosition = p with { Z = 0f };
+            k++;
+        }
+    }
+
+    /// <summary>The goal entries' pictures; a goal with one entry (score, blocks, cages, bombs) gets it here.</summary>
+    private List<Sprite?> GoalPictures(Template template)
+    {
+        var pictures = new List<Sprite?>();
+        switch (target)
+        {
+            case Target.COLLECT:
+                for (var i = 0; i < NumIngredients && i < ingrTarget.Count; i++) pictures.Add(ingrTarget[i].sprite);
+                return pictures;
+            case Target.ITEMS:
+                var items = itemTemplate != null ? PieceColours() : [];
+                for (var i = 0; i < NumIngredients && i < ingrTarget.Count; i++)
+                {
+                    var c = i < collectItems.Length ? (int)collectItems[i] - 1 : -1;
+                    pictures.Add(c >= 0 && c < items.Length ? items[c] : null);
+                }
+                return pictures;
+        }
+
+        ingrTarget.Add(new CollectedIngredients());
+        ingrTarget[0].count = target switch
+        {
+            Target.BLOCKS => targetBlocks,
+            Target.CAGES => TargetCages,
+            _ => 1,
+        };
+        var sample = template.Build();
+        var gui = sample.GetComponent<TargetGUI>();
+        var picture = target switch
+        {
+            Target.SCORE => gui?.star,
+            Target.BOMBS => gui?.bomb,
+            Target.BLOCKS => LayerPicture(blockTemplate),
+            _ => LayerPicture(wireBlockTemplate),
+        };
+        SceneObject.Destroy(sample);
+        pictures.Add(picture);
+        return pictures;
+    }
+
+    private Sprite[] PieceColours()
+    {
+        var piece = itemTemplate!.Build();
+        var items = piece.GetComponent<Item>()?.items ?? [];
+        SceneObject.Destroy(piece);
+        return items;
+    }
+
+    private static Sprite? LayerPicture(Template? layer)
+    {
+        if (layer == null) return null;
+        var obj = layer.Build();
+        var sprite = obj.GetComponent<SpriteRenderer>()?.Sprite;
+        SceneObject.Destroy(obj);
+        return sprite;
+    }
+}
