@@ -39,9 +39,6 @@ public sealed partial class AnimationManager : Behaviour
     public Ingredients[] ingrTarget = [];
     public CollectItems[] collectItems = [];
 
-    /// <summary>Set by Again and by a continue, so that closing the failure popup does not return to the map.</summary>
-    public bool keepGaming;
-
     /// <summary>The frame in which a popup last answered the back key; the board leaves that key press alone.</summary>
     public static int BackKeyFrame = -10;
 
@@ -51,6 +48,7 @@ public sealed partial class AnimationManager : Behaviour
 
     private Phase _phase;
     private float _t;
+    private int _openedFrame;
     private readonly List<SceneObject> _fireworks = new(2);
 
     /// <summary>True from the moment the popup is closed until it is hidden.</summary>
@@ -60,8 +58,13 @@ public sealed partial class AnimationManager : Behaviour
 
     private SceneObject Panel => panel ?? SceneObject;
 
+    /// <summary>How many popups show at the moment; the back key quits from the map only when none does.</summary>
+    public static int Shown { get; private set; }
+
     protected override void OnEnable()
     {
+        Shown++;
+        _openedFrame = Time.FrameCount;
         _phase = Phase.Opening;
         _t = 0f;
         Panel.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
@@ -71,6 +74,7 @@ public sealed partial class AnimationManager : Behaviour
 
     protected override void OnDisable()
     {
+        Shown = Math.Max(0, Shown - 1);
         _phase = Phase.Hidden;
         Panel.Transform.LocalScale = Vector3.One;
         ClearFireworks();
@@ -111,7 +115,8 @@ public sealed partial class AnimationManager : Behaviour
                 if (_t >= 1f) SceneObject.SetActive(false);
                 break;
         }
-        if (_phase is Phase.Open or Phase.Holding) BackKey();
+        // The key press that opened a popup is not also the one that closes it.
+        if (_phase is Phase.Opening or Phase.Holding or Phase.Open && Time.FrameCount > _openedFrame) BackKey();
     }
 
     private void SetDim(float amount)
@@ -594,6 +599,7 @@ public sealed partial class AnimationManager : Behaviour
 
     public static void ResetStatics()
     {
+        Shown = 0;
         BackKeyFrame = -10;
         Opened = null;
         Purchased = null;

@@ -36,6 +36,18 @@ public sealed class GUIEvents : Behaviour
 
     public void Settings(SceneObject? settings) => Click();
 
+    // A level opened straight away (from the command line, or the level-test hook) passes the start screen.
+    protected override void OnEnable() => LevelManager.OnEnterGame += Passed;
+
+    protected override void OnDisable() => LevelManager.OnEnterGame -= Passed;
+
+    private void Passed()
+    {
+        _loading = false;
+        Loaded = true;
+        SceneObject.SetActive(false);
+    }
+
     /// <summary>Whether the start screen has been passed.</summary>
     public bool Loaded { get; private set; }
 
@@ -44,10 +56,8 @@ public sealed class GUIEvents : Behaviour
         if (!_loading) return;
         _loadingLeft -= Time.UnscaledDelta;
         if (_loadingLeft > 0f) return;
-        _loading = false;
-        Loaded = true;
         // There is one scene: loading "game" is letting the map that waits behind show through.
-        SceneObject.SetActive(false);
+        Passed();
     }
 
     private static void Click()

@@ -28,8 +28,10 @@ public sealed class MapLevelNumber : Behaviour
 public sealed class MapTargetIcon : Behaviour
 {
     public int num;
-    /// <summary>One picture per <see cref="Target"/> value; element 4 also marks a timed level.</summary>
+    /// <summary>One picture per <see cref="Target"/> value; element 4 also marks a timed level unless <see cref="timeSprite"/> is set.</summary>
     public Sprite[] targetSprite = [];
+    /// <summary>A clock for timed levels, so that a cages level and a timed one do not share a badge.</summary>
+    public Sprite? timeSprite;
     public Target tar;
     public LIMIT limitType;
 
@@ -52,9 +54,15 @@ public sealed class MapTargetIcon : Behaviour
             else if (line.StartsWith("LIMIT", StringComparison.Ordinal)) limitType = (LIMIT)FirstInt(line["LIMIT".Length..]);
         }
         yield return Settle;
-        var index = limitType == LIMIT.TIME ? 4 : (int)tar;
         var r = GetComponent<SpriteRenderer>();
-        if (r != null && index >= 0 && index < targetSprite.Length) r.Sprite = targetSprite[index];
+        if (r == null) yield break;
+        if (limitType == LIMIT.TIME && timeSprite != null)
+        {
+            r.Sprite = timeSprite;
+            yield break;
+        }
+        var index = limitType == LIMIT.TIME ? 4 : (int)tar;
+        if (index >= 0 && index < targetSprite.Length) r.Sprite = targetSprite[index];
     }
 
     private static int FirstInt(string rest) =>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Tartavel.Audio;
 using Tartavel.Board;
@@ -11,7 +12,7 @@ namespace Tartavel.Profile;
 /// The player profile: gems, lives, boost stock and the sound switches, all kept in the preference
 /// store and written back at every change, so that a killed game loses nothing but the last seconds of
 /// life regeneration. It also opens the pre-level popup for a level chosen on the map. Other subsystems
-/// add their own members in partial files of this class (the daily reward's start-up check is theirs).
+/// add their own members in partial files of this class.
 /// </summary>
 public sealed partial class InitScript : Behaviour
 {
@@ -98,6 +99,8 @@ public sealed partial class InitScript : Behaviour
             global.Transform.Find("FlyAniManager")?.Owner.SetActive(true);
         }
     }
+
+    protected override void Start() => StartRoutine(need_dialy_reward());
 
     protected override void OnEnable() => LevelsMap.LevelSelected += _onLevelClicked;
 
@@ -299,6 +302,22 @@ public sealed partial class InitScript : Behaviour
         Prefs.SetString("DateOfExit", stamp);
         Prefs.Save();
     }
+
+    /// <summary>Two frames after start: the daily reward panel shows exactly when a reward day has come.</summary>
+    public IEnumerator need_dialy_reward()
+    {
+        yield return null;
+        yield return null;
+        var hasReward = 0;
+        CheckRewardDay(ref hasReward);
+        var global = SceneObject.Find(GameScene.CanvasGlobalName);
+        if (global == null) yield break;
+        foreach (var child in global.Transform.Children)
+            if (child.Owner.Name == "DailyReward") child.Owner.SetActive(hasReward == 1);
+    }
+
+    /// <summary>Sets <paramref name="hasReward"/> to 1 when a daily reward can be collected today; the daily reward fills it in.</summary>
+    partial void CheckRewardDay(ref int hasReward);
 
     public static void ResetStatics()
     {

@@ -213,16 +213,17 @@ public static class Map
         br.SortingOrder = BadgeOrder;
         var icon = badge.AddComponent<MapTargetIcon>();
         icon.targetSprite = GoalBadges();
+        icon.timeSprite = Sprite.Get("badge_time", 0.7f, 0.7f);
         return level;
     }
 
     private static Sprite[]? _badges;
 
-    /// <summary>One badge per goal (score, ingredients, colours, blocks, cages, bombs); element 4 also marks a timed level.</summary>
+    /// <summary>One badge per goal: score, ingredients, colours, blocks, cages, bombs.</summary>
     private static Sprite[] GoalBadges() => _badges ??=
     [
         Sprite.Get("badge_score", 0.7f, 0.7f), Sprite.Get("badge_ingredients", 0.7f, 0.7f), Sprite.Get("badge_items", 0.7f, 0.7f),
-        Sprite.Get("badge_blocks", 0.7f, 0.7f), Sprite.Get("badge_time", 0.7f, 0.7f), Sprite.Get("badge_bombs", 0.7f, 0.7f),
+        Sprite.Get("badge_blocks", 0.7f, 0.7f), Sprite.Get("badge_cages", 0.7f, 0.7f), Sprite.Get("badge_bombs", 0.7f, 0.7f),
     ];
 
     internal static void ResetStatics() => _badges = null;
