@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
-using Tartavel.Tests;
+using Tartavel.Autoplay;
 
 namespace Tartavel.Benchmarks;
 
@@ -22,7 +22,7 @@ public class PlayBenchmarks
     private const int MovesPerInvoke = 20;
     private const int WarmUpMoves = 30;
     private GameHost? _host;
-    private RandomPlayer? _player;
+    private AutoPlayer? _player;
 
     [Params(false, true)]
     public bool FastForward { get; set; }
@@ -47,7 +47,7 @@ public class PlayBenchmarks
         var lm = LevelManager.THIS!;
         if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, 10f))
             throw new InvalidOperationException($"Level {Level} did not reach play: {lm.LevelLoadError}");
-        _player = new RandomPlayer(_host, seed: 5);
+        _player = new AutoPlayer(_host, Strategy.Random, seed: 5);
         PlayMoves(WarmUpMoves);
     }
 
@@ -60,7 +60,7 @@ public class PlayBenchmarks
     private void PlayMoves(int moves)
     {
         for (var i = 0; i < moves; i++)
-            if (!_player!.PlayMove() && !(_player.Reshuffle() && _player.PlayMove()))
+            if (!_player!.PlayTurn() && !(_player.Reshuffle() && _player.PlayTurn()))
                 throw new InvalidOperationException($"Move {LevelManager.THIS?.moveID + 1} could not be played (state {LevelManager.THIS?.gameStatus}).");
     }
 }

@@ -2,10 +2,20 @@ namespace Tartavel.Desktop;
 
 internal static class Program
 {
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int NoDisplayExitCode = 3;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options == null) return exitCode;
-        return options.ExportSoundsDirectory is { } dir ? SoundExport.Run(dir, Console.Out, Console.Error) : GameWindow.Run(options);
+        if (options.ExportSoundsDirectory is { } dir) return SoundExport.Run(dir, Console.Out, Console.Error);
+        // Before the save is loaded or the window library is called: without a display it would crash.
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(DisplayCheck.Message(problem));
+            return NoDisplayExitCode;
+        }
+        return GameWindow.Run(options);
     }
 }

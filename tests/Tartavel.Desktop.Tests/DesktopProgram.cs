@@ -24,9 +24,11 @@ internal static class DesktopProgram
         throw new DirectoryNotFoundException($"No Tartavel.sln above '{AppContext.BaseDirectory}'.");
     }
 
-    public static Result Run(IEnumerable<string> args, bool needsDisplay, TimeSpan timeout)
+    /// <param name="withoutDisplay">Start it with no display at all: no WAYLAND_DISPLAY, no virtual screen, and
+    /// DISPLAY unset or naming <paramref name="deadDisplay"/>, one nobody answers on.</param>
+    public static Result Run(IEnumerable<string> args, bool needsDisplay, TimeSpan timeout, bool withoutDisplay = false, string? deadDisplay = null)
     {
-        var virtualDisplay = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var virtualDisplay = needsDisplay && !withoutDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -38,6 +40,12 @@ internal static class DesktopProgram
         {
             // A 24-bit screen: the default 8-bit one has no visual the GL driver likes.
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (deadDisplay != null) start.Environment["DISPLAY"] = deadDisplay;
         }
         start.ArgumentList.Add(DllPath());
         foreach (var a in args) start.ArgumentList.Add(a);

@@ -42,4 +42,18 @@ public sealed class SmokeTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(profile, "prefs.json.damaged-*"));
         Assert.Equal("{ this is not json", File.ReadAllText(aside));
     }
+
+    [Theory]
+    [InlineData(null)] // DISPLAY not set
+    [InlineData(":4711")] // set, but no X server behind it
+    public void Without_a_display_the_program_says_how_to_run_it_and_exits_before_any_window_call(string? deadDisplay)
+    {
+        var profile = Path.Combine(_dir, "profile");
+        var result = DesktopProgram.Run(["--profile-dir", profile], needsDisplay: false, TimeSpan.FromMinutes(1), withoutDisplay: true, deadDisplay);
+
+        Assert.True(result.ExitCode == 3, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
+        Assert.Contains("no display could be opened", result.Error);
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project src/Tartavel.Desktop", result.Error);
+        Assert.False(Directory.Exists(profile), "The save folder was touched although the game never started.");
+    }
 }

@@ -92,6 +92,8 @@ public sealed partial class LevelManager
     private void HoldStep()
     {
         RaiseStartPlay();
+        // A finger on a popup or a button over the board is not drawing on the board.
+        if (Input.IsPointerOverUI) return;
         var piece = PieceUnderPointer();
         if (piece == null || piece.square == null) return;
         if (piece.CurrentType == ItemsTypes.INGREDIENT || IsCellBoostArmed()) return;
@@ -188,40 +190,44 @@ public sealed partial class LevelManager
         HighlightManager.StopAndClearAll();
     }
 
-    /// <summary>Applies an armed bomb, shovel or energy boost to the cell the pointer was released over.</summary>
+    /// <summary>
+    /// Applies an armed bomb, shovel or energy boost to the cell the pointer was released over. While the
+    /// board is busy (a move, a flower, another boost) the release does nothing and the boost stays armed,
+    /// so nothing runs twice at once; a release over a button or popup is not meant for the board.
+    /// </summary>
     private void TryCellBoost(Square cell)
     {
         var boost = ActivatedBoost;
         var kind = boost != null ? boost.type : BoostType.None;
+        if (kind is not (BoostType.Bomb or BoostType.Shovel or BoostType.Energy)) return;
+        if (DragBlocked || IsResolving || waitingBoost != null || Input.IsPointerOverUI) return;
         string effect;
         switch (kind)
         {
             case BoostType.Bomb:
-                PlaySound(SoundBase.Instance?.boostBomb);
                 effect = "Prefabs/Effects/bomb";
                 break;
             case BoostType.Shovel when cell.type != SquareTypes.NONE:
                 effect = "Prefabs/Effects/shovel";
                 break;
             case BoostType.Energy when cell.type != SquareTypes.NONE:
-                PlaySound(SoundBase.Instance?.boostBomb);
                 effect = "Prefabs/Effects/energy";
                 break;
             default:
                 return;
         }
 
-        DragBlocked = true;
+        // Without its effect nothing would ever unlock the board again: the boost stays armed and unspent.
         var obj = Resources.Instantiate(effect);
-        if (obj != null)
-        {
-            obj.Transform.Position = cell.Transform.Position;
-            obj.Transform.LocalEulerAngles = cell.Transform.LocalEulerAngles;
-            var r = obj.GetComponentInChildren<SpriteRenderer>();
-            if (r != null) r.SortingOrder = BoostEffectOrder;
-            var anim = obj.GetComponent<BoostAnimation>();
-            if (anim != null) anim.square = cell;
-        }
+        if (obj == null) return;
+        if (kind != BoostType.Shovel) PlaySound(SoundBase.Instance?.boostBomb);
+        DragBlocked = true;
+        obj.Transform.Position = cell.Transform.Position;
+        obj.Transform.LocalEulerAngles = cell.Transform.LocalEulerAngles;
+        var r = obj.GetComponentInChildren<SpriteRenderer>();
+        if (r != null) r.SortingOrder = BoostEffectOrder;
+        var anim = obj.GetComponent<BoostAnimation>();
+        if (anim != null) anim.square = cell;
         waitingBoost = boost;
         ActivatedBoost = null;
     }
@@ -267,7 +273,11 @@ public sealed partial class LevelManager
     private static Item? PieceUnderPointer() =>
         Physics2D.OverlapPoint(PointerWorld(), Layers.Mask("Item"))?.GetComponent<Item>();
 
-    /// <summary>The first cell (or obstacle layer of a cell) under the pointer.</summary>
-    private static Square? CellUnderPointer() =>
-        Physics2D.OverlapPoint(PointerWorld(), Layers.Mask("Default"))?.GetComponent<Square>();
+    /// <summary>The cell under the pointer. A hit on an obstacle layer counts as its cell: the layer's own
+    /// record knows neither the cell's place nor its piece.</summary>
+    private static Square? CellUnderPointer()
+    {
+        var hit = Physics2D.OverlapPoint(PointerWorld(), Layers.Mask("Default"))?.GetComponent<Square>();
+        return hit?.Transform.Parent?.Owner.GetComponent<Square>() ?? hit;
+    }
 }

@@ -1,15 +1,156 @@
+using Tartavel.Profile;
+using Tartavel.Audio;
 using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Scene;
 
 namespace Tartavel.Board;
 
-/// <summary>An in-game boost icon: which boost it arms.</summary>
+/// <summary>
+/// A boost button: its stock on the badge, a plus sign when there is none left (a tap opens the shop),
+/// a check mark when it is chosen before a level. In play, a tap arms it or uses it at once.
+/// </summary>
 public sealed class BoostIcon : Behaviour
 {
-    public BoostType type = BoostType.None;
-}
+    public const string IndicatorPath = "Indicator";
+    public const string CountPath = "Indicator/Count/Count";
+    public const string CheckPath = "Indicator/Count/Check";
+    public const string PlusPath = "Indicator/Plus";
+    /// <summary>The glow around the icon while it is the armed boost.</summary>
+    public const string ArmedPath = "Armed";
 
-/// <summary>The component of a cell boost's effect object: the cell it acts on.</summary>
-public sealed class BoostAnimation : Behaviour
-{
-    public Square? square;
+    /// <summary>Shows the stock; null on the empty icon.</summary>
+    public Text? boostCount;
+    public BoostType type = BoostType.None;
+    /// <summary>A pre-game boost is selected on this icon.</summary>
+    public bool check;
+
+    private static readonly Color Greyed = new(1f, 1f, 1f, 0.5f);
+    private int _shown = int.MinValue;
+
+    protected override void OnEnable()
+    {
+        var lm = LevelManager.THIS;
+        if (lm != null && lm.gameStatus == GameState.Map && SceneObject.Name != GameScene.MainCameraName)
+            SetChild(CheckPath, false);
+        ShowStock();
+    }
+
+    protected override void Update() => ShowStock();
+
+    /// <summary>The display rule: the stock on the badge, the plus sign at none, the glow while armed.</summary>
+    private void ShowStock()
+    {
+        if (boostCount == null) return;
+        var stock = InitScript.BoostStock(type);
+        if (stock != _shown)
+        {
+            _shown = stock;
+            boostCount.Value = IntText.Of(stock);
+        }
+        if (!check) SetChild(PlusPath, stock < 1);
+        var lm = LevelManager.THIS;
+        SetChild(ArmedPath, lm != null && lm.activatedBoost == this);
+    }
+
+    /// <summary>The icon's button.</summary>
+    public void ActivateBoost()
+    {
+        var lm = LevelManager.THIS;
+        if (lm == null) return;
+        if (lm.activatedBoost == this)
+        {
+            UnCheckBoost();
+            return;
+        }
+        if ((lm.gameStatus != GameState.Playing && lm.gameStatus != GameState.Map) || check) return;
+        ShowStock();
+        if (BoostCount() < 1)
+        {
+            OpenBoostShop(type);
+            return;
+        }
+        switch (type)
+        {
+            case BoostType.Stripes:
+                lm.BoostStriped = 2;
+                Check();
+                break;
+            case BoostType.Colorful_bomb:
+                lm.BoostColorfullBomb = 1;
+                Check();
+                break;
+            default:
+                if (!lm.dragBlocked) lm.ActivatedBoost = this;
+                break;
+        }
+    }
+
+    /// <summary>Clears this icon's pre-game choice and the board's; the pre-level popup does it as it opens.</summary>
+    public void InitBoost()
+    {
+        SetChild(CheckPath, false);
+        SetChild(CountPath, true);
+        var lm = LevelManager.THIS;
+        if (lm != null)
+        {
+            lm.BoostPackage = 0;
+            lm.BoostStriped = 0;
+            lm.BoostColorfullBomb = 0;
+        }
+        check = false;
+    }
+
+    /// <summary>Marks a pre-game boost as chosen: the check replaces the number.</summary>
+    public void Check()
+    {
+        check = true;
+        SetChild(CheckPath, true);
+        SetChild(CountPath, false);
+        SetChild(PlusPath, false);
+    }
+
+    /// <summary>Disarms without spending.</summary>
+    public void UnCheckBoost()
+    {
+        var lm = LevelManager.THIS;
+        if (lm == null) return;
+        lm.activatedBoost = null;
+        lm.UnLockBoosts();
+    }
+
+    /// <summary>The number on the badge.</summary>
+    public int BoostCount() => boostCount != null && int.TryParse(boostCount.Value, out var n) ? n : 0;
+
+    public void ShowPlus(bool show) => SetChild(PlusPath, show);
+
+    /// <summary>Greyed, without its badge, while another boost is armed.</summary>
+    public void LockBoost()
+    {
+        var img = GetComponent<Image>();
+        if (img != null) img.Color = img.Color with { A = Greyed.A };
+        SetChild(IndicatorPath, false);
+    }
+
+    public void UnLockBoost()
+    {
+        var img = GetComponent<Image>();
+        if (img != null) img.Color = Color.White;
+        SetChild(IndicatorPath, true);
+    }
+
+    public bool IsLocked() => false;
+
+    public void OpenBoostShop(BoostType boosType)
+    {
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+        BoostShop.Find()?.SetBoost(boosType);
+    }
+
+    private void SetChild(string path, bool active)
+    {
+        var child = Transform.Find(path)?.Owner;
+        if (child != null && child.ActiveSelf != active) child.SetActive(active);
+    }
 }

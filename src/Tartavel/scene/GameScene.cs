@@ -62,6 +62,8 @@ public static class GameScene
         var canvasGlobal = NewCanvas(CanvasGlobalName, null, sortOrder: 10);
         Popups.BuildGlobal(canvasGlobal);
         BuildLanguage(canvasGlobal);
+        BoostShopPopup.Build(canvasGlobal);
+        BoostInfoPopup.Build(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
@@ -84,6 +86,8 @@ public static class GameScene
         var mapCamera = camera.AddComponent<Flow.MapCamera>();
         Map.Build(map, mapCamera);
         ChainScene.Build(lm);
+        Boosts.Build(levelCanvas, lm);
+        BoostEffects.Register();
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
         GoalTemplates.Configure(lm);

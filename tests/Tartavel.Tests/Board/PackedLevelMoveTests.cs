@@ -11,8 +11,11 @@ public sealed class PackedLevelMoveTests
 
     public static TheoryData<int> Levels()
     {
+        // Every goal, both limits and every obstacle kind are among these: blocks and double blocks (8),
+        // cages (9), solid (12), double solid and undestroyable (13), thriving (15), bombs (18),
+        // time (21), blocks under solids (29), cages on double blocks (60).
         var data = new TheoryData<int>();
-        for (var n = 1; n <= 10; n++) data.Add(n);
+        foreach (var n in new[] { 1, 3, 5, 8, 9, 12, 13, 15, 18, 21, 29, 60 }) data.Add(n);
         return data;
     }
 

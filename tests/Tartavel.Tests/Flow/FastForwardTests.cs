@@ -1,4 +1,5 @@
 using System.Text;
+using Tartavel.Autoplay;
 using Tartavel.Board;
 using Tartavel.Flow;
 
@@ -51,9 +52,9 @@ public sealed class FastForwardTests
     {
         using var host = GameHost.Create(new GameHostOptions { Seed = 40 + level, FastForward = fastForward });
         using var b = TestBoard.Play(host, level);
-        var player = new RandomPlayer(host, seed: level);
+        var player = new AutoPlayer(host, Strategy.Random, seed: level);
         var pictures = new List<string>();
-        for (var move = 0; move < MovesPerLevel && player.PlayMove(); move++) pictures.Add(Picture(b.Lm));
+        for (var move = 0; move < MovesPerLevel && player.PlayTurn(); move++) pictures.Add(Picture(b.Lm));
         host.RunSeconds(5);
         pictures.Add(Picture(b.Lm));
         return pictures;

@@ -6,7 +6,7 @@ namespace Tartavel.Tests.Level;
 
 public class PackedLevelsTests
 {
-    public const int Count = 10;
+    public const int Count = 60;
 
     public static TheoryData<int> Levels()
     {

@@ -1,0 +1,134 @@
+using Tartavel.Profile;
+using System.Numerics;
+using Tartavel.Board;
+using Tartavel.Engine;
+using Tartavel.Scene;
+
+namespace Tartavel.Desktop;
+
+/// <summary>The boosts' chapter of the tour: the bar, a boost armed, each cell boost's effect, the colour mix, the shop.</summary>
+internal sealed partial class GalleryTour
+{
+    private static readonly string[] BoostScenes =
+    [
+        "50-boost-bar", "51-boost-armed", "52-bomb-drops", "53-bomb-blast", "54-shovel", "55-energy",
+        "56-colour-mix", "57-boost-shop", "58-boost-info",
+    ];
+
+    private static Chapter BoostsChapter() => new(BoostScenes, tour => tour.PlayBoosts());
+
+    private IEnumerable<string?> PlayBoosts()
+    {
+        InitScript.SpendBoost01(BoostType.Bomb, 3);
+        InitScript.SpendBoost01(BoostType.Shovel, 2);
+        InitScript.SpendBoost01(BoostType.Energy, 1);
+        InitScript.SpendBoost01(BoostType.ExtraMoves, 0);
+        _host.OpenLevel(2);
+        foreach (var _ in UntilSettled()) yield return null;
+        yield return BoostScenes[0];
+
+        foreach (var _ in TapBoost(BoostType.Bomb)) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+        yield return BoostScenes[1];
+
+        var lm = _host.Level!;
+        var (col, row) = (lm.maxCols / 2, lm.maxRows / 2);
+        foreach (var _ in TapCell(col, row)) yield return null;
+        foreach (var _ in Frames(16)) yield return null;
+        yield return BoostScenes[2];
+        foreach (var _ in UntilEffectEnds("bomb")) yield return null;
+        foreach (var _ in Frames(4)) yield return null;
+        yield return BoostScenes[3];
+        foreach (var _ in UntilSettled()) yield return null;
+
+        foreach (var _ in TapBoost(BoostType.Shovel)) yield return null;
+        var dig = PieceNear(1, lm.maxRows - 2);
+        foreach (var _ in TapCell(dig.Col, dig.Row)) yield return null;
+        foreach (var _ in Frames(24)) yield return null;
+        yield return BoostScenes[4];
+        foreach (var _ in UntilSettled()) yield return null;
+
+        foreach (var _ in TapBoost(BoostType.Energy)) yield return null;
+        var zap = PieceNear(lm.maxCols - 2, 2);
+        foreach (var _ in TapCell(zap.Col, zap.Row)) yield return null;
+        for (var i = 0; i < 30 && !AnyActive("energy"); i++) yield return null;
+        foreach (var _ in UntilEffectEnds("energy")) yield return null;
+        foreach (var _ in Frames(6)) yield return null;
+        yield return BoostScenes[5];
+        foreach (var _ in UntilSettled()) yield return null;
+
+        // A level started with the colour mix chosen on the pre-level popup.
+        InitScript.SpendBoost01(BoostType.Colorful_bomb, 1);
+        lm.BoostColorfullBomb = 1;
+        _host.OpenLevel(3);
+        for (var i = 0; i < 600 && lm.gameStatus != Flow.GameState.PrepareBoosts; i++) yield return null;
+        foreach (var _ in Frames(42)) yield return null;
+        yield return BoostScenes[6];
+        foreach (var _ in UntilSettled()) yield return null;
+
+        // The extra moves have run out: their plus opens the shop.
+        foreach (var _ in TapBoost(BoostType.ExtraMoves)) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        yield return BoostScenes[7];
+        var shop = BoostShop.Find()!.SceneObject;
+        foreach (var _ in Tap(shop.Transform.Find("Image/Info")!.Owner)) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        yield return BoostScenes[8];
+        var info = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(BoostInfoPopup.PopupName)!.Owner;
+        info.SetActive(false);
+        shop.SetActive(false);
+    }
+
+    /// <summary>The cell nearest to (col, row) that holds a piece.</summary>
+    private (int Col, int Row) PieceNear(int col, int row)
+    {
+        var lm = _host.Level!;
+        var best = (col, row);
+        var bestDistance = float.MaxValue;
+        for (var r = 0; r < lm.maxRows; r++)
+            for (var c = 0; c < lm.maxCols; c++)
+            {
+                if (lm.GetSquare(c, r, false)?.item == null) continue;
+                var d = (c - col) * (c - col) + (r - row) * (r - row);
+                if (d < bestDistance) (best, bestDistance) = ((c, r), d);
+            }
+        return best;
+    }
+
+    private IEnumerable<int> TapBoost(BoostType type)
+    {
+        var icon = _host.Level!.Level!.Transform.Find($"{GameScene.LevelCanvasName}/{Boosts.BarName}/{type}")!.Owner;
+        return Tap(icon);
+    }
+
+    /// <summary>A finger's tap on a canvas element.</summary>
+    private IEnumerable<int> Tap(SceneObject element)
+    {
+        var rect = element.GetComponent<RectTransform>()!;
+        _host.Pointer.Press(rect.Canvas!.CanvasToScreen(rect.WorldRect.Center));
+        foreach (var i in Frames(3)) yield return i;
+        _host.Pointer.Release();
+        foreach (var i in Frames(3)) yield return i;
+    }
+
+    private IEnumerable<int> TapCell(int col, int row)
+    {
+        _host.Pointer.Press(_host.CellToScreen(col, row));
+        foreach (var i in Frames(3)) yield return i;
+        _host.Pointer.Release();
+        foreach (var i in Frames(1)) yield return i;
+    }
+
+    /// <summary>Frames until the named boost effect has acted and gone (two seconds at most).</summary>
+    private static IEnumerable<int> UntilEffectEnds(string name)
+    {
+        for (var i = 0; i < 120 && AnyActive(name); i++) yield return i;
+    }
+
+    private static bool AnyActive(string name)
+    {
+        foreach (var root in Runtime.RootObjects)
+            if (root.Transform.FindDeep(name) is { Owner.ActiveInHierarchy: true }) return true;
+        return false;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Tartavel.Autoplay;
+using Tartavel.Flow;
+
+namespace Tartavel.Tools;
+
+/// <summary>What a playtest plays: the levels, the runs of each, the first seed and the strategy.</summary>
+public sealed record PlaytestPlan(IReadOnlyList<int> Levels, int Runs, int Seed, Strategy Strategy, int Jobs);
+
+/// <summary>
+/// Plays every level of a plan with the auto-player. One game lives in a process at a time, so with
+/// several jobs the levels are handed out one by one to worker processes of this same program, each
+/// taking the next level when it is done with its last.
+/// </summary>
+public static class Playtest
+{
+    public const string WorkerCommand = "playtest-worker";
+    public const string Done = "done";
+
+    /// <summary>Run <paramref name="run"/> of a level: its game and its player are seeded from the plan's seed and the run.</summary>
+    public static RunResult PlayOne(int level, int run, int seed, Strategy strategy)
+    {
+        var runSeed = unchecked(seed + run * 7919 + level * 104729);
+        var clock = Stopwatch.StartNew();
+        using var host = GameHost.Create(new GameHostOptions { Seed = runSeed, FastForward = true });
+        var player = new AutoPlayer(host, strategy, runSeed);
+        var result = player.PlayLevel(level);
+        return RunResult.From(result, run, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Plays the plan, calling <paramref name="onRun"/> as each run ends (from any thread).</summary>
+    public static List<RunResult> Play(PlaytestPlan plan, Action<RunResult> onRun)
+    {
+        var results = new ConcurrentBag<RunResult>();
+        void Report(RunResult r)
+        {
+            results.Add(r);
+            onRun(r);
+        }
+
+        if (plan.Jobs <= 1)
+        {
+            foreach (var level in plan.Levels)
+                for (var run = 0; run < plan.Runs; run++) Report(PlayOne(level, run, plan.Seed, plan.Strategy));
+        }
+        else
+        {
+            var queue = new ConcurrentQueue<int>(plan.Levels);
+            var workers = Enumerable.Range(0, Math.Min(plan.Jobs, plan.Levels.Count))
+                .Select(_ => Task.Run(() => Worker(plan, queue, Report))).ToArray();
+            Task.WaitAll(workers);
+        }
+        return results.OrderBy(r => r.Level).ThenBy(r => r.Run).ToList();
+    }
+
+    /// <summary>One worker process: it is sent a level number a line and answers with a result line per run, then "done".</summary>
+    private static void Worker(PlaytestPlan plan, ConcurrentQueue<int> queue, Action<RunResult> report)
+    {
+        var start = WorkerStart(plan);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The playtest worker did not start.");
+        var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            while (queue.TryDequeue(out var level))
+            {
+                process.StandardInput.WriteLine(level);
+                process.StandardInput.Flush();
+                while (true)
+                {
+                    var line = process.StandardOutput.ReadLine()
+                               ?? throw new InvalidOperationException($"The playtest worker stopped while playing level {level}: {errors.Result}");
+                    if (line == Done) break;
+                    if (RunResult.TryParse(line, out var result)) report(result);
+                }
+            }
+        }
+        finally
+        {
+            process.StandardInput.Close();
+            process.WaitForExit();
+        }
+    }
+
+    /// <summary>This same program, started again as a worker; arguments are passed as a list, never through a shell.</summary>
+    private static ProcessStartInfo WorkerStart(PlaytestPlan plan)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
+        var start = new ProcessStartInfo(self)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // Started through the dotnet host, the program is its assembly.
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(Playtest).Assembly.Location);
+        foreach (var a in new[] { WorkerCommand, "--runs", plan.Runs.ToString(), "--seed", plan.Seed.ToString(), "--strategy", plan.Strategy.Name() })
+            start.ArgumentList.Add(a);
+        return start;
+    }
+
+    /// <summary>The worker's side: levels from standard input, results to standard output.</summary>
+    public static int RunWorker(int runs, int seed, Strategy strategy, TextReader input, TextWriter output)
+    {
+        while (input.ReadLine() is { } line)
+        {
+            if (!int.TryParse(line, out var level)) continue;
+            for (var run = 0; run < runs; run++)
+            {
+                output.WriteLine(PlayOne(level, run, seed, strategy).ToLine());
+                output.Flush();
+            }
+            output.WriteLine(Done);
+            output.Flush();
+        }
+        return 0;
+    }
+}

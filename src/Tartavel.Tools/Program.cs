@@ -1,0 +1,153 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Spectre.Console;
+using Tartavel.Autoplay;
+
+namespace Tartavel.Tools;
+
+/// <summary>The level author's tools: check-levels and playtest.</summary>
+public static class Program
+{
+    public const int Failed = 1;
+    public const int UsageError = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var root = new RootCommand("Tartavel level tools.");
+        root.Subcommands.Add(CheckLevelsCommand(output));
+        root.Subcommands.Add(PlaytestCommand(output, error));
+        root.Subcommands.Add(WorkerCommand(output));
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) error.WriteLine(e.Message);
+            return UsageError;
+        }
+        return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>The game's content folder when run from the repository, else the current folder.</summary>
+    public static string DefaultContent()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "src", "Tartavel", "content");
+            if (Directory.Exists(content)) return content;
+        }
+        return Directory.GetCurrentDirectory();
+    }
+
+    private static Command CheckLevelsCommand(TextWriter output)
+    {
+        var dir = new Argument<string?>("DIR")
+        {
+            Description = "Folder with Levels/<n>.txt and level.txt (default: the game's content folder).",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var command = new Command("check-levels", "Check every level file and sheet row; exit 1 on any error.") { dir };
+        command.SetAction(r =>
+        {
+            var folder = r.GetValue(dir) ?? DefaultContent();
+            var findings = LevelChecker.Check(folder);
+            foreach (var f in findings) output.WriteLine(f.ToString());
+            var errors = findings.Count(f => f.Severity == Severity.Error);
+            var warnings = findings.Count - errors;
+            var levels = Directory.Exists(Path.Combine(folder, LevelChecker.LevelsFolder))
+                ? Directory.EnumerateFiles(Path.Combine(folder, LevelChecker.LevelsFolder), "*.txt").Count() : 0;
+            output.WriteLine($"{levels} level files in {folder}: {errors} errors, {warnings} warnings.");
+            return errors > 0 ? Failed : 0;
+        });
+        return command;
+    }
+
+    private static Option<int> Positive(string name, string description, int fallback, int min = 1)
+    {
+        var option = new Option<int>(name) { Description = description, DefaultValueFactory = _ => fallback };
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < min) r.AddError($"{name} must be {min} or more.");
+        });
+        return option;
+    }
+
+    private static Option<Strategy> StrategyOption()
+    {
+        return new Option<Strategy>("--strategy")
+        {
+            Description = "How the auto-player picks chains: " + string.Join(", ", Strategies.Names) + " (default greedy).",
+            DefaultValueFactory = _ => Strategy.Greedy,
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (Strategies.TryParse(token, out var s)) return s;
+                r.AddError($"--strategy '{token}' is not one of {string.Join(", ", Strategies.Names)}.");
+                return default;
+            },
+        };
+    }
+
+    private static Command PlaytestCommand(TextWriter output, TextWriter error)
+    {
+        var levels = new Option<IReadOnlyList<int>>("--levels")
+        {
+            Description = "Levels to play, such as 1-60 or 1-10,15 (default 1-60).",
+            DefaultValueFactory = _ => LevelRange.Parse("1-60", out string? _)!,
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                var list = LevelRange.Parse(token, out var problem);
+                if (list == null) r.AddError($"--levels '{token}': {problem}");
+                return list ?? [];
+            },
+        };
+        var runs = Positive("--runs", "Runs of each level (default 10).", 10);
+        var seed = new Option<int>("--seed") { Description = "First seed; run i of a level plays from seed + i (default 1).", DefaultValueFactory = _ => 1 };
+        var strategy = StrategyOption();
+        var jobs = Positive("--jobs", "Levels played at the same time, each in its own process (default 1).", 1);
+        var csv = new Option<string?>("--csv") { Description = "Also write the table to FILE as CSV.", HelpName = "FILE" };
+        var chart = new Option<string?>("--chart") { Description = "Draw the difficulty curve into FILE.png.", HelpName = "FILE.png" };
+        chart.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string?>();
+            if (path != null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--chart '{path}': the file name must end in .png.");
+        });
+
+        var command = new Command("playtest", "Play levels with the auto-player and print how they went.")
+        {
+            levels, runs, seed, strategy, jobs, csv, chart,
+        };
+        command.SetAction(r =>
+        {
+            var plan = new PlaytestPlan(r.GetValue(levels)!, r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), r.GetValue(jobs));
+            var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
+            var clock = Stopwatch.StartNew();
+            List<RunResult> results = [];
+            console.Progress().AutoClear(true).Start(ctx =>
+            {
+                var task = ctx.AddTask($"{plan.Strategy.Name()}: {plan.Levels.Count} levels × {plan.Runs} runs", maxValue: plan.Levels.Count * plan.Runs);
+                results = Playtest.Play(plan, _ => task.Increment(1));
+            });
+            var rows = PlaytestReport.Summarise(results);
+            console.Write(PlaytestReport.Table(rows, results));
+            console.WriteLine($"{plan.Levels.Count} levels × {plan.Runs} runs with {plan.Jobs} jobs in {clock.Elapsed.TotalSeconds:0.0} s.");
+            foreach (var s in rows.Where(s => s.Problem != null)) error.WriteLine($"level {s.Level}: {s.Problem}");
+            if (r.GetValue(csv) is { } csvPath) File.WriteAllText(csvPath, PlaytestReport.Csv(rows));
+            if (r.GetValue(chart) is { } chartPath) PlaytestReport.Chart(rows, plan.Strategy.Name(), chartPath);
+            return rows.Any(s => s.Problem != null) ? Failed : 0;
+        });
+        return command;
+    }
+
+    private static Command WorkerCommand(TextWriter output)
+    {
+        var runs = Positive("--runs", "Runs of each level.", 1);
+        var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
+        var strategy = StrategyOption();
+        var command = new Command(Playtest.WorkerCommand, "A playtest worker: level numbers in, result lines out.") { runs, seed, strategy };
+        command.Hidden = true;
+        command.SetAction(r => Playtest.RunWorker(r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), Console.In, output));
+        return command;
+    }
+}

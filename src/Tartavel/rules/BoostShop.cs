@@ -1,0 +1,101 @@
+using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Profile;
+using Tartavel.Scene;
+
+namespace Tartavel.Board;
+
+/// <summary>Three packs of one boost kind: their sizes and gem prices, the kind's picture and description.</summary>
+public sealed class BoostProduct
+{
+    public Sprite? icon;
+    public string description = "";
+    /// <summary>The sizes of the three packs.</summary>
+    public int[] count = new int[3];
+    public int[] GemPrices = new int[3];
+}
+
+/// <summary>
+/// The boost shop: opens on one kind whose stock has run out and sells one of its three packs for gems.
+/// Each pack's button carries its size ("x3") and price as its "Count" and "Price" texts.
+/// </summary>
+public sealed class BoostShop : Behaviour
+{
+    public const string PopupName = "BoostShop";
+    public const int Packs = 3;
+
+    public BoostType boostType = BoostType.None;
+    public Image? icon;
+    public Text? description;
+    /// <summary>The description of each kind, 1 to 7, in the current language.</summary>
+    public string[] descriptions = new string[7];
+    /// <summary>One product per kind, in kind order 1 to 7.</summary>
+    public List<BoostProduct> boostProducts = new();
+
+    /// <summary>The shop popup, found under the shared popup layer (it may be hidden).</summary>
+    public static BoostShop? Find() =>
+        SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupName)?.Owner.GetComponent<BoostShop>();
+
+    protected override void Awake()
+    {
+        ReadDescriptions();
+        Localization.Changed += ReadDescriptions;
+    }
+
+    protected override void OnDestroy() => Localization.Changed -= ReadDescriptions;
+
+    /// <summary>The texts "Boosts01" to "Boosts07" become the products' descriptions.</summary>
+    private void ReadDescriptions()
+    {
+        for (var i = 0; i < descriptions.Length; i++)
+        {
+            descriptions[i] = Localization.Get("Boosts0" + (i + 1));
+            if (i < boostProducts.Count) boostProducts[i].description = descriptions[i];
+        }
+        if (boostType is >= BoostType.ExtraMoves and < BoostType.None && description != null)
+            description.Value = descriptions[(int)boostType - 1];
+    }
+
+    /// <summary>Shows the shop with the packs of one kind.</summary>
+    public void SetBoost(BoostType _boostType)
+    {
+        Log.Info("_boostType:" + _boostType);
+        var i = (int)_boostType - 1;
+        if (i < 0 || i >= boostProducts.Count)
+        {
+            Log.Warning($"The boost shop has nothing to sell for '{_boostType}'.");
+            return;
+        }
+        boostType = _boostType;
+        SceneObject.SetActive(true);
+        var product = boostProducts[i];
+        if (product.description.Length == 0) ReadDescriptions();
+        if (icon != null) icon.Sprite = product.icon;
+        if (description != null) description.Value = product.description;
+        for (var k = 1; k <= Packs; k++)
+        {
+            var pack = Transform.Find("Image/BuyBoost" + k);
+            SetText(pack?.Find("Count"), "x" + IntText.Of(product.count[k - 1]));
+            SetText(pack?.Find("Price"), IntText.Of(product.GemPrices[k - 1]));
+        }
+    }
+
+    /// <summary>A pack's button: its size and price are read off the button, as the player sees them.</summary>
+    public void BuyBoost(SceneObject button)
+    {
+        var countText = button.Transform.Find("Count")?.Owner.GetComponent<Text>()?.Value;
+        var priceText = button.Transform.Find("Price")?.Owner.GetComponent<Text>()?.Value;
+        if (!int.TryParse(countText?.Replace("x", ""), out var count) || !int.TryParse(priceText, out var price))
+        {
+            Log.Error($"The boost pack '{button.Name}' shows no size or price it can be sold by ('{countText}', '{priceText}'): nothing sold.");
+            return;
+        }
+        GemPayment.BuyBoost(GetComponent<AnimationManager>(), boostType, price, count);
+    }
+
+    private static void SetText(Transform? t, string value)
+    {
+        var text = t?.Owner.GetComponent<Text>();
+        if (text != null) text.Value = value;
+    }
+}

@@ -1,0 +1,92 @@
+using Tartavel.Autoplay;
+using Tartavel.Flow;
+using Tartavel.Tools;
+
+namespace Tartavel.Tools.Tests;
+
+public sealed class PlaytestTests
+{
+    [Theory]
+    [InlineData("1-3", new[] { 1, 2, 3 })]
+    [InlineData("7", new[] { 7 })]
+    [InlineData("5-6,1,6", new[] { 1, 5, 6 })]
+    public void Level_lists_read_as_typed(string text, int[] expected) =>
+        Assert.Equal(expected, LevelRange.Parse(text, out _));
+
+    [Theory]
+    [InlineData("", "'' is not a level or a range like 1-60.")]
+    [InlineData("3-1", "'3-1' is not a range of levels from 1 to 10000.")]
+    [InlineData("0", "'0' is not a range of levels from 1 to 10000.")]
+    [InlineData("1-x", "'1-x' is not a level or a range like 1-60.")]
+    public void A_bad_level_list_says_what_is_wrong(string text, string expected)
+    {
+        Assert.Null(LevelRange.Parse(text, out var problem));
+        Assert.Equal(expected, problem);
+    }
+
+    [Fact]
+    public void A_run_result_crosses_the_worker_pipe_unchanged()
+    {
+        var run = new RunResult(12, 3, GameState.GameOver, 25, 4410, 1, 7, 61.25, 0.125, "a\tproblem");
+        Assert.True(RunResult.TryParse(run.ToLine(), out var back));
+        Assert.Equal(run with { Problem = "a problem" }, back);
+        Assert.False(RunResult.TryParse("12\t3", out _));
+    }
+
+    [Fact]
+    public void A_worker_answers_each_level_with_a_line_per_run_then_done()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Playtest.RunWorker(2, 1, Strategy.Greedy, new StringReader("1\n"), output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(Playtest.Done, lines[2]);
+        Assert.True(RunResult.TryParse(lines[0], out var first));
+        Assert.Equal((1, 0), (first.Level, first.Run));
+        Assert.InRange(first.Moves, 1, 20);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_run()
+    {
+        var a = Playtest.PlayOne(3, 0, 42, Strategy.Random);
+        var b = Playtest.PlayOne(3, 0, 42, Strategy.Random);
+        Assert.Equal((a.End, a.Moves, a.Score, a.GoalLeft), (b.End, b.Moves, b.Score, b.GoalLeft));
+    }
+
+    [Fact]
+    public void Playtest_prints_the_table_and_writes_the_csv_and_the_chart()
+    {
+        var dir = Directory.CreateTempSubdirectory("tartavel-playtest-").FullName;
+        try
+        {
+            var csv = Path.Combine(dir, "t.csv");
+            var chart = Path.Combine(dir, "t.png");
+            var output = new StringWriter();
+            Assert.Equal(0, Program.Run(["playtest", "--levels", "1-2", "--runs", "1", "--csv", csv, "--chart", chart], output, new StringWriter()));
+            Assert.Contains("moves per second", output.ToString());
+            var rows = File.ReadAllLines(csv);
+            Assert.Equal(3, rows.Length);
+            Assert.StartsWith("level,runs,win_rate", rows[0]);
+            Assert.StartsWith("1,1,", rows[1]);
+            var png = File.ReadAllBytes(chart);
+            Assert.True(png.Length > 1000 && png[1] == 'P' && png[2] == 'N' && png[3] == 'G');
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--strategy", "clever", "--strategy 'clever' is not one of random, greedy, long.")]
+    [InlineData("--runs", "0", "--runs must be 1 or more.")]
+    [InlineData("--levels", "9-2", "--levels '9-2': '9-2' is not a range of levels from 1 to 10000.")]
+    [InlineData("--chart", "curve.svg", "--chart 'curve.svg': the file name must end in .png.")]
+    public void A_bad_option_is_a_usage_error(string option, string value, string expected)
+    {
+        var error = new StringWriter();
+        Assert.Equal(Program.UsageError, Program.Run(["playtest", option, value], new StringWriter(), error));
+        Assert.Contains(expected, error.ToString());
+    }
+}
