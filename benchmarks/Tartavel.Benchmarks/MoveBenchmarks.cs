@@ -11,8 +11,9 @@ namespace Tartavel.Benchmarks;
 /// <summary>
 /// One whole move headless on a full 9 × 9 board: a chain of 12 (two flowers), undestroyable cells that
 /// leave gaps for a cascade of diagonal slides, and the refill. Measured: the whole move, its heaviest
-/// frame alone, and one idle frame of the settled board. Goals: every frame under 0.5 ms; idle frames
-/// allocate nothing.
+/// frame alone, and one idle frame of the settled board; and the same move again once the game has played
+/// it before (its effect pools filled, as in steady play). Goals: every frame under 0.5 ms; idle frames
+/// allocate nothing; at most 64 KB over the move in steady play.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 30, invocationCount: 1)]
@@ -49,6 +50,32 @@ public class MoveBenchmarks
         for (var f = 0; f < MoveFrames; f++) _host!.Step(Frame);
     }
 
+    [IterationSetup(Target = nameof(WholeMoveAgain))]
+    public void SetupWholeMoveAgain()
+    {
+        BuildAndRelease(reseed: true);
+        var lm = _host!.Level!;
+        var limit = lm.Limit;
+        for (var f = 0; f < MoveFrames; f++) _host.Step(Frame);
+        // Back to the map, which clears the board, and the same board and chain once more.
+        // The board has no goal to speak of: the move won it, and the win's routine must not carry on.
+        lm.StopAllRoutines();
+        lm.gameStatus = GameState.Map;
+        for (var f = 0; f < 30; f++) _host.Step(Frame);
+        // As the level's start would: the first move's score must not win the second board at once.
+        LevelManager.Score = 0;
+        lm.stars = 0;
+        lm.moveID = 0;
+        lm.Limit = limit;
+        BuildBoardAndRelease(reseed: true);
+    }
+
+    [Benchmark]
+    public void WholeMoveAgain()
+    {
+        for (var f = 0; f < MoveFrames; f++) _host!.Step(Frame);
+    }
+
     [IterationSetup(Target = nameof(HeaviestFrame))]
     public void SetupHeaviestFrame()
     {
@@ -72,10 +99,17 @@ public class MoveBenchmarks
     [IterationCleanup]
     public void Cleanup() => _host?.Dispose();
 
-    private void BuildAndRelease()
+    private void BuildAndRelease(bool reseed = false)
     {
         _host = GameHost.Create(new GameHostOptions { Seed = 11 });
-        var lm = _host.Level!;
+        BuildBoardAndRelease(reseed);
+    }
+
+    private void BuildBoardAndRelease(bool reseed)
+    {
+        // The same board from the same draws, however much the game has drawn before.
+        if (reseed) GameRandom.Reseed(11);
+        var lm = _host!.Level!;
         lm.maxRows = 9;
         lm.maxCols = 9;
         lm.levelSquaresFile = new SquareBlocks[81];
@@ -92,6 +126,8 @@ public class MoveBenchmarks
         lm.gameStatus = GameState.WaitForPopup;
         for (var f = 0; f < 180 && lm.gameStatus != GameState.Playing; f++) _host.Step(Frame);
         for (var f = 0; f < 30; f++) _host.Step(Frame);
+        // Out of reach, so that the move is only the move: a won level would go on into its end bonus.
+        lm.star1 = lm.star2 = lm.star3 = 1_000_000_000;
 
         // The chain: the two columns under the undestroyable cells and the row between them.
         (int, int)[] chain = [(2, 2), (2, 3), (2, 4), (2, 5), (3, 5), (4, 5), (5, 5), (6, 5), (6, 4), (6, 3), (6, 2), (5, 2)];

@@ -79,7 +79,7 @@ internal static class GameWindow
         Raylib.SetMasterVolume(options.Volume);
         // The game was just built, which reset the engine's audio to silence: plug the device in now.
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();
-        var stats = options.Developer ? new FrameStats() : null;
+        var stats = options.Developer ? new FrameStats(FramesPerSecond) : null;
         if (galleryDir != null && !StartGallery(galleryDir, art)) return 1;
 
         // As a click on the level's map button followed by Play.

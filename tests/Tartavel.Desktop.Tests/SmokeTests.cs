@@ -44,6 +44,32 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public void A_save_path_that_is_not_a_file_is_never_opened_and_the_game_still_runs(string kind)
+    {
+        var profile = Directory.CreateDirectory(Path.Combine(_dir, "profile")).FullName;
+        var save = Path.Combine(profile, "prefs.json");
+        if (kind == "pipe")
+        {
+            // Reading a pipe nobody writes to blocks for ever.
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [save]);
+            mkfifo.WaitForExit();
+        }
+        else File.CreateSymbolicLink(save, "/dev/zero"); // endless: reading it never finishes either
+
+        var result = DesktopProgram.Run(
+            ["--screenshot", Path.Combine(_dir, "shot.png"), "--after-frames", "1", "--profile-dir", profile],
+            needsDisplay: true, TimeSpan.FromMinutes(1));
+
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
+        Assert.Contains($"Could not save the profile to '{save}': it is not a regular file.", result.Error);
+        Assert.Equal([save], Directory.GetFiles(profile)); // nothing set aside, no save left half-done
+        if (kind == "device") Assert.Equal("/dev/zero", new FileInfo(save).LinkTarget);
+        else Assert.Equal(0, new FileInfo(save).Length);
+    }
+
+    [Theory]
     [InlineData(null)] // DISPLAY not set
     [InlineData(":4711")] // set, but no X server behind it
     public void Without_a_display_the_program_says_how_to_run_it_and_exits_before_any_window_call(string? deadDisplay)

@@ -70,6 +70,36 @@ public sealed class PrefsTests : EngineTest, IDisposable
         Assert.Equal(content, File.ReadAllText(prefs.SetAsidePath!));
     }
 
+    [Theory]
+    [InlineData("{ \"ints\": { \"Gems\": 7 } }", "\"floats\", \"strings\"")] // a section missing
+    [InlineData("{ \"ints\": { \"Gems\": 7 }, \"floats\": [], \"strings\": {} }", "\"floats\"")] // not a table
+    public void A_section_that_is_not_there_keeps_the_file_aside_but_the_others_load(string content, string named)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+
+        var prefs = new FilePrefs(FilePath);
+
+        Assert.Equal(7, prefs.GetInt("Gems"));
+        Assert.Equal(content, File.ReadAllText(prefs.SetAsidePath!));
+        Assert.True(Log.Contains(named));
+        Assert.Equal(7, new FilePrefs(FilePath).GetInt("Gems"));
+    }
+
+    [Fact]
+    public void Named_float_values_the_save_writes_read_back()
+    {
+        var prefs = new FilePrefs(FilePath);
+        prefs.SetFloat("a", float.NaN);
+        prefs.SetFloat("b", float.NegativeInfinity);
+        prefs.Save();
+
+        var again = new FilePrefs(FilePath);
+        Assert.Null(again.SetAsidePath);
+        Assert.True(float.IsNaN(again.GetFloat("a")));
+        Assert.Equal(float.NegativeInfinity, again.GetFloat("b"));
+    }
+
     [Fact]
     public void A_key_holds_one_kind_of_value()
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Tartavel.Desktop;
 
@@ -41,22 +40,11 @@ internal sealed class FramePacer
                 var left = end - Stopwatch.GetTimestamp();
                 if (left <= 0) return;
                 var ns = left * 1_000_000_000 / Stopwatch.Frequency;
-                var request = new Timespec { Seconds = (nint)(ns / 1_000_000_000), Nanoseconds = (nint)(ns % 1_000_000_000) };
+                var request = new Libc.Timespec { Seconds = (nint)(ns / 1_000_000_000), Nanoseconds = (nint)(ns % 1_000_000_000) };
                 // A signal cuts the sleep short (EINTR): sleep the rest.
-                if (nanosleep(ref request, IntPtr.Zero) == 0) return;
+                if (Libc.nanosleep(ref request, IntPtr.Zero) == 0) return;
             }
         }
         Thread.Sleep(TimeSpan.FromSeconds((double)ticks / Stopwatch.Frequency));
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Timespec
-    {
-        // time_t and long: the machine word on Linux.
-        public nint Seconds;
-        public nint Nanoseconds;
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int nanosleep(ref Timespec request, IntPtr remaining);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Tartavel.Engine;
@@ -6,32 +7,52 @@ using Tartavel.Engine;
 namespace Tartavel.Desktop;
 
 /// <summary>
-/// Frame figures for developer sessions: the game's step, the scene's drawing, the process's CPU time
-/// (which includes the GPU driver's threads on a software display) and the bytes the frame loop
-/// allocated, shown in a corner and summed up in the log at exit.
+/// Frame figures for developer sessions: the game's step, the scene's drawing, the main thread's and the
+/// process's CPU time (the process includes the GPU driver's threads on a software display), the bytes
+/// the frame loop allocated and the time between frame starts, shown in a corner and summed up in the
+/// log at exit, where the spread of frame times tells whether play was smooth. Nothing here allocates
+/// once the window is open.
 /// </summary>
 internal sealed class FrameStats
 {
     private const int Window = 60;
+    // Frame times are counted in tenths of a millisecond up to this; longer ones share the last bucket.
+    private const int BucketsPerMs = 10;
+    private const int MaxMs = 250;
 
-    private readonly char[] _line = new char[96];
+    private readonly char[] _line = new char[128];
+    private readonly int[] _intervals = new int[MaxMs * BucketsPerMs + 1];
+    private readonly double _periodMs;
     private int _lineLength;
-    private long _frameStart;
+    private long _frameStart, _previousStart;
     private long _allocatedAtStart;
     private long _allocatedSum, _allocatedTotal;
     private double _step, _draw;
     private double _stepSum, _drawSum;
     private double _stepTotal, _drawTotal;
     private int _frames, _windowFrames, _totalFrames;
-    private TimeSpan _cpuAtWindow;
-    private double _cpuPerFrame;
-    private TimeSpan _cpuAtFirstFrame;
+    private double _cpuAtWindow, _mainAtWindow;
+    private double _cpuPerFrame, _mainPerFrame;
+    private double _cpuAtFirstFrame, _mainAtFirstFrame;
+    private double _longestMs;
+    private int _longestFrame;
     private bool _first = true;
+
+    public FrameStats(int framesPerSecond) => _periodMs = 1000.0 / framesPerSecond;
 
     public void BeginFrame()
     {
+        _previousStart = _frameStart;
         _frameStart = Stopwatch.GetTimestamp();
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_first || _previousStart == 0) return;
+        var ms = Stopwatch.GetElapsedTime(_previousStart, _frameStart).TotalMilliseconds;
+        _intervals[Math.Min(_intervals.Length - 1, (int)(ms * BucketsPerMs))]++;
+        if (ms > _longestMs)
+        {
+            _longestMs = ms;
+            _longestFrame = _totalFrames;
+        }
     }
 
     public void EndStep() => _step = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
@@ -55,10 +76,10 @@ internal sealed class FrameStats
     {
         if (!_first) return;
         _first = false;
-        using var self = Process.GetCurrentProcess();
-        _cpuAtFirstFrame = _cpuAtWindow = self.TotalProcessorTime;
-        var startUp = DateTime.Now - self.StartTime;
-        Log.Info($"First frame on screen {startUp.TotalSeconds:0.00} s after start.");
+        _cpuAtFirstFrame = _cpuAtWindow = CpuClock.ProcessMilliseconds;
+        _mainAtFirstFrame = _mainAtWindow = CpuClock.ThreadMilliseconds;
+        using (var self = Process.GetCurrentProcess())
+            Log.Info($"First frame on screen {(DateTime.Now - self.StartTime).TotalSeconds:0.00} s after start.");
         _frames = 0;
         _stepSum = _drawSum = 0;
         _stepTotal = _drawTotal = 0;
@@ -70,10 +91,12 @@ internal sealed class FrameStats
     {
         if (++_windowFrames >= Window)
         {
-            using var self = Process.GetCurrentProcess();
-            var cpu = self.TotalProcessorTime;
-            _cpuPerFrame = (cpu - _cpuAtWindow).TotalMilliseconds / _windowFrames;
+            var cpu = CpuClock.ProcessMilliseconds;
+            var main = CpuClock.ThreadMilliseconds;
+            _cpuPerFrame = (cpu - _cpuAtWindow) / _windowFrames;
+            _mainPerFrame = (main - _mainAtWindow) / _windowFrames;
             _cpuAtWindow = cpu;
+            _mainAtWindow = main;
             _windowFrames = 0;
             Format();
         }
@@ -83,13 +106,34 @@ internal sealed class FrameStats
             Raylib_cs.Color.White, Raylib_cs.Color.Black, size / 12f, shrinkToFit: false);
     }
 
-    /// <summary>The means since the first frame, for the log at exit.</summary>
+    /// <summary>The means since the first frame and the spread of frame times, for the log at exit.</summary>
     public string Summary()
     {
-        using var self = Process.GetCurrentProcess();
         var frames = Math.Max(1, _totalFrames);
-        var cpu = (self.TotalProcessorTime - _cpuAtFirstFrame).TotalMilliseconds / frames;
-        return $"{_totalFrames} frames after the first: step {_stepTotal / frames:0.000} ms, draw {_drawTotal / frames:0.000} ms, process CPU {cpu:0.00} ms, allocated {(double)_allocatedTotal / frames:0} bytes per frame.";
+        var cpu = (CpuClock.ProcessMilliseconds - _cpuAtFirstFrame) / frames;
+        var main = (CpuClock.ThreadMilliseconds - _mainAtFirstFrame) / frames;
+        var late = 0;
+        for (var b = (int)(_periodMs * 1.5 * BucketsPerMs); b < _intervals.Length; b++) late += _intervals[b];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{_totalFrames} frames after the first: step {_stepTotal / frames:0.000} ms, draw {_drawTotal / frames:0.000} ms, " +
+            $"main thread CPU {main:0.000} ms, process CPU {cpu:0.00} ms, allocated {(double)_allocatedTotal / frames:0} bytes per frame. " +
+            $"Frame time p50 {Percentile(0.5):0.0} ms, p99 {Percentile(0.99):0.0} ms, p99.9 {Percentile(0.999):0.0} ms, " +
+            $"longest {_longestMs:0.0} ms (frame {_longestFrame}), {late} over {_periodMs * 1.5:0} ms.");
+    }
+
+    private double Percentile(double share)
+    {
+        long total = 0;
+        foreach (var n in _intervals) total += n;
+        if (total == 0) return 0;
+        var rank = (long)Math.Ceiling(share * total);
+        long seen = 0;
+        for (var b = 0; b < _intervals.Length; b++)
+        {
+            seen += _intervals[b];
+            if (seen >= rank) return (b + 0.5) / BucketsPerMs;
+        }
+        return MaxMs;
     }
 
     private void Format()
@@ -101,7 +145,9 @@ internal sealed class FrameStats
         Number(span, ref len, _stepSum / n);
         Append(span, ref len, " ms  draw ");
         Number(span, ref len, _drawSum / n);
-        Append(span, ref len, " ms  cpu ");
+        Append(span, ref len, " ms  main ");
+        Number(span, ref len, _mainPerFrame);
+        Append(span, ref len, "  cpu ");
         Number(span, ref len, _cpuPerFrame);
         Append(span, ref len, " ms/frame  alloc ");
         Number(span, ref len, (double)_allocatedSum / n, "0");
@@ -122,6 +168,6 @@ internal sealed class FrameStats
 
     private static void Number(Span<char> to, ref int len, double value, string format = "0.00")
     {
-        if (value.TryFormat(to[len..], out var written, format, System.Globalization.CultureInfo.InvariantCulture)) len += written;
+        if (value.TryFormat(to[len..], out var written, format, CultureInfo.InvariantCulture)) len += written;
     }
 }

@@ -20,8 +20,20 @@ public sealed class Curve
         foreach (var k in keys)
             if (!float.IsFinite(k.Time) || !float.IsFinite(k.Value))
                 throw new ArgumentException($"A curve key must be a finite number, not ({k.Time}, {k.Value}).", nameof(keys));
-        // Stable by time, so keys given at the same time keep their order (a jump).
-        _keys = keys.Select((k, i) => (k, i)).OrderBy(p => p.k.Time).ThenBy(p => p.i).Select(p => p.k).ToArray();
+        // Stable by time, so keys given at the same time keep their order (a jump). Keys come nearly
+        // always in order already, which an insertion sort passes through at once.
+        _keys = (Keyframe[])keys.Clone();
+        for (var i = 1; i < _keys.Length; i++)
+        {
+            var k = _keys[i];
+            var j = i - 1;
+            while (j >= 0 && _keys[j].Time > k.Time)
+            {
+                _keys[j + 1] = _keys[j];
+                j--;
+            }
+            _keys[j + 1] = k;
+        }
         _tangents = AutoTangents(_keys);
     }
 

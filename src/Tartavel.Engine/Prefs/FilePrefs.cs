@@ -6,7 +6,8 @@ namespace Tartavel.Engine;
 /// <summary>
 /// The player's store: one JSON file. A save writes a temporary file beside it, flushes it to disk and
 /// renames it over the old one, so a crash leaves either the old file or the new one, never a torn one.
-/// A file that cannot be read is kept aside under a new name and the game starts with an empty store.
+/// A file that cannot be read whole is kept aside under a new name; every value in it that still reads
+/// is kept, so one bad value does not cost the player the rest of the profile.
 /// </summary>
 public sealed class FilePrefs : MemoryPrefs
 {
@@ -15,10 +16,9 @@ public sealed class FilePrefs : MemoryPrefs
     private sealed class Document
     {
         [JsonPropertyName("version")] public int Version { get; set; } = 1;
-        // Nullable because a hand-edited file may say "ints": null; that counts as damage.
-        [JsonPropertyName("ints")] public SortedDictionary<string, int>? Ints { get; set; } = new();
-        [JsonPropertyName("floats")] public SortedDictionary<string, float>? Floats { get; set; } = new();
-        [JsonPropertyName("strings")] public SortedDictionary<string, string>? Strings { get; set; } = new();
+        [JsonPropertyName("ints")] public SortedDictionary<string, int> Ints { get; set; } = new();
+        [JsonPropertyName("floats")] public SortedDictionary<string, float> Floats { get; set; } = new();
+        [JsonPropertyName("strings")] public SortedDictionary<string, string> Strings { get; set; } = new();
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new()
@@ -54,6 +54,12 @@ public sealed class FilePrefs : MemoryPrefs
     protected override void Persist()
     {
         if (ReadOnly) return;
+        // Renaming over a pipe or a device would replace it; it is left as it is, like a folder in the way.
+        if (FileKind.IsSpecial(FilePath))
+        {
+            Log.Error($"Could not save the profile to '{FilePath}': it is not a regular file.");
+            return;
+        }
         var doc = new Document
         {
             Ints = new SortedDictionary<string, int>(Ints, StringComparer.Ordinal),
@@ -88,17 +94,18 @@ public sealed class FilePrefs : MemoryPrefs
         {
             try { File.Delete(tmp); } catch (IOException) { }
         }
-        if (!File.Exists(FilePath)) return;
+        // A pipe or a device is never opened: reading a pipe blocks until someone writes to it.
+        if (!File.Exists(FilePath) || FileKind.IsSpecial(FilePath)) return;
 
         string? problem;
-        Document? doc = null;
+        var loaded = 0;
         try
         {
-            var text = File.ReadAllText(FilePath);
-            doc = JsonSerializer.Deserialize<Document>(text);
-            problem = doc == null ? "the file is empty"
-                : doc.Ints == null || doc.Floats == null || doc.Strings == null ? "a section of it is missing"
-                : null;
+            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            var root = doc.RootElement;
+            problem = root.ValueKind == JsonValueKind.Null ? "the file is empty"
+                : root.ValueKind != JsonValueKind.Object ? "it holds no profile"
+                : LoadSections(root, ref loaded);
         }
         catch (JsonException e)
         {
@@ -112,29 +119,103 @@ public sealed class FilePrefs : MemoryPrefs
         {
             problem = $"it cannot be read ({e.Message})";
         }
-
-        if (problem == null && doc is { Ints: { } ints, Floats: { } floats, Strings: { } strings })
-        {
-            foreach (var kv in ints) Ints[kv.Key] = kv.Value;
-            foreach (var kv in floats) Floats[kv.Key] = kv.Value;
-            foreach (var kv in strings) Strings[kv.Key] = kv.Value ?? "";
-            return;
-        }
+        if (problem == null) return;
 
         var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        var outcome = loaded > 0 ? $"the game goes on with the {loaded} values that could be read" : "the game starts with a fresh profile";
         try
         {
             File.Move(FilePath, aside);
             SetAsidePath = aside;
-            Log.Error($"The saved profile '{FilePath}' could not be read because {problem}; it was kept as '{aside}' and the game starts with a fresh profile.");
+            Log.Error($"The saved profile '{FilePath}' could not be read because {problem}; it was kept as '{aside}' and {outcome}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The saved profile '{FilePath}' could not be read because {problem}, and it could not be moved aside ({e.Message}); the game starts with a fresh profile and will not overwrite it.");
+            Log.Error($"The saved profile '{FilePath}' could not be read because {problem}, and it could not be moved aside ({e.Message}); {outcome} and will not overwrite it.");
             ReadOnly = true;
+            return;
+        }
+        // What was read goes straight back into a sound file, so a crash before the next save loses none of it.
+        if (loaded > 0) Persist();
+    }
+
+    /// <summary>
+    /// Takes every value of the three tables that reads as its table's kind; each one that does not is
+    /// named in the log and left out. Returns what was wrong with the file, or null when nothing was.
+    /// </summary>
+    private string? LoadSections(JsonElement root, ref int loaded)
+    {
+        var missing = new List<string>();
+        var dropped = new List<string>();
+        foreach (var section in Sections)
+        {
+            if (!root.TryGetProperty(section, out var table) || table.ValueKind != JsonValueKind.Object)
+            {
+                missing.Add($"\"{section}\"");
+                continue;
+            }
+            foreach (var entry in table.EnumerateObject())
+            {
+                if (TryStore(section, entry.Name, entry.Value))
+                {
+                    loaded++;
+                    continue;
+                }
+                Log.Error($"The saved profile '{FilePath}': {Kinds[section]} expected for \"{Quote(entry.Name)}\" in \"{section}\", found {Quote(entry.Value.GetRawText())}; that value was dropped.");
+                dropped.Add($"\"{Quote(entry.Name)}\"");
+            }
+        }
+        var problems = new List<string>();
+        if (missing.Count > 0) problems.Add($"a section of it is missing or not a table ({string.Join(", ", missing)})");
+        if (dropped.Count > 0) problems.Add($"{dropped.Count} of its values could not be read ({string.Join(", ", dropped)})");
+        return problems.Count > 0 ? string.Join(" and ", problems) : null;
+    }
+
+    private static readonly string[] Sections = ["ints", "floats", "strings"];
+
+    private static readonly Dictionary<string, string> Kinds = new()
+    {
+        ["ints"] = "a whole number in the int range",
+        ["floats"] = "a number",
+        ["strings"] = "a text",
+    };
+
+    private bool TryStore(string section, string key, JsonElement value)
+    {
+        switch (section)
+        {
+            case "ints" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                Ints[key] = i;
+                return true;
+            case "floats" when ReadFloat(value) is { } f:
+                Floats[key] = f;
+                return true;
+            case "strings" when value.ValueKind is JsonValueKind.String or JsonValueKind.Null:
+                Strings[key] = value.GetString() ?? "";
+                return true;
+            default:
+                return false;
         }
     }
+
+    /// <summary>A float as the save writes one: a number in the float range, or "NaN"/"Infinity"/"-Infinity".</summary>
+    private static float? ReadFloat(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Number)
+            return value.TryGetSingle(out var f) && float.IsFinite(f) ? f : null;
+        if (value.ValueKind != JsonValueKind.String) return null;
+        return value.GetString() switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => null,
+        };
+    }
+
+    /// <summary>Cuts a quoted piece of a damaged file, so that a huge value makes no huge log line.</summary>
+    private static string Quote(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     /// <summary>Set when a damaged file could not be moved aside: saving would destroy it, so nothing is written.</summary>
     public bool ReadOnly { get; private set; }

@@ -5,7 +5,10 @@ namespace Tartavel.Engine;
 /// <summary>A running frame-stepped routine; yield it from another routine to wait for it to end.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    // The body being stepped; the bodies it was nested in wait below it, in a stack made only when a
+    // routine nests (most never do).
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _outer;
     internal WaitKind Waiting;
     internal double ResumeAt;
     /// <summary>The frame (or fixed step, for fixed-step waits) in which the wait began; it never ends in that same one.</summary>
@@ -23,12 +26,26 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        Stack.Clear();
+        Top = null;
+        _outer?.Clear();
         Condition = null;
         Awaited = null;
     }
 
     internal void Finish() => Stop();
+
+    internal void Push(IEnumerator body)
+    {
+        if (Top != null) (_outer ??= new Stack<IEnumerator>(2)).Push(Top);
+        Top = body;
+    }
+
+    /// <summary>Drops the finished body; false when it was the outermost.</summary>
+    internal bool Pop()
+    {
+        Top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+        return Top != null;
+    }
 }
 
 internal enum WaitKind

@@ -21,7 +21,7 @@ internal sealed class RoutineScheduler
             return dead;
         }
         var r = new Routine(owner) { Order = _nextOrder++ };
-        r.Stack.Push(body);
+        r.Push(body);
         _routines.Add(r);
         Step(r);
         return r;
@@ -82,7 +82,7 @@ internal sealed class RoutineScheduler
         while (!r.IsDone)
         {
             if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.Finish(); return; }
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool moved;
             try
             {
@@ -98,8 +98,7 @@ internal sealed class RoutineScheduler
             if (r.IsDone) return;
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.Finish(); return; }
+                if (!r.Pop()) { r.Finish(); return; }
                 continue; // the parent resumes at once
             }
             r.WaitStamp = Time.FrameCount;
@@ -134,7 +133,7 @@ internal sealed class RoutineScheduler
                     r.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.Waiting = WaitKind.NextFrame;

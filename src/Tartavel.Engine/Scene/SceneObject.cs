@@ -104,8 +104,9 @@ public sealed class SceneObject
     {
         foreach (var c in _components)
             if (c is T t) results.Add(t);
-        foreach (var child in Transform.Children)
-            child.Owner.GetComponentsInChildren(results);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.GetComponentsInChildren(results);
     }
 
     public T? GetComponentInParent<T>() where T : class

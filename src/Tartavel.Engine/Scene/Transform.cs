@@ -8,7 +8,8 @@ namespace Tartavel.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects (pieces, effects, labels) never have one.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.One;
@@ -19,9 +20,9 @@ public sealed class Transform
 
     public SceneObject Owner { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => _children != null ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public Vector3 LocalPosition
     {
@@ -111,11 +112,11 @@ public sealed class Transform
 
         var world = Position;
         var wasActive = Owner.ActiveInHierarchy;
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent._children!.Remove(this);
         else Runtime.RemoveRoot(Owner);
 
         Parent = parent;
-        if (parent != null) parent._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
         else Runtime.AddRoot(Owner);
         Owner.RefreshChain();
         MarkDirty();
@@ -137,8 +138,9 @@ public sealed class Transform
             if (end < 0) end = path.Length;
             var segment = path.AsSpan(start, end - start);
             Transform? next = null;
-            foreach (var child in current._children)
-                if (segment.SequenceEqual(child.Owner.Name)) { next = child; break; }
+            var children = current._children;
+            for (var i = 0; children != null && i < children.Count; i++)
+                if (segment.SequenceEqual(children[i].Owner.Name)) { next = children[i]; break; }
             if (next == null) return null;
             current = next;
             start = end + 1;
@@ -149,6 +151,7 @@ public sealed class Transform
     /// <summary>The first descendant with this name at any depth, searched breadth first.</summary>
     public Transform? FindDeep(string name)
     {
+        if (_children == null) return null;
         foreach (var child in _children)
             if (child.Owner.Name == name) return child;
         foreach (var child in _children)
@@ -161,7 +164,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent._children!.Remove(this);
         else Runtime.RemoveRoot(Owner);
         Parent = null;
     }
@@ -181,6 +184,8 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var children = _children;
+        if (children == null) return;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }

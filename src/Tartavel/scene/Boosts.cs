@@ -19,6 +19,8 @@ public static class Boosts
 
     private static readonly Color BarColour = Color.FromHex("#ffffffb0");
     private static readonly Color BadgeText = Color.White;
+    private static readonly Color AimColour = Color.FromHex("#ff7fa8");
+    private static readonly Color AimOutline = Color.FromHex("#a8325a");
 
     /// <summary>The atlas picture of a boost kind's icon.</summary>
     public static string IconSprite(BoostType type) => "boost_icon_" + (int)type;
@@ -45,6 +47,46 @@ public static class Boosts
         var energy = Icon(bar, BoostType.Energy, new Vector2(x0 + 3 * Spacing, 0f), IconSide);
         time.SetActive(false);
         lm.InGameBoosts = [moves, time, bomb, shovel, energy];
+
+        // The aiming tab sits on the bar's top edge while a cell boost is armed.
+        var tab = Ui.Panel("Aim", bar, new Vector2(0f, 118f), new Vector2(700f, 76f), "button", AimColour).SceneObject;
+        tab.GetComponent<Image>()!.RaycastTarget = false;
+        var aim = Ui.Label("Text", tab, new Vector2(0f, 3f), new Vector2(660f, 60f), "", 40f, Color.White);
+        aim.OutlineWidth = 3f;
+        aim.OutlineColor = AimOutline;
+        var hint = bar.AddComponent<ArmedBoostHint>();
+        hint.tab = tab;
+        hint.text = aim.SceneObject.AddComponent<LocalizedText>();
+        tab.SetActive(false);
+    }
+
+    /// <summary>The pre-level popup and the two slots its pre-game boosts sit in.</summary>
+    public const string PreLevelPopup = "MenuPlay";
+    public static readonly string[] PreLevelSlots = ["Image/Boost1", "Image/Boost2"];
+    private static readonly BoostType[] PreLevelKinds = [BoostType.Stripes, BoostType.Colorful_bomb];
+
+    /// <summary>
+    /// Puts the stripes and colour-mix icons into the pre-level popup's two boost slots, when the popup
+    /// has them; the icons fill their slots.
+    /// </summary>
+    public static void BuildPreLevel(SceneObject canvasGlobal)
+    {
+        var popup = canvasGlobal.Transform.Find(PreLevelPopup)?.Owner;
+        if (popup == null) return;
+        var icons = new BoostIcon?[PreLevelSlots.Length];
+        for (var i = 0; i < PreLevelSlots.Length; i++)
+        {
+            var slot = popup.Transform.Find(PreLevelSlots[i])?.Owner;
+            if (slot == null)
+            {
+                Log.Warning($"The pre-level popup has no boost slot \"{PreLevelSlots[i]}\".");
+                continue;
+            }
+            var size = slot.GetComponent<RectTransform>()?.SizeDelta ?? new Vector2(IconSide);
+            var side = MathF.Min(size.X, size.Y);
+            icons[i] = Icon(slot, PreLevelKinds[i], Vector2.Zero, side).GetComponent<BoostIcon>();
+        }
+        popup.AddComponent<PreGameBoosts>().icons = icons;
     }
 
     /// <summary>

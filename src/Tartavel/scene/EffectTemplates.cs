@@ -219,17 +219,19 @@ public static class EffectTemplates
         return obj;
     }
 
+    // Shared by every flash: one is made for each swept line.
+    private static readonly AnimationClip StripeFlashFade = new AnimationClip("flash")
+        .Curve(AnimProperty.Alpha, new Keyframe(0f, 1f), new Keyframe(0.4f, 0f))
+        .Curve(AnimProperty.ScaleY, new Keyframe(0f, 1f), new Keyframe(0.4f, 0.2f));
+
     private static SceneObject NewStripeFlash()
     {
         var obj = new SceneObject("StripesEffect");
         var r = obj.AddComponent<SpriteRenderer>();
         r.Sprite = Sprite.Get("stripe_flash", 20f, 1.2f);
         r.SortingLayer = GameScene.SortingLayers.Effects;
-        var fade = new AnimationClip("flash")
-            .Curve(AnimProperty.Alpha, new Keyframe(0f, 1f), new Keyframe(0.4f, 0f))
-            .Curve(AnimProperty.ScaleY, new Keyframe(0f, 1f), new Keyframe(0.4f, 0.2f));
         var player = obj.AddComponent<ClipPlayer>();
-        player.AddClip(fade, "flash");
+        player.AddClip(StripeFlashFade, "flash");
         player.PlayOnEnable = true;
         return obj;
     }

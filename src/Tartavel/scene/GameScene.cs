@@ -64,6 +64,7 @@ public static class GameScene
         BuildLanguage(canvasGlobal);
         BoostShopPopup.Build(canvasGlobal);
         BoostInfoPopup.Build(canvasGlobal);
+        Boosts.BuildPreLevel(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);

@@ -35,6 +35,13 @@ internal static class BoostPlay
         b.Release();
     }
 
+    /// <summary>The aiming tab's text over the bar, or null while it is hidden.</summary>
+    public static string? AimHint(LevelManager lm)
+    {
+        var tab = lm.Level!.Transform.Find($"{GameScene.LevelCanvasName}/{Boosts.BarName}/Aim")!.Owner;
+        return tab.ActiveInHierarchy ? tab.Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value : null;
+    }
+
     public static bool Greyed(SceneObject icon) =>
         icon.GetComponent<Image>()!.Color.A < 0.99f && !icon.Transform.Find(BoostIcon.IndicatorPath)!.Owner.ActiveSelf;
 

@@ -78,6 +78,7 @@ public sealed class CellBoostTests
         Assert.False(Greyed(Icon(b.Lm, type)));
         foreach (var other in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
             if (other != type) Assert.True(Greyed(Icon(b.Lm, other)), $"{other} is not greyed");
+        Assert.Equal(Localization.Get("BoostAim0" + (int)type), AimHint(b.Lm));
 
         // No chain can be drawn while a cell boost waits for its cell; this one is let go over the bar.
         b.Draw((0, 0), (1, 1), (2, 2));
@@ -94,6 +95,7 @@ public sealed class CellBoostTests
         foreach (var other in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
             Assert.False(Greyed(Icon(b.Lm, other)));
         Assert.False(Shows(Icon(b.Lm, type), BoostIcon.ArmedPath));
+        Assert.Null(AimHint(b.Lm));
     }
 
     [Theory]
@@ -301,6 +303,29 @@ public sealed class CellBoostTests
         Use(b, BoostType.Bomb, 2, 2);
         Assert.True(beside.IsDestroyed);
         Assert.Equal(8 * b.Lm.scoreForItem, LevelManager.Score);
+    }
+
+    [Theory]
+    [InlineData(BoostType.Bomb)]
+    [InlineData(BoostType.Energy)]
+    public void Back_with_a_boost_armed_disarms_it_unspent_and_the_board_plays_on(BoostType type)
+    {
+        using var b = Board(Open5x5, type);
+        TapIcon(b, type);
+        b.Tap(Key.Escape);
+        Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
+        Assert.Equal(GameState.Playing, b.Lm.gameStatus);
+        Assert.False(Greyed(Icon(b.Lm, BoostType.Shovel)));
+        TapCell(b, 2, 2);
+        b.Settle();
+        Assert.Equal(3, InitScript.BoostStock(type));
+        Assert.Equal(0, LevelManager.Score);
+
+        b.Paint(4, (0, 4), (1, 4), (2, 4));
+        b.Draw((0, 4), (1, 4), (2, 4));
+        b.Release();
+        b.Settle();
+        Assert.Equal(19, b.Lm.Limit);
     }
 
     [Fact]
