@@ -29,10 +29,18 @@ public sealed class Counter_ : Behaviour
     private int _shownA = int.MinValue, _shownB = int.MinValue;
     private string _shownKey = "";
 
+    // The limit label's own size: a time limit shows it at a third of its scale, so it is drawn larger to match.
+    private System.Numerics.Vector2 _baseSize;
+    private float _baseFont;
+    private const float TimeScale = 0.35f;
+
     protected override void Start()
     {
         txt = GetComponent<Text>();
         parentGUI = Transform.Parent?.Owner.GetComponent<TargetGUI>();
+        var rect = GetComponent<RectTransform>();
+        if (rect != null) _baseSize = rect.SizeDelta;
+        if (txt != null) _baseFont = txt.FontSize;
     }
 
     protected override void OnEnable()
@@ -131,6 +139,8 @@ public sealed class Counter_ : Behaviour
         {
             ShowInt(lm.Limit);
             if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(-460f, -12f);
+            // A moves level after a time level shows its number at full size again.
+            FitLimit(rect, 1f);
             if (lm.Limit <= 5)
             {
                 txt!.Color = LimitWarning;
@@ -150,8 +160,8 @@ public sealed class Counter_ : Behaviour
 
         var minutes = (int)MathF.Floor(lm.Limit / 60f);
         Show(minutes, lm.Limit - 60 * minutes, static (m, s) => Clock(m, s));
-        Transform.LocalScale = new System.Numerics.Vector3(0.35f, 0.35f, 0.35f);
         if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(-445f, -42f);
+        FitLimit(rect, TimeScale);
         if (lm.Limit <= 30 && lm.gameStatus == GameState.Playing)
         {
             txt!.Color = LimitWarning;
@@ -166,6 +176,15 @@ public sealed class Counter_ : Behaviour
         {
             txt!.Color = LimitNormal;
         }
+    }
+
+    private void FitLimit(RectTransform? rect, float scale)
+    {
+        if (Transform.LocalScale.X == scale) return;
+        Transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
+        if (rect != null && _baseSize != default) rect.SizeDelta = _baseSize / scale;
+        // Five characters of a clock take the room of two or three digits.
+        if (_baseFont > 0f) txt!.FontSize = scale == 1f ? _baseFont : _baseFont * 0.5f / scale;
     }
 
     /// <summary>"{0:00}:{1:00}": minutes and seconds, two digits each.</summary>

@@ -15,6 +15,8 @@ public static class GameStatics
         Board.TipsManager.ResetStatics();
         Board.AnimatorHelper.ResetStatics();
         Flow.ProgressBarScript.ResetStatics();
+        Rules.FlyAniManager.instance = null;
+        Rules.Recover.Instance = null;
         Board.Line.instance = null;
         Board.ItemPSManager.Instance = null;
         Board.Item.bombSelectionTemplate = null;

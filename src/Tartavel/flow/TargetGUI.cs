@@ -9,11 +9,14 @@ public sealed class TargetGUI : Behaviour
     public SceneObject? bigBack, small, check, text, textForMenu;
     public Image? image;
 
+    private bool _popupStyle;
+
     protected override void OnEnable() => Reset();
 
     /// <summary>Popup style (true): large background and the goal amount; heads-up style (false): the live count.</summary>
     public void SetBack(bool show)
     {
+        _popupStyle = show;
         bigBack?.SetActive(show);
         small?.SetActive(false);
         text?.SetActive(!show);
@@ -26,9 +29,10 @@ public sealed class TargetGUI : Behaviour
         if (check != null && !check.ActiveSelf) check.SetActive(true);
     }
 
+    /// <summary>Undoes <see cref="Done"/>; a popup-style icon keeps its live count hidden.</summary>
     public void Reset()
     {
-        text?.SetActive(true);
+        text?.SetActive(!_popupStyle);
         check?.SetActive(false);
     }
 

@@ -14,6 +14,10 @@ public sealed partial class LevelManager
     public SceneObject? ingrObject, blocksObject, scoreTargetObject, cageTargetObject, bombTargetObject;
     /// <summary>The icons built by <see cref="CreateCollectableTarget"/>, heads-up and popup alike.</summary>
     public List<SceneObject> listIngredientsGUIObjects = new();
+    /// <summary>Room for the heads-up row of goal icons (0: no limit); a wider row is shrunk to fit.</summary>
+    public float ingrRowMaxWidth;
+    /// <summary>Name of the label beside the bombs count that shows how many are asked.</summary>
+    public const string BombsTotalLabel = "TargetBombsTotal";
 
     /// <summary>A level being prepared starts with an empty score bar, no star shown and no goal display.</summary>
     internal void ResetGoalDisplay()
@@ -52,7 +56,11 @@ public sealed partial class LevelManager
         if (target is Target.COLLECT or Target.ITEMS)
         {
             blocksObject?.SetActive(false);
-            if (ingrObject != null) CreateCollectableTarget(ingrObject, target, false);
+            if (ingrObject != null)
+            {
+                CreateCollectableTarget(ingrObject, target, false);
+                FitGoalRow(ingrObject);
+            }
         }
         else
         {
@@ -72,6 +80,8 @@ public sealed partial class LevelManager
                 StartRoutine(InitBombs());
                 bombTargetObject?.SetActive(true);
                 SetGoalTotal(bombTargetObject, bombsCollect);
+                var asked = bombTargetObject?.Transform.Find(BombsTotalLabel)?.Owner.GetComponent<Text>();
+                if (asked != null) asked.Value = "/" + IntText.Of(bombsCollect);
                 break;
             case Target.CAGES:
                 cageTargetObject?.SetActive(true);
@@ -81,6 +91,13 @@ public sealed partial class LevelManager
                 scoreTargetObject?.SetActive(true);
                 break;
         }
+    }
+
+    private void FitGoalRow(SceneObject row)
+    {
+        var width = row.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        var scale = ingrRowMaxWidth > 0f && width > ingrRowMaxWidth ? ingrRowMaxWidth / width : 1f;
+        row.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private static void SetGoalTotal(SceneObject? goal, int total)

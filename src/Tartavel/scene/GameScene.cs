@@ -92,6 +92,8 @@ public static class GameScene
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
         GoalTemplates.Configure(lm);
+        Hud.Build(levelCanvas, lm);
+        RewardFlight.Build(canvasGlobal);
         camera.SetActive(true);
         StartScreen.Build();
     }

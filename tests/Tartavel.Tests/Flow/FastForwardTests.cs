@@ -22,7 +22,16 @@ public sealed class FastForwardTests
         // A level ends at its goal or its limit: enough moves to compare, not necessarily all of them.
         Assert.True(normal.Count > 5, $"Level {level}: only {normal.Count - 1} moves were played.");
         for (var i = 0; i < Math.Min(normal.Count, fast.Count); i++)
+        {
+            // The end-of-level bonus lets pieces fall while it fires the next special piece, so its cascades
+            // follow the animation's timing: after a win only the outcome must agree.
+            if (i == normal.Count - 1 && Won(normal[i]))
+            {
+                Assert.True(Won(fast[i]), $"Level {level}: won at 1/60 s but not fast-forwarded:\n{fast[i]}");
+                continue;
+            }
             Assert.True(normal[i] == fast[i], $"Level {level}, after move {i + 1}:\n1/60 s:\n{normal[i]}\nfast-forward:\n{fast[i]}");
+        }
         Assert.Equal(normal.Count, fast.Count);
     }
 
@@ -46,6 +55,9 @@ public sealed class FastForwardTests
         Assert.Equal(limit - 1, lm.Limit);
         Assert.Equal(GameHost.FastForwardFrameSeconds, host.FrameLength);
     }
+
+    private static bool Won(string picture) => picture.StartsWith("state Win,", StringComparison.Ordinal) ||
+        picture.StartsWith("state PreWinAnimations,", StringComparison.Ordinal);
 
     /// <summary>A picture of the game after every move, and after the game has run on once the moves stop.</summary>
     private static List<string> Play(int level, bool fastForward)
