@@ -131,6 +131,7 @@ internal static class GameWindow
             if (shot != null && !SaveScreenshot(Path.Combine(galleryDir!, shot + ".png"))) exitCode = 1;
             if (tour is { Done: true }) done = true;
             Raylib.EndDrawing();
+            stats?.Presented();
             stats?.AfterFirstFrame();
             if (done) break;
             pacer.WaitForNextFrame();
