@@ -39,7 +39,8 @@ public static class ServicesScene
         root.AddComponent<Notification>();
         root.AddComponent<KeepScreenAwake>();
         root.AddComponent<IDFA>();
-        root.AddComponent<SettingManager>();
+        var settings = root.AddComponent<SettingManager>();
+        PrivacyButton.Attach(settings);
         var share = root.AddComponent<ShareManager>();
         share.Gurl = ServiceConfig.Get("ShareGurl");
         share.GAppID = ServiceConfig.Get("ShareGAppID");
@@ -49,6 +50,8 @@ public static class ServicesScene
         var rating = root.AddComponent<RateUsManger>();
         rating.Link = ServiceConfig.Get("RateLink");
         RatePopup.Wire(rate, rating);
+        // The settings panel's rate button opens the manual rating popup.
+        PanelSetting.RateShow = () => RateUsManger.instance?.RateUIShow();
 
         var randomApps = root.AddComponent<RandomAppsManager>();
         randomApps.holder = apps;

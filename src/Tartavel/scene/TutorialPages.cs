@@ -6,8 +6,8 @@ namespace Tartavel.Scene;
 
 /// <summary>
 /// The tutorial pages inside the "Tutorial" popup: a page template (picture above, text below) laid into
-/// its "TutorialDetail", and the next and previous buttons. The popup is made here until the front of
-/// the game has its own.
+/// its "TutorialDetail", and the previous and next buttons beside its Ok. The popup's shell comes from
+/// the front of the game; a shell of our own stands in where there is none.
 /// </summary>
 public static class TutorialPages
 {
@@ -20,13 +20,17 @@ public static class TutorialPages
         var wasActive = popup.ActiveSelf;
         // The pages are laid in when the popup first opens, with everything below set.
         popup.SetActive(false);
+        var card = popup.Transform.Find("Image")?.Owner ?? popup;
+        if (popup.Transform.FindDeep("Btns") == null) Buttons(card, -500f);
         var tutorial = popup.AddComponent<Tutorial>();
         tutorial.holder = popup.Transform.FindDeep(HolderName)?.Owner;
         tutorial.Btns = popup.Transform.FindDeep("Btns")?.Owner;
         tutorial.template = new Template("TutorialPage", NewPage);
+        var shell = popup.GetComponent<Flow.AnimationManager>();
         var pop = popup.GetComponent<CardPopIn>();
-        if (pop != null) tutorial.close = pop.Close;
+        tutorial.close = shell != null ? shell.CloseMenu : pop != null ? pop.Close : null;
         WireButtons(tutorial);
+        Flow.TutorialManager.ShowLevelPage = level => Tutorial.Instance?.GetTDNum(level);
         popup.SetActive(wasActive);
     }
 
@@ -47,12 +51,18 @@ public static class TutorialPages
         var (popup, card) = LocUi.Popup(PopupName, canvasGlobal, new Vector2(960, 1340));
         LocUi.Label("Title", card, new Vector2(0, 580), new Vector2(860, 100), "TxtHowToPlay", 72f, Palette.Title).OutlineWidth = 4f;
         Ui.Element(HolderName, card, new Vector2(0, 20), new Vector2(820, 960));
-        var btns = Ui.Element("Btns", card, new Vector2(0, -560), new Vector2(860, 140));
-        Arrow("Prev", btns, new Vector2(-330, 0), "svc_arrow_left");
-        Arrow("Next", btns, new Vector2(330, 0), "svc_arrow_right");
         LocUi.Button("Ok", card, new Vector2(0, -560), new Vector2(300, 120), "BtnOk", popup.GetComponent<CardPopIn>()!.Close);
         DailyRewardPopup.Close(card, new Vector2(430, 620), popup.GetComponent<CardPopIn>()!.Close);
+        Buttons(card, -560f);
         return popup;
+    }
+
+    /// <summary>The previous and next arrows, either side of the Ok button.</summary>
+    private static void Buttons(SceneObject card, float y)
+    {
+        var btns = Ui.Element("Btns", card, new Vector2(0, y), new Vector2(860, 140));
+        Arrow("Prev", btns, new Vector2(-330, 0), "svc_arrow_left");
+        Arrow("Next", btns, new Vector2(330, 0), "svc_arrow_right");
     }
 
     private static void Arrow(string name, SceneObject parent, Vector2 position, string sprite)

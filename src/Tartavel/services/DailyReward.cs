@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tartavel.Engine;
 
 namespace Tartavel.Services;
@@ -12,6 +13,10 @@ public sealed class DailyRewardItem : Behaviour
     public SceneObject? get_reward;
     public SceneObject? obj;
     public bool _result;
+    /// <summary>The gem and the card: a day still to come shows them faded.</summary>
+    public Image? face, card;
+
+    private static readonly Color Faded = new(1f, 1f, 1f, 0.55f);
 
     public void SetInfo(int reward)
     {
@@ -23,6 +28,9 @@ public sealed class DailyRewardItem : Behaviour
         var state = proxy.RewardState(day);
         SetGetRweward((int)state);
         obj?.SetActive(state == E_Reward.has_reward);
+        Glow(state == E_Reward.has_reward);
+        if (face != null) face.Color = state == E_Reward.no_reward ? Faded : Color.White;
+        if (card != null) card.Color = card.Color.WithAlpha(state == E_Reward.no_reward ? 0.7f : 1f);
         if (day == 7 && state == E_Reward.already_reward) SceneObject.SetActive(false);
     }
 
@@ -43,6 +51,21 @@ public sealed class DailyRewardItem : Behaviour
         Rewards.FlyGems(reward_num / 5);
         AnalyticsDataManager.instance?.DataUpload("Day" + day);
         obj?.SetActive(false);
+        Glow(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (obj != null) Tween.Kill(obj);
+    }
+
+    // The day due now breathes, so the eye finds it at once.
+    private void Glow(bool on)
+    {
+        if (obj == null) return;
+        Tween.Kill(obj);
+        obj.Transform.LocalScale = Vector3.One;
+        if (on) Tween.Scale(obj, 1.12f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaledTime();
     }
 }
 
@@ -58,11 +81,13 @@ public sealed class PanelDailyReward : Behaviour
     /// <summary>Hides the popup; the popup's own closing when it has one, else it is switched off.</summary>
     public Action? close;
 
-    protected override void Awake()
+    protected override void Awake() => btn_reward?.AddListener(on_get_reward);
+
+    // Set up at every opening, so that the calendar always shows the store as it is now.
+    protected override void OnEnable()
     {
         for (var i = 0; i < items.Count && i < rewards.Count; i++) items[i].SetInfo(rewards[i]);
         if (rewards.Count > 6) reward_8?.SetInfo(rewards[6]);
-        btn_reward?.AddListener(on_get_reward);
     }
 
     public void on_get_reward()

@@ -97,5 +97,6 @@ public sealed class DialyReweardProxy
     /// <summary>The last streak day collected, 7 at most.</summary>
     public int AlreadyGetWard() => Math.Min(7, _last_reward_day);
 
-    internal static void ResetStatics() => _instance = null;
+    /// <summary>Forgets the instance: the next use reads the store and the date afresh, as a new start does.</summary>
+    public static void ResetStatics() => _instance = null;
 }

@@ -1,4 +1,5 @@
 using Tartavel.Profile;
+using Tartavel.Rules;
 
 namespace Tartavel.Services;
 
@@ -7,15 +8,12 @@ namespace Tartavel.Services;
 /// </summary>
 public static class Rewards
 {
-    /// <summary>Shows <c>count</c> icons of a kind flying in (0 = gems); set by the fly-in layer.</summary>
-    public static Action<int, int>? FlyIn;
-
     /// <summary>Gems go through the profile, which stores them at once.</summary>
     public static void AddGems(int count) => InitScript.Instance?.AddCoins(count);
 
     public static void FlyGems(int icons)
     {
-        if (icons > 0) FlyIn?.Invoke(0, icons);
+        if (icons > 0) FlyAniManager.instance?.CreateItem(0, icons);
     }
 }
 
@@ -41,7 +39,6 @@ public static class ServiceStatics
         ShareManager.instance = null;
         DialyReweardProxy.ResetStatics();
         PlayerManager.ResetStatics();
-        Rewards.FlyIn = null;
         ServiceConfig.Reset();
     }
 }

@@ -107,8 +107,23 @@ public sealed class SettingManager : Behaviour
     public static SettingManager? instance;
 
     public SceneObject? BtnUmp;
+    /// <summary>Puts the privacy button into the settings panel once that panel exists; set by the scene.</summary>
+    public Func<SceneObject?>? buildBtnUmp;
+    /// <summary>Fits the settings panel to the button shown or hidden; set with the builder.</summary>
+    public Action<bool>? fitPanel;
 
     protected override void Awake() => instance = this;
+
+    // The settings panel is built after the services, so the button goes in when the game starts.
+    protected override void Start()
+    {
+        if (BtnUmp != null || buildBtnUmp == null) return;
+        var shown = _shown;
+        BtnUmp = buildBtnUmp();
+        SetUmpBtn(shown);
+    }
+
+    private bool _shown;
 
     protected override void OnDestroy()
     {
@@ -116,8 +131,16 @@ public sealed class SettingManager : Behaviour
     }
 
     public void OpenUmp() => UmpManager.instance?.ShowUMPRequest();
-    public void ShowUmpBtn() => BtnUmp?.SetActive(true);
-    public void HideUmpBtn() => BtnUmp?.SetActive(false);
+    public void ShowUmpBtn() => SetUmpBtn(true);
+    public void HideUmpBtn() => SetUmpBtn(false);
+
+    private void SetUmpBtn(bool shown)
+    {
+        _shown = shown;
+        if (BtnUmp == null) return;
+        BtnUmp.SetActive(shown);
+        fitPanel?.Invoke(shown);
+    }
 }
 
 /// <summary>Tracking authorisation belongs to another mobile platform; here it only says so.</summary>

@@ -75,17 +75,18 @@ public sealed class AdsTests
     }
 
     [Theory]
-    [InlineData(0, 0, 1)]
-    [InlineData(1, 20, 1)]
-    [InlineData(2, 50, 1)]
-    [InlineData(3, 0, 1)]
-    public void A_watched_video_pays_by_its_mode_and_counts_and_reports(int mode, int gems, int counted)
+    [InlineData(0, 0, 0, 1)]
+    [InlineData(1, 20, 10, 1)]
+    [InlineData(2, 50, 20, 1)]
+    [InlineData(3, 0, 0, 1)]
+    public void A_watched_video_pays_by_its_mode_and_counts_and_reports(int mode, int gems, int icons, int counted)
     {
         using var g = Game(a => a.AutoPlay = true);
         var boosts = 0;
         ADManager.Mode0Payout = () => boosts++;
         new Action[] { ADManager.instance!.PlayMode0Video, ADManager.instance.PlayMode1Video, ADManager.instance.PlayMode2Video, ADManager.instance.PlayMode3Video }[mode]();
         Assert.Equal(gems, g.GemsEarned);
+        Assert.Equal(icons, Tartavel.Rules.FlyAniManager.instance!.count);
         Assert.Equal(mode == 0 ? 1 : 0, boosts);
         Assert.Equal(counted, g.Prefs.GetInt("RAdstimes"));
         Assert.Equal(["RewardVideo-" + mode, "Ads1"], g.Fakes.Analytics.Events.Select(e => e.Name));

@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Rules;
 using Tartavel.Services;
 
 namespace Tartavel.Tests.Services;
@@ -72,9 +73,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void After_the_seventh_day_the_repeating_item_shows_in_its_place_and_pays_day_seven_as_Day8()
     {
-        var flown = new List<(int Kind, int Count)>();
         using var g = Game(new DateTime(2027, 3, 15), "3_14", 7);
-        Rewards.FlyIn = (kind, count) => flown.Add((kind, count));
         var popup = g.Global(PanelDailyReward.PopupName)!;
         Assert.True(popup.ActiveSelf);
         var panel = popup.GetComponent<PanelDailyReward>()!;
@@ -84,7 +83,7 @@ public sealed class DailyRewardTests
 
         panel.on_get_reward();
         Assert.Equal(panel.rewards[6], g.GemsEarned);
-        Assert.Equal([(0, panel.rewards[6] / 5)], flown);
+        Assert.Equal((0, panel.rewards[6] / 5), (FlyAniManager.instance!.SpawnType, FlyAniManager.instance.count));
         Assert.Equal(["Day8"], g.Fakes.Analytics.Events.Select(e => e.Name));
         Assert.Equal("7", g.Prefs.GetString(DialyReweardProxy.DayKey));
     }
@@ -92,13 +91,13 @@ public sealed class DailyRewardTests
     [Fact]
     public void A_reward_of_24_gems_flies_four_icons()
     {
-        var flown = new List<int>();
         using var g = new ServiceGame(now: new DateTime(2027, 3, 14));
-        Rewards.FlyIn = (_, count) => flown.Add(count);
         var item = g.Global(PanelDailyReward.PopupName)!.GetComponent<PanelDailyReward>()!.items[0];
         item.SetInfo(24);
         item.OnPointerClick();
-        Assert.Equal([4], flown);
+        Assert.Equal((0, 4), (FlyAniManager.instance!.SpawnType, FlyAniManager.instance.count));
+        g.Host.RunSeconds(0.5f);
+        Assert.Equal(4, FlyingGems());
         Assert.Equal(24, g.GemsEarned);
     }
 
@@ -121,4 +120,8 @@ public sealed class DailyRewardTests
         g.Clock.Advance(TimeSpan.FromMinutes(5));
         Assert.Equal(14, DialyReweardProxy.Instance._curr_day);
     }
+
+    /// <summary>Gem icons on their way to the counter now.</summary>
+    private static int FlyingGems() =>
+        FlyAniManager.instance!.Transform.Children.Count(c => c.Owner.ActiveSelf && c.Find("Gem")?.Owner.ActiveSelf == true);
 }

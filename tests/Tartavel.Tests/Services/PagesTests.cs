@@ -78,7 +78,7 @@ public sealed class PagesTests
     [InlineData(11, 0, false)]
     public void The_panel_is_locked_for_players_with_ten_levels_or_fewer_at_start_or_with_ads_off(int unlocked, int showAds, bool locked)
     {
-        using var g = new ServiceGame(store: p => { p.SetInt("lastUnlockedNumber", unlocked); p.SetInt("ShowAds", showAds); },
+        using var g = new ServiceGame(store: p => { ServiceGame.Unlock(p, unlocked); p.SetInt("ShowAds", showAds); },
             resources: new Dictionary<string, string> { [RandomAppsManager.ConfigPath] = Apps });
         var apps = RandomAppsManager.instance!;
         Assert.Equal(locked, apps.Locked);
@@ -96,7 +96,7 @@ public sealed class PagesTests
     [Fact]
     public void Each_app_has_a_button_with_its_name_that_opens_its_address_with_the_campaign_mark()
     {
-        using var g = new ServiceGame(store: p => p.SetInt("lastUnlockedNumber", 30),
+        using var g = new ServiceGame(store: p => ServiceGame.Unlock(p, 30),
             resources: new Dictionary<string, string> { [RandomAppsManager.ConfigPath] = Apps });
         var apps = RandomAppsManager.instance!;
         Assert.Equal(2, apps.uiList.Count);
@@ -113,7 +113,7 @@ public sealed class PagesTests
     [Fact]
     public void With_an_empty_list_the_panel_can_show_with_no_button()
     {
-        using var g = new ServiceGame(store: p => p.SetInt("lastUnlockedNumber", 30),
+        using var g = new ServiceGame(store: p => ServiceGame.Unlock(p, 30),
             resources: new Dictionary<string, string> { [RandomAppsManager.ConfigPath] = "id\tname\ticon\taaddres\tiaddres\n" });
         var apps = RandomAppsManager.instance!;
         apps.RandomAppsShow();

@@ -21,7 +21,7 @@ public sealed class RatingTests
     [InlineData(25, true)]
     public void The_prompt_shows_after_a_win_only_once_level_10_is_unlocked(int unlocked, bool shows)
     {
-        using var g = new ServiceGame(store: p => p.SetInt("lastUnlockedNumber", unlocked));
+        using var g = new ServiceGame(store: p => ServiceGame.Unlock(p, unlocked));
         BackToMapAfterAWin();
         var popup = g.Global(Scene.RatePopup.Name)!;
         Assert.Equal(shows, popup.ActiveSelf);
@@ -36,7 +36,7 @@ public sealed class RatingTests
     public void The_prompt_shows_once_in_the_life_of_the_installation_even_after_a_restart()
     {
         var prefs = new MemoryPrefs();
-        prefs.SetInt("lastUnlockedNumber", 12);
+        ServiceGame.Unlock(prefs, 12);
         using (var g = new ServiceGame(prefs: prefs))
         {
             BackToMapAfterAWin();
@@ -55,7 +55,7 @@ public sealed class RatingTests
     [Fact]
     public void Rating_now_hides_the_prompt_at_once_and_a_failed_request_brings_it_back_with_store_close_and_never()
     {
-        using var g = new ServiceGame(f => f.Review.Hold = true, p => p.SetInt("lastUnlockedNumber", 10));
+        using var g = new ServiceGame(f => f.Review.Hold = true, p => ServiceGame.Unlock(p, 10));
         BackToMapAfterAWin();
         var r = RateUsManger.instance!;
         r.AutoBtn!.GetComponent<Button>()!.Click();

@@ -33,6 +33,12 @@ internal sealed class ServiceGame : IDisposable
     /// <summary>Gems earned since start.</summary>
     public int GemsEarned => Prefs.GetInt("Gems") - StartGems;
 
+    /// <summary>A store where every level below <paramref name="level"/> has a star, which the map unlocks up to it.</summary>
+    public static void Unlock(MemoryPrefs prefs, int level)
+    {
+        for (var n = 1; n < level; n++) prefs.SetInt(Tartavel.Profile.InitScript.GetLevelKey(n), 1);
+    }
+
     public bool Logged(string fragment) => Engine.Log.Contains(fragment);
 
     public SceneObject? Global(string name) => SceneObject.Find(Scene.GameScene.CanvasGlobalName)?.Transform.Find(name)?.Owner;
