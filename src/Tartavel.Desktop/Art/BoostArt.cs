@@ -56,6 +56,7 @@ internal static class BoostArt
         art.Register("boost_gem", GemStone, 96, 96);
         art.Register("boost_close", Close, 128, 128);
         art.Register("boost_info", Info, 128, 128);
+        art.Register("boost_video", Video, 96, 96);
         art.Register("boost_pack", Card, 192, 256, sliceBorder: 56);
         for (var k = 1; k <= 3; k++)
         {
@@ -335,6 +336,14 @@ internal static class BoostArt
         Shapes.Candy(c.Center, CircleShape, c.Len(0.38f), c.Len(0.38f), Sky, 0.6f);
         Raylib.DrawCircleV(c.At(0.5f, 0.3f), c.Len(0.06f), Color.White);
         Raylib.DrawRectangleRounded(new Rectangle(c.At(0.44f, 0.42f).X, c.At(0.44f, 0.42f).Y, c.Len(0.12f), c.Len(0.3f)), 0.5f, 8, Color.White);
+    }
+
+    /// <summary>The video badge of a rewarded offer: a play sign on an orange disc.</summary>
+    public static void Video(ArtCell c)
+    {
+        Shapes.Ellipse(c.Center, c.Len(0.48f), c.Len(0.48f), Color.White);
+        Shapes.Candy(c.Center, CircleShape, c.Len(0.4f), c.Len(0.4f), ArtPalette.Hex(0xff8a3d), 0.6f);
+        Triangle(c.At(0.4f, 0.3f), c.At(0.4f, 0.7f), c.At(0.72f, 0.5f), Color.White);
     }
 
     /// <summary>A pack's card: white with a soft frosting rim; a nine-slice the image tints.</summary>

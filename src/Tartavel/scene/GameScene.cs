@@ -85,6 +85,7 @@ public static class GameScene
         LevelPicker.Build(map, lm);
         ChainScene.Build(lm);
         Boosts.Build(levelCanvas, lm);
+        FreeBoostOffer.Build(levelCanvas, canvasGlobal);
         BoostEffects.Register();
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);
