@@ -69,6 +69,7 @@ internal static class GameWindow
 
         var art = new ArtLibrary();
         BoardArt.RegisterAll(art);
+        FrontArt.RegisterAll(art);
         HudArt.RegisterAll(art);
         art.Build();
         var text = TextDrawer.Load();
