@@ -72,6 +72,8 @@ public sealed class BoostShopTests
         Assert.Equal(sold ? gems - product.GemPrices[k - 1] : gems, InitScript.Gems);
         Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
         Assert.Equal(!sold, shop.SceneObject.ActiveSelf);
+        // Short of gems, the gems shop opens over the boost shop.
+        Assert.Equal(!sold, SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner.ActiveSelf);
         // What was bought shows on the bar at once, and can be used.
         if (sold)
         {
