@@ -40,6 +40,9 @@ public sealed class BoostShopTests
         var (b, shop) = OpenShop(BoostType.Shovel, 20);
         using var _ = b;
         Assert.Equal(BoostType.Shovel, shop.boostType);
+        // Opened, it covers the screen at its full size.
+        Assert.Equal(System.Numerics.Vector3.One, shop.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, shop.Transform.Find("Image")!.LocalScale);
         Assert.Equal(Localization.Get("Boosts06"), shop.description!.Value);
         Assert.Equal(Sprite.Get(Boosts.IconSprite(BoostType.Shovel)), shop.icon!.Sprite);
         var product = shop.boostProducts[(int)BoostType.Shovel - 1];
