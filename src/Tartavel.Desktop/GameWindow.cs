@@ -71,6 +71,7 @@ internal static class GameWindow
 
         var art = new ArtLibrary();
         BoardArt.RegisterAll(art);
+        FrontArt.RegisterAll(art);
         HudArt.RegisterAll(art);
         art.Build();
         var text = TextDrawer.Load();
@@ -135,6 +136,7 @@ internal static class GameWindow
             if (shot != null && !SaveScreenshot(Path.Combine(galleryDir!, shot + ".png"))) exitCode = 1;
             if (tour is { Done: true }) done = true;
             Raylib.EndDrawing();
+            stats?.Presented();
             stats?.AfterFirstFrame();
             if (done) break;
             if (tour == null) pacer.WaitForNextFrame();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Flow;
 
@@ -141,28 +140,11 @@ internal sealed partial class GalleryTour
     {
         var lm = _host.Level!;
         foreach (var (col, row) in cells) lm.GetSquare(col, row, false)?.item?.SetColor(colour);
-        foreach (var i in SlideThrough(cells)) yield return i;
+        foreach (var i in DrawChain(cells, 4)) yield return i;
+        foreach (var i in Frames(6)) yield return i;
         if (!release) yield break;
         _host.Pointer.Release();
         yield return 0;
-    }
-
-    /// <summary>Presses the first cell and slides to each next one in a few steps, as a finger does.</summary>
-    private IEnumerable<int> SlideThrough((int Col, int Row)[] chain)
-    {
-        _host.Pointer.Press(_host.CellToScreen(chain[0].Col, chain[0].Row));
-        foreach (var i in Frames(4)) yield return i;
-        for (var i = 1; i < chain.Length; i++)
-        {
-            var from = _host.CellToScreen(chain[i - 1].Col, chain[i - 1].Row);
-            var to = _host.CellToScreen(chain[i].Col, chain[i].Row);
-            for (var k = 1; k <= 4; k++)
-            {
-                _host.Pointer.MoveTo(Vector2.Lerp(from, to, k / 4f));
-                yield return i;
-            }
-        }
-        foreach (var i in Frames(6)) yield return i;
     }
 
     /// <summary>Counted pieces are in the air, well on their way to the goal.</summary>

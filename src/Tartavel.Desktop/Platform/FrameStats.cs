@@ -34,9 +34,12 @@ internal sealed class FrameStats
     private double _cpuAtWindow, _mainAtWindow;
     private double _cpuPerFrame, _mainPerFrame;
     private double _cpuAtFirstFrame, _mainAtFirstFrame;
-    private double _longestMs;
+    private double _longestMs, _longestStep, _longestDraw, _longestPresent;
+    private long _presentedAt;
     private int _longestFrame;
     private bool _first = true;
+    private long _windowStart;
+    private double _fps;
 
     public FrameStats(int framesPerSecond) => _periodMs = 1000.0 / framesPerSecond;
 
@@ -50,10 +53,17 @@ internal sealed class FrameStats
         _intervals[Math.Min(_intervals.Length - 1, (int)(ms * BucketsPerMs))]++;
         if (ms > _longestMs)
         {
+            // Where the longest frame went: the game, the drawing, handing the picture over, the wait.
             _longestMs = ms;
-            _longestFrame = _totalFrames;
+            _longestFrame = _totalFrames - 1;
+            _longestStep = _step;
+            _longestDraw = _draw;
+            _longestPresent = Stopwatch.GetElapsedTime(_previousStart, _presentedAt).TotalMilliseconds - _step - _draw;
         }
     }
+
+    /// <summary>After the frame is handed to the window (EndDrawing).</summary>
+    public void Presented() => _presentedAt = Stopwatch.GetTimestamp();
 
     public void EndStep() => _step = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
 
@@ -87,14 +97,21 @@ internal sealed class FrameStats
         _totalFrames = 0;
     }
 
+    /// <summary>
+    /// Draws the figures in the corner: one pass of plain glyphs on a dark band, which a software
+    /// rasterizer fills far quicker than outlined text (nine passes).
+    /// </summary>
     public void Draw(TextDrawer text)
     {
         if (++_windowFrames >= Window)
         {
+            var now = Stopwatch.GetTimestamp();
             var cpu = CpuClock.ProcessMilliseconds;
             var main = CpuClock.ThreadMilliseconds;
             _cpuPerFrame = (cpu - _cpuAtWindow) / _windowFrames;
             _mainPerFrame = (main - _mainAtWindow) / _windowFrames;
+            _fps = _windowStart == 0 ? 0 : _windowFrames / Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds;
+            _windowStart = now;
             _cpuAtWindow = cpu;
             _mainAtWindow = main;
             _windowFrames = 0;
@@ -102,8 +119,9 @@ internal sealed class FrameStats
         }
         if (_lineLength == 0) return;
         var size = MathF.Max(14f, Raylib.GetScreenHeight() / 48f);
-        text.Draw(_line.AsSpan(0, _lineLength), new Vector2(size * 0.5f, size), 0f, size, TextAlign.Left, 0f,
-            Raylib_cs.Color.White, Raylib_cs.Color.Black, size / 12f, shrinkToFit: false);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), (int)MathF.Ceiling(size * 2.4f), new Raylib_cs.Color(0, 0, 0, 150));
+        text.Draw(_line.AsSpan(0, _lineLength), new Vector2(size * 0.5f, size * 1.2f), 0f, size, TextAlign.Left, 0f,
+            Raylib_cs.Color.White, Raylib_cs.Color.Black, 0f, shrinkToFit: false);
     }
 
     /// <summary>The means since the first frame and the spread of frame times, for the log at exit.</summary>
@@ -118,7 +136,8 @@ internal sealed class FrameStats
             $"{_totalFrames} frames after the first: step {_stepTotal / frames:0.000} ms, draw {_drawTotal / frames:0.000} ms, " +
             $"main thread CPU {main:0.000} ms, process CPU {cpu:0.00} ms, allocated {(double)_allocatedTotal / frames:0} bytes per frame. " +
             $"Frame time p50 {Percentile(0.5):0.0} ms, p99 {Percentile(0.99):0.0} ms, p99.9 {Percentile(0.999):0.0} ms, " +
-            $"longest {_longestMs:0.0} ms (frame {_longestFrame}), {late} over {_periodMs * 1.5:0} ms.");
+            $"longest {_longestMs:0.0} ms (frame {_longestFrame}: step {_longestStep:0.0}, draw {_longestDraw:0.0}, " +
+            $"present {_longestPresent:0.0}, wait {_longestMs - _longestStep - _longestDraw - _longestPresent:0.0}), {late} over {_periodMs * 1.5:0} ms.");
     }
 
     private double Percentile(double share)
@@ -149,10 +168,10 @@ internal sealed class FrameStats
         Number(span, ref len, _mainPerFrame);
         Append(span, ref len, "  cpu ");
         Number(span, ref len, _cpuPerFrame);
-        Append(span, ref len, " ms/frame  alloc ");
+        Append(span, ref len, " ms\nalloc ");
         Number(span, ref len, (double)_allocatedSum / n, "0");
-        Append(span, ref len, " B  ");
-        Number(span, ref len, Raylib.GetFPS(), "0");
+        Append(span, ref len, " B/frame  ");
+        Number(span, ref len, _fps, "0");
         Append(span, ref len, " fps");
         _lineLength = len;
         _frames = 0;

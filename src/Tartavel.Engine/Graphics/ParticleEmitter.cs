@@ -79,6 +79,13 @@ public sealed class ParticleEmitter : Behaviour
         if (clear) AliveCount = 0;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> particles now, so that a pooled effect's first play allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        count = Math.Min(_maxParticles, count);
+        if (count > _particles.Length) Array.Resize(ref _particles, count);
+    }
+
     public void Emit(int count)
     {
         if (count <= 0) return;

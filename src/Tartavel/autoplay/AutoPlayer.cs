@@ -28,6 +28,7 @@ public sealed class AutoPlayer
     // Made once: the waits run after every move and must not allocate.
     private readonly Func<bool> _turnOrEnd;
     private readonly Func<bool> _settled;
+    private readonly Func<bool> _settledOrEnd;
 
     public AutoPlayer(GameHost host, Strategy strategy, int seed)
     {
@@ -36,9 +37,12 @@ public sealed class AutoPlayer
         _rng = new Random(seed);
         _turnOrEnd = () => Lm.gameStatus == GameState.Playing && Settled(Lm) || !InPlay;
         _settled = () => Settled(Lm);
+        _settledOrEnd = () => !InPlay || Settled(Lm);
     }
 
     public Strategy Strategy { get; }
+    /// <summary>The game it plays.</summary>
+    public GameHost Host => _host;
     /// <summary>Chains the game took as moves.</summary>
     public int MovesPlayed { get; private set; }
     /// <summary>Chains drawn that the game did not take whole: a sign that the finder and the game disagree.</summary>
@@ -67,14 +71,29 @@ public sealed class AutoPlayer
     /// </summary>
     public bool PlayTurn(float maxSeconds = PatienceSeconds)
     {
+        Stuck = null;
         for (var waited = 0; WaitForTurn(maxSeconds); waited++)
         {
-            if (PlayMove()) return _host.RunUntil(_settled, maxSeconds);
-            if (waited >= ReshuffleWaits) return false;
+            if (PlayMove())
+            {
+                // A bomb that blows up ends the level with its piece off the board: no rest to wait for.
+                if (_host.RunUntil(_settledOrEnd, maxSeconds)) return true;
+                Stuck = $"the board did not come to rest within {maxSeconds:0} s after move {Lm.moveID}";
+                return false;
+            }
+            if (waited >= ReshuffleWaits)
+            {
+                Stuck = $"no chain and no reshuffle for {ReshuffleWaits} s before move {Lm.moveID + 1}";
+                return false;
+            }
             _host.RunSeconds(1f);
         }
+        if (InPlay) Stuck = $"the game gave no turn within {maxSeconds:0} s before move {Lm.moveID + 1} (state {Lm.gameStatus})";
         return false;
     }
+
+    /// <summary>Why the last turn could not be played although the level was still in play; null when it could.</summary>
+    public string? Stuck { get; private set; }
 
     /// <summary>
     /// The developer's reshuffle key (Space; the host needs developer keys), for a board the finder sees
@@ -167,16 +186,27 @@ public sealed class AutoPlayer
             return LevelRun.NotStarted(level, lm.LevelLoadError ?? $"level {level} did not start");
 
         // Chains drawn, taken or not: a game that refuses every chain still ends the run.
-        for (var drawn = 0; drawn < maxMoves && PlayTurn(); drawn++)
+        string? problem = null;
+        for (var drawn = 0; drawn < maxMoves; drawn++)
         {
-            afterMove?.Invoke(this);
+            if (!PlayTurn())
+            {
+                problem = Stuck;
+                break;
+            }
+            if (Settled(lm)) afterMove?.Invoke(this);
             // A used-up limit on a still board is for the rules to decide; waiting longer would only idle.
-            if (lm.Limit < 1 && !_host.RunUntil(() => lm.gameStatus != GameState.Playing, DecisionSeconds)) break;
+            if (lm.Limit < 1 && !_host.RunUntil(() => lm.gameStatus != GameState.Playing, DecisionSeconds))
+            {
+                problem = $"the limit was used up after move {lm.moveID} but the level was not decided";
+                break;
+            }
         }
 
         // The win plays its bonus before it is final.
-        _host.RunUntil(() => lm.gameStatus != GameState.PreWinAnimations, PatienceSeconds * 4);
-        return new LevelRun(level, lm.gameStatus, lm.moveID, LevelManager.Score, StarsOf(lm), GoalLeft(lm), Time.Elapsed - started, null);
+        if (!_host.RunUntil(() => lm.gameStatus != GameState.PreWinAnimations, PatienceSeconds * 4))
+            problem ??= "the end-of-level bonus did not finish";
+        return new LevelRun(level, lm.gameStatus, lm.moveID, LevelManager.Score, StarsOf(lm), GoalLeft(lm), Time.Elapsed - started, problem);
     }
 
     /// <summary>

@@ -126,6 +126,9 @@ public sealed partial class LevelManager : Behaviour
         var obj = template != null ? template.Build() : new SceneObject(fallbackName);
         var r = obj.GetComponent<SpriteRenderer>();
         if (r != null) r.Visible = false;
+        // An explosion's burst is made with it, so that no pop in play makes one.
+        var burst = obj.GetComponent<ItemAnimEvents>()?.Burst();
+        burst?.Reserve(burst.BurstCount);
         return obj;
     }
 

@@ -49,6 +49,9 @@ public sealed class TipsManager : Behaviour
         maxRows = lm.maxRows;
         maxCols = lm.maxCols;
         while (lm.gameStatus != GameState.Playing) yield return Wait.EndOfFrame;
+        // A search that waited through the end of a level must search the board of the next one.
+        maxRows = lm.maxRows;
+        maxCols = lm.maxCols;
 
         if (lm.DragBlocked)
         {

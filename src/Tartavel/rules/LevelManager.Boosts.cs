@@ -54,13 +54,18 @@ public sealed partial class LevelManager
         }
     }
 
-    /// <summary>Greys every in-game icon but the armed one and hides their badges.</summary>
+    /// <summary>
+    /// Greys every in-game icon but the armed one and hides their badges. A greyed icon tapped takes over
+    /// from the armed one (which is not spent), so the armed icon itself is shown in full again.
+    /// </summary>
     public void LockBoosts()
     {
         foreach (var obj in InGameBoosts)
         {
             var icon = obj?.GetComponent<BoostIcon>();
-            if (icon != null && icon != activatedBoost) icon.LockBoost();
+            if (icon == null) continue;
+            if (icon == activatedBoost) icon.UnLockBoost();
+            else icon.LockBoost();
         }
     }
 

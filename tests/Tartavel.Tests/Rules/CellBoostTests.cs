@@ -305,6 +305,27 @@ public sealed class CellBoostTests
         Assert.Equal(8 * b.Lm.scoreForItem, LevelManager.Score);
     }
 
+    [Fact]
+    public void A_greyed_boost_tapped_takes_over_from_the_armed_one_which_is_not_spent()
+    {
+        using var b = Board(Open5x5, BoostType.Shovel);
+        InitScript.SpendBoost01(BoostType.Bomb, 3);
+        TapIcon(b, BoostType.Shovel);
+        TapIcon(b, BoostType.Bomb);
+        Assert.Equal(BoostType.Bomb, b.Lm.ActivatedBoost!.type);
+        Assert.False(Greyed(Icon(b.Lm, BoostType.Bomb)));
+        Assert.Equal("3", Badge(Icon(b.Lm, BoostType.Bomb)));
+        Assert.True(Greyed(Icon(b.Lm, BoostType.Shovel)));
+        Assert.False(Shows(Icon(b.Lm, BoostType.Shovel), BoostIcon.ArmedPath));
+
+        TapCell(b, 2, 2);
+        b.Settle();
+        Assert.Equal(2, InitScript.BoostStock(BoostType.Bomb));
+        Assert.Equal(3, InitScript.BoostStock(BoostType.Shovel));
+        Assert.Equal(9 * b.Lm.scoreForItem, LevelManager.Score);
+        Assert.False(Greyed(Icon(b.Lm, BoostType.Shovel)));
+    }
+
     [Theory]
     [InlineData(BoostType.Bomb)]
     [InlineData(BoostType.Energy)]

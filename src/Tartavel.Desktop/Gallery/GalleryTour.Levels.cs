@@ -1,0 +1,45 @@
+using Tartavel.Autoplay;
+
+namespace Tartavel.Desktop;
+
+/// <summary>The levels' chapter of the tour: the first teaching level, obstacles as they come in, a mid level with the auto-player's chain, the last level.</summary>
+internal sealed partial class GalleryTour
+{
+    private static readonly string[] LevelScenes =
+    [
+        "80-level-1-first", "81-level-9-cages", "82-level-18-bombs", "83-level-30-mid", "84-level-30-long-chain",
+        "85-level-45-late", "86-level-60-last",
+    ];
+
+    private static Chapter LevelsChapter() => new(LevelScenes, tour => tour.PlayLevels());
+
+    private IEnumerable<string?> PlayLevels()
+    {
+        foreach (var (level, scene) in new[] { (1, 0), (9, 1), (18, 2), (30, 3) })
+        {
+            _host.OpenLevel(level);
+            foreach (var _ in UntilSettled()) yield return null;
+            yield return LevelScenes[scene];
+        }
+
+        // The chain the auto-player's long strategy picks, held before the release.
+        var view = new BoardView();
+        view.Read(_host.Level!, weighGoal: false);
+        var chain = new List<(int Col, int Row)>();
+        if (new ChainFinder().Find(view, Strategy.Long, new Random(30), chain))
+        {
+            foreach (var _ in DrawChain(chain, 3)) yield return null;
+            foreach (var _ in Frames(10)) yield return null;
+        }
+        yield return LevelScenes[4];
+        _host.Pointer.Release();
+        foreach (var _ in UntilSettled()) yield return null;
+
+        foreach (var (level, scene) in new[] { (45, 5), (60, 6) })
+        {
+            _host.OpenLevel(level);
+            foreach (var _ in UntilSettled()) yield return null;
+            yield return LevelScenes[scene];
+        }
+    }
+}
