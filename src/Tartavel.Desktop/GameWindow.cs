@@ -73,6 +73,7 @@ internal static class GameWindow
 
         var art = new ArtLibrary { Cache = ArtCache.ForUser() };
         BoardArt.RegisterAll(art);
+        FrontArt.RegisterAll(art);
         HudArt.RegisterAll(art);
         art.Build();
         var text = TextDrawer.Load();

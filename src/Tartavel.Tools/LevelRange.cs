@@ -32,4 +32,19 @@ public static class LevelRange
         }
         return levels.ToList();
     }
+
+    /// <summary>The list written back as typed: runs of levels as ranges, "1-10,15".</summary>
+    public static string Format(IReadOnlyList<int> levels)
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < levels.Count;)
+        {
+            var j = i;
+            while (j + 1 < levels.Count && levels[j + 1] == levels[j] + 1) j++;
+            parts.Add(i == j ? levels[i].ToString(CultureInfo.InvariantCulture)
+                : string.Create(CultureInfo.InvariantCulture, $"{levels[i]}-{levels[j]}"));
+            i = j + 1;
+        }
+        return string.Join(',', parts);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Spectre.Console;
+using Tartavel.Autoplay;
 
 namespace Tartavel.Tools;
 
@@ -21,12 +22,44 @@ public static class PlaytestReport
         foreach (var c in Columns) table.AddColumn(new TableColumn(c).RightAligned());
         foreach (var s in rows)
             table.AddRow(s.Level.ToString(Inv), s.Runs.ToString(Inv), Rate(s.WinRate), s.Moves.ToString("0.0", Inv),
-                s.Score.ToString("0", Inv), s.Stars.ToString("0.00", Inv), s.GoalLeft.ToString("0.#", Inv), s.GameSeconds.ToString("0", Inv),
+                s.Score.ToString("0", Inv), s.Stars.ToString("0.00", Inv), GoalLeft(s.GoalLeft), s.GameSeconds.ToString("0", Inv),
                 s.MovesPerSecond.ToString("0", Inv), s.Undecided == 0 ? "0" : $"[red]{s.Undecided}[/]");
         var moves = all.Sum(r => r.Moves);
         var real = all.Sum(r => r.RealSeconds);
         table.Caption($"{all.Count} runs, {moves} moves, {(real > 0 ? moves / real : 0):0} moves per second of one worker");
         return table;
+    }
+
+    // Points short of a score are in the hundreds; pieces or cages left are few.
+    private static string GoalLeft(double left) => left.ToString(left >= 100 ? "0" : "0.#", Inv);
+
+    /// <summary>Levels in bands of ten: the shape of the curve at a glance.</summary>
+    public static IEnumerable<(int First, int Last, double WinRate, double Lowest, double Stars)> Bands(IReadOnlyList<LevelStats> rows) =>
+        rows.GroupBy(s => (s.Level - 1) / 10).OrderBy(g => g.Key).Select(g =>
+            (g.Min(s => s.Level), g.Max(s => s.Level), g.Average(s => s.WinRate), g.Min(s => s.WinRate), g.Average(s => s.Stars)));
+
+    /// <summary>
+    /// The table as a Markdown page for the repository: how it was made, the bands, then every level.
+    /// No date or machine in it, so that a rerun with the same game and plan writes the same page.
+    /// </summary>
+    public static string Markdown(IReadOnlyList<LevelStats> rows, PlaytestPlan plan)
+    {
+        var md = new StringBuilder();
+        md.AppendLine("# Playtest");
+        md.AppendLine();
+        md.AppendLine(Inv, $"Written by `playtest --levels {LevelRange.Format(plan.Levels)} --runs {plan.Runs} --seed {plan.Seed} --strategy {plan.Strategy.Name()} --markdown FILE`:");
+        md.AppendLine(Inv, $"the {plan.Strategy.Name()} auto-player played each level {plan.Runs} times, in fast-forwarded game time.");
+        md.AppendLine();
+        md.AppendLine("| levels | win rate | lowest | stars |");
+        md.AppendLine("|---|---:|---:|---:|");
+        foreach (var (first, last, win, lowest, stars) in Bands(rows))
+            md.AppendLine(Inv, $"| {first}–{last} | {win:P0} | {lowest:P0} | {stars:0.00} |");
+        md.AppendLine();
+        md.AppendLine("| " + string.Join(" | ", Columns) + " |");
+        md.AppendLine("|" + string.Concat(Enumerable.Repeat("---:|", Columns.Length)));
+        foreach (var s in rows)
+            md.AppendLine(Inv, $"| {s.Level} | {s.Runs} | {s.WinRate:P0} | {s.Moves:0.0} | {s.Score:0} | {s.Stars:0.00} | {GoalLeft(s.GoalLeft)} | {s.GameSeconds:0} | {s.MovesPerSecond:0} | {s.Undecided} |");
+        return md.ToString().Replace("\r\n", "\n");
     }
 
     private static string Rate(double rate)

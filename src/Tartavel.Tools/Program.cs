@@ -10,6 +10,8 @@ public static class Program
 {
     public const int Failed = 1;
     public const int UsageError = 2;
+    private const int TableWidth = 110;
+    private static readonly IReadOnlyList<int> AllLevels = Enumerable.Range(1, 60).ToList();
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -90,10 +92,10 @@ public static class Program
 
     private static Command PlaytestCommand(TextWriter output, TextWriter error)
     {
-        var levels = new Option<IReadOnlyList<int>>("--levels")
+        // No default value object: help would print the sixty numbers; an absent option means all levels.
+        var levels = new Option<IReadOnlyList<int>?>("--levels")
         {
             Description = "Levels to play, such as 1-60 or 1-10,15 (default 1-60).",
-            DefaultValueFactory = _ => LevelRange.Parse("1-60", out string? _)!,
             CustomParser = r =>
             {
                 var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -108,6 +110,7 @@ public static class Program
         var jobs = Positive("--jobs", "Levels played at the same time, each in its own process (default 1).", 1);
         var csv = new Option<string?>("--csv") { Description = "Also write the table to FILE as CSV.", HelpName = "FILE" };
         var chart = new Option<string?>("--chart") { Description = "Draw the difficulty curve into FILE.png.", HelpName = "FILE.png" };
+        var markdown = new Option<string?>("--markdown") { Description = "Also write the table, with a summary by bands of ten levels, as a Markdown page.", HelpName = "FILE.md" };
         chart.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string?>();
@@ -116,12 +119,14 @@ public static class Program
 
         var command = new Command("playtest", "Play levels with the auto-player and print how they went.")
         {
-            levels, runs, seed, strategy, jobs, csv, chart,
+            levels, runs, seed, strategy, jobs, csv, chart, markdown,
         };
         command.SetAction(r =>
         {
-            var plan = new PlaytestPlan(r.GetValue(levels)!, r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), r.GetValue(jobs));
+            var plan = new PlaytestPlan(r.GetValue(levels) ?? AllLevels, r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), r.GetValue(jobs));
             var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
+            // Written to a file or a pipe, the table gets room for all its columns.
+            console.Profile.Width = Math.Max(console.Profile.Width, TableWidth);
             var clock = Stopwatch.StartNew();
             List<RunResult> results = [];
             console.Progress().AutoClear(true).Start(ctx =>
@@ -135,6 +140,7 @@ public static class Program
             foreach (var s in rows.Where(s => s.Problem != null)) error.WriteLine($"level {s.Level}: {s.Problem}");
             if (r.GetValue(csv) is { } csvPath) File.WriteAllText(csvPath, PlaytestReport.Csv(rows));
             if (r.GetValue(chart) is { } chartPath) PlaytestReport.Chart(rows, plan.Strategy.Name(), chartPath);
+            if (r.GetValue(markdown) is { } mdPath) File.WriteAllText(mdPath, PlaytestReport.Markdown(rows, plan));
             return rows.Any(s => s.Problem != null) ? Failed : 0;
         });
         return command;

@@ -10,8 +10,15 @@ public sealed class PlaytestTests
     [InlineData("1-3", new[] { 1, 2, 3 })]
     [InlineData("7", new[] { 7 })]
     [InlineData("5-6,1,6", new[] { 1, 5, 6 })]
-    public void Level_lists_read_as_typed(string text, int[] expected) =>
+    public void Level_lists_read_as_typed_and_are_written_back_as_ranges(string text, int[] expected)
+    {
         Assert.Equal(expected, LevelRange.Parse(text, out _));
+        Assert.Equal(expected, LevelRange.Parse(LevelRange.Format(expected), out _));
+    }
+
+    [Fact]
+    public void Runs_of_levels_are_written_as_ranges() =>
+        Assert.Equal("1-3,5,7-8", LevelRange.Format([1, 2, 3, 5, 7, 8]));
 
     [Theory]
     [InlineData("", "'' is not a level or a range like 1-60.")]
@@ -55,20 +62,25 @@ public sealed class PlaytestTests
     }
 
     [Fact]
-    public void Playtest_prints_the_table_and_writes_the_csv_and_the_chart()
+    public void Playtest_prints_the_table_and_writes_the_csv_the_chart_and_the_page()
     {
         var dir = Directory.CreateTempSubdirectory("tartavel-playtest-").FullName;
         try
         {
             var csv = Path.Combine(dir, "t.csv");
             var chart = Path.Combine(dir, "t.png");
+            var page = Path.Combine(dir, "t.md");
             var output = new StringWriter();
-            Assert.Equal(0, Program.Run(["playtest", "--levels", "1-2", "--runs", "1", "--csv", csv, "--chart", chart], output, new StringWriter()));
+            Assert.Equal(0, Program.Run(["playtest", "--levels", "1-2", "--runs", "1", "--csv", csv, "--chart", chart, "--markdown", page], output, new StringWriter()));
             Assert.Contains("moves per second", output.ToString());
             var rows = File.ReadAllLines(csv);
             Assert.Equal(3, rows.Length);
             Assert.StartsWith("level,runs,win_rate", rows[0]);
             Assert.StartsWith("1,1,", rows[1]);
+            var md = File.ReadAllText(page);
+            Assert.Contains("`playtest --levels 1-2 --runs 1 --seed 1 --strategy greedy --markdown FILE`", md);
+            Assert.Matches(@"\| 1–2 \| \d+ % \| \d+ % \| \d\.\d\d \|", md);
+            Assert.Contains("| 2 | 1 |", md);
             var png = File.ReadAllBytes(chart);
             Assert.True(png.Length > 1000 && png[1] == 'P' && png[2] == 'N' && png[3] == 'G');
         }

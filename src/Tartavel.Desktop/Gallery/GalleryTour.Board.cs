@@ -98,20 +98,7 @@ internal sealed partial class GalleryTour
         yield return BoardScenes[3];
 
         // A finger draws the chain through the striped piece: its column is tinted, the sixth piece marked.
-        var chain = ShowcaseChain;
-        _host.Pointer.Press(_host.CellToScreen(chain[0].Col, chain[0].Row));
-        foreach (var _ in Frames(4)) yield return null;
-        for (var i = 1; i < chain.Length; i++)
-        {
-            // Slide there in a few steps, as a finger does.
-            var from = _host.CellToScreen(chain[i - 1].Col, chain[i - 1].Row);
-            var to = _host.CellToScreen(chain[i].Col, chain[i].Row);
-            for (var k = 1; k <= 4; k++)
-            {
-                _host.Pointer.MoveTo(Vector2.Lerp(from, to, k / 4f));
-                yield return null;
-            }
-        }
+        foreach (var _ in DrawChain(ShowcaseChain, 4)) yield return null;
         foreach (var _ in Frames(20)) yield return null;
         yield return BoardScenes[4];
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tartavel.Autoplay;
 
 namespace Tartavel.Desktop;
@@ -29,18 +28,7 @@ internal sealed partial class GalleryTour
         var chain = new List<(int Col, int Row)>();
         if (new ChainFinder().Find(view, Strategy.Long, new Random(30), chain))
         {
-            _host.Pointer.Press(_host.CellToScreen(chain[0].Col, chain[0].Row));
-            foreach (var _ in Frames(4)) yield return null;
-            for (var i = 1; i < chain.Count; i++)
-            {
-                var from = _host.CellToScreen(chain[i - 1].Col, chain[i - 1].Row);
-                var to = _host.CellToScreen(chain[i].Col, chain[i].Row);
-                for (var k = 1; k <= 3; k++)
-                {
-                    _host.Pointer.MoveTo(Vector2.Lerp(from, to, k / 3f));
-                    yield return null;
-                }
-            }
+            foreach (var _ in DrawChain(chain, 3)) yield return null;
             foreach (var _ in Frames(10)) yield return null;
         }
         yield return LevelScenes[4];

@@ -57,6 +57,26 @@ internal sealed partial class GalleryTour
         for (var i = 0; i < count; i++) yield return i;
     }
 
+    /// <summary>
+    /// A finger presses on the chain's first cell and slides to each next one in <paramref name="steps"/>
+    /// moves a frame, as a finger does; it stays down at the end.
+    /// </summary>
+    private IEnumerable<int> DrawChain(IReadOnlyList<(int Col, int Row)> chain, int steps)
+    {
+        _host.Pointer.Press(_host.CellToScreen(chain[0].Col, chain[0].Row));
+        foreach (var f in Frames(4)) yield return f;
+        for (var i = 1; i < chain.Count; i++)
+        {
+            var from = _host.CellToScreen(chain[i - 1].Col, chain[i - 1].Row);
+            var to = _host.CellToScreen(chain[i].Col, chain[i].Row);
+            for (var k = 1; k <= steps; k++)
+            {
+                _host.Pointer.MoveTo(Vector2.Lerp(from, to, k / (float)steps));
+                yield return k;
+            }
+        }
+    }
+
     /// <summary>Frames until the board is in play and at rest (ten seconds at most).</summary>
     private IEnumerable<int> UntilSettled()
     {

@@ -11,8 +11,8 @@ public static class RewardFlight
     /// <summary>Boost kinds, numbered as the boosts are; child k of an icon shows boost k.</summary>
     public const int BoostKinds = 7;
 
-    /// <summary>Where a boost of kind k is drawn; the boosts' own art names it so.</summary>
-    public static string BoostSprite(int kind) => "boost_" + kind;
+    /// <summary>Where a boost of kind k is drawn: the boost bar's own icon.</summary>
+    public static string BoostSprite(int kind) => Boosts.IconSprite((Board.BoostType)kind);
 
     public static void Build(SceneObject canvasGlobal)
     {
