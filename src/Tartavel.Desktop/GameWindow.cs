@@ -38,12 +38,16 @@ internal static class GameWindow
         var seed = options.Seed ?? (fixedSteps ? defaults.Seed : Random.Shared.Next());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // First, so that the clips are synthesised on spare cores while the window opens and the art is drawn.
+        var sounds = new SoundLibrary();
+        var audio = WindowAudio.Open(sounds);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window: is there a display? Without one, run the game under xvfb-run.");
+            audio?.Dispose();
             return 1;
         }
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
@@ -69,7 +73,7 @@ internal static class GameWindow
         var tour = galleryDir != null ? new GalleryTour(host) : null;
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
 
-        var art = new ArtLibrary();
+        var art = new ArtLibrary { Cache = ArtCache.ForUser() };
         BoardArt.RegisterAll(art);
         FrontArt.RegisterAll(art);
         HudArt.RegisterAll(art);
@@ -77,8 +81,6 @@ internal static class GameWindow
         var text = TextDrawer.Load();
         var renderer = new SceneRenderer(art, text);
         var input = new WindowInput();
-        var sounds = new SoundLibrary();
-        var audio = WindowAudio.Open(sounds);
         Raylib.SetMasterVolume(options.Volume);
         // The game was just built, which reset the engine's audio to silence: plug the device in now.
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();
