@@ -36,7 +36,10 @@ public static class BoostShopPopup
 
         // The halo first, so that the picture is drawn over it.
         PopupKit.Picture("Halo", p.Panel, new Vector2(0f, 290f), new Vector2(330f, 330f), "boost_armed").Color = Color.FromHex("#ffffffa0");
-        shop.icon = PopupKit.Picture("Icon", p.Panel, new Vector2(0f, 290f), new Vector2(250f, 250f), "");
+        // The kind's picture is put on as the shop opens.
+        shop.icon = Ui.Element("Icon", p.Panel, new Vector2(0f, 290f), new Vector2(250f, 250f)).AddComponent<Image>();
+        shop.icon.PreserveAspect = true;
+        shop.icon.RaycastTarget = false;
         shop.description = Ui.Label("Description", p.Panel, new Vector2(0f, 95f), new Vector2(820f, 120f), "", 52f, PopupKit.Chocolate);
 
         for (var k = 1; k <= BoostShop.Packs; k++) Pack(p.Panel, shop, k, new Vector2((k - 2) * 290f, -190f));
