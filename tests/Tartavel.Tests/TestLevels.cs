@@ -37,6 +37,14 @@ internal static class TestLevels
         return GameHost.Create(new GameHostOptions { Seed = seed, DeveloperKeys = developerKeys, ExtraResources = extra });
     }
 
+    /// <summary>Presses Play on the start screen, as a player does first, and runs until the map shows through.</summary>
+    public static void PassStartScreen(GameHost host)
+    {
+        var start = Engine.SceneObject.Find(Scene.StartScreen.Name)!;
+        Rules.BoostPlay.Tap(host, start.Transform.Find("Play")!.Owner);
+        Assert.True(host.RunUntil(() => !start.ActiveSelf, 3f), "the start screen did not give way to the map");
+    }
+
     /// <summary>Opens the test level from the map and runs until play starts.</summary>
     public static LevelManager Play(GameHost host) => Play(host, Number);
 

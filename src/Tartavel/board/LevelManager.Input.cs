@@ -70,7 +70,8 @@ public sealed partial class LevelManager
     private void BackKey()
     {
         if (!Input.GetKeyUp(Key.Escape)) return;
-        if (gameStatus == GameState.Map) Runtime.RequestQuit();
+        // Over the map the key closes the top popup first (the popup does that); only a bare map quits.
+        if (gameStatus == GameState.Map) { if (AnimationManager.Shown == 0) Runtime.RequestQuit(); }
         // Back with a boost armed takes the boost back, unspent; the next back pauses.
         else if (gameStatus == GameState.Playing && activatedBoost != null) activatedBoost.UnCheckBoost();
         else if (gameStatus == GameState.Playing) ShowPopup(GameScene.CanvasGlobalName, "MenuPause");

@@ -1,39 +1,174 @@
+using System.Collections;
 using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Level;
+using Tartavel.Profile;
+using Tartavel.Scene;
 
 namespace Tartavel.Flow;
 
 /// <summary>
 /// The one component of every popup. Each operation looks at the popup's name and acts only for the
-/// names it knows. Activating the popup plays its opening; the opening's end calls <see cref="OnFinished"/>.
+/// names it knows. Activating the popup plays its opening (the panel grows in over a dimmed screen);
+/// the opening's end calls <see cref="OnFinished"/>. Closing shrinks it away, then hides it. While it
+/// closes its buttons do nothing, so that a double click never plays a handler twice.
 /// </summary>
 public sealed partial class AnimationManager : Behaviour
 {
-    /// <summary>Length of the opening: the pop-in, plus any time the popup holds before it reports.</summary>
+    private enum Phase { Hidden, Opening, Holding, Open, Closing }
+
+    /// <summary>Length of the opening, and any time the popup holds before it reports.</summary>
     public float openSeconds = 0.3f;
     public float holdSeconds;
+    public float closeSeconds = 0.16f;
+    /// <summary>The part that grows in and shrinks away (the popup itself when not set).</summary>
+    public SceneObject? panel;
+    /// <summary>The dimmed screen behind the panel, if any, and how dark it gets.</summary>
+    public Image? dim;
+    public float dimAlpha = 0.55f;
+
+    /// <summary>The firework of the completion and reward popups.</summary>
+    public Template? fireworkTemplate;
+
+    // The popup's own copy of a level's goal, read by LoadLevel(n).
+    public Target target;
+    public LIMIT limitType;
+    public int[] ingrCountTarget = [];
+    public Ingredients[] ingrTarget = [];
+    public CollectItems[] collectItems = [];
+
+    /// <summary>The frame in which a popup last answered the back key; the board leaves that key press alone.</summary>
+    public static int BackKeyFrame = -10;
+
+    /// <summary>Names of the popups the back key closes.</summary>
+    private static readonly HashSet<string> BackKeyCloses = new(StringComparer.Ordinal)
+        { "MenuPlay", "Settings", "BoostInfo", "GemsShop", "LiveShop", "BoostShop", "Reward", "Language" };
+
+    private Phase _phase;
+    private float _t;
+    private int _openedFrame;
+    private readonly List<SceneObject> _fireworks = new(2);
+
+    /// <summary>True from the moment the popup is closed until it is hidden.</summary>
+    public bool IsClosing => _phase == Phase.Closing;
+    /// <summary>True once the opening has ended, until the popup closes.</summary>
+    public bool IsOpen => _phase is Phase.Open or Phase.Holding;
+
+    private SceneObject Panel => panel ?? SceneObject;
+
+    /// <summary>How many popups show at the moment; the back key quits from the map only when none does.</summary>
+    public static int Shown { get; private set; }
 
     protected override void OnEnable()
     {
+        Shown++;
+        _openedFrame = Time.FrameCount;
+        _phase = Phase.Opening;
+        _t = 0f;
+        Panel.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
+        SetDim(0f);
         Show();
-        Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Tween.Scale(SceneObject, 1f, openSeconds).SetEase(Ease.OutBack).OnComplete(Opened);
     }
 
-    private void Opened()
+    protected override void OnDisable()
     {
-        if (holdSeconds > 0f) Invoke(OnFinished, holdSeconds);
-        else OnFinished();
+        Shown = Math.Max(0, Shown - 1);
+        _phase = Phase.Hidden;
+        Panel.Transform.LocalScale = Vector3.One;
+        ClearFireworks();
     }
+
+    protected override void Update()
+    {
+        // Popups animate on the unscaled clock: the pause popup opens and closes while time stands still.
+        var dt = Time.UnscaledDelta;
+        switch (_phase)
+        {
+            case Phase.Opening:
+                _t += openSeconds > 0f ? dt / openSeconds : 1f;
+                var k = Easing.Evaluate(Ease.OutBack, _t);
+                var s = 0.55f + 0.45f * k;
+                Panel.Transform.LocalScale = new Vector3(s, s, 1f);
+                SetDim(MathF.Min(1f, _t));
+                if (_t >= 1f)
+                {
+                    Panel.Transform.LocalScale = Vector3.One;
+                    _phase = Phase.Holding;
+                    _t = 0f;
+                }
+                break;
+            case Phase.Holding:
+                _t += dt;
+                if (_t >= holdSeconds)
+                {
+                    _phase = Phase.Open;
+                    OnFinished();
+                }
+                break;
+            case Phase.Closing:
+                _t += closeSeconds > 0f ? dt / closeSeconds : 1f;
+                var c = 1f - 0.3f * Easing.Evaluate(Ease.InQuad, _t);
+                Panel.Transform.LocalScale = new Vector3(c, c, 1f);
+                SetDim(1f - MathF.Min(1f, _t));
+                if (_t >= 1f) SceneObject.SetActive(false);
+                break;
+        }
+        // The key press that opened a popup is not also the one that closes it.
+        if (_phase is Phase.Opening or Phase.Holding or Phase.Open && Time.FrameCount > _openedFrame) BackKey();
+    }
+
+    private void SetDim(float amount)
+    {
+        if (dim == null) return;
+        var c = dim.Color;
+        dim.Color = new Color(c.R, c.G, c.B, dimAlpha * amount);
+    }
+
+    private void BackKey()
+    {
+        if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount) return;
+        if (BackKeyCloses.Contains(Name))
+        {
+            BackKeyFrame = Time.FrameCount;
+            CloseMenu();
+        }
+        else if (Name == "MenuPause")
+        {
+            // Back on the pause popup is what its resume button does.
+            BackKeyFrame = Time.FrameCount;
+            Play();
+        }
+    }
+
+    /// <summary>Whether a handler may act: not while the popup closes or is hidden.</summary>
+    private bool Live => _phase is not (Phase.Closing or Phase.Hidden) && SceneObject.ActiveInHierarchy;
+
+    // ---- showing ----
 
     private void Show()
     {
         switch (Name)
         {
+            case "MenuPlay":
+                LevelManager.THIS?.LoadLevel();
+                GetComponent<MenuPlay>()?.Fill();
+                break;
+            case "Settings":
+            case "MenuPause":
+                SetMark("Image/Sound/SoundOff", Prefs.GetInt("Sound") == 0);
+                SetMark("Image/Music/MusicOff", Prefs.GetInt("Music") == 0);
+                break;
+            case "MenuComplete":
+                for (var i = 1; i <= 3; i++) Find("Image/Star" + i + "/Star")?.SetActive(false);
+                SetScoreText(0);
+                break;
             case "PrePlay":
                 GetComponent<PrePlay>()?.ShowGoal();
+                break;
+            case "LiveShop":
+                GetComponent<LifeShop>()?.Fill();
                 break;
         }
     }
@@ -42,21 +177,431 @@ public sealed partial class AnimationManager : Behaviour
     public void OnFinished()
     {
         var lm = LevelManager.THIS;
+        if (Name == "MenuComplete")
+        {
+            StartRoutine(StarsCor());
+            StartRoutine(ScoreCor());
+        }
+        if (Name == "Reward") StartRoutine(FireworksCor());
+        if (Name == "MenuPause" && lm != null && lm.gameStatus == GameState.Playing) lm.gameStatus = GameState.Pause;
+        if (Name == "PrePlay")
+        {
+            CloseMenu();
+            if (lm != null) lm.gameStatus = GameState.WaitForPopup;
+        }
+        if (Name == "MenuFailed" && lm != null && lm.Limit <= 0) lm.gameStatus = GameState.GameOver;
+        if (Name.Contains("gratzWord") || Name is "NoMoreMatches" or "CompleteLabel") SceneObject.SetActive(false);
+        Opened?.Invoke(this);
+    }
+
+    /// <summary>Raised when any popup's opening ends: other subsystems refresh their offers on it.</summary>
+    public static event Action<AnimationManager>? Opened;
+
+    // ---- closing ----
+
+    /// <summary>Closes this popup; what that means for the game depends on the popup.</summary>
+    public void CloseMenu()
+    {
+        if (_phase is Phase.Closing or Phase.Hidden) return;
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+        var lm = LevelManager.THIS;
+
+        if (Name == "MenuPreGameOver") ShowGameOver();
+        if (Name == "MenuComplete" && lm != null)
+        {
+            lm.gameStatus = GameState.Map;
+            OpenNextLevel(lm);
+        }
+        if (Name == "MenuFailed")
+        {
+            if (!keepGaming && lm != null) lm.gameStatus = GameState.Map;
+            keepGaming = false;
+        }
+        if (lm != null && lm.gameStatus == GameState.Pause) lm.gameStatus = GameState.WaitAfterClose;
+        if (Name == "MenuPlay") GetComponent<MenuPlay>()?.Clear();
+
+        if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
+        _phase = Phase.Closing;
+        _t = 0f;
+    }
+
+    /// <summary>After the newest level is won, the next one's pre-level popup opens over the map.</summary>
+    private static void OpenNextLevel(LevelManager lm)
+    {
+        var last = Prefs.GetInt(LevelsMap.LastUnlockedKey, 1);
+        var next = lm.currentLevel + 1;
+        Log.Info($"Level {lm.currentLevel} done; the newest unlocked level is {last}.");
+        if (next != last || lm.LevelProblem(next) != null) return;
+        RandomManager.instance.ResetLevel(next);
+        Prefs.SetInt("OpenLevel", next);
+        Prefs.Save();
+        lm.MenuPlayEvent();
+        lm.LoadLevel();
+        InitScript.openLevel = next;
+        lm.ShowPopup(GameScene.CanvasGlobalName, "MenuPlay");
+    }
+
+    // ---- buttons ----
+
+    /// <summary>The popup's main button.</summary>
+    public void Play()
+    {
+        if (!Live) return;
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+        var lm = LevelManager.THIS;
+        var profile = InitScript.Instance;
         switch (Name)
         {
-            case "PrePlay":
+            case "MenuPreGameOver":
+                if (InitScript.Gems < 12)
+                {
+                    BuyGems();
+                    return;
+                }
+                profile?.SpendGems(12);
+                if (lm != null) lm.gameStatus = GameState.WaitAfterClose;
+                Hide();
+                break;
+            case "MenuFailed":
+                if (lm != null) lm.gameStatus = GameState.Map;
+                break;
+            case "MenuPlay":
+                if (profile == null || lm == null) return;
+                if (InitScript.Lifes < 1)
+                {
+                    BuyLifeShop();
+                    return;
+                }
+                profile.SpendLife(1);
+                lm.gameStatus = GameState.PrepareGame;
                 CloseMenu();
-                if (lm != null) lm.gameStatus = GameState.WaitForPopup;
+                break;
+            case "MenuPause":
+                CloseMenu();
+                if (lm != null) lm.gameStatus = GameState.Playing;
                 break;
         }
     }
 
-    /// <summary>Closes the popup: a click, the swish and the popup hides.</summary>
-    public void CloseMenu()
+    public void Next()
+    {
+        if (!Live) return;
+        CloseMenu();
+    }
+
+    /// <summary>The same level again, without spending a life.</summary>
+    public void Again()
+    {
+        if (!Live) return;
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+        var lm = LevelManager.THIS;
+        // Closed first: the level's preparation opens its own goal popup under the failure popup's fade.
+        keepGaming = true;
+        CloseMenu();
+        if (lm != null) lm.gameStatus = GameState.PrepareGame;
+    }
+
+    /// <summary>Leaves the level from the pause popup: it counts as lost.</summary>
+    public void BackToMap()
+    {
+        if (!Live) return;
+        Time.Scale = 1f;
+        var lm = LevelManager.THIS;
+        if (lm != null) lm.gameStatus = GameState.GameOver;
+        CloseMenu();
+    }
+
+    public void PlayTutorial()
+    {
+        if (!Live) return;
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+        var lm = LevelManager.THIS;
+        if (lm != null) lm.gameStatus = GameState.Playing;
+    }
+
+    public void WaitForGiveUp()
+    {
+        if (Name == "MenuFailed") _heldBanner = true;
+    }
+
+    public void GiveUp() => _heldBanner = false;
+
+    /// <summary>Whether the failure banner's animation is held (it waits for the player).</summary>
+    public bool BannerHeld => _heldBanner;
+    private bool _heldBanner;
+
+    public void BuyGems()
     {
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
+        OpenGlobal("GemsShop");
+    }
+
+    /// <summary>Opens the lives shop, only while lives are missing.</summary>
+    public void BuyLifeShop()
+    {
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+        var profile = InitScript.Instance;
+        if (profile != null && InitScript.Lifes < profile.CapOfLife) OpenGlobal("LiveShop");
+    }
+
+    /// <summary>Refills the lives for the price shown on the pressed button.</summary>
+    public void BuyLife(SceneObject button)
+    {
+        if (!Live) return;
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+        var profile = InitScript.Instance;
+        if (profile == null) return;
+        var price = ReadInt(button.Transform.Find("Price")?.Owner);
+        if (InitScript.Gems < price)
+        {
+            OpenGlobal("GemsShop");
+            return;
+        }
+        profile.SpendGems(price);
+        profile.RestoreLifes();
+        Purchased?.Invoke("live");
+        CloseMenu();
+    }
+
+    /// <summary>Raised after a purchase for gems ("live" for the lives refill); the analytics report it.</summary>
+    public static event Action<string>? Purchased;
+
+    /// <summary>A boost pack for gems: the stock becomes the pack's size.</summary>
+    public void BuyBoost(BoostType boostType, int price, int count)
+    {
+        if (!Live) return;
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+        var profile = InitScript.Instance;
+        if (profile == null) return;
+        if (InitScript.Gems < price)
+        {
+            BuyGems();
+            return;
+        }
+        sb?.PlaySound(sb.cash);
+        profile.SpendGems(price);
+        profile.BuyBoost(boostType, price, count);
+        CloseMenu();
+    }
+
+    /// <summary>The sound switch; <paramref name="off"/> is its off mark.</summary>
+    public void SoundOff(SceneObject off)
+    {
+        var wasOff = off.ActiveSelf;
+        var volume = wasOff ? 1 : 0;
+        var sb = SoundBase.Instance;
+        if (sb != null) sb.Source.Volume = volume;
+        InitScript.sound = wasOff;
+        off.SetActive(!wasOff);
+        Prefs.SetInt("Sound", volume);
+        Prefs.Save();
+        sb?.PlaySound(sb.click);
+    }
+
+    /// <summary>The music switch; <paramref name="off"/> is its off mark.</summary>
+    public void MusicOff(SceneObject off)
+    {
+        var wasOff = off.ActiveSelf;
+        var volume = wasOff ? 1 : 0;
+        var mb = MusicBase.Instance;
+        if (mb != null) mb.Source.Volume = volume;
+        InitScript.music = wasOff;
+        off.SetActive(!wasOff);
+        Prefs.SetInt("Music", volume);
+        Prefs.Save();
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+    }
+
+    public void Info()
+    {
+        if (!Live) return;
+        OpenGlobal("Tutorial");
+        CloseMenu();
+    }
+
+    public void ShowInfo() => OpenGlobal("BoostInfo");
+
+    public void ShowGameOver()
+    {
+        var sb = SoundBase.Instance;
+        if (sb != null && sb.gameOver.Count > 1) sb.PlaySound(sb.gameOver[1]);
+        LevelManager.THIS?.ShowPopup(GameScene.LevelCanvasName, "MenuGameOver");
+    }
+
+    public void PlaySoundButton()
+    {
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+    }
+
+    public void SwishSound()
+    {
+        var sb = SoundBase.Instance;
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
-        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Reads the goal lines of level <paramref name="n"/> into the popup's goal members.</summary>
+    public void LoadLevel(int n)
+    {
+        var text = Resources.LoadText(LevelText.LevelPath(n));
+        if (text == null) return;
+        var count = LevelManager.THIS?.NumIngredients ?? 0;
+        ingrTarget = new Ingredients[count];
+        ingrCountTarget = new int[count];
+        collectItems = new CollectItems[count];
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.TrimEnd('\r');
+            if (line.StartsWith("MODE", StringComparison.Ordinal)) target = (Target)FirstInt(line["MODE".Length..]);
+            else if (line.StartsWith("LIMIT", StringComparison.Ordinal)) limitType = (LIMIT)FirstInt(line["LIMIT".Length..]);
+            else if (line.StartsWith("COLLECT COUNT ", StringComparison.Ordinal)) Fill(line["COLLECT COUNT ".Length..], ingrCountTarget);
+            else if (line.StartsWith("COLLECT ITEMS ", StringComparison.Ordinal))
+            {
+                var values = new int[count];
+                Fill(line["COLLECT ITEMS ".Length..], values);
+                for (var i = 0; i < count; i++)
+                {
+                    if (target == Target.ITEMS) collectItems[i] = (CollectItems)values[i];
+                    else if (target == Target.COLLECT) ingrTarget[i] = (Ingredients)values[i];
+                }
+            }
+        }
+    }
+
+    private static int FirstInt(string rest)
+    {
+        var first = rest.Trim().Split('/')[0];
+        return int.TryParse(first, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    private static void Fill(string list, int[] into)
+    {
+        var parts = list.Trim().Split('/');
+        for (var i = 0; i < parts.Length && i < into.Length; i++)
+            if (int.TryParse(parts[i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)) into[i] = v;
+    }
+
+    // ---- completion and reward ----
+
+    private static readonly WaitForSeconds StarWait = Wait.Seconds(0.3f);
+    private static readonly WaitForSeconds FireworkWait = Wait.Seconds(0.5f);
+
+    private IEnumerator StarsCor()
+    {
+        var stars = LevelManager.THIS?.stars ?? 0;
+        var sb = SoundBase.Instance;
+        for (var i = 1; i <= Math.Min(3, stars); i++)
+        {
+            var star = Find("Image/Star" + i + "/Star");
+            if (star != null)
+            {
+                star.SetActive(true);
+                star.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+                Tween.Scale(star, 1f, 0.25f).SetEase(Ease.OutBack).SetUnscaledTime();
+            }
+            if (sb != null && i - 1 < sb.star.Count) sb.PlaySound(sb.star[i - 1]);
+            yield return StarWait;
+        }
+        StartRoutine(FireworksCor());
+    }
+
+    /// <summary>The values the score shows while it counts up to <paramref name="final"/>, one per frame.</summary>
+    public static IEnumerable<int> CountUp(int final)
+    {
+        for (var v = 0; v <= final; v += 500) yield return v;
+        yield return final;
+    }
+
+    private IEnumerator ScoreCor()
+    {
+        var final = LevelManager.Score;
+        for (var v = 0; v <= final; v += 500)
+        {
+            SetScoreText(v);
+            yield return null;
+        }
+        SetScoreText(final);
+    }
+
+    private void SetScoreText(int value)
+    {
+        var text = Find("Image/Score")?.GetComponent<Text>();
+        if (text != null) text.Value = IntText.Of(value);
+    }
+
+    private IEnumerator FireworksCor()
+    {
+        var template = fireworkTemplate;
+        if (template == null) yield break;
+        ClearFireworks();
+        for (var i = 0; i < 2; i++)
+        {
+            var fw = template.Build();
+            fw.Transform.Position = RandomPoint();
+            _fireworks.Add(fw);
+        }
+        for (var n = 0; n < 10; n++)
+        {
+            for (var i = 0; i < _fireworks.Count; i++)
+            {
+                yield return FireworkWait;
+                var fw = _fireworks[i];
+                if (fw.IsDestroyed) continue;
+                fw.Transform.Position = RandomPoint();
+                fw.GetComponent<ParticleEmitter>()?.Play();
+            }
+        }
+        ClearFireworks();
+    }
+
+    private static Vector3 RandomPoint()
+    {
+        var p = CosmeticRandom.InsideUnitCircle * 10f;
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    private void ClearFireworks()
+    {
+        foreach (var fw in _fireworks) SceneObject.Destroy(fw);
+        _fireworks.Clear();
+    }
+
+    // ---- helpers ----
+
+    private SceneObject? Find(string path) => Transform.Find(path)?.Owner;
+
+    private void SetMark(string path, bool shown) => Find(path)?.SetActive(shown);
+
+    private void Hide()
+    {
+        _phase = Phase.Closing;
+        _t = 0f;
+    }
+
+    private static void OpenGlobal(string name) =>
+        SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(name)?.Owner.SetActive(true);
+
+    private static int ReadInt(SceneObject? obj)
+    {
+        var text = obj?.GetComponent<Text>()?.Value ?? "";
+        var digits = new string(text.Where(char.IsAsciiDigit).ToArray());
+        return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    public static void ResetStatics()
+    {
+        Shown = 0;
+        BackKeyFrame = -10;
+        Opened = null;
+        Purchased = null;
     }
 }

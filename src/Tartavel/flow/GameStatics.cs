@@ -27,6 +27,11 @@ public static class GameStatics
         Profile.LIFESAddCounter.ResetStatics();
         LevelsMap.ResetStatics();
         MapCamera.ResetStatics();
+        AnimationManager.ResetStatics();
+        UIManager.ResetStatics();
+        Services.TransManager.ResetStatics();
+        Services.ConfigInfo.ResetStatics();
+        Scene.Map.ResetStatics();
         Audio.SoundBase.ResetStatics();
         Audio.MusicBase.ResetStatics();
     }

@@ -18,11 +18,22 @@ public sealed partial class LevelManager
             ReportLevelProblem(problem);
             return;
         }
+        // The popups left open by the last level (its completion or failure) are passed by, as a player
+        // closing them on the way to the map would.
+        HideSharedPopups();
         Prefs.SetInt("OpenLevel", n);
         Prefs.Save();
         RandomManager.instance.ResetLevel(n);
         MenuPlayEvent();
         gameStatus = Flow.GameState.PrepareGame;
+    }
+
+    private static void HideSharedPopups()
+    {
+        var global = SceneObject.Find(GameScene.CanvasGlobalName);
+        if (global == null) return;
+        foreach (var child in global.Transform.Children)
+            if (child.Owner.ActiveSelf && child.Owner.GetComponent<Flow.AnimationManager>() != null) child.Owner.SetActive(false);
     }
 
     /// <summary>Logs the problem and shows it on the map's message banner.</summary>

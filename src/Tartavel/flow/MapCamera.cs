@@ -14,8 +14,8 @@ public sealed class MapCamera : Behaviour
 
     public static MapCamera? Instance;
 
-    /// <summary>The lowest and highest camera heights: the map's two ends.</summary>
-    public float minY, maxY;
+    /// <summary>The map's lowest and highest world heights; the view stays between them.</summary>
+    public float bottom, top;
     /// <summary>World units per wheel notch.</summary>
     public float wheelStep = 2.2f;
 
@@ -125,7 +125,7 @@ public sealed class MapCamera : Behaviour
         {
             Apply(MapY + _velocity * dt);
             _velocity *= MathF.Exp(-4f * dt);
-            if (MathF.Abs(_velocity) < 0.3f || MapY <= minY || MapY >= maxY) _gliding = false;
+            if (MathF.Abs(_velocity) < 0.3f || MapY <= MinY || MapY >= MaxY) _gliding = false;
         }
         else if (_easing)
         {
@@ -139,7 +139,11 @@ public sealed class MapCamera : Behaviour
         }
     }
 
-    private float Clamp(float y) => maxY < minY ? minY : Math.Clamp(y, minY, maxY);
+    private float MinY => bottom + HalfHeight;
+    private float MaxY => top - HalfHeight;
+    private float HalfHeight => GetComponent<Camera>()?.OrthographicSize ?? 0f;
+
+    private float Clamp(float y) => MaxY < MinY ? (bottom + top) / 2f : Math.Clamp(y, MinY, MaxY);
 
     private void Apply(float y)
     {

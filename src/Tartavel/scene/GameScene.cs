@@ -58,8 +58,10 @@ public static class GameScene
         musicBase.music.Add(AudioClip.Get("music_map", 32f));
         musicBase.music.Add(AudioClip.Get("music_level", 32f));
 
+        Services.ConfigInfo.Use(Services.ConfigInfo.Parse(Resources.LoadText(ConfigPath)));
         var canvasGlobal = NewCanvas(CanvasGlobalName, null, sortOrder: 10);
         Popups.BuildGlobal(canvasGlobal);
+        BuildLanguage(canvasGlobal);
         BoostShopPopup.Build(canvasGlobal);
         BoostInfoPopup.Build(canvasGlobal);
         Boosts.BuildPreLevel(canvasGlobal);
@@ -82,7 +84,8 @@ public static class GameScene
         lm.GameField = gameField;
         lm.Level = level;
         lm.LevelsMap = map;
-        LevelPicker.Build(map, lm);
+        var mapCamera = camera.AddComponent<Flow.MapCamera>();
+        Map.Build(map, mapCamera);
         ChainScene.Build(lm);
         Boosts.Build(levelCanvas, lm);
         BoostEffects.Register();
@@ -92,6 +95,20 @@ public static class GameScene
         Hud.Build(levelCanvas, lm);
         RewardFlight.Build(canvasGlobal);
         camera.SetActive(true);
+        StartScreen.Build();
+    }
+
+    /// <summary>Configuration values: the web addresses of the settings panel.</summary>
+    public const string ConfigPath = "config";
+
+    /// <summary>The language popup and the chooser that picks the language at start.</summary>
+    private static void BuildLanguage(SceneObject canvasGlobal)
+    {
+        var obj = new SceneObject("TransManager");
+        obj.SetActive(false);
+        var trans = obj.AddComponent<Services.TransManager>();
+        LanguagePopup.Build(canvasGlobal, trans);
+        obj.SetActive(true);
     }
 
     /// <summary>The four ingredient kinds, in the order level files number them.</summary>

@@ -11,11 +11,21 @@ public static class Popups
     public static void BuildGlobal(SceneObject canvasGlobal)
     {
         BuildLevelProblem(canvasGlobal);
+        MenuPlayPopup.Build(canvasGlobal);
+        MenuPausePopup.Build(canvasGlobal);
+        MenuCompletePopup.Build(canvasGlobal);
+        GemsShopPopup.Build(canvasGlobal);
+        LiveShopPopup.Build(canvasGlobal);
+        SettingsPopup.Build(canvasGlobal);
+        RewardPopup.Build(canvasGlobal);
+        TutorialPopup.Build(canvasGlobal);
     }
 
     public static void BuildLevel(SceneObject levelCanvas)
     {
         BuildPrePlay(levelCanvas);
+        MenuPreGameOverPopup.Build(levelCanvas);
+        MenuGameOverPopup.Build(levelCanvas);
     }
 
     private static void BuildLevelProblem(SceneObject canvas)

@@ -1,6 +1,7 @@
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Scene;
 
 namespace Tartavel.Tests.Board;
 
@@ -245,14 +246,26 @@ public sealed class ChainInputTests
     }
 
     [Fact]
-    public void The_back_key_quits_from_the_map_and_is_harmless_in_play()
+    public void The_back_key_pauses_a_level_resumes_it_and_quits_only_from_a_bare_map()
     {
         using var board = TestBoard.Open(Plain);
         board.Tap(Key.Escape);
         Assert.False(Runtime.QuitRequested);
+        var pause = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuPause")!.Owner;
+        Assert.True(pause.ActiveSelf);
+        Assert.True(board.Host.RunUntil(() => board.Lm.gameStatus == GameState.Pause, 1f));
+
+        // Back on the pause popup is its resume button.
+        board.Tap(Key.Escape);
+        Assert.True(board.Host.RunUntil(() => !pause.ActiveSelf, 1f));
         Assert.Equal(GameState.Playing, board.Lm.gameStatus);
+        Assert.Equal(1f, Time.Scale);
 
         board.Lm.gameStatus = GameState.Map;
+        board.Lm.ShowPopup(GameScene.CanvasGlobalName, "Settings");
+        board.Tap(Key.Escape);
+        Assert.False(Runtime.QuitRequested);
+        Assert.True(board.Host.RunUntil(() => AnimationManager.Shown == 0, 1f));
         board.Tap(Key.Escape);
         Assert.True(Runtime.QuitRequested);
     }

@@ -121,7 +121,8 @@ public class GameStateTests
         Assert.True(prePlay.ActiveSelf);
 
         Assert.True(host.RunUntil(() => lm.gameStatus == GameState.WaitForPopup, 4f));
-        Assert.False(prePlay.ActiveSelf);
+        // It eases away while the board is built.
+        Assert.True(host.RunUntil(() => !prePlay.ActiveSelf, 0.5f));
         Assert.Equal(1, loaded);
         Assert.Equal(16, lm.GetSquares().Count(s => s.item != null));
 

@@ -16,6 +16,7 @@ public sealed class PreLevelBoostTests
     private static (GameHost Host, LevelManager Lm, SceneObject Popup) OnPreLevel(int stripes, int mix)
     {
         var host = TestLevels.Host(Level);
+        TestLevels.PassStartScreen(host);
         InitScript.SpendBoost01(BoostType.Stripes, stripes);
         InitScript.SpendBoost01(BoostType.Colorful_bomb, mix);
         var global = SceneObject.Find(GameScene.CanvasGlobalName)!;

@@ -1,0 +1,68 @@
+using Tartavel.Audio;
+using Tartavel.Board;
+using Tartavel.Engine;
+using Tartavel.Scene;
+
+namespace Tartavel.Flow;
+
+/// <summary>
+/// Buttons of the start screen and of the level screen. The start screen's Play shows its "Loading"
+/// cover and then opens the map behind it.
+/// </summary>
+public sealed class GUIEvents : Behaviour
+{
+    /// <summary>How long the loading cover shows before the map appears.</summary>
+    public float loadingSeconds = 0.35f;
+
+    private bool _loading;
+    private float _loadingLeft;
+
+    public void Play()
+    {
+        if (_loading) return;
+        Click();
+        Transform.Find("Loading")?.Owner.SetActive(true);
+        _loading = true;
+        _loadingLeft = loadingSeconds;
+    }
+
+    /// <summary>Opens the pause popup while a level is played; its opening's end pauses the game.</summary>
+    public void Pause()
+    {
+        Click();
+        var lm = LevelManager.THIS;
+        if (lm != null && lm.gameStatus == GameState.Playing) lm.ShowPopup(GameScene.CanvasGlobalName, "MenuPause");
+    }
+
+    public void Settings(SceneObject? settings) => Click();
+
+    // A level opened straight away (from the command line, or the level-test hook) passes the start screen.
+    protected override void OnEnable() => LevelManager.OnEnterGame += Passed;
+
+    protected override void OnDisable() => LevelManager.OnEnterGame -= Passed;
+
+    private void Passed()
+    {
+        _loading = false;
+        Loaded = true;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Whether the start screen has been passed.</summary>
+    public bool Loaded { get; private set; }
+
+    protected override void Update()
+    {
+        if (!_loading) return;
+        _loadingLeft -= Time.UnscaledDelta;
+        if (_loadingLeft > 0f) return;
+        // There is one scene: loading "game" is letting the map that waits behind show through.
+        Passed();
+    }
+
+    private static void Click()
+    {
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.click);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Tartavel.Engine;
+using Tartavel.Flow;
+
+namespace Tartavel.Scene;
+
+/// <summary>The last-chance continue for 12 gems on the level screen; closing it shows the final game-over screen.</summary>
+public static class MenuPreGameOverPopup
+{
+    public static readonly Vector2 Size = new(860, 820);
+
+    public static void Build(SceneObject canvas)
+    {
+        var p = PopupKit.New("MenuPreGameOver", canvas, Size, "TxtLastChance");
+        PopupKit.Close(p, Size);
+        PopupKit.Label("Detail", p.Panel, new Vector2(0, 140), new Vector2(760, 80), "TxtGameOverDetail", 46f, PopupKit.Chocolate);
+        var buy = PopupKit.Button("Play", p.Panel, new Vector2(0, -80), new Vector2(560, 170), "BtnContinue", PopupKit.Orange, p.Anim.Play);
+        buy.SceneObject.Transform.Find("Label")!.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-60, 8);
+        PopupKit.Picture("Gem", buy.SceneObject, new Vector2(170, 8), new Vector2(70, 70), "icon_gem");
+        var price = Ui.Label("Price", buy.SceneObject, new Vector2(235, 6), new Vector2(110, 80), "12", 56f, Color.White);
+        price.OutlineWidth = 4f;
+        price.OutlineColor = Color.FromHex("#8a4a00");
+    }
+}
+
+/// <summary>The final game-over screen on the level screen, with the way back to the map.</summary>
+public static class MenuGameOverPopup
+{
+    public static readonly Vector2 Size = new(860, 760);
+
+    public static void Build(SceneObject canvas)
+    {
+        var p = PopupKit.New("MenuGameOver", canvas, Size, "TxtGameOver");
+        PopupKit.Picture("Broken", p.Panel, new Vector2(0, 110), new Vector2(280, 280), "cake_sad");
+        PopupKit.Button("Map", p.Panel, new Vector2(0, -200), new Vector2(460, 150), "menuitem02", PopupKit.Pink, () =>
+        {
+            if (!p.Anim.IsOpen) return;
+            p.Anim.CloseMenu();
+            var lm = Board.LevelManager.THIS;
+            if (lm != null) lm.gameStatus = GameState.Map;
+        });
+    }
+}

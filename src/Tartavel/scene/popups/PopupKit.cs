@@ -1,0 +1,116 @@
+using System.Numerics;
+using Tartavel.Engine;
+using Tartavel.Flow;
+
+namespace Tartavel.Scene;
+
+/// <summary>
+/// The parts every popup is made of: a dimmed screen that takes every tap behind it, a frosted panel
+/// named "Image" that grows in, a ribbon with the title, a close button, buttons and labels whose texts
+/// are looked up by key. Sizes are canvas units of the 1080 × 1920 reference.
+/// </summary>
+public static class PopupKit
+{
+    public static readonly Color Dim = new(0.16f, 0.05f, 0.1f, 0f);
+    public static readonly Color PanelTint = Color.FromHex("#fff7ee");
+    public static readonly Color Pink = Color.FromHex("#ff6f9c");
+    public static readonly Color Green = Color.FromHex("#4cc38a");
+    public static readonly Color Orange = Color.FromHex("#ffa43a");
+    public static readonly Color Blue = Color.FromHex("#5b9cff");
+    public static readonly Color Chocolate = Color.FromHex("#7a4a2e");
+
+    /// <summary>A popup: its root (the dim) carries the animation; the panel is its child "Image".</summary>
+    public sealed record Parts(SceneObject Root, SceneObject Panel, AnimationManager Anim);
+
+    public static Parts New(string name, SceneObject canvas, Vector2 panelSize, string? titleKey, float panelY = 0f)
+    {
+        var root = new SceneObject(name, canvas);
+        var rect = root.AddComponent<RectTransform>();
+        rect.Stretch();
+        var dim = root.AddComponent<Image>();
+        dim.Color = Dim;
+
+        var panel = Ui.Element("Image", root, new Vector2(0, panelY), panelSize);
+        var img = panel.AddComponent<Image>();
+        img.Sprite = Sprite.Get("panel");
+        img.Color = PanelTint;
+
+        if (titleKey != null) Ribbon(panel, panelSize, titleKey);
+
+        var anim = root.AddComponent<AnimationManager>();
+        anim.panel = panel;
+        anim.dim = dim;
+        root.SetActive(false);
+        return new Parts(root, panel, anim);
+    }
+
+    /// <summary>The title on a ribbon across the panel's top edge.</summary>
+    public static Text Ribbon(SceneObject panel, Vector2 panelSize, string key)
+    {
+        var ribbon = Ui.Element("Ribbon", panel, new Vector2(0, panelSize.Y / 2f - 10f), new Vector2(MathF.Min(panelSize.X + 80f, 1000f), 170));
+        var img = ribbon.AddComponent<Image>();
+        img.Sprite = Sprite.Get("ribbon");
+        img.RaycastTarget = false;
+        var title = Label("Title", ribbon, new Vector2(0, 12), new Vector2(MathF.Min(panelSize.X - 60f, 820f), 110), key, 72f, Color.White);
+        title.OutlineWidth = 5f;
+        title.OutlineColor = Color.FromHex("#a8325a");
+        return title;
+    }
+
+    /// <summary>A label showing the text of <paramref name="key"/> (re-labelled on a language change); null shows nothing yet.</summary>
+    public static Text Label(string name, SceneObject parent, Vector2 position, Vector2 size, string? key, float fontSize, Color color)
+    {
+        var t = Ui.Label(name, parent, position, size, "", fontSize, color);
+        if (key != null) t.SceneObject.AddComponent<LocalizedText>().Key = key;
+        return t;
+    }
+
+    /// <summary>A label whose key is a format, filled with arguments later.</summary>
+    public static LocalizedText FormatLabel(string name, SceneObject parent, Vector2 position, Vector2 size, string key, float fontSize, Color color)
+    {
+        var t = Ui.Label(name, parent, position, size, "", fontSize, color);
+        var loc = t.SceneObject.AddComponent<LocalizedText>();
+        loc.Format = true;
+        loc.Key = key;
+        return loc;
+    }
+
+    /// <summary>A candy button with a caption by key.</summary>
+    public static Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, string? key, Color face, Action onClick)
+    {
+        var img = Ui.Panel(name, parent, position, size, "button", face);
+        var b = img.SceneObject.AddComponent<Button>();
+        b.AddListener(onClick);
+        var label = Label("Label", img.SceneObject, new Vector2(0, size.Y * 0.05f), new Vector2(size.X - 40f, size.Y * 0.8f), key, size.Y * 0.44f, Color.White);
+        label.OutlineWidth = 4f;
+        label.OutlineColor = new Color(face.R * 0.55f, face.G * 0.45f, face.B * 0.5f, 1f);
+        return b;
+    }
+
+    /// <summary>A round button showing a picture (close, settings, pause, switches).</summary>
+    public static Button IconButton(string name, SceneObject parent, Vector2 position, float side, string sprite, Action onClick)
+    {
+        var obj = Ui.Element(name, parent, position, new Vector2(side, side));
+        var img = obj.AddComponent<Image>();
+        img.Sprite = Sprite.Get(sprite);
+        img.PreserveAspect = true;
+        var b = obj.AddComponent<Button>();
+        b.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>The close button at the panel's top-right corner.</summary>
+    public static Button Close(Parts p, Vector2 panelSize) =>
+        IconButton("Close", p.Panel, new Vector2(panelSize.X / 2f - 40f, panelSize.Y / 2f - 30f), 130f, "btn_close", p.Anim.CloseMenu);
+
+    /// <summary>A picture that takes no taps.</summary>
+    public static Image Picture(string name, SceneObject parent, Vector2 position, Vector2 size, string sprite)
+    {
+        var obj = Ui.Element(name, parent, position, size);
+        var img = obj.AddComponent<Image>();
+        img.Sprite = Sprite.Get(sprite);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
+    }
+}
