@@ -40,6 +40,9 @@ public sealed class BoostShopTests
         var (b, shop) = OpenShop(BoostType.Shovel, 20);
         using var _ = b;
         Assert.Equal(BoostType.Shovel, shop.boostType);
+        // Opened, it covers the screen at its full size.
+        Assert.Equal(System.Numerics.Vector3.One, shop.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, shop.Transform.Find("Image")!.LocalScale);
         Assert.Equal(Localization.Get("Boosts06"), shop.description!.Value);
         Assert.Equal(Sprite.Get(Boosts.IconSprite(BoostType.Shovel)), shop.icon!.Sprite);
         var product = shop.boostProducts[(int)BoostType.Shovel - 1];
@@ -72,6 +75,8 @@ public sealed class BoostShopTests
         Assert.Equal(sold ? gems - product.GemPrices[k - 1] : gems, InitScript.Gems);
         Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
         Assert.Equal(!sold, shop.SceneObject.ActiveSelf);
+        // Short of gems, the gems shop opens over the boost shop.
+        Assert.Equal(!sold, SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner.ActiveSelf);
         // What was bought shows on the bar at once, and can be used.
         if (sold)
         {
