@@ -46,19 +46,22 @@ public sealed class ConsentTests
     [Theory]
     [InlineData(PrivacyOptionsRequirement.Required, true)]
     [InlineData(PrivacyOptionsRequirement.NotRequired, false)]
-    public void The_privacy_settings_button_shows_only_when_privacy_options_are_required(PrivacyOptionsRequirement requirement, bool shown)
+    public void The_privacy_button_joins_the_settings_drop_down_only_when_privacy_options_are_required(PrivacyOptionsRequirement requirement, bool shown)
     {
-        using var g = new ServiceGame(f =>
-        {
-            f.Consent.PrivacyOptionsRequirement = requirement;
-            f.Consent.UpdateError = new PlatformError(1, "held until the button is wired");
-        });
-        var button = new SceneObject("BtnUmp");
-        SettingManager.instance!.BtnUmp = button;
-        button.SetActive(!shown);
-        g.Fakes.Consent.UpdateError = null;
-        UmpManager.instance!.InitUmp();
+        using var g = new ServiceGame(f => f.Consent.PrivacyOptionsRequirement = requirement);
+        var panel = Tartavel.Flow.UIManager.Instance!.panel_setting!;
+        var button = panel.Transform.Find(Scene.PrivacyButton.Name)!.Owner;
         Assert.Equal(shown, button.ActiveSelf);
+        // The drop-down has a row more while the button shows, and its last row is the button.
+        var rect = panel.GetComponent<RectTransform>()!;
+        var lowest = panel.Transform.Children.Where(c => c.Owner.ActiveSelf)
+            .Min(c => c.Owner.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        Assert.InRange(rect.SizeDelta.Y + lowest, 0f, 140f);
+        if (!shown) return;
+        Tartavel.Flow.UIManager.Instance.ShowSetting();
+        g.Host.RunSeconds(0.6f);
+        button.GetComponent<Button>()!.Click();
+        Assert.Contains("Reset", g.Fakes.Consent.Calls);
     }
 
     [Fact]

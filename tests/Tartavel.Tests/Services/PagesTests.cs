@@ -52,21 +52,35 @@ public sealed class PagesTests
         Assert.Equal([false, false, true], t.uiList.Select(p => p.ActiveSelf));
         Assert.Equal(8, g.Prefs.GetInt(Tutorial.ShowedKey));
 
-        popup.SetActive(true);
-        t.GetTDNum(5);
-        Assert.False(popup.ActiveSelf);
-        popup.SetActive(true);
-        t.GetTDNum(8);
-        Assert.False(popup.ActiveSelf);
-        popup.SetActive(true);
-        t.GetTDNum(3);
-        Assert.False(popup.ActiveSelf);
+        foreach (var level in new[] { 5, 8, 3 })
+        {
+            OpenTutorial(g);
+            t.GetTDNum(level);
+            // The popup's own closing plays out.
+            Assert.True(g.Host.RunUntil(() => !popup.ActiveSelf, 2f), $"the page of level {level} was shown");
+            Assert.Equal(8, g.Prefs.GetInt(Tutorial.ShowedKey));
+        }
+    }
+
+    [Fact]
+    public void A_levels_tutorial_button_opens_the_popup_on_that_levels_page_only()
+    {
+        using var g = new ServiceGame(resources: new Dictionary<string, string> { [Tutorial.ConfigPath] = Pages });
+        Tartavel.Board.LevelManager.THIS!.currentLevel = 5;
+        new SceneObject("TutorialButton").AddComponent<Tartavel.Flow.TutorialManager>().ShowStarsTutorial();
+        g.Host.RunSeconds(0.5f);
+        var t = Tutorial.Instance!;
+        Assert.True(g.Global("Tutorial")!.ActiveSelf);
+        Assert.Equal([false, true, false], t.uiList.Select(p => p.ActiveSelf));
+        Assert.False(t.Btns!.ActiveSelf);
+        Assert.Equal(5, g.Prefs.GetInt(Tutorial.ShowedKey));
     }
 
     private static SceneObject OpenTutorial(ServiceGame g)
     {
         var popup = g.Global("Tutorial")!;
         popup.SetActive(true);
+        g.Host.RunSeconds(0.5f);
         return popup;
     }
 
