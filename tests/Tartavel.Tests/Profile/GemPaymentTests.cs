@@ -65,3 +65,35 @@ public sealed class GemPaymentTests
         Assert.Equal(sold, b.Lm.gameStatus == GameState.WaitAfterClose);
     }
 }
+
+public sealed class RewardPayoutTests
+{
+    private static SceneObject Global(string name) => SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(name)!.Owner;
+
+    [Theory]
+    [InlineData(RewardedAdsType.GetLifes, "LiveShop", 5, 20, 1)]
+    [InlineData(RewardedAdsType.GetGems, "GemsShop", 2, 25, 0)]
+    public void The_profiles_reward_pays_shows_its_picture_and_closes_the_shop_it_came_from(RewardedAdsType reward, string shopName, int lives, int gems, int picture)
+    {
+        using var host = TestLevels.Host(TestLevels.Level(3, 3, TestLevels.Rect(3, 3)));
+        TestLevels.PassStartScreen(host);
+        var profile = InitScript.Instance!;
+        profile.SpendLife(3);
+        profile.currentReward = reward;
+        var shop = Global(shopName);
+        shop.SetActive(true);
+        host.RunSeconds(0.5f);
+
+        profile.CheckRewardedAds();
+        host.RunSeconds(0.5f);
+        Assert.Equal(lives, InitScript.Lifes);
+        Assert.Equal(gems, InitScript.Gems);
+        Assert.Equal(gems, Prefs.GetInt("Gems"));
+        Assert.Equal(lives, Prefs.GetInt("Lifes"));
+        Assert.False(shop.ActiveSelf);
+        var popup = Global("Reward");
+        Assert.True(popup.ActiveSelf);
+        var icon = popup.GetComponent<RewardIcon>()!;
+        Assert.Equal(icon.sprites[picture], icon.icon!.Sprite);
+    }
+}
