@@ -19,6 +19,8 @@ internal static class GameWindow
     /// <summary>A long stall (a dragged window, a debugger) counts as this much game time at most.</summary>
     private const float MaxFrameSeconds = 0.1f;
     private const int FramesPerSecond = 60;
+    /// <summary>The tour draws one frame in this many, besides the pictures it keeps.</summary>
+    private const int TourDrawEvery = 6;
 
     private static volatile bool _stopRequested;
 
@@ -119,9 +121,12 @@ internal static class GameWindow
             audio?.Update();
             stats?.EndStep();
 
-            renderer.Prepare();
+            // The tour's game time runs a fixed step a frame: it draws only every few frames and the
+            // pictures it keeps, and does not wait for the clock, so that a long tour ends quickly.
+            var draw = tour == null || shot != null || frames % TourDrawEvery == 0;
+            if (draw) renderer.Prepare();
             Raylib.BeginDrawing();
-            renderer.Draw(Palette.Backdrop);
+            if (draw) renderer.Draw(Palette.Backdrop);
             stats?.EndDraw();
             stats?.Draw(text);
             frames++;
@@ -137,7 +142,7 @@ internal static class GameWindow
             stats?.Presented();
             stats?.AfterFirstFrame();
             if (done) break;
-            pacer.WaitForNextFrame();
+            if (tour == null) pacer.WaitForNextFrame();
         }
 
         // Closing the window is quitting the game: behaviours hear it and the store is saved.
