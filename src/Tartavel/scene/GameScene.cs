@@ -89,6 +89,7 @@ public static class GameScene
         Map.Build(map, mapCamera);
         ChainScene.Build(lm);
         Boosts.Build(levelCanvas, lm);
+        FreeBoostOffer.Build(levelCanvas, canvasGlobal);
         BoostEffects.Register();
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);

@@ -104,7 +104,7 @@ public sealed class HudTests
         var goal = LevelManager.WorldPointOf(icon);
         Assert.True(b.Host.RunUntil(() => b.Lm.FlightsInAir == 0, 3f));
         b.Step();
-        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.ActiveSelf);
         Assert.False(count.ActiveSelf);
         Assert.True(check.ActiveSelf);
         Assert.True(goal.Y > b.Host.Level!.Transform.Position.Y + 5f, "The goal icon sits in the top band, above the board.");
