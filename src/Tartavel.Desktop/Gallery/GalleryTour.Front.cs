@@ -25,9 +25,11 @@ internal sealed partial class GalleryTour
 
     private IEnumerable<string?> PlayFront()
     {
+        // The start screen as the next launch shows it (the services' chapter has passed it already).
+        var start = SceneObject.Find(StartScreen.Name)!;
+        start.SetActive(true);
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[0];
-        var start = SceneObject.Find(StartScreen.Name)!;
         foreach (var _ in Tap(start.Transform.Find("Play")!.Owner)) yield return null;
         yield return FrontScenes[1];
         for (var i = 0; i < 120 && start.ActiveSelf; i++) yield return null;

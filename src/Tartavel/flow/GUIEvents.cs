@@ -39,7 +39,9 @@ public sealed class GUIEvents : Behaviour
     // A level opened straight away (from the command line, or the level-test hook) passes the start screen.
     protected override void OnEnable()
     {
-        if (Name == StartScreen.Name) LevelManager.OnEnterGame += Passed;
+        if (Name != StartScreen.Name) return;
+        LevelManager.OnEnterGame += Passed;
+        Transform.Find("Loading")?.Owner.SetActive(false);
     }
 
     protected override void OnDisable() => LevelManager.OnEnterGame -= Passed;
