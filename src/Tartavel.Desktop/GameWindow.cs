@@ -19,6 +19,8 @@ internal static class GameWindow
     /// <summary>A long stall (a dragged window, a debugger) counts as this much game time at most.</summary>
     private const float MaxFrameSeconds = 0.1f;
     private const int FramesPerSecond = 60;
+    /// <summary>The tour draws one frame in this many, besides the pictures it keeps.</summary>
+    private const int TourDrawEvery = 6;
 
     private static volatile bool _stopRequested;
 
@@ -35,13 +37,18 @@ internal static class GameWindow
         // A picture is taken with the default seed unless told otherwise, so that it is the same every time.
         var seed = options.Seed ?? (fixedSteps ? defaults.Seed : Random.Shared.Next());
 
+        JitWarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // First, so that the clips are synthesised on spare cores while the window opens and the art is drawn.
+        var sounds = new SoundLibrary();
+        var audio = WindowAudio.Open(sounds);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window: is there a display? Without one, run the game under xvfb-run.");
+            audio?.Dispose();
             return 1;
         }
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
@@ -63,11 +70,12 @@ internal static class GameWindow
             DeveloperKeys = options.Developer || galleryDir != null,
             LogSink = StderrLog.Sink,
             ExtraResources = galleryDir != null ? GalleryTour.Resources : null,
+            Services = DesktopPlatform(options),
         });
         var tour = galleryDir != null ? new GalleryTour(host) : null;
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
 
-        var art = new ArtLibrary();
+        var art = new ArtLibrary { Cache = ArtCache.ForUser() };
         BoardArt.RegisterAll(art);
         FrontArt.RegisterAll(art);
         HudArt.RegisterAll(art);
@@ -75,12 +83,11 @@ internal static class GameWindow
         var text = TextDrawer.Load();
         var renderer = new SceneRenderer(art, text);
         var input = new WindowInput();
-        var sounds = new SoundLibrary();
-        var audio = WindowAudio.Open(sounds);
         Raylib.SetMasterVolume(options.Volume);
         // The game was just built, which reset the engine's audio to silence: plug the device in now.
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();
         var stats = options.Developer ? new FrameStats(FramesPerSecond) : null;
+        using var screenSaver = ScreenSaverInhibitor.TryCreate();
         if (galleryDir != null && !StartGallery(galleryDir, art)) return 1;
 
         // As a click on the level's map button followed by Play.
@@ -114,11 +121,15 @@ internal static class GameWindow
                 host.Step(fixedSteps ? GameHost.FrameSeconds : Math.Clamp(frameSeconds, 0f, MaxFrameSeconds));
             }
             audio?.Update();
+            screenSaver?.Update(Raylib.IsWindowFocused(), Raylib.GetFrameTime());
             stats?.EndStep();
 
-            renderer.Prepare();
+            // The tour's game time runs a fixed step a frame: it draws only every few frames and the
+            // pictures it keeps, and does not wait for the clock, so that a long tour ends quickly.
+            var draw = tour == null || shot != null || frames % TourDrawEvery == 0;
+            if (draw) renderer.Prepare();
             Raylib.BeginDrawing();
-            renderer.Draw(Palette.Backdrop);
+            if (draw) renderer.Draw(Palette.Backdrop);
             stats?.EndDraw();
             stats?.Draw(text);
             frames++;
@@ -134,7 +145,7 @@ internal static class GameWindow
             stats?.Presented();
             stats?.AfterFirstFrame();
             if (done) break;
-            pacer.WaitForNextFrame();
+            if (tour == null) pacer.WaitForNextFrame();
         }
 
         // Closing the window is quitting the game: behaviours hear it and the store is saved.
@@ -147,6 +158,17 @@ internal static class GameWindow
         Raylib.CloseWindow();
         return exitCode;
     }
+
+    /// <summary>The platform services' desktop stand-ins: their files go in the save folder, shared text to the clipboard.</summary>
+    private static PlatformServices DesktopPlatform(DesktopOptions options) => new()
+    {
+        Ads = new DesktopAds(new DesktopAdsSettings { Fill = options.AdsFill }),
+        Consent = new DesktopConsent(),
+        Analytics = new DesktopAnalytics(options.ProfileDirectory),
+        Notifications = new DesktopNotifications(options.ProfileDirectory),
+        Review = new DesktopReview(failRequests: options.ReviewFails),
+        Share = new DesktopShare(Raylib.SetClipboardText),
+    };
 
     /// <summary>
     /// Saves the frame drawn so far as a PNG. Raylib's own screenshot call mishandles absolute paths, so

@@ -6,7 +6,7 @@ using Tartavel.Flow;
 namespace Tartavel.Tools;
 
 /// <summary>What a playtest plays: the levels, the runs of each, the first seed and the strategy.</summary>
-public sealed record PlaytestPlan(IReadOnlyList<int> Levels, int Runs, int Seed, Strategy Strategy, int Jobs);
+public sealed record PlaytestPlan(IReadOnlyList<int> Levels, int Runs, int Seed, Strategy Strategy, int Jobs, bool Boosts = false);
 
 /// <summary>
 /// Plays every level of a plan with the auto-player. One game lives in a process at a time, so with
@@ -19,12 +19,12 @@ public static class Playtest
     public const string Done = "done";
 
     /// <summary>Run <paramref name="run"/> of a level: its game and its player are seeded from the plan's seed and the run.</summary>
-    public static RunResult PlayOne(int level, int run, int seed, Strategy strategy)
+    public static RunResult PlayOne(int level, int run, int seed, Strategy strategy, bool boosts = false)
     {
         var runSeed = unchecked(seed + run * 7919 + level * 104729);
         var clock = Stopwatch.StartNew();
         using var host = GameHost.Create(new GameHostOptions { Seed = runSeed, FastForward = true });
-        var player = new AutoPlayer(host, strategy, runSeed);
+        var player = new AutoPlayer(host, strategy, runSeed) { UseBoosts = boosts };
         var result = player.PlayLevel(level);
         return RunResult.From(result, run, clock.Elapsed.TotalSeconds);
     }
@@ -42,7 +42,7 @@ public static class Playtest
         if (plan.Jobs <= 1)
         {
             foreach (var level in plan.Levels)
-                for (var run = 0; run < plan.Runs; run++) Report(PlayOne(level, run, plan.Seed, plan.Strategy));
+                for (var run = 0; run < plan.Runs; run++) Report(PlayOne(level, run, plan.Seed, plan.Strategy, plan.Boosts));
         }
         else
         {
@@ -98,18 +98,19 @@ public static class Playtest
             start.ArgumentList.Add(typeof(Playtest).Assembly.Location);
         foreach (var a in new[] { WorkerCommand, "--runs", plan.Runs.ToString(), "--seed", plan.Seed.ToString(), "--strategy", plan.Strategy.Name() })
             start.ArgumentList.Add(a);
+        if (plan.Boosts) start.ArgumentList.Add("--boosts");
         return start;
     }
 
     /// <summary>The worker's side: levels from standard input, results to standard output.</summary>
-    public static int RunWorker(int runs, int seed, Strategy strategy, TextReader input, TextWriter output)
+    public static int RunWorker(int runs, int seed, Strategy strategy, TextReader input, TextWriter output, bool boosts = false)
     {
         while (input.ReadLine() is { } line)
         {
             if (!int.TryParse(line, out var level)) continue;
             for (var run = 0; run < runs; run++)
             {
-                output.WriteLine(PlayOne(level, run, seed, strategy).ToLine());
+                output.WriteLine(PlayOne(level, run, seed, strategy, boosts).ToLine());
                 output.Flush();
             }
             output.WriteLine(Done);

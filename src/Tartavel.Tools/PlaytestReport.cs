@@ -47,8 +47,8 @@ public static class PlaytestReport
         var md = new StringBuilder();
         md.AppendLine("# Playtest");
         md.AppendLine();
-        md.AppendLine(Inv, $"Written by `playtest --levels {LevelRange.Format(plan.Levels)} --runs {plan.Runs} --seed {plan.Seed} --strategy {plan.Strategy.Name()} --markdown FILE`:");
-        md.AppendLine(Inv, $"the {plan.Strategy.Name()} auto-player played each level {plan.Runs} times, in fast-forwarded game time.");
+        md.AppendLine(Inv, $"Written by `playtest --levels {LevelRange.Format(plan.Levels)} --runs {plan.Runs} --seed {plan.Seed} --strategy {plan.Strategy.Name()}{(plan.Boosts ? " --boosts" : "")} --markdown FILE`:");
+        md.AppendLine(Inv, $"the {plan.Strategy.Name()} auto-player played each level {plan.Runs} times, in fast-forwarded game time{(plan.Boosts ? ", using boosts when the goal was in reach" : "")}.");
         md.AppendLine();
         md.AppendLine("| levels | win rate | lowest | stars |");
         md.AppendLine("|---|---:|---:|---:|");

@@ -90,6 +90,9 @@ public static class Program
         };
     }
 
+    private static Option<bool> BoostsOption() =>
+        new("--boosts") { Description = "Let the player use boosts from the starting stock when the goal is in reach." };
+
     private static Command PlaytestCommand(TextWriter output, TextWriter error)
     {
         // No default value object: help would print the sixty numbers; an absent option means all levels.
@@ -110,6 +113,7 @@ public static class Program
         var jobs = Positive("--jobs", "Levels played at the same time, each in its own process (default 1).", 1);
         var csv = new Option<string?>("--csv") { Description = "Also write the table to FILE as CSV.", HelpName = "FILE" };
         var chart = new Option<string?>("--chart") { Description = "Draw the difficulty curve into FILE.png.", HelpName = "FILE.png" };
+        var boosts = BoostsOption();
         var markdown = new Option<string?>("--markdown") { Description = "Also write the table, with a summary by bands of ten levels, as a Markdown page.", HelpName = "FILE.md" };
         chart.Validators.Add(r =>
         {
@@ -119,11 +123,11 @@ public static class Program
 
         var command = new Command("playtest", "Play levels with the auto-player and print how they went.")
         {
-            levels, runs, seed, strategy, jobs, csv, chart, markdown,
+            levels, runs, seed, strategy, boosts, jobs, csv, chart, markdown,
         };
         command.SetAction(r =>
         {
-            var plan = new PlaytestPlan(r.GetValue(levels) ?? AllLevels, r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), r.GetValue(jobs));
+            var plan = new PlaytestPlan(r.GetValue(levels) ?? AllLevels, r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), r.GetValue(jobs), r.GetValue(boosts));
             var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
             // Written to a file or a pipe, the table gets room for all its columns.
             console.Profile.Width = Math.Max(console.Profile.Width, TableWidth);
@@ -151,9 +155,10 @@ public static class Program
         var runs = Positive("--runs", "Runs of each level.", 1);
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
         var strategy = StrategyOption();
-        var command = new Command(Playtest.WorkerCommand, "A playtest worker: level numbers in, result lines out.") { runs, seed, strategy };
+        var boosts = BoostsOption();
+        var command = new Command(Playtest.WorkerCommand, "A playtest worker: level numbers in, result lines out.") { runs, seed, strategy, boosts };
         command.Hidden = true;
-        command.SetAction(r => Playtest.RunWorker(r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), Console.In, output));
+        command.SetAction(r => Playtest.RunWorker(r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), Console.In, output, r.GetValue(boosts)));
         return command;
     }
 }

@@ -9,6 +9,13 @@ internal static class DesktopProgram
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    private static readonly Lazy<string> SharedCacheHome = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("tartavel-cache-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(dir, recursive: true);
+        return dir;
+    });
+
     /// <summary>The desktop program built beside this test assembly's configuration (the project reference builds it first).</summary>
     public static string DllPath()
     {
@@ -26,7 +33,9 @@ internal static class DesktopProgram
 
     /// <param name="withoutDisplay">Start it with no display at all: no WAYLAND_DISPLAY, no virtual screen, and
     /// DISPLAY unset or naming <paramref name="deadDisplay"/>, one nobody answers on.</param>
-    public static Result Run(IEnumerable<string> args, bool needsDisplay, TimeSpan timeout, bool withoutDisplay = false, string? deadDisplay = null)
+    /// <param name="cacheHome">The XDG cache folder the program keeps its art in; by default one of this test run's own.</param>
+    public static Result Run(IEnumerable<string> args, bool needsDisplay, TimeSpan timeout, bool withoutDisplay = false, string? deadDisplay = null,
+        string? cacheHome = null)
     {
         var virtualDisplay = needsDisplay && !withoutDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
@@ -47,6 +56,8 @@ internal static class DesktopProgram
             start.Environment.Remove("WAYLAND_DISPLAY");
             if (deadDisplay != null) start.Environment["DISPLAY"] = deadDisplay;
         }
+        // Never the user's own cache: the tests must not leave art behind there, nor trust what is there.
+        start.Environment["XDG_CACHE_HOME"] = cacheHome ?? SharedCacheHome.Value;
         start.ArgumentList.Add(DllPath());
         foreach (var a in args) start.ArgumentList.Add(a);
 

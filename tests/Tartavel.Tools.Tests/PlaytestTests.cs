@@ -90,6 +90,24 @@ public sealed class PlaytestTests
         }
     }
 
+    [Fact]
+    public void Workers_play_with_boosts_when_asked_and_the_page_says_so()
+    {
+        var page = Path.Combine(Directory.CreateTempSubdirectory("tartavel-playtest-").FullName, "b.md");
+        try
+        {
+            Assert.Equal(0, Program.Run(["playtest", "--levels", "1-2", "--runs", "1", "--jobs", "2", "--boosts", "--markdown", page],
+                new StringWriter(), new StringWriter()));
+            var md = File.ReadAllText(page);
+            Assert.Contains("--strategy greedy --boosts --markdown FILE", md);
+            Assert.Contains("| 2 | 1 |", md);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(page)!, true);
+        }
+    }
+
     [Theory]
     [InlineData("--strategy", "clever", "--strategy 'clever' is not one of random, greedy, long.")]
     [InlineData("--runs", "0", "--runs must be 1 or more.")]

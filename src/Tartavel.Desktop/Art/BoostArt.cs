@@ -6,7 +6,7 @@ namespace Tartavel.Desktop;
 /// <summary>
 /// The boosts' pictures: seven icons, each with its own silhouette (a curved arrow on a mint tile, two
 /// striped cakes on a lilac diamond, a stopwatch, a round bomb, a colour wheel, a shovel, a lightning
-/// bolt), the badge with its plus and check, the armed glow, the bar, the shop's packs and gem, and the
+/// bolt), the badge with its plus and check, the armed glow, the bar, the shop's packs, and the
 /// effects (the shock ring, the colour swirl).
 /// </summary>
 internal static class BoostArt
@@ -29,7 +29,6 @@ internal static class BoostArt
     private static readonly Color Violet = ArtPalette.Hex(0x7048e8);
     private static readonly Color Badge = ArtPalette.Hex(0xff5c8a);
     private static readonly Color Green = ArtPalette.Hex(0x3fbf5f);
-    private static readonly Color Gem = ArtPalette.Hex(0x36c9e0);
 
     public static void RegisterAll(ArtLibrary art)
     {
@@ -53,9 +52,8 @@ internal static class BoostArt
         art.Register("boost_ring", Ring, 256, 256);
         art.Register("colour_mix", Swirl, 512, 512);
 
-        art.Register("boost_gem", GemStone, 96, 96);
-        art.Register("boost_close", Close, 128, 128);
         art.Register("boost_info", Info, 128, 128);
+        art.Register("boost_video", Video, 96, 96);
         art.Register("boost_pack", Card, 192, 256, sliceBorder: 56);
         for (var k = 1; k <= 3; k++)
         {
@@ -293,48 +291,20 @@ internal static class BoostArt
 
     // ---- the shop ----
 
-    public static void GemStone(ArtCell c)
-    {
-        var t = c.At(0.5f, 0.12f);
-        var l = c.At(0.1f, 0.38f);
-        var r = c.At(0.9f, 0.38f);
-        var b = c.At(0.5f, 0.9f);
-        var tl = c.At(0.3f, 0.12f);
-        var tr = c.At(0.7f, 0.12f);
-        var ml = c.At(0.36f, 0.38f);
-        var mr = c.At(0.64f, 0.38f);
-        var dark = ArtPalette.Darker(Gem, 0.35f);
-        Triangle(l, b, r, dark);
-        Triangle(tl, l, r, dark);
-        Triangle(tl, r, tr, dark);
-        var inset = 0.86f;
-        Vector2 In(Vector2 p) => c.Center + (p - c.Center) * inset;
-        Triangle(In(l), In(b), In(ml), ArtPalette.Darker(Gem, 0.1f));
-        Triangle(In(ml), In(b), In(mr), Gem);
-        Triangle(In(mr), In(b), In(r), ArtPalette.Darker(Gem, 0.2f));
-        Triangle(In(tl), In(l), In(ml), ArtPalette.Lighter(Gem, 0.3f));
-        Triangle(In(tl), In(ml), In(mr), ArtPalette.Lighter(Gem, 0.5f));
-        Triangle(In(tl), In(mr), In(tr), ArtPalette.Lighter(Gem, 0.3f));
-        Triangle(In(tr), In(mr), In(r), ArtPalette.Lighter(Gem, 0.15f));
-        Shapes.Sparkle(c.At(0.34f, 0.26f), c.Len(0.12f), Color.White);
-    }
-
-    public static void Close(ArtCell c)
-    {
-        Shapes.Ellipse(c.Center, c.Len(0.46f), c.Len(0.46f), Color.White);
-        Shapes.Candy(c.Center, CircleShape, c.Len(0.38f), c.Len(0.38f), ArtPalette.Hex(0xef5350), 0.6f);
-        var d = c.Len(0.15f);
-        var w = c.Len(0.09f);
-        Raylib.DrawLineEx(c.Center + new Vector2(-d, -d), c.Center + new Vector2(d, d), w, Color.White);
-        Raylib.DrawLineEx(c.Center + new Vector2(-d, d), c.Center + new Vector2(d, -d), w, Color.White);
-    }
-
     public static void Info(ArtCell c)
     {
         Shapes.Ellipse(c.Center, c.Len(0.46f), c.Len(0.46f), Color.White);
         Shapes.Candy(c.Center, CircleShape, c.Len(0.38f), c.Len(0.38f), Sky, 0.6f);
         Raylib.DrawCircleV(c.At(0.5f, 0.3f), c.Len(0.06f), Color.White);
         Raylib.DrawRectangleRounded(new Rectangle(c.At(0.44f, 0.42f).X, c.At(0.44f, 0.42f).Y, c.Len(0.12f), c.Len(0.3f)), 0.5f, 8, Color.White);
+    }
+
+    /// <summary>The video badge of a rewarded offer: a play sign on an orange disc.</summary>
+    public static void Video(ArtCell c)
+    {
+        Shapes.Ellipse(c.Center, c.Len(0.48f), c.Len(0.48f), Color.White);
+        Shapes.Candy(c.Center, CircleShape, c.Len(0.4f), c.Len(0.4f), ArtPalette.Hex(0xff8a3d), 0.6f);
+        Triangle(c.At(0.4f, 0.3f), c.At(0.4f, 0.7f), c.At(0.72f, 0.5f), Color.White);
     }
 
     /// <summary>A pack's card: white with a soft frosting rim; a nine-slice the image tints.</summary>

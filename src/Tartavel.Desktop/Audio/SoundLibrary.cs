@@ -23,7 +23,8 @@ internal sealed class SoundLibrary
     private readonly record struct Entry(float Seconds, SoundGenerator Generate, float LoudnessDb, bool Loops);
 
     private readonly Dictionary<string, Entry> _generators = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, short[]> _made = new(StringComparer.Ordinal);
+    // One clip is made once: by the background pass or by the first caller that needs it, who then waits.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<short[]>> _made = new(StringComparer.Ordinal);
 
     public SoundLibrary()
     {
@@ -46,17 +47,27 @@ internal sealed class SoundLibrary
         foreach (var name in _generators.Keys) Samples(name);
     }
 
-    /// <summary>The clip's 16-bit mono samples at <see cref="SampleRate"/>.</summary>
-    public short[] Samples(string name)
+    /// <summary>
+    /// Starts making every registered clip on the spare cores, the long music loops first, while the
+    /// window opens and the art is drawn: synthesis is most of a start-up's work. A clip asked for
+    /// before its turn is made by the caller at once.
+    /// </summary>
+    public Task MakeAllInBackground()
     {
-        if (_made.TryGetValue(name, out var pcm)) return pcm;
+        var names = _generators.OrderByDescending(kv => kv.Value.Seconds).Select(kv => kv.Key).ToArray();
+        return Task.Run(() => Parallel.ForEach(names, name => Samples(name)));
+    }
+
+    /// <summary>The clip's 16-bit mono samples at <see cref="SampleRate"/>.</summary>
+    public short[] Samples(string name) => _made.GetOrAdd(name, n => new Lazy<short[]>(() => Make(n))).Value;
+
+    private short[] Make(string name)
+    {
         var entry = _generators.TryGetValue(name, out var g) ? g : new Entry(Blip.Seconds, Blip.For(name), EffectDb, false);
         var buffer = new float[Math.Max(1, (int)Math.Round(entry.Seconds * SampleRate))];
         entry.Generate(buffer, SampleRate);
         Synth.Finish(buffer, SampleRate, entry.Loops);
-        pcm = Synth.ToPcm16(buffer, entry.LoudnessDb, PeakDb);
-        _made[name] = pcm;
-        return pcm;
+        return Synth.ToPcm16(buffer, entry.LoudnessDb, PeakDb);
     }
 
     /// <summary>The stand-in for clips nobody made yet: a soft two-partial blip, pitched by name.</summary>

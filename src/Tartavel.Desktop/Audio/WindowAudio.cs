@@ -47,7 +47,7 @@ internal sealed unsafe class WindowAudio : IAudioBackend, IDisposable
             return null;
         }
         var audio = new WindowAudio(library);
-        library.MakeAll();
+        library.MakeAllInBackground();
         return audio;
     }
 

@@ -23,7 +23,8 @@ internal sealed partial class GalleryTour
 
     /// <summary>
     /// Every obstacle, holes that need inner and outer corners, and cages with their hit points. An
-    /// ingredient goal of one of each kind, so that each of the four shows on the board.
+    /// ingredient goal of one of each kind, so that each of the four shows on the board. The timer bomb
+    /// it shows gets moves enough to last the tour.
     /// </summary>
     private const string Showcase = """
         MODE 1
@@ -35,6 +36,7 @@ internal sealed partial class GalleryTour
         COLLECT ITEMS 0/1/2/3/
         CAGE 3
         GETSTARS 1
+        BOMBS 1/30
         00 10 10 10 10 10 00
         10 10 10 10 10 10 10
         10 21 21 61 61 10 10

@@ -12,7 +12,7 @@ internal sealed partial class GalleryTour
     private static readonly string[] BoostScenes =
     [
         "50-boost-bar", "51-boost-armed", "52-bomb-drops", "53-bomb-blast", "54-shovel", "55-energy",
-        "56-colour-mix", "57-boost-shop", "58-boost-info",
+        "56-colour-mix", "57-boost-shop", "58-boost-info", "59-pre-level-boosts",
     ];
 
     private static Chapter BoostsChapter() => new(BoostScenes, tour => tour.PlayBoosts());
@@ -74,9 +74,22 @@ internal sealed partial class GalleryTour
         foreach (var _ in Tap(shop.Transform.Find("Image/Info")!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
         yield return BoostScenes[8];
-        var info = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(BoostInfoPopup.PopupName)!.Owner;
-        info.SetActive(false);
+        var global = SceneObject.Find(GameScene.CanvasGlobalName)!;
+        global.Transform.Find(BoostInfoPopup.PopupName)!.Owner.SetActive(false);
         shop.SetActive(false);
+
+        // Back on the map, a level chosen: the stripes picked on its pre-level popup, no colour mix left.
+        InitScript.SpendBoost01(BoostType.Stripes, 2);
+        InitScript.SpendBoost01(BoostType.Colorful_bomb, 0);
+        lm.gameStatus = Flow.GameState.Map;
+        foreach (var _ in Frames(10)) yield return null;
+        InitScript.Instance!.OnLevelClicked(null, new Flow.LevelReachedEventArgs(4));
+        foreach (var _ in Frames(30)) yield return null;
+        var menu = global.Transform.Find(Boosts.PreLevelPopup)!.Owner;
+        foreach (var _ in Tap(menu.Transform.Find(Boosts.PreLevelSlots[0] + "/" + BoostType.Stripes)!.Owner)) yield return null;
+        foreach (var _ in Frames(10)) yield return null;
+        yield return BoostScenes[9];
+        menu.SetActive(false);
     }
 
     /// <summary>The cell nearest to (col, row) that holds a piece.</summary>

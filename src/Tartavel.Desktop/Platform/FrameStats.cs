@@ -89,7 +89,8 @@ internal sealed class FrameStats
         _cpuAtFirstFrame = _cpuAtWindow = CpuClock.ProcessMilliseconds;
         _mainAtFirstFrame = _mainAtWindow = CpuClock.ThreadMilliseconds;
         using (var self = Process.GetCurrentProcess())
-            Log.Info($"First frame on screen {(DateTime.Now - self.StartTime).TotalSeconds:0.00} s after start.");
+            Log.Info($"First frame on screen {(DateTime.Now - self.StartTime).TotalSeconds:0.00} s after start " +
+                     $"({System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds:0.00} s of it compiling code on this thread).");
         _frames = 0;
         _stepSum = _drawSum = 0;
         _stepTotal = _drawTotal = 0;

@@ -45,6 +45,7 @@ internal sealed class ArtLibrary : IDisposable
         public readonly List<Shelf> Shelves = new();
         public int NextY = Padding;
         public bool Dirty;
+        public bool MipmapsStale;
     }
 
     private readonly Dictionary<string, Registration> _registered = new(StringComparer.Ordinal);
@@ -92,7 +93,8 @@ internal sealed class ArtLibrary : IDisposable
         _startup.Sort(static (a, b) => b.Height.CompareTo(a.Height));
         foreach (var (name, _, sprite) in _startup) Add(name, sprite);
         _startup.Clear();
-        Flush();
+        if (Cache == null) Flush();
+        else FlushThroughCache(Cache);
 
         var w = White.Rect;
         Raylib.SetShapesTexture(PageTexture(0), TextureSource(new Rectangle(w.X + 8, w.Y + 8, w.Width - 16, w.Height - 16), false, false));
@@ -114,12 +116,22 @@ internal sealed class ArtLibrary : IDisposable
             foreach (var shelf in page.Shelves)
                 if (shelf.Dirty) DrawShelf(page, shelf);
             page.Dirty = false;
-            Raylib.GenTextureMipmaps(ref page.Target.Texture);
+            page.MipmapsStale = true;
+            if (_filter == TextureFilter.Trilinear) MakeMipmaps(page);
             Raylib.SetTextureFilter(page.Target.Texture, _filter);
         }
     }
 
-    private TextureFilter _filter = TextureFilter.Trilinear;
+    // Until a frame draws the pictures shrunk, plain bilinear sampling needs no mipmaps, whose making
+    // is a tenth of a second of start-up on a software rasterizer.
+    private TextureFilter _filter = TextureFilter.Bilinear;
+
+    private static void MakeMipmaps(Page page)
+    {
+        if (!page.MipmapsStale) return;
+        Raylib.GenTextureMipmaps(ref page.Target.Texture);
+        page.MipmapsStale = false;
+    }
 
     /// <summary>
     /// Chooses the pages' filter for the scale they are drawn at. Near their own size plain bilinear
@@ -131,7 +143,11 @@ internal sealed class ArtLibrary : IDisposable
         var filter = screenPixelsPerWorldUnit < PixelsPerUnit * 0.5f ? TextureFilter.Trilinear : TextureFilter.Bilinear;
         if (filter == _filter) return;
         _filter = filter;
-        foreach (var page in _pages) Raylib.SetTextureFilter(page.Target.Texture, filter);
+        foreach (var page in _pages)
+        {
+            if (filter == TextureFilter.Trilinear) MakeMipmaps(page);
+            Raylib.SetTextureFilter(page.Target.Texture, filter);
+        }
     }
 
     /// <summary>
@@ -252,6 +268,50 @@ internal sealed class ArtLibrary : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Where the pages drawn at start-up are kept for the next start; null keeps none.</summary>
+    public ArtCache? Cache { get; init; }
+
+    /// <summary>Fills the laid-out pages from the cache, or draws them and has the cache keep them.</summary>
+    private void FlushThroughCache(ArtCache cache)
+    {
+        var names = new string[_entries.Count];
+        foreach (var (name, index) in _byName) names[index] = name;
+        var key = ArtCache.KeyOf(names, _entries, _pages.Count, PageSize, Supersample);
+        var pixels = cache.Load(key, _pages.Count, PageSize);
+        if (pixels == null)
+        {
+            Flush();
+            if (ReadPages() is { } drawn) cache.SaveInBackground(key, drawn, PageSize);
+            return;
+        }
+        for (var p = 0; p < _pages.Count; p++)
+        {
+            var page = _pages[p];
+            Raylib.UpdateTexture(page.Target.Texture, pixels[p].Span);
+            foreach (var shelf in page.Shelves) shelf.Dirty = false;
+            page.Dirty = false;
+            page.MipmapsStale = true;
+            if (_filter == TextureFilter.Trilinear) MakeMipmaps(page);
+            Raylib.SetTextureFilter(page.Target.Texture, _filter);
+        }
+        _pending = false;
+    }
+
+    /// <summary>Every page's pixels as stored (rows from the bottom), for the cache; null if the driver reads them otherwise.</summary>
+    private unsafe byte[][]? ReadPages()
+    {
+        var pages = new byte[_pages.Count][];
+        for (var p = 0; p < _pages.Count; p++)
+        {
+            var image = Raylib.LoadImageFromTexture(_pages[p].Target.Texture);
+            var plain = image.Data != null && image.Width == PageSize && image.Height == PageSize && image.Format == PixelFormat.UncompressedR8G8B8A8;
+            if (plain) pages[p] = new ReadOnlySpan<byte>(image.Data, PageSize * PageSize * 4).ToArray();
+            Raylib.UnloadImage(image);
+            if (!plain) return null;
+        }
+        return pages;
+    }
+
     /// <summary>Writes an atlas page to a PNG, upright, for looking at every picture at once.</summary>
     public bool SavePage(int page, string path)
     {
@@ -268,6 +328,7 @@ internal sealed class ArtLibrary : IDisposable
 
     public void Dispose()
     {
+        Cache?.Finish();
         foreach (var p in _pages) Raylib.UnloadRenderTexture(p.Target);
         _pages.Clear();
         if (_built) Raylib.UnloadRenderTexture(_scratch);

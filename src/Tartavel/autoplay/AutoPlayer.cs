@@ -10,7 +10,7 @@ namespace Tartavel.Autoplay;
 /// game state itself. Its choices come from its own seeded source, so a run with the same game seed and
 /// player seed replays exactly.
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     /// <summary>Longest wait for a board to settle or for the game to answer, in seconds of game time.</summary>
     public const float PatienceSeconds = 30f;
@@ -74,6 +74,8 @@ public sealed class AutoPlayer
         Stuck = null;
         for (var waited = 0; WaitForTurn(maxSeconds); waited++)
         {
+            // A boost may win the level by itself; then there is no turn left to play.
+            if (UseBoosts && TryBoost() && !WaitForTurn(maxSeconds)) break;
             if (PlayMove())
             {
                 // A bomb that blows up ends the level with its piece off the board: no rest to wait for.

@@ -159,7 +159,7 @@ public sealed class Counter_ : Behaviour
         }
 
         var minutes = (int)MathF.Floor(lm.Limit / 60f);
-        Show(minutes, lm.Limit - 60 * minutes, static (m, s) => Clock(m, s));
+        Show(minutes, lm.Limit - 60 * minutes, static (m, s) => ClockText(m, s));
         if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(-445f, -42f);
         FitLimit(rect, TimeScale);
         if (lm.Limit <= 30 && lm.gameStatus == GameState.Playing)
@@ -191,6 +191,20 @@ public sealed class Counter_ : Behaviour
     internal static string Clock(int minutes, int seconds) =>
         minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" +
         seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    // The clock's texts, made once: a time level's countdown shows each of them at most once or twice.
+    private const int CachedClockSeconds = 100 * 60;
+    private static readonly string?[] ClockTexts = new string?[CachedClockSeconds];
+
+    /// <summary>The clock's text, kept; the first second shown makes every second down to zero at once.</summary>
+    private static string ClockText(int minutes, int seconds)
+    {
+        var total = minutes * 60 + seconds;
+        if (total < 0 || total >= CachedClockSeconds) return Clock(minutes, seconds);
+        if (ClockTexts[total] == null)
+            for (var t = total; t >= 0 && ClockTexts[t] == null; t--) ClockTexts[t] = Clock(t / 60, t % 60);
+        return ClockTexts[total]!;
+    }
 
     private static string LevelText(int level)
     {

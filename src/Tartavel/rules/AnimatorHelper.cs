@@ -42,6 +42,10 @@ public sealed class AnimatorHelper : Behaviour
         var haloRenderer = halo?.GetComponent<SpriteRenderer>();
         if (haloRenderer != null) haloRenderer.SortingOrder = HaloOrderUnder;
 
+        // The piece's own idle clip would keep setting its scale: the failure owns the piece from here.
+        var animator = obj.GetComponent<Animator>();
+        if (animator != null) animator.Enabled = false;
+
         var t = obj.Transform;
         var distance = Vector3.Distance(startPos, endPos);
         if (distance > 0.5f)

@@ -90,7 +90,7 @@ public sealed class BoostShop : Behaviour
             Log.Error($"The boost pack '{button.Name}' shows no size or price it can be sold by ('{countText}', '{priceText}'): nothing sold.");
             return;
         }
-        GemPayment.BuyBoost(GetComponent<AnimationManager>(), boostType, price, count);
+        GetComponent<AnimationManager>()?.BuyBoost(boostType, price, count);
     }
 
     private static void SetText(Transform? t, string value)

@@ -13,6 +13,7 @@ public sealed partial class LevelManager
 {
     private const float PopupScoreSeconds = 1.4f;
     private const float PopupScoreScale = 1f / 1.5f;
+    private static readonly Vector3 ScoreDrift = new(0f, 0.9f, 0f);
     private const float FlyCopyScale = 0.5f;
     private const float BombFlyCopyScale = 0.25f;
     private const int FlyCopyOrder = 1;
@@ -34,6 +35,9 @@ public sealed partial class LevelManager
     private int _levelRun;
     private static readonly WaitForFixedStep FlightStep = Wait.FixedStep;
 
+    /// <summary>How many boards have been built; each new level's display is prepared once.</summary>
+    public int LevelRun => _levelRun;
+
     /// <summary>Counted pieces still flying to the goal display.</summary>
     public int FlightsInAir => _flightsInAir;
 
@@ -44,23 +48,40 @@ public sealed partial class LevelManager
         ProgressBarScript.Instance?.UpdateBar();
         CheckStars();
         if (!showPopupScores || popupScore == null) return;
-        var figure = SceneObject.Instantiate(popupScore);
-        figure.Transform.Position = pos;
-        var label = figure.GetComponent<TextLabel>();
+        var figure = TakeScoreFigure(popupScore);
+        if (figure == null) return;
+        var label = figure.Label;
         if (label != null)
         {
             label.Text = IntText.Of(value);
             // Ingredients (1000 and above) keep the figure's own colours.
-            if (color >= 0 && color < scoresColors.Length)
-            {
-                label.Color = scoresColors[color];
-                if (color < scoresColorsOutline.Length) label.OutlineColor = scoresColorsOutline[color];
-            }
+            var colored = color >= 0 && color < scoresColors.Length;
+            label.Color = colored ? scoresColors[color] : figure.color;
+            label.OutlineColor = colored && color < scoresColorsOutline.Length ? scoresColorsOutline[color] : figure.outline;
         }
+        var obj = figure.SceneObject;
+        obj.Transform.Position = pos;
+        obj.Transform.LocalScale = new Vector3(PopupScoreScale, PopupScoreScale, PopupScoreScale);
+        obj.SetActive(true);
+        figure.Show(PopupScoreSeconds);
+        // The figure floats up and fades out over its life.
+        Tween.Move(obj, pos + ScoreDrift, PopupScoreSeconds).SetEase(Ease.OutCubic);
+        if (label != null) Tween.Fade(label, 0f, PopupScoreSeconds * 0.4f).SetDelay(PopupScoreSeconds * 0.6f);
+    }
+
+    // Score figures are kept and shown again: a big firing shows dozens at once, every move shows some.
+    private readonly List<ScoreFigure> _scoreFigures = new();
+
+    private ScoreFigure? TakeScoreFigure(Template template)
+    {
+        foreach (var f in _scoreFigures)
+            if (!f.IsDestroyed && !f.SceneObject.ActiveSelf) return f;
+        var obj = SceneObject.Instantiate(template);
         var canvas = SceneObject.Find("CanvasScore");
-        if (canvas != null) figure.Transform.SetParent(canvas.Transform, true);
-        figure.Transform.LocalScale = new Vector3(PopupScoreScale, PopupScoreScale, PopupScoreScale);
-        SceneObject.Destroy(figure, PopupScoreSeconds);
+        if (canvas != null) obj.Transform.SetParent(canvas.Transform, true);
+        var figure = obj.AddComponent<ScoreFigure>();
+        _scoreFigures.Add(figure);
+        return figure;
     }
 
     /// <summary>Raises the stars reached (never lowers them) and shows a star object, with its sound, as its threshold is passed.</summary>
@@ -124,16 +145,32 @@ public sealed partial class LevelManager
         return t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<SpriteRenderer>()?.Sprite : null;
     }
 
+    // Fly copies are kept and flown again.
+    private readonly List<SceneObject> _flyCopies = new();
+
     /// <summary>A copy of a counted piece or layer at its place, drawn over the board.</summary>
-    private static SceneObject NewFlyCopy(SceneObject removed, Sprite? picture, float scale)
+    private SceneObject NewFlyCopy(SceneObject removed, Sprite? picture, float scale)
     {
-        var copy = new SceneObject("FlyCopy");
+        SceneObject? copy = null;
+        foreach (var c in _flyCopies)
+            if (!c.IsDestroyed && !c.ActiveSelf)
+            {
+                copy = c;
+                break;
+            }
+        if (copy == null)
+        {
+            copy = new SceneObject("FlyCopy");
+            var renderer = copy.AddComponent<SpriteRenderer>();
+            renderer.SortingLayer = GameScene.SortingLayers.UI;
+            renderer.SortingOrder = FlyCopyOrder;
+            _flyCopies.Add(copy);
+        }
+        copy.GetComponent<SpriteRenderer>()!.Sprite = picture;
         copy.Transform.Position = removed.Transform.Position with { Z = 0f };
-        var r = copy.AddComponent<SpriteRenderer>();
-        r.Sprite = picture;
-        r.SortingLayer = GameScene.SortingLayers.UI;
-        r.SortingOrder = FlyCopyOrder;
+        copy.Transform.LocalRotationZ = 0f;
         copy.Transform.LocalScale = new Vector3(scale, scale, scale);
+        copy.SetActive(true);
         return copy;
     }
 
@@ -158,13 +195,13 @@ public sealed partial class LevelManager
             while (t < 0.5f)
             {
                 t = (Time.FixedElapsed - startTime) * speed;
-                if (copy.IsDestroyed) break;
+                if (copy.IsDestroyed || !copy.ActiveSelf) break;
                 copy.Transform.Position = new Vector3(FlightX(start.X, end.X, t), FlightY(start.Y, dip, end.Y, t), 0f);
                 copy.Transform.LocalRotationZ += FlightSpinDegreesPerSecond * Time.FixedDelta;
                 yield return FlightStep;
             }
         }
-        if (!copy.IsDestroyed) SceneObject.Destroy(copy);
+        if (!copy.IsDestroyed) copy.SetActive(false);
         // A flight of a level already left counts for nothing.
         if (run != _levelRun) yield break;
         _flightsInAir = Math.Max(0, _flightsInAir - 1);

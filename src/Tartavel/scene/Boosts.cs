@@ -64,10 +64,11 @@ public static class Boosts
     public const string PreLevelPopup = "MenuPlay";
     public static readonly string[] PreLevelSlots = ["Image/Boost1", "Image/Boost2"];
     private static readonly BoostType[] PreLevelKinds = [BoostType.Stripes, BoostType.Colorful_bomb];
+    private const float PreLevelScale = 0.86f;
 
     /// <summary>
     /// Puts the stripes and colour-mix icons into the pre-level popup's two boost slots, when the popup
-    /// has them; the icons fill their slots.
+    /// has them.
     /// </summary>
     public static void BuildPreLevel(SceneObject canvasGlobal)
     {
@@ -83,8 +84,9 @@ public static class Boosts
                 continue;
             }
             var size = slot.GetComponent<RectTransform>()?.SizeDelta ?? new Vector2(IconSide);
-            var side = MathF.Min(size.X, size.Y);
-            icons[i] = Icon(slot, PreLevelKinds[i], Vector2.Zero, side).GetComponent<BoostIcon>();
+            // A little smaller and higher than the slot, so that the badge below stays clear of what follows.
+            var side = MathF.Min(size.X, size.Y) * PreLevelScale;
+            icons[i] = Icon(slot, PreLevelKinds[i], new Vector2(0f, side * 0.1f), side).GetComponent<BoostIcon>();
         }
         popup.AddComponent<PreGameBoosts>().icons = icons;
     }

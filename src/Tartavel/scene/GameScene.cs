@@ -73,6 +73,7 @@ public static class GameScene
         var profile = new SceneObject("InitScript").AddComponent<InitScript>();
         profile.collectedIngredients = IngredientCatalogue();
         new SceneObject("DataLoadManager").AddComponent<DataLoadManager>();
+        ServicesScene.Build(canvasGlobal, levelCanvas);
 
         var gameField = new SceneObject(GameFieldName);
         var map = new SceneObject(LevelsMapName);
@@ -88,6 +89,7 @@ public static class GameScene
         Map.Build(map, mapCamera);
         ChainScene.Build(lm);
         Boosts.Build(levelCanvas, lm);
+        FreeBoostOffer.Build(levelCanvas, canvasGlobal);
         BoostEffects.Register();
         lm.flower = new Template("Flower", BoardTemplates.NewFlower);
         EffectTemplates.Configure(lm);

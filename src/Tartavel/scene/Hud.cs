@@ -21,11 +21,14 @@ public static class Hud
 
     /// <summary>The goal icon: its own rectangle, the picture in it and the live count at its lower right.</summary>
     public static readonly Vector2 IconSize = new(150, 112);
-    private static readonly Vector2 GoalRow = new(92, 44);
+    private static readonly Vector2 GoalRow = new(160, 44);
     private static readonly Vector2 ImageAt = new(-14, 8);
     private static readonly Vector2 ImageSize = new(84, 84);
     /// <summary>Room for the goal icons right of the limit plate; a wider row is shrunk to fit.</summary>
-    public const float GoalRowWidth = 860f;
+    public const float GoalRowWidth = 700f;
+
+    /// <summary>The timer bomb the bombs goal shows; the board's own picture, at the board's size.</summary>
+    private const string BombIcon = "bomb_3";
 
     private static readonly Color Chocolate = Color.FromHex("#6b3e26");
     private static readonly Color CountOutline = Color.FromHex("#7a2348");
@@ -74,10 +77,10 @@ public static class Hud
         lm.ingrObject = row;
         lm.ingrRowMaxWidth = GoalRowWidth;
 
-        lm.blocksObject = SingleGoal("BlocksObject", hud, "block", "TargetBlocks");
-        lm.cageTargetObject = SingleGoal("CageTargetObject", hud, "cage", "TargetCages");
+        lm.blocksObject = SingleGoal("BlocksObject", hud, BoardTemplates.Cell("block"), "TargetBlocks");
+        lm.cageTargetObject = SingleGoal("CageTargetObject", hud, BoardTemplates.Cell("cage"), "TargetCages");
 
-        var bombs = SingleGoal("BombTargetObject", hud, "bomb_3", "TargetBombs", width: 210f);
+        var bombs = SingleGoal("BombTargetObject", hud, BoardTemplates.Piece(BombIcon), "TargetBombs", width: 210f);
         bombs.GetComponent<TargetGUI>()!.image!.Rect.AnchoredPosition = new Vector2(-40, 8);
         // Bombs count up: the number asked stands after the count.
         var total = Label(LevelManager.BombsTotalLabel, bombs, new Vector2(95, -28), new Vector2(90, 56), "", 40f, Color.White);
@@ -91,7 +94,7 @@ public static class Hud
         lm.bombTargetObject = bombs;
 
         // A score goal: the stars won of the stars asked, and the score that wins.
-        var score = SingleGoal("ScoreTargetObject", hud, "star", "CountStar", width: 330f);
+        var score = SingleGoal("ScoreTargetObject", hud, Sprite.Get("star"), "CountStar", width: 330f);
         score.GetComponent<TargetGUI>()!.image!.Rect.AnchoredPosition = new Vector2(-112, 8);
         score.Transform.Find("CountStar")!.Owner.GetComponent<Text>()!.Rect.AnchoredPosition = new Vector2(-62, -30);
         score.Transform.Find("Check")!.Owner.GetComponent<Image>()!.Rect.AnchoredPosition = new Vector2(-70, -26);
@@ -161,7 +164,7 @@ public static class Hud
         icon.AddComponent<RectTransform>().SizeDelta = IconSize;
         var gui = icon.AddComponent<TargetGUI>();
         gui.star = Sprite.Get("star");
-        gui.bomb = Sprite.Get("bomb_3");
+        gui.bomb = BoardTemplates.Piece(BombIcon);
 
         var big = Picture("BigBack", icon, new Vector2(0, 10), new Vector2(176, 176), "panel");
         big.Color = Color.FromHex("#fff8ee");
@@ -182,12 +185,12 @@ public static class Hud
     }
 
     /// <summary>One goal display of the blocks, cages, bombs or score goal, built like a goal icon.</summary>
-    private static SceneObject SingleGoal(string name, SceneObject hud, string picture, string counter, float width = 176f)
+    private static SceneObject SingleGoal(string name, SceneObject hud, Sprite picture, string counter, float width = 176f)
     {
         var goal = Ui.Element(name, hud, GoalRow, new Vector2(width, IconSize.Y + 8));
         Well(goal);
         var gui = goal.AddComponent<TargetGUI>();
-        gui.image = Picture("Image", goal, ImageAt, ImageSize, picture);
+        gui.image = Picture("Image", goal, ImageAt, ImageSize, picture.Name);
         gui.image.PreserveAspect = true;
         gui.text = Count(counter, goal).SceneObject;
         gui.check = Check(goal).SceneObject;

@@ -1,6 +1,7 @@
 using Tartavel.Autoplay;
 using Tartavel.Board;
 using Tartavel.Flow;
+using Tartavel.Profile;
 
 namespace Tartavel.Tests.Autoplay;
 
@@ -142,5 +143,57 @@ public sealed class AutoPlayerTests
         Assert.Equal(8, first.Count);
         Assert.Equal(first, Play(5, strategy, 8));
         Assert.NotEqual(first, Play(6, strategy, 8));
+    }
+
+    /// <summary>One block to break, nothing drawn yet; the player holds one of each boost.</summary>
+    private static TestBoard OneBlockLeft(int moves)
+    {
+        var b = TestBoard.Open("""
+            1234
+            2b51
+            3412
+            """, amount: moves, goal: Target.BLOCKS);
+        foreach (var kind in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
+            InitScript.SpendBoost01(kind, 1);
+        return b;
+    }
+
+    [Fact]
+    public void On_the_last_move_with_the_goal_in_reach_the_player_taps_extra_moves()
+    {
+        using var b = OneBlockLeft(moves: 1);
+        var player = new AutoPlayer(b.Host, Strategy.Greedy, 1) { UseBoosts = true };
+        Assert.True(player.WaitForTurn());
+        Assert.True(player.TryBoost());
+        Assert.Equal(1 + 5, b.Lm.Limit);
+        Assert.Equal(0, InitScript.BoostStock(BoostType.ExtraMoves));
+        Assert.Equal((1, 0), (player.BoostsUsed, b.Lm.moveID));
+    }
+
+    [Fact]
+    public void With_two_moves_left_the_bomb_goes_where_it_breaks_the_last_block()
+    {
+        using var b = OneBlockLeft(moves: 2);
+        var player = new AutoPlayer(b.Host, Strategy.Greedy, 1) { UseBoosts = true };
+        Assert.True(player.WaitForTurn());
+        Assert.True(player.TryBoost());
+        Assert.Equal(0, b.Lm.targetBlocks);
+        Assert.Equal(0, InitScript.BoostStock(BoostType.Bomb));
+        Assert.Equal(1, InitScript.BoostStock(BoostType.Shovel));
+        Assert.True(b.Host.RunUntil(() => b.Lm.gameStatus == GameState.Win, 30));
+    }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(1, false)]
+    public void Far_from_the_limit_or_without_leave_the_player_uses_no_boost(int moves, bool useBoosts)
+    {
+        using var b = OneBlockLeft(moves);
+        var player = new AutoPlayer(b.Host, Strategy.Greedy, 1) { UseBoosts = useBoosts };
+        Assert.True(player.PlayTurn());
+        Assert.Equal(0, player.BoostsUsed);
+        Assert.Equal(moves - 1, b.Lm.Limit);
+        foreach (var kind in new[] { BoostType.ExtraMoves, BoostType.Bomb, BoostType.Shovel, BoostType.Energy })
+            Assert.Equal(1, InitScript.BoostStock(kind));
     }
 }

@@ -13,7 +13,11 @@ namespace Tartavel.Tests.Autoplay;
 public sealed class SoakTests
 {
     private const int Levels = 60;
-    private static readonly Strategy[] Rounds = [Strategy.Greedy, Strategy.Random, Strategy.Long, Strategy.Greedy, Strategy.Random, Strategy.Long];
+    private static readonly (Strategy Strategy, bool Boosts)[] Rounds =
+    [
+        (Strategy.Greedy, false), (Strategy.Random, false), (Strategy.Long, false),
+        (Strategy.Greedy, false), (Strategy.Random, false), (Strategy.Long, false), (Strategy.Greedy, true),
+    ];
     // Seeds for the levels the rounds above did not win; fixed, so a failure replays.
     private static readonly int[] MoreSeeds = [11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22];
 
@@ -25,7 +29,7 @@ public sealed class SoakTests
         var moves = 0;
 
         for (var round = 0; round < Rounds.Length; round++)
-            moves += PlayAll(Enumerable.Range(1, Levels), round + 1, Rounds[round], won, faults);
+            moves += PlayAll(Enumerable.Range(1, Levels), round + 1, Rounds[round].Strategy, won, faults, Rounds[round].Boosts);
         foreach (var seed in MoreSeeds)
         {
             var left = Enumerable.Range(1, Levels).Where(n => !won.Contains(n)).ToList();
@@ -40,7 +44,7 @@ public sealed class SoakTests
     }
 
     /// <summary>One game, the levels one after another as the map would open them; returns the moves played.</summary>
-    private static int PlayAll(IEnumerable<int> levels, int seed, Strategy strategy, HashSet<int> won, List<string> faults)
+    private static int PlayAll(IEnumerable<int> levels, int seed, Strategy strategy, HashSet<int> won, List<string> faults, bool boosts = false)
     {
         var errors = new List<string>();
         using var host = GameHost.Create(new GameHostOptions
@@ -49,15 +53,19 @@ public sealed class SoakTests
             FastForward = true,
             LogSink = e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); },
         });
-        var player = new AutoPlayer(host, strategy, seed);
+        var player = new AutoPlayer(host, strategy, seed) { UseBoosts = boosts };
         var moves = 0;
         foreach (var level in levels)
         {
-            var where = $"level {level}, {strategy.Name()} seed {seed}";
+            var where = $"level {level}, {strategy.Name()}{(boosts ? " with boosts" : "")} seed {seed}";
             var limit = int.MaxValue;
+            var boostsUsed = player.BoostsUsed;
             var run = player.PlayLevel(level, afterMove: p =>
             {
                 var lm = p.Host.Level!;
+                // Extra moves or seconds from a boost raise the limit.
+                if (p.BoostsUsed != boostsUsed) limit = int.MaxValue;
+                boostsUsed = p.BoostsUsed;
                 foreach (var fault in StillBoardFaults(lm, limit))
                     faults.Add($"{where}, after move {lm.moveID}: {fault}");
                 limit = lm.Limit;
@@ -93,7 +101,7 @@ public sealed class SoakTests
                 else if (piece.falling || piece.destroying) yield return $"the piece in cell ({col}, {row}) is still falling or going";
             }
         if (lm.DragBlocked) yield return "the board is still blocked for input";
-        // Nothing in this play gives moves back (a time level may win seconds from marked pieces).
+        // Only a boost gives moves back (a time level may also win seconds from marked pieces).
         if (lm.Limit < 0 || lm.limitType == LIMIT.MOVES && lm.Limit > limitBefore)
             yield return $"the limit went from {limitBefore} to {lm.Limit}";
         if (lm.ingrTarget.Any(e => e.count < 0)) yield return "a collection counter went below 0";

@@ -56,25 +56,29 @@ public sealed class MoveTests
     {
         using var b = TestBoard.Open(["0b0", "..."], colours: 3);
         var figures = SceneObject.Find("CanvasScore")!.Transform;
+        // Figures are kept for the next points once shown: only those showing count.
+        List<SceneObject> Showing() => figures.Children.Select(c => c.Owner).Where(o => o.ActiveSelf).ToList();
         b.Draw((0, 0), (1, 0), (2, 0));
         b.Release();
-        Assert.True(b.Host.RunUntil(() => figures.ChildCount == 4, 2), "Not every removal showed its points.");
+        Assert.True(b.Host.RunUntil(() => Showing().Count == 4, 2), "Not every removal showed its points.");
 
         var shown = new List<(string, Color)>();
-        foreach (var f in figures.Children)
+        foreach (var f in Showing())
         {
-            var label = f.Owner.GetComponent<TextLabel>()!;
+            var label = f.GetComponent<TextLabel>()!;
             shown.Add((label.Text, label.Color));
         }
         // Layers are figured in the first colour's tint.
         var tint = b.Lm.scoresColors[0];
         Assert.Equal([("10", tint), ("10", tint), ("10", tint), ("100", tint)], shown);
-        var layer = figures.GetChild(3).Position;
+        // Shown where the layer was, then floating up from there.
+        var layer = Showing()[3].Transform.Position;
         var cell = b.Cell(1, 0).Transform.Position;
-        Assert.Equal((cell.X, cell.Y), (layer.X, layer.Y));
+        Assert.Equal(cell.X, layer.X, 3);
+        Assert.InRange(layer.Y - cell.Y, 0f, 0.2f);
 
         b.Host.RunSeconds(1.5f);
-        Assert.Equal(0, figures.ChildCount);
+        Assert.Empty(Showing());
         Assert.Equal(3 * b.Lm.scoreForItem + b.Lm.scoreForBlock, LevelManager.Score);
     }
 

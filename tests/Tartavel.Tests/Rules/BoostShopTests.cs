@@ -8,16 +8,19 @@ namespace Tartavel.Tests.Rules;
 
 public sealed class BoostShopTests
 {
-    private const string Open3x3 = """
-        012
-        120
-        201
+    // With a chain to hint at, so that the board is never found stuck while the shop is open.
+    private const string Open5x5 = """
+        00012
+        12340
+        23401
+        34012
+        40123
         """;
 
     /// <summary>A level in play with none of <paramref name="type"/> left, a given purse, and the shop opened from the bar.</summary>
     private static (TestBoard Board, BoostShop Shop) OpenShop(BoostType type, int gems)
     {
-        var b = TestBoard.Open(Open3x3, colours: 3);
+        var b = TestBoard.Open(Open5x5, colours: 5);
         InitScript.SpendBoost01(type, 0);
         var profile = InitScript.Instance!;
         profile.SpendGems(InitScript.Gems);
@@ -40,6 +43,9 @@ public sealed class BoostShopTests
         var (b, shop) = OpenShop(BoostType.Shovel, 20);
         using var _ = b;
         Assert.Equal(BoostType.Shovel, shop.boostType);
+        // Opened, it covers the screen at its full size.
+        Assert.Equal(System.Numerics.Vector3.One, shop.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, shop.Transform.Find("Image")!.LocalScale);
         Assert.Equal(Localization.Get("Boosts06"), shop.description!.Value);
         Assert.Equal(Sprite.Get(Boosts.IconSprite(BoostType.Shovel)), shop.icon!.Sprite);
         var product = shop.boostProducts[(int)BoostType.Shovel - 1];
@@ -72,12 +78,32 @@ public sealed class BoostShopTests
         Assert.Equal(sold ? gems - product.GemPrices[k - 1] : gems, InitScript.Gems);
         Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
         Assert.Equal(!sold, shop.SceneObject.ActiveSelf);
+        // Short of gems, the gems shop opens over the boost shop.
+        Assert.Equal(!sold, SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner.ActiveSelf);
         // What was bought shows on the bar at once, and can be used.
         if (sold)
         {
             Assert.Equal(IntText.Of(product.count[k - 1]), Badge(Icon(b.Lm, type)));
             Assert.False(Shows(Icon(b.Lm, type), BoostIcon.PlusPath));
         }
+    }
+
+    [Fact]
+    public void Back_over_the_shop_closes_only_the_shop_and_play_goes_on()
+    {
+        var (b, shop) = OpenShop(BoostType.Bomb, 50);
+        using var _ = b;
+        b.Tap(Key.Escape);
+        b.Host.RunSeconds(0.5f);
+        Assert.False(shop.SceneObject.ActiveSelf);
+        Assert.False(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuPause")!.Owner.ActiveSelf);
+        Assert.Equal(Tartavel.Flow.GameState.Playing, b.Lm.gameStatus);
+        Assert.Equal(50, InitScript.Gems);
+
+        // The next back, with nothing over the level, pauses.
+        b.Tap(Key.Escape);
+        b.Host.RunSeconds(0.5f);
+        Assert.True(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuPause")!.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
@@ -12,24 +11,14 @@ public sealed class PreLevelBoostTests
 {
     private static readonly string Level = TestLevels.Level(6, 6, TestLevels.Rect(6, 6), colors: 5);
 
-    /// <summary>On the map, with a pre-level popup holding the two boost slots, open.</summary>
+    /// <summary>On the map, with the pre-level popup open.</summary>
     private static (GameHost Host, LevelManager Lm, SceneObject Popup) OnPreLevel(int stripes, int mix)
     {
         var host = TestLevels.Host(Level);
         TestLevels.PassStartScreen(host);
         InitScript.SpendBoost01(BoostType.Stripes, stripes);
         InitScript.SpendBoost01(BoostType.Colorful_bomb, mix);
-        var global = SceneObject.Find(GameScene.CanvasGlobalName)!;
-        var popup = global.Transform.Find(Boosts.PreLevelPopup)?.Owner;
-        if (popup == null)
-        {
-            popup = Ui.Element(Boosts.PreLevelPopup, global, Vector2.Zero, new Vector2(900, 1080));
-            var panel = Ui.Element("Image", popup, Vector2.Zero, new Vector2(900, 1080));
-            Ui.Element("Boost1", panel, new Vector2(-150, -300), new Vector2(150, 150));
-            Ui.Element("Boost2", panel, new Vector2(150, -300), new Vector2(150, 150));
-            popup.SetActive(false);
-            Boosts.BuildPreLevel(global);
-        }
+        var popup = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(Boosts.PreLevelPopup)!.Owner;
         popup.SetActive(true);
         host.RunSeconds(0.5f);
         return (host, host.Level!, popup);
@@ -57,6 +46,13 @@ public sealed class PreLevelBoostTests
         Assert.Equal(1, lm.BoostColorfullBomb);
         Assert.Equal(2, InitScript.BoostStock(BoostType.Stripes));
         Assert.Equal(1, InitScript.BoostStock(BoostType.Colorful_bomb));
+
+        // Play: both act as the board comes in, and each is spent once.
+        Tap(host, popup.Transform.Find("Image/Play")!.Owner);
+        Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing && CountNamed("colorful_mix") == 0 && !lm.DragBlocked, 10f));
+        Assert.Equal(1, InitScript.BoostStock(BoostType.Stripes));
+        Assert.Equal(0, InitScript.BoostStock(BoostType.Colorful_bomb));
+        Assert.Equal(2, lm.GetAllExtraItems().Count);
     }
 
     [Fact]

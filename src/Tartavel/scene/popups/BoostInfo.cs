@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
-using Tartavel.Flow;
 
 namespace Tartavel.Scene;
 
@@ -9,37 +8,21 @@ namespace Tartavel.Scene;
 public static class BoostInfoPopup
 {
     public const string PopupName = "BoostInfo";
+    public static readonly Vector2 Size = new(960f, 1460f);
+    private const float RowHeight = 158f;
 
     public static void Build(SceneObject canvasGlobal)
     {
-        var popup = Ui.Element(PopupName, canvasGlobal, Vector2.Zero, new Vector2(1080f, 1920f));
-        popup.GetComponent<RectTransform>()!.Stretch();
-        var dim = popup.AddComponent<Image>();
-        dim.Sprite = Sprite.Get("white");
-        dim.Color = new Color(0.2f, 0.08f, 0.12f, 0.55f);
-        var anim = popup.AddComponent<AnimationManager>();
-
-        var panel = Ui.Panel("Image", popup, new Vector2(0f, 0f), new Vector2(960f, 1500f), "panel", Palette.PopupPanel).SceneObject;
-        BoostShopPopup.Title(panel, "TxtBoosterShop", new Vector2(0f, 640f));
+        var p = PopupKit.New(PopupName, canvasGlobal, Size, "TxtBoostInfo");
+        PopupKit.Close(p, Size);
         for (var i = 0; i < 7; i++)
         {
-            var y = 470f - i * 160f;
+            var y = 470f - i * RowHeight;
             var type = (BoostType)(i + 1);
-            BoostShopPopup.Picture("Icon" + (i + 1), panel, Boosts.IconSprite(type), new Vector2(-350f, y), 130f);
-            var text = Ui.Label("Text" + (i + 1), panel, new Vector2(80f, y), new Vector2(660f, 120f), "", 44f, Palette.BodyText);
+            PopupKit.Picture("Icon" + (i + 1), p.Panel, new Vector2(-350f, y), new Vector2(130f, 130f), Boosts.IconSprite(type));
+            var text = PopupKit.Label("Text" + (i + 1), p.Panel, new Vector2(80f, y), new Vector2(660f, 120f), "Boosts0" + (i + 1), 44f, PopupKit.Chocolate);
             text.Alignment = TextAlign.Left;
-            BoostShopPopup.Localized(text, "Boosts0" + (i + 1));
         }
-        Ui.Button("Ok", panel, new Vector2(0f, -650f), new Vector2(340f, 110f), "", anim.CloseMenu)
-            .SceneObject.Transform.Find("Label")!.Owner.AddComponent<LocalizedText>().Key = "BtnOk";
-        popup.SetActive(false);
-    }
-
-    /// <summary>Opens the explanations over whatever shows.</summary>
-    public static void Open()
-    {
-        var popup = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupName)?.Owner;
-        if (popup == null) return;
-        popup.SetActive(true);
+        PopupKit.Button("Ok", p.Panel, new Vector2(0f, -620f), new Vector2(380f, 130f), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }

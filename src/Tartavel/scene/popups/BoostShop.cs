@@ -2,7 +2,6 @@ using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
-using Tartavel.Profile;
 
 namespace Tartavel.Scene;
 
@@ -12,6 +11,8 @@ namespace Tartavel.Scene;
 /// </summary>
 public static class BoostShopPopup
 {
+    public static readonly Vector2 Size = new(940f, 1180f);
+
     /// <summary>Pack sizes and gem prices, by kind 1 to 7: bigger packs cost less a boost.</summary>
     private static readonly (int[] Count, int[] Price)[] Products =
     [
@@ -25,45 +26,26 @@ public static class BoostShopPopup
     ];
 
     private static readonly Color PackFace = Color.FromHex("#fff9f2");
-    private static readonly Color PriceText = Color.FromHex("#ffffff");
 
     public static void Build(SceneObject canvasGlobal)
     {
-        var popup = Ui.Element(BoostShop.PopupName, canvasGlobal, Vector2.Zero, new Vector2(1080f, 1920f));
-        popup.GetComponent<RectTransform>()!.Stretch();
-        var dim = popup.AddComponent<Image>();
-        dim.Sprite = Sprite.Get("white");
-        dim.Color = new Color(0.2f, 0.08f, 0.12f, 0.55f);
-        var anim = popup.AddComponent<AnimationManager>();
-        var shop = popup.AddComponent<BoostShop>();
-
-        var panel = Ui.Panel("Image", popup, new Vector2(0f, 40f), new Vector2(940f, 1240f), "panel", Palette.PopupPanel).SceneObject;
-        Title(panel, "TxtBoosterShop", new Vector2(0f, 520f));
+        var p = PopupKit.New(BoostShop.PopupName, canvasGlobal, Size, "TxtBoosterShop");
+        var shop = p.Root.AddComponent<BoostShop>();
+        PopupKit.Close(p, Size);
+        PopupKit.IconButton("Info", p.Panel, new Vector2(-Size.X / 2f + 40f, Size.Y / 2f - 30f), 120f, "boost_info", p.Anim.ShowInfo);
 
         // The halo first, so that the picture is drawn over it.
-        Picture("Halo", panel, "boost_armed", new Vector2(0f, 300f), 330f).GetComponent<Image>()!.Color = Color.FromHex("#ffffffa0");
-        var iconObj = Ui.Element("Icon", panel, new Vector2(0f, 300f), new Vector2(260f, 260f));
-        shop.icon = iconObj.AddComponent<Image>();
+        PopupKit.Picture("Halo", p.Panel, new Vector2(0f, 290f), new Vector2(330f, 330f), "boost_armed").Color = Color.FromHex("#ffffffa0");
+        // The kind's picture is put on as the shop opens.
+        shop.icon = Ui.Element("Icon", p.Panel, new Vector2(0f, 290f), new Vector2(250f, 250f)).AddComponent<Image>();
         shop.icon.PreserveAspect = true;
         shop.icon.RaycastTarget = false;
+        shop.description = Ui.Label("Description", p.Panel, new Vector2(0f, 95f), new Vector2(820f, 120f), "", 52f, PopupKit.Chocolate);
 
-        shop.description = Ui.Label("Description", panel, new Vector2(0f, 100f), new Vector2(820f, 120f), "", 54f, Palette.BodyText);
+        for (var k = 1; k <= BoostShop.Packs; k++) Pack(p.Panel, shop, k, new Vector2((k - 2) * 290f, -190f));
 
-        for (var k = 1; k <= BoostShop.Packs; k++) Pack(panel, shop, k, new Vector2((k - 2) * 290f, -210f));
-
-        var balance = Ui.Element("Gems", panel, new Vector2(0f, -480f), new Vector2(520f, 90f));
-        var have = Ui.Label("YouHave", balance, new Vector2(-80f, 0f), new Vector2(340f, 80f), "", 44f, Palette.BodyText);
-        have.Alignment = TextAlign.Right;
-        Localized(have, "TxtYouHave");
-        Picture("Gem", balance, "boost_gem", new Vector2(140f, 0f), 80f);
-        var count = Ui.Label("Count", balance, new Vector2(260f, 0f), new Vector2(140f, 80f), "0", 52f, Palette.BodyText);
-        count.Alignment = TextAlign.Left;
-        balance.AddComponent<GemBalance>().label = count;
-
-        var close = Ui.Panel("Close", panel, new Vector2(400f, 560f), new Vector2(130f, 130f), "boost_close", Color.White);
-        close.SceneObject.AddComponent<Button>().AddListener(anim.CloseMenu);
-        var info = Ui.Panel("Info", panel, new Vector2(-400f, 560f), new Vector2(120f, 120f), "boost_info", Color.White);
-        info.SceneObject.AddComponent<Button>().AddListener(BoostInfoPopup.Open);
+        var have = PopupKit.FormatLabel("Gems", p.Panel, new Vector2(0f, -460f), new Vector2(760f, 80f), "TxtGemsBalance", 46f, PopupKit.Chocolate);
+        p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
 
         for (var i = 0; i < Products.Length; i++)
         {
@@ -72,7 +54,6 @@ public static class BoostShopPopup
             Array.Copy(Products[i].Price, product.GemPrices, BoostShop.Packs);
             shop.boostProducts.Add(product);
         }
-        popup.SetActive(false);
     }
 
     /// <summary>One pack: a card with its size, and its price in gems on the buy button.</summary>
@@ -80,35 +61,16 @@ public static class BoostShopPopup
     {
         var card = Ui.Panel("BuyBoost" + k, panel, position, new Vector2(260f, 340f), "boost_pack", PackFace).SceneObject;
         card.AddComponent<Button>().AddListener(() => shop.BuyBoost(card));
-        Picture("Stack", card, "boost_pack_" + k, new Vector2(0f, 68f), 190f);
-        var count = Ui.Label("Count", card, new Vector2(0f, -45f), new Vector2(220f, 70f), "x3", 58f, Palette.Title);
+        PopupKit.Picture("Stack", card, new Vector2(0f, 68f), new Vector2(190f, 190f), "boost_pack_" + k);
+        var count = Ui.Label("Count", card, new Vector2(0f, -45f), new Vector2(220f, 70f), "x3", 58f, PopupKit.Pink);
         count.OutlineWidth = 3f;
         count.OutlineColor = Color.White;
-        var price = Ui.Panel("PriceTag", card, new Vector2(0f, -130f), new Vector2(220f, 84f), "button", Color.FromHex("#5cc46b")).SceneObject;
+        var price = Ui.Panel("PriceTag", card, new Vector2(0f, -130f), new Vector2(220f, 84f), "button", PopupKit.Green).SceneObject;
         price.GetComponent<Image>()!.RaycastTarget = false;
-        Picture("Gem", price, "boost_gem", new Vector2(-62f, 4f), 58f);
+        PopupKit.Picture("Gem", price, new Vector2(-62f, 4f), new Vector2(62f, 62f), "icon_gem");
         // The price is the button's own child, where the purchase reads it.
-        var text = Ui.Label("Price", card, new Vector2(28f, -126f), new Vector2(130f, 70f), "0", 52f, PriceText);
+        var text = Ui.Label("Price", card, new Vector2(28f, -126f), new Vector2(130f, 70f), "0", 52f, Color.White);
         text.OutlineWidth = 3f;
-    }
-
-    internal static void Title(SceneObject panel, string key, Vector2 position)
-    {
-        var title = Ui.Label("Title", panel, position, new Vector2(640f, 110f), "", 76f, Palette.Title);
-        title.OutlineWidth = 4f;
-        title.OutlineColor = Color.White;
-        Localized(title, key);
-    }
-
-    internal static void Localized(Text text, string key) => text.SceneObject.AddComponent<LocalizedText>().Key = key;
-
-    internal static SceneObject Picture(string name, SceneObject parent, string sprite, Vector2 position, float side)
-    {
-        var obj = Ui.Element(name, parent, position, new Vector2(side, side));
-        var img = obj.AddComponent<Image>();
-        img.Sprite = Sprite.Get(sprite);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        return obj;
+        text.OutlineColor = Color.FromHex("#2f7d55");
     }
 }

@@ -41,6 +41,8 @@ public static class PopupKit
         anim.panel = panel;
         anim.dim = dim;
         root.SetActive(false);
+        // Added to an active root, the animation started its opening on the root before it knew its panel.
+        root.Transform.LocalScale = Vector3.One;
         return new Parts(root, panel, anim);
     }
 

@@ -1,0 +1,123 @@
+using Tartavel.Board;
+using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Rules;
+
+namespace Tartavel.Profile;
+
+/// <summary>
+/// The free-boost offer: one boost of a kind drawn at random for watching a rewarded video, offered on the
+/// level screen at one level start in four, and on the completion and failure popups. Its buttons show only
+/// while a video can be played, so a tap always leads to a video.
+/// </summary>
+public sealed class RewardItemManager : Behaviour
+{
+    public static RewardItemManager? instance;
+
+    public const int Kinds = 7;
+
+    /// <summary>The last draw of the level-start lottery.</summary>
+    public int timesNum;
+    /// <summary>The offered item, 0 to 6: the boost of kind itemNum + 1.</summary>
+    public int itemNum;
+    /// <summary>The offer is shown.</summary>
+    public bool btnShow;
+    public SceneObject? btnAds, btnWin, btnFail;
+    public Image? btnImage, btnWinImg;
+    /// <summary>One picture per offered item.</summary>
+    public Sprite?[] itemImages = new Sprite?[Kinds];
+
+    /// <summary>Whether a rewarded video can be played now; the ads fill it in. Unset, none can.</summary>
+    public Func<bool>? videoReady;
+    /// <summary>Plays a rewarded video in the free-boost mode; the ads fill it in and pay through <see cref="GetReward"/>.</summary>
+    public Action? playVideo;
+
+    private readonly GameStateEvents _onEnterGame;
+    private readonly GameStateEvents _onEnd;
+
+    public RewardItemManager()
+    {
+        _onEnterGame = Playtime;
+        _onEnd = Setbtn;
+    }
+
+    protected override void Awake() => instance = this;
+
+    // A level's start draws the lottery; the completion and failure popups refresh the offer as they open.
+    protected override void OnEnable()
+    {
+        LevelManager.OnEnterGame += _onEnterGame;
+        LevelManager.OnWin += _onEnd;
+        LevelManager.OnLose += _onEnd;
+    }
+
+    protected override void OnDisable()
+    {
+        LevelManager.OnEnterGame -= _onEnterGame;
+        LevelManager.OnWin -= _onEnd;
+        LevelManager.OnLose -= _onEnd;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The level-start lottery: one start in four offers a boost, unless one is offered already.</summary>
+    public void Playtime()
+    {
+        if (btnShow) return;
+        timesNum = CosmeticRandom.Range(0, 4);
+        if (timesNum == 0) Setbtn();
+    }
+
+    /// <summary>Shows the offer with a newly drawn boost when a video is ready; hides it otherwise.</summary>
+    public void Setbtn()
+    {
+        if (videoReady?.Invoke() != true)
+        {
+            Hide();
+            return;
+        }
+        btnAds?.SetActive(true);
+        btnWin?.SetActive(true);
+        btnFail?.SetActive(true);
+        btnShow = true;
+        itemNum = CosmeticRandom.Range(0, Kinds);
+        var picture = itemImages[itemNum];
+        if (btnImage != null) btnImage.Sprite = picture;
+        if (btnWinImg != null) btnWinImg.Sprite = picture;
+        var failImage = btnFail?.GetComponent<Image>();
+        if (failImage != null) failImage.Sprite = picture;
+    }
+
+    /// <summary>The offer buttons: the video in the free-boost mode.</summary>
+    public void ShowVideo()
+    {
+        Hide();
+        playVideo?.Invoke();
+    }
+
+    /// <summary>The video was watched: the boost is given and flies to the bar.</summary>
+    public void GetReward()
+    {
+        Rewarditem(itemNum + 1);
+        FlyAniManager.instance?.CreateItem(itemNum + 1, 1);
+    }
+
+    /// <summary>One boost of a kind given, stored at once.</summary>
+    public void Rewarditem(int boostType)
+    {
+        var type = (BoostType)boostType;
+        InitScript.SpendBoost01(type, InitScript.BoostStock(type) + 1);
+        btnAds?.SetActive(false);
+        btnShow = false;
+    }
+
+    private void Hide()
+    {
+        btnAds?.SetActive(false);
+        btnWin?.SetActive(false);
+        btnFail?.SetActive(false);
+    }
+}

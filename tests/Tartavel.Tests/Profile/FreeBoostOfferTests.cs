@@ -1,0 +1,116 @@
+using Tartavel.Board;
+using Tartavel.Engine;
+using Tartavel.Profile;
+using Tartavel.Scene;
+using static Tartavel.Tests.Rules.BoostPlay;
+
+namespace Tartavel.Tests.Profile;
+
+public sealed class FreeBoostOfferTests
+{
+    private const string Open3x3 = """
+        012
+        120
+        201
+        """;
+
+    /// <summary>A level in play whose ads answer <paramref name="ready"/> and count the videos played.</summary>
+    private static (TestBoard Board, RewardItemManager Offer, Func<int> Played) InPlay(bool ready)
+    {
+        var b = TestBoard.Open(Open3x3, colours: 3);
+        var offer = RewardItemManager.instance!;
+        var played = 0;
+        offer.videoReady = () => ready;
+        offer.playVideo = () => played++;
+        return (b, offer, () => played);
+    }
+
+    [Fact]
+    public void With_a_video_ready_the_offer_shows_a_drawn_boost_and_its_tap_plays_the_video()
+    {
+        var (b, offer, played) = InPlay(ready: true);
+        using var _ = b;
+        offer.Setbtn();
+        Assert.True(offer.btnShow);
+        Assert.True(offer.btnAds!.ActiveInHierarchy);
+        Assert.InRange(offer.itemNum, 0, RewardItemManager.Kinds - 1);
+        Assert.Equal(Sprite.Get(Boosts.IconSprite((BoostType)(offer.itemNum + 1))), offer.btnImage!.Sprite);
+
+        Tap(b.Host, offer.btnAds);
+        Assert.Equal(1, played());
+        Assert.False(offer.btnAds.ActiveSelf);
+        // Nothing is given before the video pays out, and the board plays on.
+        Assert.Equal(3, InitScript.BoostStock(BoostType.Bomb));
+        Assert.False(b.Lm.DragBlocked);
+    }
+
+    [Fact]
+    public void Without_a_video_the_offer_stays_hidden_and_nothing_can_be_played_or_paid()
+    {
+        var (b, offer, played) = InPlay(ready: false);
+        using var _ = b;
+        offer.Setbtn();
+        Assert.False(offer.btnShow);
+        Assert.False(offer.btnAds!.ActiveSelf);
+        Tap(b.Host, offer.btnAds);
+        Assert.Equal(0, played());
+        for (var i = 0; i < 20; i++) offer.Playtime();
+        Assert.False(offer.btnAds.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(6, BoostType.Energy)]
+    [InlineData(0, BoostType.ExtraMoves)]
+    [InlineData(4, BoostType.Colorful_bomb)]
+    public void The_payout_gives_one_boost_of_the_offered_kind_and_ends_the_offer(int item, BoostType kind)
+    {
+        var (b, offer, _) = InPlay(ready: true);
+        using var __ = b;
+        offer.Setbtn();
+        offer.itemNum = item;
+        var before = InitScript.BoostStock(kind);
+        offer.GetReward();
+        Assert.Equal(before + 1, InitScript.BoostStock(kind));
+        Assert.Equal(before + 1, Prefs.GetInt(InitScript.BoostKey(kind)));
+        Assert.False(offer.btnShow);
+        Assert.False(offer.btnAds!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lottery_is_skipped_while_an_offer_shows_and_each_refresh_draws_anew()
+    {
+        var (b, offer, _) = InPlay(ready: true);
+        using var _ = b;
+        offer.Setbtn();
+        var drawn = new HashSet<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            offer.timesNum = -1;
+            offer.Playtime();
+            Assert.Equal(-1, offer.timesNum);
+            offer.Setbtn();
+            drawn.Add(offer.itemNum);
+            Assert.Equal(Sprite.Get(Boosts.IconSprite((BoostType)(offer.itemNum + 1))), offer.btnImage!.Sprite);
+        }
+        Assert.True(drawn.Count > 3, $"only {drawn.Count} kinds drawn in 40 refreshes");
+    }
+
+    [Fact]
+    public void About_one_level_start_in_four_offers_a_boost()
+    {
+        var (b, offer, _) = InPlay(ready: true);
+        using var _ = b;
+        // A level start draws the lottery.
+        offer.timesNum = -1;
+        b.Lm.gameStatus = Tartavel.Flow.GameState.PrepareGame;
+        Assert.InRange(offer.timesNum, 0, 3);
+        var shown = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            offer.btnShow = false;
+            offer.Playtime();
+            if (offer.btnShow) shown++;
+        }
+        Assert.InRange(shown, 60, 140);
+    }
+}
