@@ -69,6 +69,7 @@ public sealed partial class AnimationManager : Behaviour
 
     protected override void OnEnable()
     {
+        if (_targetsKnown) TakeTaps(true);
         OpenStack.Add(this);
         _openedFrame = Time.FrameCount;
         _phase = Phase.Opening;
@@ -76,6 +77,22 @@ public sealed partial class AnimationManager : Behaviour
         Panel.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
         SetDim(0f);
         Show();
+    }
+
+    // The popup's tap targets, which stop taking taps while it closes: what lies under a popup that
+    // is going away is for the player to tap.
+    private readonly List<UIGraphic> _targets = new();
+    private bool _targetsKnown;
+
+    private void TakeTaps(bool take)
+    {
+        if (!_targetsKnown)
+        {
+            SceneObject.GetComponentsInChildren(_targets);
+            _targets.RemoveAll(static g => !g.RaycastTarget);
+            _targetsKnown = true;
+        }
+        foreach (var g in _targets) g.RaycastTarget = take;
     }
 
     protected override void OnDisable()
@@ -242,8 +259,14 @@ public sealed partial class AnimationManager : Behaviour
         if (Name == "MenuPlay") GetComponent<MenuPlay>()?.Clear();
 
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
+        StartClosing();
+    }
+
+    private void StartClosing()
+    {
         _phase = Phase.Closing;
         _t = 0f;
+        TakeTaps(false);
     }
 
     /// <summary>After the newest level is won, the next one's pre-level popup opens over the map.</summary>
@@ -601,11 +624,7 @@ public sealed partial class AnimationManager : Behaviour
 
     private void SetMark(string path, bool shown) => Find(path)?.SetActive(shown);
 
-    private void Hide()
-    {
-        _phase = Phase.Closing;
-        _t = 0f;
-    }
+    private void Hide() => StartClosing();
 
     private static void OpenGlobal(string name) =>
         SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(name)?.Owner.SetActive(true);

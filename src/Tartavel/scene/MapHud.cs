@@ -59,6 +59,14 @@ public static class MapHud
 
     private const float ItemPitch = 140f, PanelHeight = 6 * ItemPitch + 40f;
 
+    /// <summary>Rows of the drop-down count from its top edge, so that it can grow a row downwards.</summary>
+    public static void TopAnchored(SceneObject row)
+    {
+        var rect = row.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+    }
+
     /// <summary>The drop-down under the gear: settings, rating, more games and the maker's pages.</summary>
     private static SceneObject SettingsPanel(SceneObject bar, Vector2 gear)
     {
@@ -90,7 +98,7 @@ public static class MapHud
             ("Tiktok", "icon_tiktok", links.Tiktok),
         ];
         for (var i = 0; i < items.Length; i++)
-            PopupKit.IconButton(items[i].Name, panel, new Vector2(0, PanelHeight / 2f - 90f - i * ItemPitch), 120f, items[i].Icon, items[i].Click);
+            TopAnchored(PopupKit.IconButton(items[i].Name, panel, new Vector2(0, -90f - i * ItemPitch), 120f, items[i].Icon, items[i].Click).SceneObject);
         panel.SetActive(false);
         return panel;
     }
