@@ -298,6 +298,15 @@ public static class MenuArt
         Raylib.DrawLineEx(c.At(0.55f, 0.3f), c.At(0.68f, 0.38f), c.Len(0.06f), ArtPalette.Hex(0xff4f7e));
     }
 
+    public static void PlusBadge(ArtCell c)
+    {
+        Shapes.Candy(c.Center, Shapes.Circle(), c.Len(0.42f), c.Len(0.42f), ArtPalette.Hex(0x4cc38a), 0.7f);
+        Raylib.DrawRing(c.Center, c.Len(0.4f), c.Len(0.46f), 0, 360, 48, Color.White);
+        var d = c.Len(0.2f);
+        Raylib.DrawLineEx(c.Center - new Vector2(d, 0), c.Center + new Vector2(d, 0), c.Len(0.12f), Color.White);
+        Raylib.DrawLineEx(c.Center - new Vector2(0, d), c.Center + new Vector2(0, d), c.Len(0.12f), Color.White);
+    }
+
     public static void PauseIcon(ArtCell c)
     {
         Disc(c, Rose);
