@@ -6,7 +6,7 @@ namespace Tartavel.Scene;
 
 /// <summary>
 /// The gems popup's rewarded offer: a video for 20 gems, in a row of its own above the popup's Ok. The
-/// panel grows downwards by that row, its top staying where it was.
+/// panel grows upwards by that row, its foot staying where it was.
 /// </summary>
 public static class GemsVideo
 {
@@ -20,13 +20,13 @@ public static class GemsVideo
         var panel = popup?.Transform.Find("Image")?.Owner;
         var ok = panel?.Transform.Find("Ok")?.Owner.GetComponent<RectTransform>();
         if (popup == null || panel == null || ok == null) return;
+        // The panel grows upwards: its foot and Ok stay where a player's thumb knows them.
         var rect = panel.GetComponent<RectTransform>()!;
         rect.SizeDelta += new Vector2(0, Row);
-        rect.AnchoredPosition -= new Vector2(0, Row / 2f);
+        rect.AnchoredPosition += new Vector2(0, Row / 2f);
         foreach (var child in panel.Transform.Children)
-            if (child.Owner.GetComponent<RectTransform>() is { } r) r.AnchoredPosition += new Vector2(0, Row / 2f);
-        var at = ok.AnchoredPosition;
-        ok.AnchoredPosition -= new Vector2(0, Row);
+            if (child.Owner.GetComponent<RectTransform>() is { } r) r.AnchoredPosition += new Vector2(0, child == ok.Transform ? -Row / 2f : Row / 2f);
+        var at = ok.AnchoredPosition + new Vector2(0, Row);
 
         var offer = popup.AddComponent<RewardedOffer>();
         offer.mode = 1;
