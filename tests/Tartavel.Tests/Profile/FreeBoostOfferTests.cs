@@ -135,3 +135,36 @@ public sealed class FreeBoostOfferTests
         Assert.InRange(shown, 60, 140);
     }
 }
+
+public sealed class GemVideoOfferTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void The_gems_shop_offers_free_gems_only_with_a_video_ready_and_pays_them_once_watched(bool ready, bool watched)
+    {
+        var fakes = new FakePlatformServices();
+        fakes.Ads.AutoFill = ready;
+        fakes.Ads.AutoPlay = watched;
+        using var host = TestLevels.Host(TestLevels.Level(3, 3, TestLevels.Rect(3, 3)), services: fakes);
+        TestLevels.PassStartScreen(host);
+        var gems = InitScript.Gems;
+        var shop = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner;
+        shop.SetActive(true);
+        host.RunSeconds(0.5f);
+        var card = shop.Transform.Find("Image/" + GemVideoOfferCard.Name)!.Owner;
+        Assert.Equal(ready, card.ActiveInHierarchy);
+        if (!ready) return;
+
+        Tap(host, card);
+        Assert.False(card.ActiveSelf);
+        if (!watched) fakes.Ads.RewardedAds[^1].Close();
+        host.RunSeconds(0.5f);
+        Assert.Equal(watched ? gems + Tartavel.Services.ADManager.Mode1Gems : gems, InitScript.Gems);
+        Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
+        // Tapped again at once, the hidden card starts no second video.
+        Tap(host, card);
+        Assert.Single(fakes.Ads.Calls, c => c.StartsWith("ShowRewarded"));
+    }
+}
