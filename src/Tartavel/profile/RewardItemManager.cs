@@ -91,7 +91,8 @@ public sealed class RewardItemManager : Behaviour
         var picture = itemImages[itemNum];
         if (btnImage != null) btnImage.Sprite = picture;
         if (btnWinImg != null) btnWinImg.Sprite = picture;
-        var failImage = btnFail?.GetComponent<Image>();
+        // The failure popup's button shows the picture on its icon, as the other two do.
+        var failImage = btnFail?.Transform.Find("Icon")?.Owner.GetComponent<Image>();
         if (failImage != null) failImage.Sprite = picture;
     }
 
