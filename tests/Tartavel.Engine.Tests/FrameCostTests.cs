@@ -69,6 +69,49 @@ public sealed class FrameCostTests : EngineTest
     }
 
     [Fact]
+    public void A_behaviour_parked_before_its_start_starts_once_when_it_comes_back_in_the_order_it_was_made()
+    {
+        var journal = new List<string>();
+        var first = new SceneObject("first");
+        first.AddComponent<Probe>().Label = "first";
+        var second = new SceneObject("second");
+        var probe = second.AddComponent<Probe>();
+        probe.Label = "second";
+        foreach (var p in new[] { first.GetComponent<Probe>()!, probe }) p.Journal = journal;
+        first.SetActive(false);
+        probe.Enabled = false;
+        Frames(5);
+        Assert.DoesNotContain(journal, j => j.EndsWith(".Start"));
+
+        // Back in the other order within one frame: the one made first still starts first.
+        probe.Enabled = true;
+        first.SetActive(true);
+        Frames(3);
+        Assert.Equal(["first.Start", "second.Start"], journal.Where(j => j.EndsWith(".Start")));
+    }
+
+    [Fact]
+    public void Finding_by_tag_follows_retagging_destruction_and_parking_in_creation_order()
+    {
+        var pieces = Enumerable.Range(0, 4).Select(i => new SceneObject($"p{i}") { Tag = "Item" }).ToArray();
+        var parked = new SceneObject("parked");
+        parked.SetActive(false);
+        var late = new SceneObject("late");
+        pieces[0].Tag = "Used";
+        SceneObject.Destroy(pieces[1]);
+        pieces[2].Transform.SetParent(parked.Transform);
+        late.Tag = "Item";
+        // Given its tag after a newer object got the same one: still found in creation order.
+        pieces[3].Tag = "Other";
+        pieces[3].Tag = "Item";
+
+        Assert.Equal(["p3", "late"], SceneObject.FindWithTag("Item").Select(o => o.Name));
+        Assert.Equal(["p0"], SceneObject.FindWithTag("Used").Select(o => o.Name));
+        parked.SetActive(true);
+        Assert.Equal(["p2", "p3", "late"], SceneObject.FindWithTag("Item").Select(o => o.Name));
+    }
+
+    [Fact]
     public void A_finished_emitter_sleeps_and_plays_again_at_once_when_asked()
     {
         var e = new SceneObject("burst").AddComponent<ParticleEmitter>();
