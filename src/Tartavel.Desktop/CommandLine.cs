@@ -100,9 +100,12 @@ internal static class CommandLine
 
         var volume = WholeNumber("--volume", "Loudness of sound and music, 0 to 100 (default 100).", 0, max: 100);
 
+        var ads = Choice("--ads", "House ads stand in for an ad network: fill (the default) or fail, to see what the game does without ads.", "fill", "fail");
+        var review = Choice("--review", "The review dialog: grant (the default) or fail, to see what the game does when a review cannot be asked.", "grant", "fail");
+
         var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
         {
-            profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume, exportSounds,
+            profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume, ads, review, exportSounds,
         };
         // The game has no version to report yet; keep the options to the ones above and --help.
         for (var i = root.Options.Count - 1; i >= 0; i--)
@@ -146,7 +149,26 @@ internal static class CommandLine
             Volume = (result.GetValue(volume) ?? 100) / 100f,
             WindowSize = result.GetValue(window),
             ExportSoundsDirectory = result.GetValue(exportSounds),
+            AdsFill = result.GetValue(ads) != "fail",
+            ReviewFails = result.GetValue(review) == "fail",
         };
+    }
+
+    /// <summary>An option taking one of a few words; the first is the default.</summary>
+    private static Option<string> Choice(string name, string description, params string[] words)
+    {
+        var option = new Option<string>(name)
+        {
+            HelpName = string.Join('|', words),
+            Description = description,
+            DefaultValueFactory = _ => words[0],
+        };
+        option.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string>();
+            if (Array.IndexOf(words, value) < 0) r.AddError($"{name} '{value}': use {string.Join(" or ", words)}.");
+        });
+        return option;
     }
 
     /// <summary>The window cannot be made smaller than this (a third of the default) nor a side larger than the max.</summary>

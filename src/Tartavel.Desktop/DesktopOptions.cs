@@ -20,6 +20,10 @@ internal sealed record DesktopOptions
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Loudness of everything the game plays, from 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
+    /// <summary>False: every ad load of the desktop stand-in fails, to watch the game's retries.</summary>
+    public bool AdsFill { get; init; } = true;
+    /// <summary>True: the desktop review stand-in refuses every review request.</summary>
+    public bool ReviewFails { get; init; }
     /// <summary>Where to write every clip as a WAV file instead of playing; null to play.</summary>
     public string? ExportSoundsDirectory { get; init; }
 }

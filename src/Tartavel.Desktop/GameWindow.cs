@@ -70,6 +70,7 @@ internal static class GameWindow
             DeveloperKeys = options.Developer || galleryDir != null,
             LogSink = StderrLog.Sink,
             ExtraResources = galleryDir != null ? GalleryTour.Resources : null,
+            Services = DesktopPlatform(options),
         });
         var tour = galleryDir != null ? new GalleryTour(host) : null;
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
@@ -86,6 +87,7 @@ internal static class GameWindow
         // The game was just built, which reset the engine's audio to silence: plug the device in now.
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();
         var stats = options.Developer ? new FrameStats(FramesPerSecond) : null;
+        using var screenSaver = ScreenSaverInhibitor.TryCreate();
         if (galleryDir != null && !StartGallery(galleryDir, art)) return 1;
 
         // As a click on the level's map button followed by Play.
@@ -119,6 +121,7 @@ internal static class GameWindow
                 host.Step(fixedSteps ? GameHost.FrameSeconds : Math.Clamp(frameSeconds, 0f, MaxFrameSeconds));
             }
             audio?.Update();
+            screenSaver?.Update(Raylib.IsWindowFocused(), Raylib.GetFrameTime());
             stats?.EndStep();
 
             // The tour's game time runs a fixed step a frame: it draws only every few frames and the
@@ -155,6 +158,17 @@ internal static class GameWindow
         Raylib.CloseWindow();
         return exitCode;
     }
+
+    /// <summary>The platform services' desktop stand-ins: their files go in the save folder, shared text to the clipboard.</summary>
+    private static PlatformServices DesktopPlatform(DesktopOptions options) => new()
+    {
+        Ads = new DesktopAds(new DesktopAdsSettings { Fill = options.AdsFill }),
+        Consent = new DesktopConsent(),
+        Analytics = new DesktopAnalytics(options.ProfileDirectory),
+        Notifications = new DesktopNotifications(options.ProfileDirectory),
+        Review = new DesktopReview(failRequests: options.ReviewFails),
+        Share = new DesktopShare(Raylib.SetClipboardText),
+    };
 
     /// <summary>
     /// Saves the frame drawn so far as a PNG. Raylib's own screenshot call mishandles absolute paths, so

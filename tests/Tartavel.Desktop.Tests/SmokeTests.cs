@@ -64,7 +64,8 @@ public sealed class SmokeTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
         Assert.Contains($"Could not save the profile to '{save}': it is not a regular file.", result.Error);
-        Assert.Equal([save], Directory.GetFiles(profile)); // nothing set aside, no save left half-done
+        // Nothing of the save set aside, no save left half-done (the reminders keep a file of their own).
+        Assert.Equal([save], Directory.GetFiles(profile, "prefs.json*"));
         if (kind == "device") Assert.Equal("/dev/zero", new FileInfo(save).LinkTarget);
         else Assert.Equal(0, new FileInfo(save).Length);
     }

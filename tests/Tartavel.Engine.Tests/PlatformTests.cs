@@ -62,7 +62,7 @@ public sealed class PlatformTests : EngineTest
         Assert.False(loaded.CanShow);
         Frames(1);
         Assert.Equal(["opened", "earned", "closed"], journal);
-        Assert.True(Log.Contains("Would show a rewarded video of unit 'rewarded-high'"));
+        Assert.True(Log.Contains("Showing a rewarded video of unit 'rewarded-high'"));
     }
 
     [Fact]

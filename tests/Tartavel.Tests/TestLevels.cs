@@ -37,12 +37,17 @@ internal static class TestLevels
         return GameHost.Create(new GameHostOptions { Seed = seed, DeveloperKeys = developerKeys, ExtraResources = extra });
     }
 
-    /// <summary>Presses Play on the start screen, as a player does first, and runs until the map shows through.</summary>
+    /// <summary>Presses Play on the start screen and closes a waiting daily reward, as a player does first, until the map shows through.</summary>
     public static void PassStartScreen(GameHost host)
     {
         var start = Engine.SceneObject.Find(Scene.StartScreen.Name)!;
         Rules.BoostPlay.Tap(host, start.Transform.Find("Play")!.Owner);
         Assert.True(host.RunUntil(() => !start.ActiveSelf, 3f), "the start screen did not give way to the map");
+        // A new player's daily reward waits over the map: closed, as a player closes it to reach the map.
+        var daily = Engine.SceneObject.Find(Scene.GameScene.CanvasGlobalName)!.Transform.Find(Tartavel.Services.PanelDailyReward.PopupName)?.Owner;
+        if (daily is not { ActiveSelf: true }) return;
+        Rules.BoostPlay.Tap(host, daily.Transform.Find("Image/Close")!.Owner);
+        Assert.True(host.RunUntil(() => !daily.ActiveSelf, 3f), "the daily reward did not close");
     }
 
     /// <summary>Opens the test level from the map and runs until play starts.</summary>

@@ -63,6 +63,7 @@ internal static class BoardArt
         art.Register("panel", UiBits.Panel, 192, 192, sliceBorder: 64);
         art.Register("button", UiBits.Button, 192, 96, sliceBorder: 44);
         art.Register("star", UiBits.Star, 128, 128);
+        ServiceArt.RegisterAll(art);
         BoostArt.RegisterAll(art);
     }
 }

@@ -5,78 +5,260 @@ using System.Text;
 
 namespace Tartavel.Engine;
 
-/// <summary>No consent form on the desktop: no ad network runs and nothing is tracked, so ads may be "requested".</summary>
-public sealed class DesktopConsent : IConsentService
+/// <summary>
+/// Consent on the desktop: the game's own consent form, shown on the first start. The answer is kept in
+/// the store under <see cref="AnswerKey"/>; either answer lets ads be requested (house ads only: nothing
+/// is tracked here). Once answered, privacy options count as required, so that the settings panel offers
+/// the form again. Without the game's screens, or when told not to ask (a headless game: tests and tools
+/// have nobody to answer), no form is shown and no ads are allowed.
+/// </summary>
+public sealed class DesktopConsent(bool askWithForm = true) : IConsentService
 {
-    public bool ConsentRequired => false;
-    public bool CanRequestAds => true;
-    public PrivacyOptionsRequirement PrivacyOptionsRequirement => PrivacyOptionsRequirement.NotRequired;
+    public const string AnswerKey = "ConsentAnswer";
+    private const int Agreed = 1;
+    private const int Declined = 2;
 
-    public void RequestConsentInfoUpdate(bool underAgeOfConsent, Action<PlatformError?> onDone)
-    {
-        Log.Info("[consent] Nothing to ask on the desktop.");
+    private static bool Answered => Prefs.GetInt(AnswerKey) is Agreed or Declined;
+
+    public bool ConsentRequired => !Answered;
+    public bool CanRequestAds => Answered;
+    public PrivacyOptionsRequirement PrivacyOptionsRequirement =>
+        Answered ? PrivacyOptionsRequirement.Required : PrivacyOptionsRequirement.NotRequired;
+
+    public void RequestConsentInfoUpdate(bool underAgeOfConsent, Action<PlatformError?> onDone) =>
         PlatformCallbacks.Instance.After(0f, () => onDone(null));
-    }
 
-    public void LoadAndShowConsentFormIfRequired(Action<PlatformError?> onDismissed) =>
-        PlatformCallbacks.Instance.After(0f, () => onDismissed(null));
-
-    public void ShowPrivacyOptionsForm(Action<PlatformError?> onDismissed)
+    public void LoadAndShowConsentFormIfRequired(Action<PlatformError?> onDismissed)
     {
-        Log.Info("[consent] Would show the privacy options form; the desktop has none.");
-        PlatformCallbacks.Instance.After(0f, () => onDismissed(null));
+        var screens = askWithForm ? StandInScreens.Current : null;
+        if (Answered || screens == null)
+        {
+            if (!Answered) Log.Info("[consent] No consent form can be shown here; ads stay off.");
+            PlatformCallbacks.Instance.After(0f, () => onDismissed(null));
+            return;
+        }
+        PlatformCallbacks.Instance.After(0f, () => screens.AskConsent(agreed =>
+        {
+            Prefs.SetInt(AnswerKey, agreed ? Agreed : Declined);
+            Prefs.Save();
+            Log.Info(agreed ? "[consent] The player agreed." : "[consent] The player declined: house ads only, nothing personal.");
+            onDismissed(null);
+        }));
     }
 
-    public void Reset() => Log.Info("[consent] Stored consent forgotten (the desktop keeps none).");
+    // The form itself is what the settings panel reopens (through a reset); this step has nothing more to show.
+    public void ShowPrivacyOptionsForm(Action<PlatformError?> onDismissed) =>
+        PlatformCallbacks.Instance.After(0f, () => onDismissed(null));
+
+    public void Reset()
+    {
+        Prefs.DeleteKey(AnswerKey);
+        Prefs.Save();
+        Log.Info("[consent] Stored consent forgotten.");
+    }
 }
 
-/// <summary>Analytics on the desktop: events go to the log and nowhere else.</summary>
-public sealed class DesktopAnalytics : IAnalyticsService
+/// <summary>
+/// Analytics on the desktop: every event is appended as one JSON line (name, parameter, value, local
+/// time) to <see cref="FileName"/> in the save folder, and nothing leaves the machine. Without a
+/// folder the events only go to the log.
+/// </summary>
+public sealed class DesktopAnalytics(string? folder = null) : IAnalyticsService
 {
+    public const string FileName = "analytics.jsonl";
+
+    private sealed record Line(
+        [property: System.Text.Json.Serialization.JsonPropertyName("name")] string Name,
+        [property: System.Text.Json.Serialization.JsonPropertyName("parameter")] string Parameter,
+        [property: System.Text.Json.Serialization.JsonPropertyName("value")] double Value,
+        [property: System.Text.Json.Serialization.JsonPropertyName("time")] string Time);
+
+    public string? FilePath { get; } = folder == null ? null : Path.Combine(Path.GetFullPath(folder), FileName);
+
     public void CheckAndFixDependencies(Action<AnalyticsDependencyStatus> onDone) =>
         PlatformCallbacks.Instance.After(0f, () => onDone(AnalyticsDependencyStatus.Available));
 
-    public void SetCollectionEnabled(bool enabled) => Log.Info($"[analytics] Collection {(enabled ? "on" : "off")} (events are only logged).");
+    public void SetCollectionEnabled(bool enabled) =>
+        Log.Info($"[analytics] Collection {(enabled ? "on" : "off")}; events go to {FilePath ?? "the log only"}.");
+
     public void SetUserProperty(string name, string value) => Log.Info($"[analytics] User property {name} = {value}.");
     public void SetUserId(string id) => Log.Info("[analytics] User id set.");
-    public void LogEvent(string name, string parameterName, double value) => Log.Info($"[analytics] Event {name} ({parameterName} = {value}).");
+
+    public void LogEvent(string name, string parameterName, double value)
+    {
+        if (FilePath == null) return;
+        var line = System.Text.Json.JsonSerializer.Serialize(new Line(name, parameterName, value,
+            Engine.Time.Now.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var bytes = Encoding.UTF8.GetBytes(line + "\n");
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[analytics] Could not write to '{FilePath}': {e.Message}");
+        }
+    }
 }
 
-/// <summary>Reminders on the desktop: the log says what would be shown, and when.</summary>
-public sealed class DesktopNotifications : INotificationService
+/// <summary>
+/// Reminders on the desktop, where nothing can notify a closed game: the schedule is kept in
+/// <see cref="FileName"/> in the save folder, and the first time the game uses the service in a run it
+/// tells the player in the log which reminders fell due while it was away. Without a folder the
+/// schedule only goes to the log.
+/// </summary>
+public sealed class DesktopNotifications(string? folder = null) : INotificationService
 {
-    public void RegisterChannel(NotificationChannel channel) { }
+    public const string FileName = "reminders.json";
 
-    public void Schedule(string channelId, string title, string text, TimeSpan delay) =>
-        Log.Info($"[notifications] Would remind in {delay.TotalSeconds:0} s: \"{title}\" - \"{text}\".");
+    public sealed record Reminder(
+        [property: System.Text.Json.Serialization.JsonPropertyName("title")] string Title,
+        [property: System.Text.Json.Serialization.JsonPropertyName("text")] string Text,
+        [property: System.Text.Json.Serialization.JsonPropertyName("due")] DateTime Due);
 
-    public void CancelAll() => Log.Info("[notifications] Every scheduled reminder cancelled.");
+    private static readonly System.Text.Json.JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    private readonly List<Reminder> _scheduled = new();
+    private bool _reported;
+
+    public string? FilePath { get; } = folder == null ? null : Path.Combine(Path.GetFullPath(folder), FileName);
+
+    /// <summary>What is scheduled now, soonest first.</summary>
+    public IReadOnlyList<Reminder> Scheduled => _scheduled;
+
+    public void RegisterChannel(NotificationChannel channel) => ReportOnce();
+
+    public void Schedule(string channelId, string title, string text, TimeSpan delay)
+    {
+        ReportOnce();
+        _scheduled.Add(new Reminder(title, text, Engine.Time.Now + delay));
+        _scheduled.Sort((a, b) => a.Due.CompareTo(b.Due));
+        Write();
+    }
+
+    public void CancelAll()
+    {
+        ReportOnce();
+        _scheduled.Clear();
+        Write();
+    }
+
+    private void ReportOnce()
+    {
+        if (_reported) return;
+        _reported = true;
+        var kept = Read();
+        if (kept == null) return;
+        var now = Engine.Time.Now;
+        var due = kept.Where(r => r.Due <= now).OrderBy(r => r.Due).ToList();
+        if (due.Count == 0)
+        {
+            Log.Info(kept.Count == 0 ? "[reminders] No reminder fell due while the game was closed."
+                : $"[reminders] No reminder fell due while the game was closed ({kept.Count} were still to come).");
+            return;
+        }
+        Log.Info($"[reminders] While the game was closed, {due.Count} reminder{(due.Count == 1 ? "" : "s")} fell due:");
+        foreach (var r in due)
+            Log.Info($"[reminders]   {r.Due.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}  \"{r.Title}\" - \"{r.Text}\"");
+    }
+
+    private List<Reminder>? Read()
+    {
+        if (FilePath == null || !File.Exists(FilePath)) return null;
+        try
+        {
+            return System.Text.Json.JsonSerializer.Deserialize<List<Reminder>>(File.ReadAllText(FilePath)) ?? new List<Reminder>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            // Only a schedule of reminders: nothing of the player's is lost by starting a new one.
+            Log.Warning($"[reminders] The schedule '{FilePath}' could not be read ({e.Message}); a new one is started.");
+            return null;
+        }
+    }
+
+    private void Write()
+    {
+        if (FilePath == null)
+        {
+            Log.Info($"[reminders] {_scheduled.Count} reminder{(_scheduled.Count == 1 ? "" : "s")} scheduled.");
+            return;
+        }
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                System.Text.Json.JsonSerializer.Serialize(fs, _scheduled, JsonOptions);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[reminders] Could not write the schedule '{FilePath}': {e.Message}");
+        }
+    }
 }
 
-/// <summary>The review flow on the desktop: granted at once, and the log says the review sheet would open.</summary>
-public sealed class DesktopReview : IReviewService
+/// <summary>
+/// The review flow on the desktop: the request is granted (or refused, when set to fail), and the launch
+/// shows the game's dialog of stars; it completes when the dialog is closed, whatever was chosen, as a
+/// store's review sheet does. Without the game's screens it completes at once.
+/// </summary>
+public sealed class DesktopReview(bool failRequests = false) : IReviewService
 {
     public PlatformOperation<ReviewInfo> RequestReviewFlow()
     {
         var op = new PlatformOperation<ReviewInfo>();
-        op.Succeed(new ReviewInfo());
+        if (failRequests) op.Fail(new PlatformError(2, "The review service is set to fail."));
+        else op.Succeed(new ReviewInfo());
         return op;
     }
 
     public PlatformOperation LaunchReviewFlow(ReviewInfo info)
     {
-        Log.Info("[review] Would open the store's review sheet now.");
         var op = new PlatformOperation();
-        op.Succeed();
+        var screens = StandInScreens.Current;
+        if (screens == null)
+        {
+            Log.Info("[review] No review dialog can be shown here.");
+            op.Succeed();
+            return op;
+        }
+        screens.AskReview(stars =>
+        {
+            Log.Info(stars > 0 ? $"[review] The player gave {stars} star{(stars == 1 ? "" : "s")}." : "[review] The review dialog was closed.");
+            op.Succeed();
+        });
         return op;
     }
 }
 
-/// <summary>Sharing on the desktop: the log shows what would be shared.</summary>
-public sealed class DesktopShare : IShareService
+/// <summary>
+/// Sharing on the desktop: a text goes to the clipboard, with a short "copied" notice. A picture cannot
+/// go there, so its share is only written to the log.
+/// </summary>
+public sealed class DesktopShare(Action<string>? setClipboard = null) : IShareService
 {
-    public void ShareText(string text) => Log.Info($"[share] Would open the share sheet with: {text}");
-    public void ShareImage(Sprite image) => Log.Info($"[share] Would open the share sheet with the picture '{image.Name}'.");
+    public const string CopiedKey = "TxtCopied";
+
+    public void ShareText(string text)
+    {
+        if (setClipboard == null)
+        {
+            Log.Info($"[share] No clipboard here; the text was: {text}");
+            return;
+        }
+        setClipboard(text);
+        Log.Info("[share] The share text was copied to the clipboard.");
+        StandInScreens.Current?.ShowNotice(Localization.Has(CopiedKey) ? Localization.Get(CopiedKey) : "Copied to the clipboard");
+    }
+
+    public void ShareImage(Sprite image) => Log.Info($"[share] Pictures cannot be shared from the desktop ('{image.Name}').");
 }
 
 /// <summary>

@@ -108,7 +108,8 @@ public interface IDeviceInfo
 public sealed class PlatformServices
 {
     public IAdsService Ads { get; init; } = new DesktopAds();
-    public IConsentService Consent { get; init; } = new DesktopConsent();
+    // Headless by default: nobody is there to answer a consent form, so it is not shown and ads stay off.
+    public IConsentService Consent { get; init; } = new DesktopConsent(askWithForm: false);
     public IAnalyticsService Analytics { get; init; } = new DesktopAnalytics();
     public INotificationService Notifications { get; init; } = new DesktopNotifications();
     public IReviewService Review { get; init; } = new DesktopReview();

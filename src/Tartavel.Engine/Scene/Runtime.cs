@@ -69,6 +69,7 @@ public static class Runtime
         Resources.Reset();
         Log.Reset();
         Localization.Reset();
+        StandInScreens.Current = null;
         Prefs.Store = new MemoryPrefs();
         Camera.ResetAll();
         Audio.Reset();

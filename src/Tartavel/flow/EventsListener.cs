@@ -1,5 +1,6 @@
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Services;
 
 namespace Tartavel.Flow;
 
@@ -7,7 +8,7 @@ namespace Tartavel.Flow;
 public sealed class EventsListener : Behaviour
 {
     private readonly GameStateEvents _onMapState = Nothing;
-    private readonly GameStateEvents _onEnterGame = Nothing;
+    private readonly GameStateEvents _onEnterGame = EnteredGame;
     private readonly GameStateEvents _onLevelLoaded = Nothing;
     private readonly GameStateEvents _onMenuPlay = Nothing;
     private readonly GameStateEvents _onMenuComplete = Nothing;
@@ -41,15 +42,22 @@ public sealed class EventsListener : Behaviour
 
     private static void Nothing() { }
 
+    private static string LevelText => (LevelManager.THIS?.currentLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void EnteredGame() => StatisticsManager.StartLevel(LevelText);
+
     private static void Won()
     {
         Line.instance?.Finish();
+        StatisticsManager.FinishLevel(LevelText);
         Log.Info(string.Format("关卡[{0}]通关", LevelManager.THIS?.currentLevel ?? 0));
+        AnalyticsDataManager.instance?.DataUpload("level" + LevelText);
     }
 
     private static void Lost()
     {
         Line.instance?.Finish();
+        StatisticsManager.FailLevel(LevelText);
         Log.Info(string.Format("关卡[{0}]失败", LevelManager.THIS?.currentLevel ?? 0));
     }
 }

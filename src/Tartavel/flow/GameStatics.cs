@@ -34,5 +34,6 @@ public static class GameStatics
         Scene.Map.ResetStatics();
         Audio.SoundBase.ResetStatics();
         Audio.MusicBase.ResetStatics();
+        Services.ServiceStatics.Reset();
     }
 }

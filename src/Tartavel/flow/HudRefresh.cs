@@ -11,6 +11,8 @@ namespace Tartavel.Flow;
 public sealed class HudRefresh : Behaviour
 {
     public readonly List<SceneObject> parts = new();
+    // The board built last: a reshuffle raises the same event, and must not put out the stars already won.
+    private int _shownRun = -1;
 
     protected override void OnEnable() => LevelManager.OnLevelLoaded += Refresh;
 
@@ -18,6 +20,9 @@ public sealed class HudRefresh : Behaviour
 
     private void Refresh()
     {
+        var lm = LevelManager.THIS;
+        if (lm == null || lm.LevelRun == _shownRun) return;
+        _shownRun = lm.LevelRun;
         foreach (var part in parts)
         {
             if (part.IsDestroyed || !part.ActiveSelf) continue;

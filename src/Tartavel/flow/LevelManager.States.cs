@@ -56,6 +56,7 @@ public sealed partial class LevelManager
                 ShowPopup(GameScene.CanvasGlobalName, "MenuFailed");
                 OnLose?.Invoke();
                 isWin = false;
+                Services.ADManager.instance?.ShowIAD();
                 break;
             case GameState.Pause:
                 Time.Scale = 0f;
@@ -69,6 +70,7 @@ public sealed partial class LevelManager
                 ShowPopup(GameScene.CanvasGlobalName, "MenuComplete");
                 OnWin?.Invoke();
                 isWin = true;
+                Services.ADManager.instance?.ShowIAD();
                 break;
             case GameState.WaitForPopup:
                 InitLevel();
@@ -86,6 +88,7 @@ public sealed partial class LevelManager
         PlayMusic(0);
         EnableMap(true);
         OnMapState?.Invoke();
+        if (isWin) Services.RateUsManger.instance?.RateUIAutoShow();
     }
 
     /// <summary>

@@ -35,6 +35,9 @@ public sealed partial class LevelManager
     private int _levelRun;
     private static readonly WaitForFixedStep FlightStep = Wait.FixedStep;
 
+    /// <summary>How many boards have been built; each new level's display is prepared once.</summary>
+    public int LevelRun => _levelRun;
+
     /// <summary>Counted pieces still flying to the goal display.</summary>
     public int FlightsInAir => _flightsInAir;
 

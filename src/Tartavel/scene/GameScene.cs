@@ -73,6 +73,7 @@ public static class GameScene
         var profile = new SceneObject("InitScript").AddComponent<InitScript>();
         profile.collectedIngredients = IngredientCatalogue();
         new SceneObject("DataLoadManager").AddComponent<DataLoadManager>();
+        ServicesScene.Build(canvasGlobal, levelCanvas);
 
         var gameField = new SceneObject(GameFieldName);
         var map = new SceneObject(LevelsMapName);
@@ -84,6 +85,7 @@ public static class GameScene
         lm.GameField = gameField;
         lm.Level = level;
         lm.LevelsMap = map;
+        lm.FailedCost = MenuFailedPopup.ContinuePrice;
         var mapCamera = camera.AddComponent<Flow.MapCamera>();
         Map.Build(map, mapCamera);
         ChainScene.Build(lm);

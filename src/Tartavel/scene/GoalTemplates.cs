@@ -10,12 +10,8 @@ public static class GoalTemplates
     private const int BombLabelOrder = 6;
 
     /// <summary>Call after the board's and the effects' templates are set.</summary>
-    /// <summary>Gems asked for one continue after a loss.</summary>
-    public const int ContinueGems = 12;
-
     public static void Configure(LevelManager lm)
     {
-        lm.FailedCost = ContinueGems;
         new SceneObject("AnimatorHelper").AddComponent<AnimatorHelper>();
 
         var timerText = new Template("TimerText", NewTimerText);

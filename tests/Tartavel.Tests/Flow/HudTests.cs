@@ -167,4 +167,20 @@ public sealed class HudTests
         Assert.Equal(66 * 532 / 100f - 266f, X("Star2"), 3);
         Assert.False(b.Lm.star1Anim!.ActiveSelf);
     }
+
+    [Fact]
+    public void Stars_won_stay_lit_through_a_reshuffle_without_sounding_again()
+    {
+        using var b = TestBoard.Open(Board5, goal: Target.SCORE, developerKeys: true, goalLines: "STARS 30/600/900\nGETSTARS 3\n");
+        Goals.MoveOfThree(b);
+        Assert.True(b.Lm.star1Anim!.ActiveSelf);
+        var sounds = Plays("get_star");
+
+        b.Tap(Key.Space);
+        Assert.True(b.Host.RunUntil(() => b.Lm.gameStatus == GameState.Playing && !b.Lm.DragBlocked, 5f));
+        Goals.MoveOfThree(b);
+
+        Assert.True(b.Lm.star1Anim.ActiveSelf);
+        Assert.Equal(sounds, Plays("get_star"));
+    }
 }

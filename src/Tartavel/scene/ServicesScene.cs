@@ -1,0 +1,129 @@
+using System.Numerics;
+using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Services;
+
+namespace Tartavel.Scene;
+
+/// <summary>
+/// The service components and their screens: ads and consent, analytics, reminders, the rating prompt,
+/// the daily reward, the cross-promotion panel, sharing and the desktop stand-ins' own screens.
+/// </summary>
+public static class ServicesScene
+{
+    public const string RootName = "Services";
+    public const string StandInsCanvasName = "StandIns";
+
+    public static void Build(SceneObject canvasGlobal, SceneObject levelCanvas)
+    {
+        foreach (var canvas in new[] { canvasGlobal, levelCanvas }) canvas.AddComponent<CanvasFit>();
+
+        // The stand-ins' screens come first: the consent form may be asked for as soon as the ads start.
+        var standIns = new SceneObject(StandInsCanvasName);
+        var canvas100 = standIns.AddComponent<Canvas>();
+        canvas100.SortOrder = 100;
+        standIns.AddComponent<CanvasFit>();
+        StandInScreensBuilder.Build(standIns);
+
+        var bannerImg = BannerBar.Build(canvasGlobal);
+        var daily = DailyRewardPopup.Build(canvasGlobal);
+        var rate = RatePopup.Build(canvasGlobal);
+        var apps = RandomAppsPanel.Build(levelCanvas);
+        TutorialPages.Build(canvasGlobal);
+
+        // Creation order is start order: analytics is ready before the ads report anything.
+        var root = new SceneObject(RootName);
+        root.AddComponent<AnalyticsDataManager>();
+        root.AddComponent<AnalyticsBootstrap>();
+        root.AddComponent<StatisticsMgr>();
+        root.AddComponent<Notification>();
+        root.AddComponent<KeepScreenAwake>();
+        root.AddComponent<IDFA>();
+        var settings = root.AddComponent<SettingManager>();
+        PrivacyButton.Attach(settings);
+        var share = root.AddComponent<ShareManager>();
+        share.Gurl = ServiceConfig.Get("ShareGurl");
+        share.GAppID = ServiceConfig.Get("ShareGAppID");
+        share.Aurl = ServiceConfig.Get("ShareAurl");
+        share.AAppID = ServiceConfig.Get("ShareAAppID");
+
+        var rating = root.AddComponent<RateUsManger>();
+        rating.Link = ServiceConfig.Get("RateLink");
+        RatePopup.Wire(rate, rating);
+        // The settings panel's rate button opens the manual rating popup.
+        PanelSetting.RateShow = () => RateUsManger.instance?.RateUIShow();
+
+        var randomApps = root.AddComponent<RandomAppsManager>();
+        randomApps.holder = apps;
+        randomApps.template = new Template("AppButton", () => RandomAppsPanel.NewButton());
+
+        root.AddComponent<UmpManager>();
+        var banner = root.AddComponent<BAD>();
+        banner.adUnitId = ServiceConfig.Get("BannerUnit");
+        banner.bannerImg = bannerImg;
+        banner.canvasObj = canvasGlobal.GetComponent<Canvas>();
+        var iad = root.AddComponent<IAD>();
+        iad.adUnitIdHigh = ServiceConfig.Get("InterstitialHigh");
+        iad.adUnitIdMiddle = ServiceConfig.Get("InterstitialMiddle");
+        iad.adUnitIdAll = ServiceConfig.Get("InterstitialAll");
+        var rad = root.AddComponent<RAD>();
+        rad.adUnitIdHigh = ServiceConfig.Get("RewardedHigh");
+        rad.adUnitIdMiddle = ServiceConfig.Get("RewardedMiddle");
+        rad.adUnitIdAll = ServiceConfig.Get("RewardedAll");
+        root.AddComponent<ADManager>();
+    }
+}
+
+/// <summary>Small builders of localized canvas elements.</summary>
+internal static class LocUi
+{
+    public static Text Label(string name, SceneObject parent, Vector2 position, Vector2 size, string key, float fontSize, Color color)
+    {
+        var t = Ui.Label(name, parent, position, size, "", fontSize, color);
+        t.SceneObject.AddComponent<LocalizedText>().Key = key;
+        return t;
+    }
+
+    public static Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, string key, Action onClick, Color? face = null)
+    {
+        var b = Ui.Button(name, parent, position, size, "", onClick);
+        b.SceneObject.Transform.Find("Label")!.Owner.AddComponent<LocalizedText>().Key = key;
+        if (face is { } f) b.GetComponent<Image>()!.Color = f;
+        return b;
+    }
+
+    public static Image Picture(string name, SceneObject parent, Vector2 position, Vector2 size, string sprite, Color? tint = null)
+    {
+        var obj = Ui.Element(name, parent, position, size);
+        var img = obj.AddComponent<Image>();
+        img.Sprite = Sprite.Get(sprite);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        if (tint is { } t) img.Color = t;
+        return img;
+    }
+
+    /// <summary>A plain dark veil over the whole canvas that takes the pointer, so nothing beneath is pressed.</summary>
+    public static SceneObject Veil(string name, SceneObject parent, float alpha)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.Stretch();
+        var img = obj.AddComponent<Image>();
+        img.Color = new Color(0.16f, 0.06f, 0.1f, alpha);
+        return obj;
+    }
+
+    /// <summary>
+    /// A popup: a veil over the canvas with a card on it that pops in when the popup opens. It is made
+    /// hidden, so that its components wake when it first opens, with everything on it built.
+    /// </summary>
+    public static (SceneObject Popup, SceneObject Card) Popup(string name, SceneObject parent, Vector2 size)
+    {
+        var popup = Veil(name, parent, 0.55f);
+        popup.SetActive(false);
+        var card = Ui.Panel("Image", popup, Vector2.Zero, size, "panel", Palette.PopupPanel).SceneObject;
+        popup.AddComponent<CardPopIn>().card = card;
+        return (popup, card);
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tartavel.Engine;
+using Tartavel.Services;
+
+namespace Tartavel.Scene;
+
+/// <summary>The rating popup "Rate": the automatic prompt (Now, Never) or the one from the settings (Now, Later).</summary>
+public static class RatePopup
+{
+    public const string Name = "Rate";
+    private static readonly Color Quiet = Color.FromHex("#c9a7b4");
+
+    public static SceneObject Build(SceneObject canvasGlobal)
+    {
+        var (popup, card) = LocUi.Popup(Name, canvasGlobal, new Vector2(900, 820));
+        LocUi.Label("Title", card, new Vector2(0, 300), new Vector2(820, 100), "TxtRate", 72f, Palette.Title).OutlineWidth = 4f;
+        LocUi.Label("Detail", card, new Vector2(0, 190), new Vector2(800, 70), "TxtRateDetail", 46f, Palette.BodyText);
+        for (var i = 0; i < 5; i++)
+            LocUi.Picture("Star" + (i + 1), card, new Vector2(-280 + 140 * i, 50 + (i == 2 ? 20 : i % 2 == 1 ? 8 : 0)), new Vector2(130, 130), "star");
+        return popup;
+    }
+
+    /// <summary>Binds the popup's buttons to the rating prompt.</summary>
+    public static void Wire(SceneObject popup, RateUsManger rating)
+    {
+        var card = popup.Transform.Find("Image")!.Owner;
+        rating.UIObj = popup;
+        rating.AutoBtn = LocUi.Button("AutoBtn", card, new Vector2(0, -150), new Vector2(520, 140), "BtnNow", rating.BtnAuto).SceneObject;
+        rating.NormalBtn = LocUi.Button("NormalBtn", card, new Vector2(0, -150), new Vector2(520, 140), "BtnNow", rating.BtnNormal).SceneObject;
+        rating.CloseBtn = LocUi.Button("CloseBtn", card, new Vector2(-200, -310), new Vector2(340, 110), "BtnIgnore", rating.BtnClose, Quiet).SceneObject;
+        rating.NeverBtn = LocUi.Button("NeverBtn", card, new Vector2(200, -310), new Vector2(340, 110), "BtnNever", rating.BtnNever, Quiet).SceneObject;
+    }
+}

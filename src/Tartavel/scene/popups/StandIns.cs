@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tartavel.Engine;
+using Tartavel.Services;
+
+namespace Tartavel.Scene;
+
+/// <summary>The desktop stand-ins' own screens, on their canvas above everything else.</summary>
+public static class StandInScreensBuilder
+{
+    internal static readonly Color Quiet = Color.FromHex("#c9a7b4");
+
+    public static StandInScreensView Build(SceneObject canvas)
+    {
+        var view = canvas.AddComponent<StandInScreensView>();
+        HouseBanner.Build(canvas, view);
+        AdOverlay.Build(canvas, view);
+        ConsentForm.Build(canvas, view);
+        ReviewDialog.Build(canvas, view);
+        CopiedNotice.Build(canvas, view);
+        return view;
+    }
+}
+
+/// <summary>The house-ad banner bar at the bottom of the window.</summary>
+public static class HouseBanner
+{
+    public static void Build(SceneObject canvas, StandInScreensView view)
+    {
+        var obj = new SceneObject("HouseBanner", canvas);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(0f, 100f);
+        obj.AddComponent<Image>().Color = Color.FromHex("#ffe1ea");
+        // A frosting edge along its top, the cake at its left, the words in the middle.
+        var edge = new SceneObject("Edge", obj).AddComponent<RectTransform>();
+        edge.AnchorMin = new Vector2(0f, 1f);
+        edge.AnchorMax = Vector2.One;
+        edge.Pivot = new Vector2(0.5f, 1f);
+        edge.SizeDelta = new Vector2(0f, 8f);
+        var edgeImg = edge.SceneObject.AddComponent<Image>();
+        edgeImg.Color = Palette.Title;
+        edgeImg.RaycastTarget = false;
+        var cake = Stretched("Cake", obj, new Vector2(0f, 0f), new Vector2(0.18f, 1f));
+        var cakeImg = cake.SceneObject.AddComponent<Image>();
+        cakeImg.Sprite = Sprite.Get("svc_cake");
+        cakeImg.PreserveAspect = true;
+        cakeImg.RaycastTarget = false;
+        var words = Stretched("Text", obj, new Vector2(0.18f, 0.1f), new Vector2(0.97f, 0.9f));
+        var text = words.SceneObject.AddComponent<Text>();
+        text.Color = Palette.BodyText;
+        text.FontSize = 40f;
+        words.SceneObject.AddComponent<LocalizedText>().Key = "TxtHouseAd";
+        view.banner = rect;
+        obj.SetActive(false);
+    }
+
+    private static RectTransform Stretched(string name, SceneObject parent, Vector2 min, Vector2 max)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<RectTransform>();
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.SizeDelta = Vector2.Zero;
+        return rect;
+    }
+}
+
+/// <summary>The full-window ad: our own cake, a countdown in a ring, and the close button.</summary>
+public static class AdOverlay
+{
+    public static void Build(SceneObject canvas, StandInScreensView view)
+    {
+        var overlay = LocUi.Veil("AdOverlay", canvas, 0.93f);
+        var card = Ui.Panel("Image", overlay, new Vector2(0, 0), new Vector2(920, 1360), "panel", Color.FromHex("#fff0f4")).SceneObject;
+        Tag(card);
+        LocUi.Label("Title", card, new Vector2(0, 540), new Vector2(820, 110), "TxtAdTitle", 76f, Palette.Title).OutlineWidth = 4f;
+        LocUi.Picture("Cake", card, new Vector2(0, 130), new Vector2(640, 640), "svc_cake");
+        LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", 52f, Palette.BodyText);
+        var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", 42f, Palette.BodyText.WithAlpha(0.8f));
+        view.adHint = hint.SceneObject.GetComponent<LocalizedText>();
+
+        var ring = LocUi.Picture("Ring", card, new Vector2(370, 590), new Vector2(130, 130), "svc_ring");
+        view.adRing = ring.SceneObject;
+        view.adCountdown = Ui.Label("Countdown", card, new Vector2(370, 590), new Vector2(120, 80), "", 60f, Palette.Title);
+        var close = LocUi.Picture("Close", card, new Vector2(370, 590), new Vector2(120, 120), "svc_close");
+        close.RaycastTarget = true;
+        close.SceneObject.AddComponent<Button>().AddListener(view.OnAdClose);
+        view.adClose = close.SceneObject;
+        view.adOverlay = overlay;
+        overlay.SetActive(false);
+    }
+
+    // A small "Ad" tag in the corner, as every ad carries.
+    private static void Tag(SceneObject card)
+    {
+        var tag = Ui.Panel("Tag", card, new Vector2(-370, 600), new Vector2(120, 64), "button", Color.FromHex("#ffcf5c"));
+        tag.RaycastTarget = false;
+        Ui.Label("Label", tag.SceneObject, Vector2.Zero, new Vector2(110, 56), "Ad", 36f, Palette.BodyText);
+    }
+}
+
+/// <summary>The consent form of the first start: what is kept, and the two answers.</summary>
+public static class ConsentForm
+{
+    public static void Build(SceneObject canvas, StandInScreensView view)
+    {
+        var form = LocUi.Veil("ConsentForm", canvas, 0.7f);
+        form.SetActive(false);
+        var card = Ui.Panel("Image", form, Vector2.Zero, new Vector2(960, 1100), "panel", Palette.PopupPanel).SceneObject;
+        form.AddComponent<CardPopIn>().card = card;
+        LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), "svc_shield");
+        LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title).OutlineWidth = 4f;
+        var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", 40f, Palette.BodyText);
+        body.ShrinkToFit = true;
+        LocUi.Button("Consent", card, new Vector2(0, -270), new Vector2(600, 140), "BtnConsent", () => view.OnConsent(true));
+        LocUi.Button("NoConsent", card, new Vector2(0, -420), new Vector2(600, 110), "BtnNoConsent", () => view.OnConsent(false), StandInScreensBuilder.Quiet);
+        view.consentForm = form;
+    }
+}
+
+/// <summary>The review dialog of the desktop store stand-in: five stars to pick, Send or Later.</summary>
+public static class ReviewDialog
+{
+    public static void Build(SceneObject canvas, StandInScreensView view)
+    {
+        var dialog = LocUi.Veil("ReviewDialog", canvas, 0.6f);
+        dialog.SetActive(false);
+        var card = Ui.Panel("Image", dialog, Vector2.Zero, new Vector2(880, 720), "panel", Palette.PopupPanel).SceneObject;
+        dialog.AddComponent<CardPopIn>().card = card;
+        LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title).OutlineWidth = 4f;
+        LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", 42f, Palette.BodyText);
+        for (var i = 0; i < 5; i++)
+        {
+            var stars = i + 1;
+            var star = LocUi.Picture("Star" + stars, card, new Vector2(-300 + 150 * i, 0), new Vector2(136, 136), "svc_star_off");
+            star.RaycastTarget = true;
+            star.SceneObject.AddComponent<Button>().AddListener(() => view.SetStars(stars));
+            view.reviewStars.Add(star);
+        }
+        LocUi.Button("Later", card, new Vector2(-200, -230), new Vector2(340, 120), "BtnIgnore", () => view.OnReviewClose(false), StandInScreensBuilder.Quiet);
+        view.reviewSubmit = LocUi.Button("Send", card, new Vector2(200, -230), new Vector2(340, 120), "BtnSubmit", () => view.OnReviewClose(true));
+        view.reviewDialog = dialog;
+    }
+}
+
+/// <summary>The short notice that a text went to the clipboard.</summary>
+public static class CopiedNotice
+{
+    public static void Build(SceneObject canvas, StandInScreensView view)
+    {
+        var pill = Ui.Panel("CopiedNotice", canvas, new Vector2(0, -560), new Vector2(700, 120), "button", Color.FromHex("#5a2a3af0"));
+        pill.RaycastTarget = false;
+        view.noticeText = Ui.Label("Text", pill.SceneObject, new Vector2(0, 4), new Vector2(640, 90), "", 46f, Color.White);
+        view.notice = pill.SceneObject;
+        pill.SceneObject.SetActive(false);
+    }
+}

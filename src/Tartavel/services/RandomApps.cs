@@ -1,0 +1,134 @@
+using Tartavel.Engine;
+
+namespace Tartavel.Services;
+
+/// <summary>One of our other games: its name, its icon among the packed pictures and its store addresses.</summary>
+public sealed record AppInfo(string id, string name, string icon, string aaddres, string iaddres)
+{
+    public bool IsValid() => aaddres.Length > 0;
+}
+
+/// <summary>
+/// The cross-promotion list: a header line, then five tab-separated fields per app (id, name, icon,
+/// this platform's address, the other platform's address). The campaign mark is added to each address.
+/// </summary>
+public sealed class AppParseManager
+{
+    public const string Campaign = "&utm_source=rp_tartavel";
+
+    public readonly List<AppInfo> appList = new();
+
+    public AppParseManager(string? text)
+    {
+        if (text == null) return;
+        var lines = text.Split(['\r', '\n']);
+        for (var i = 1; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var f = lines[i].Split('\t');
+            if (f.Length < 5)
+            {
+                Log.Warning($"Cross-promotion list: \"{lines[i]}\" needs five fields separated by tabs.");
+                continue;
+            }
+            var app = new AppInfo(f[0], f[1], f[2], f[3] + Campaign, f[4]);
+            if (app.IsValid()) appList.Add(app);
+        }
+    }
+}
+
+/// <summary>One app's button: its name and icon; a tap opens its store page in the browser.</summary>
+public sealed class AppButton : Behaviour
+{
+    public AppInfo? info;
+    public Text? text;
+    public Image? img;
+
+    public void SetInfo(AppInfo app)
+    {
+        info = app;
+        if (text != null) text.Value = app.name;
+        if (img != null)
+        {
+            var icon = PackedPictures.Find(app.icon);
+            img.Sprite = icon;
+            img.Visible = icon != null;
+        }
+    }
+
+    public void OnPointerClick()
+    {
+        if (info != null) PlatformServices.Current.Browser.OpenUrl(info.aaddres);
+    }
+}
+
+/// <summary>
+/// The cross-promotion panel: one of our other games, shown at one level start in three, and only to
+/// players who had unlocked more than 10 levels when the game started and kept ads on.
+/// </summary>
+public sealed class RandomAppsManager : Behaviour
+{
+    public static RandomAppsManager? instance;
+
+    public const string ConfigPath = "apps";
+    public const int UnlockedLevels = 10;
+
+    public string? textAsset;
+    public Template? template;
+    public SceneObject? holder;
+    public readonly List<SceneObject> uiList = new();
+    public AppParseManager? appsInfo;
+    public bool Locked;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        SetLock();
+        appsInfo = new AppParseManager(textAsset ?? Resources.LoadText(ConfigPath));
+        foreach (var app in appsInfo.appList) CreateAppUI(app);
+        RandomShowCtrl();
+    }
+
+    public void SetLock()
+    {
+        Locked = Prefs.GetInt("lastUnlockedNumber", 1) <= UnlockedLevels;
+        // The ad manager may not have read its switch yet: the stored one counts as well.
+        if (Prefs.GetInt("ShowAds") != 0 || (ADManager.instance?.AdNum ?? 0) != 0) Locked = true;
+    }
+
+    public void CreateAppUI(AppInfo app)
+    {
+        if (template == null || holder == null) return;
+        var button = SceneObject.Instantiate(template, holder.Transform);
+        button.GetComponent<AppButton>()?.SetInfo(app);
+        button.SetActive(false);
+        uiList.Add(button);
+    }
+
+    public void RandomShowCtrl()
+    {
+        if (Locked) return;
+        // The services draw from the decorative source: an ad or a panel never changes the board's pieces.
+        if (CosmeticRandom.Range(0, 3) != 0) RandomAppsHide();
+        else RandomAppsShow();
+    }
+
+    public void RandomAppsShow()
+    {
+        holder?.SetActive(true);
+        showIcon(CosmeticRandom.Range(0, Math.Max(1, uiList.Count)));
+    }
+
+    public void showIcon(int index)
+    {
+        for (var i = 0; i < uiList.Count; i++) uiList[i].SetActive(i == index);
+    }
+
+    public void RandomAppsHide() => holder?.SetActive(false);
+}

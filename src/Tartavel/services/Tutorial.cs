@@ -1,0 +1,170 @@
+using Tartavel.Engine;
+
+namespace Tartavel.Services;
+
+/// <summary>One tutorial page of the configuration: its id, its level, its picture and its text.</summary>
+public sealed record TDInfo(string id, string level, string image, string text);
+
+/// <summary>
+/// The tutorial pages' configuration: lines split at carriage returns and line feeds, the first a header,
+/// then four tab-separated fields per page (id, level, image, text). Short lines give no page.
+/// </summary>
+public sealed class TDManager
+{
+    private readonly List<TDInfo> TDList = new();
+
+    public TDManager(string? text)
+    {
+        if (text == null) return;
+        var pieces = text.Split(['\r', '\n']);
+        if (pieces.Length < 2) return;
+        for (var i = 1; i < pieces.Length; i++)
+        {
+            if (pieces[i].Length == 0) continue;
+            var f = pieces[i].Split('\t');
+            if (f.Length < 4)
+            {
+                Log.Warning($"Tutorial configuration, line {LineNumber(text, pieces, i)}: expected id, level, image and text separated by tabs.");
+                continue;
+            }
+            TDList.Add(new TDInfo(f[0], f[1], f[2], f[3]));
+        }
+    }
+
+    public List<TDInfo> GetTDList() => TDList;
+
+    // Pieces count a CR LF pair as two breaks; the message names the line an editor shows.
+    private static int LineNumber(string text, string[] pieces, int index)
+    {
+        var offset = 0;
+        for (var i = 0; i < index; i++) offset += pieces[i].Length + 1;
+        var line = 1;
+        for (var i = 0; i < offset && i < text.Length; i++)
+            if (text[i] == '\n' || (text[i] == '\r' && (i + 1 >= text.Length || text[i + 1] != '\n'))) line++;
+        return line;
+    }
+}
+
+/// <summary>One tutorial page: its picture and its text.</summary>
+public sealed class TutorialDetail : Behaviour
+{
+    public Image? img;
+    public Text? text;
+    public TDInfo? _info;
+
+    public void SetInfo(TDInfo info)
+    {
+        _info = info;
+        if (text != null) text.Value = info.text;
+        if (img != null)
+        {
+            var picture = PackedPictures.Find(info.image);
+            img.Sprite = picture;
+            img.Visible = picture != null;
+        }
+    }
+}
+
+/// <summary>
+/// The pages of the "Tutorial" popup: browsed in a loop from a help button, or for a level, when only
+/// that level's page shows, once per level in the life of the installation.
+/// </summary>
+public sealed class Tutorial : Behaviour
+{
+    public static Tutorial? Instance;
+
+    public const string ConfigPath = "tutorial";
+    public const string ShowedKey = "TutorialLevelDetailShowed";
+
+    public Template? template;
+    public SceneObject? holder;
+    public readonly List<SceneObject> uiList = new();
+    public readonly List<string> textList = new();
+    public string? TutorialConfig;
+    public TDManager? TDInfo;
+    public int TDNum;
+    public SceneObject? Btns;
+    /// <summary>Hides the "Tutorial" popup; the popup's own closing when it has one, else it is switched off.</summary>
+    public Action? close;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        for (var i = 0; i < 9; i++) textList.Add(Localization.Get("tutorial" + (i + 1)));
+        TDInfo = new TDManager(TutorialConfig ?? Resources.LoadText(ConfigPath));
+        if (template == null || holder == null) return;
+        foreach (var info in TDInfo.GetTDList())
+        {
+            var page = SceneObject.Instantiate(template, holder.Transform);
+            page.GetComponent<TutorialDetail>()?.SetInfo(info);
+            page.Name = info.level;
+            page.SetActive(false);
+            uiList.Add(page);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    // Opened from a help button it starts at page 1; opened for a level, GetTDNum follows at once.
+    protected override void OnEnable() => ShowFromStart();
+
+    public void ShowFromStart()
+    {
+        TDNum = 0;
+        TutorialShowCtrl(0);
+    }
+
+    public void TutorialShowCtrl(int index)
+    {
+        for (var i = 0; i < uiList.Count; i++)
+        {
+            SetText(i);
+            uiList[i].SetActive(i == index);
+        }
+        Btns?.SetActive(true);
+    }
+
+    public void TutorialNumPlus()
+    {
+        if (uiList.Count == 0) return;
+        TDNum = TDNum + 1 >= uiList.Count ? 0 : TDNum + 1;
+        TutorialShowCtrl(TDNum);
+    }
+
+    public void TutorialNumMinus()
+    {
+        if (uiList.Count == 0) return;
+        TDNum = TDNum - 1 < 0 ? uiList.Count - 1 : TDNum - 1;
+        TutorialShowCtrl(TDNum);
+    }
+
+    /// <summary>Shows the page of <paramref name="level"/> if it has one not shown before; otherwise closes the popup.</summary>
+    public void GetTDNum(int level)
+    {
+        for (var i = 0; i < uiList.Count; i++)
+        {
+            SetText(i);
+            uiList[i].SetActive(false);
+        }
+        var page = holder?.Transform.Find(level.ToString(System.Globalization.CultureInfo.InvariantCulture))?.Owner;
+        if (page != null && Prefs.GetInt(ShowedKey) < level)
+        {
+            page.SetActive(true);
+            Prefs.SetInt(ShowedKey, level);
+            Prefs.Save();
+        }
+        else if (close != null) close();
+        else SceneObject.Find(Scene.GameScene.CanvasGlobalName)?.Transform.Find("Tutorial")?.Owner.SetActive(false);
+        Btns?.SetActive(false);
+    }
+
+    private void SetText(int i)
+    {
+        if (i >= textList.Count) return;
+        var label = uiList[i].Transform.Find("Text")?.Owner.GetComponent<Text>();
+        if (label != null) label.Value = textList[i];
+    }
+}
