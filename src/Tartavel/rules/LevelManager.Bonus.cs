@@ -83,13 +83,15 @@ public sealed partial class LevelManager
         gameStatus = GameState.Win;
     }
 
-    /// <summary>The stars and best score of the level in play, each stored only when it beats the stored one.</summary>
+    /// <summary>The stars and best score of the level in play, each stored only when it beats the stored one, and saved.</summary>
     private void SaveLevelResult()
     {
         var starsKey = string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", currentLevel);
         if (Prefs.GetInt(starsKey) < stars) Prefs.SetInt(starsKey, stars);
         var scoreKey = "Score" + currentLevel.ToString(CultureInfo.InvariantCulture);
         if (Prefs.GetInt(scoreKey) < Score) Prefs.SetInt(scoreKey, Score);
+        // On disk before the completion popup: a game killed there keeps the level it just won.
+        Prefs.Save();
     }
 
     private SceneObject? FindInLevelCanvas(string name) =>

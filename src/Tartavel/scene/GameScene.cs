@@ -86,6 +86,7 @@ public static class GameScene
         lm.GameField = gameField;
         lm.Level = level;
         lm.LevelsMap = map;
+        lm.FailedCost = MenuFailedPopup.ContinuePrice;
         var mapCamera = camera.AddComponent<Flow.MapCamera>();
         Map.Build(map, mapCamera);
         ChainScene.Build(lm);

@@ -48,7 +48,7 @@ public sealed class RestlessPlayerTests
             var state = lm.gameStatus;
             var movesBefore = lm.moveID;
             var duringMove = state == GameState.Playing && lm.IsResolving;
-            var kind = rng.Next(10);
+            var kind = rng.Next(13);
             journal.Add($"{action}: {state} {(duringMove ? "resolving " : "")}kind {kind}");
             switch (kind)
             {
@@ -96,7 +96,29 @@ public sealed class RestlessPlayerTests
                 case 8:
                     Frames(40);
                     break;
-                default:
+                case 10 when state != GameState.Map: // Escape twice, quickly
+                    for (var i = 0; i < 2; i++)
+                    {
+                        host.Keys.Press(Key.Escape);
+                        Frames(1);
+                        host.Keys.Release(Key.Escape);
+                        Frames(1);
+                    }
+                    break;
+                case 11: // a press held through whatever happens next
+                    host.Pointer.Press(Anywhere());
+                    host.RunSeconds(rng.Next(1, 4));
+                    host.Pointer.MoveTo(Anywhere());
+                    Frames(3);
+                    host.Pointer.Release();
+                    break;
+                case 12 when state == GameState.Playing: // a tap while the pause popup opens
+                    host.Keys.Press(Key.Escape);
+                    Frames(1);
+                    host.Keys.Release(Key.Escape);
+                    Tap(Anywhere());
+                    break;
+                case 9:
                     // The board is never left locked: every move comes to rest within a while.
                     Assert.True(host.RunUntil(() => lm.gameStatus != GameState.Playing || !lm.IsResolving && !lm.DragBlocked, 30f),
                         $"The board stayed locked:\n{string.Join("\n", journal.TakeLast(8))}");
@@ -106,7 +128,7 @@ public sealed class RestlessPlayerTests
 
             var what = string.Join("\n", journal.TakeLast(8));
             // A press that began while a move resolved makes no move of its own.
-            if (duringMove && kind is >= 2 and <= 5) Assert.True(lm.moveID == movesBefore, $"A click during a move spent one:\n{what}");
+            if (duringMove && kind is >= 2 and <= 5 or 11) Assert.True(lm.moveID == movesBefore, $"A click during a move spent one:\n{what}");
             Assert.InRange(InitScript.Lifes, 0, InitScript.Instance!.CapOfLife);
             Assert.True(InitScript.Gems >= 0, $"Gems went below zero:\n{what}");
             var errors = host.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
@@ -120,8 +142,9 @@ public sealed class RestlessPlayerTests
             for (var col = 0; col < lm.maxCols; col++)
             {
                 var cell = lm.GetSquare(col, row, false);
-                if (cell != null && cell.CanGoInto())
-                    Assert.True(cell.item is { IsDestroyed: false }, $"Cell ({col}, {row}) is empty on a still board:\n{string.Join("\n", journal.TakeLast(8))}");
+                // A cell under an obstacle is only filled by a piece sliding in sideways, and may stay empty.
+                if (cell != null && cell.CanGoInto() && !cell.IsHaveSolidAbove())
+                    Assert.True(cell.item is { IsDestroyed: false }, $"Cell ({col}, {row}) of level {Prefs.GetInt("OpenLevel")} is empty on a still board:\n{string.Join("\n", journal.TakeLast(8))}");
             }
     }
 }
