@@ -17,7 +17,7 @@ internal sealed partial class GalleryTour
     private static readonly string[] FrontScenes =
     [
         "30-start-screen", "31-loading", "32-map-new-player", "33-menu-play", "34-menu-pause", "35-menu-complete",
-        "36-next-level-offered", "37-map-progress", "38-menu-failed", "39-no-lives", "40-gems-shop", "41-settings-panel",
+        "36-next-level-offered", "37-map-progress", "46-last-chance", "38-menu-failed", "39-no-lives", "40-gems-shop", "41-settings-panel",
         "42-settings", "43-language", "44-settings-french", "45-menu-play-french",
     ];
 
@@ -28,7 +28,7 @@ internal sealed partial class GalleryTour
         // The start screen as the next launch shows it (the services' chapter has passed it already).
         var start = SceneObject.Find(StartScreen.Name)!;
         start.SetActive(true);
-        foreach (var _ in Frames(40)) yield return null;
+        foreach (var _ in Frames(150)) yield return null;
         yield return FrontScenes[0];
         foreach (var _ in Tap(start.Transform.Find("Play")!.Owner)) yield return null;
         yield return FrontScenes[1];
@@ -70,12 +70,16 @@ internal sealed partial class GalleryTour
         foreach (var _ in Frames(120)) yield return null;
         yield return FrontScenes[7];
 
+        // Out of moves: the last chance first, turned down, then the failure popup.
         _host.OpenLevel(8);
         foreach (var _ in UntilSettled()) yield return null;
         lm.Limit = 0;
-        lm.CheckWinLose();
-        foreach (var _ in Frames(60)) yield return null;
+        lm.gameStatus = GameState.PreFailed;
+        foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[8];
+        foreach (var _ in Tap(Popup("PreFailed", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(60)) yield return null;
+        yield return FrontScenes[9];
         foreach (var _ in Tap(Popup("MenuFailed", "Image/Close"))) yield return null;
         foreach (var _ in Frames(30)) yield return null;
 
@@ -86,7 +90,7 @@ internal sealed partial class GalleryTour
         foreach (var _ in Frames(30)) yield return null;
         foreach (var _ in Tap(Popup("MenuPlay", "Image/Play"))) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[9];
+        yield return FrontScenes[10];
         foreach (var _ in Tap(Popup("LiveShop", "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
         foreach (var _ in Tap(Popup("MenuPlay", "Image/Close"))) yield return null;
@@ -97,27 +101,27 @@ internal sealed partial class GalleryTour
         var bar = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/TopBar")!;
         foreach (var _ in Tap(bar.Find("Gems")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[10];
+        yield return FrontScenes[11];
         foreach (var _ in Tap(Popup("GemsShop", "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
 
         foreach (var _ in Tap(bar.Find("Settings")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[11];
+        yield return FrontScenes[12];
         foreach (var _ in Tap(bar.Find("PanelSetting/Settings")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[12];
+        yield return FrontScenes[13];
         foreach (var _ in Tap(Popup("Settings", "Image/Language"))) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[13];
+        yield return FrontScenes[14];
         foreach (var _ in Tap(Popup("Language", "Image/TransList/French"))) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[14];
+        yield return FrontScenes[15];
         foreach (var _ in Tap(Popup("Settings", "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
         LevelsMap.Instance.Select(8);
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[15];
+        yield return FrontScenes[16];
         foreach (var _ in Tap(Popup("MenuPlay", "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
         Services.TransManager.instance!.Changelanguage("English");

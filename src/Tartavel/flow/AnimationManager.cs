@@ -255,6 +255,12 @@ public sealed partial class AnimationManager : Behaviour
             if (!keepGaming && lm != null) lm.gameStatus = GameState.Map;
             keepGaming = false;
         }
+        // Turning the last chance down is the loss; without this the level would stay waiting for ever.
+        if (Name == "PreFailed")
+        {
+            if (!keepGaming && lm != null && lm.gameStatus == GameState.PreFailed) lm.gameStatus = GameState.GameOver;
+            keepGaming = false;
+        }
         if (lm != null && lm.gameStatus == GameState.Pause) lm.gameStatus = GameState.WaitAfterClose;
         if (Name == "MenuPlay") GetComponent<MenuPlay>()?.Clear();
 

@@ -200,7 +200,7 @@ public static class Map
         {
             var star = new SceneObject("Star" + (i + 1), obj);
             // Three small stars on an arc over the button.
-            star.Transform.LocalPosition = new Vector3((i - 1) * 0.58f, 0.92f + (i == 1 ? 0.18f : 0f), 0);
+            star.Transform.LocalPosition = new Vector3((i - 1) * 0.62f, 0.98f + (i == 1 ? 0.16f : 0f), 0);
             var sr = star.AddComponent<SpriteRenderer>();
             sr.Sprite = Sprite.Get("star", i == 1 ? 0.62f : 0.54f, i == 1 ? 0.62f : 0.54f);
             sr.SortingLayer = GameScene.SortingLayers.Background;

@@ -19,6 +19,16 @@ public static class MapHud
         canvas.SortOrder = 2;
         canvas.MatchWidthOrHeight = 0.5f;
 
+        // A soft cream veil under the bar keeps its counters readable over whatever part of the map scrolls by.
+        var veil = Ui.Element("Veil", obj, new Vector2(0, -130), new Vector2(1080, 260));
+        var veilRect = veil.GetComponent<RectTransform>()!;
+        veilRect.AnchorMin = new Vector2(0f, 1f);
+        veilRect.AnchorMax = new Vector2(1f, 1f);
+        veilRect.SizeDelta = new Vector2(0f, 260f);
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.Sprite = Sprite.Get("top_veil");
+        veilImage.RaycastTarget = false;
+
         var bar = Ui.Element("TopBar", obj, new Vector2(0, -110), new Vector2(1040, 180));
         var rect = bar.GetComponent<RectTransform>()!;
         rect.AnchorMin = new Vector2(0.5f, 1f);

@@ -15,6 +15,7 @@ public static class Popups
         MenuPausePopup.Build(canvasGlobal);
         MenuCompletePopup.Build(canvasGlobal);
         MenuFailedPopup.Build(canvasGlobal);
+        PreFailedPopup.Build(canvasGlobal);
         GemsShopPopup.Build(canvasGlobal);
         LiveShopPopup.Build(canvasGlobal);
         SettingsPopup.Build(canvasGlobal);

@@ -294,4 +294,26 @@ public sealed class FrontTests
         Assert.True(p.Host.RunUntil(() => p.Lm.gameStatus == GameState.Playing, 6f));
         Assert.Equal(4, InitScript.Lifes);
     }
+
+    /// <summary>Taps on the last-chance offer: the continue goes on playing; the close is the loss.</summary>
+    [Theory]
+    [InlineData("Buy", GameState.Playing)]
+    [InlineData("Close", GameState.GameOver)]
+    public void The_last_chance_offer_shows_what_is_done_and_either_continues_or_ends_the_level(string button, GameState after)
+    {
+        using var p = new FrontPlayer();
+        p.Play(1);
+        LevelManager.Score = p.Lm.star1;
+        p.Lm.Limit = 0;
+        p.Lm.gameStatus = GameState.PreFailed;
+        p.Host.RunSeconds(0.5f);
+        var offer = FrontPlayer.Popup("PreFailed")!;
+        Assert.Equal(MenuFailedPopup.ContinuePrice.ToString(), TextOf("PreFailed", "Buy/Price"));
+        Assert.True(offer.Transform.Find("Image/Banner/Targets/TargetCheck2")!.Owner.ActiveSelf);
+        Assert.False(offer.Transform.Find("Image/Banner/Targets/TargetUnCheck2")!.Owner.ActiveSelf);
+        p.TapIn("PreFailed", button);
+        Assert.Equal(after, p.Lm.gameStatus);
+        Assert.False(offer.ActiveSelf);
+        Assert.Equal(after == GameState.GameOver, FrontPlayer.Showing("MenuFailed"));
+    }
 }
