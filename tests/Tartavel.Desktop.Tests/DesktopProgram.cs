@@ -35,7 +35,7 @@ internal static class DesktopProgram
     /// DISPLAY unset or naming <paramref name="deadDisplay"/>, one nobody answers on.</param>
     /// <param name="cacheHome">The XDG cache folder the program keeps its art in; by default one of this test run's own.</param>
     public static Result Run(IEnumerable<string> args, bool needsDisplay, TimeSpan timeout, bool withoutDisplay = false, string? deadDisplay = null,
-        string? cacheHome = null)
+        string? cacheHome = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var virtualDisplay = needsDisplay && !withoutDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
@@ -58,6 +58,7 @@ internal static class DesktopProgram
         }
         // Never the user's own cache: the tests must not leave art behind there, nor trust what is there.
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? SharedCacheHome.Value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(DllPath());
         foreach (var a in args) start.ArgumentList.Add(a);
 

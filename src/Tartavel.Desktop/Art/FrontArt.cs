@@ -54,6 +54,10 @@ internal static class FrontArt
         art.Register("icon_twitter", MenuArt.TwitterIcon, 128, 128);
         art.Register("icon_tiktok", MenuArt.TiktokIcon, 128, 128);
         art.Register("icon_pause", MenuArt.PauseIcon, 128, 128);
+        art.Register("badge_plus", MenuArt.PlusBadge, 96, 96);
+        art.Register("top_veil", MenuArt.TopVeil, 64, 128);
+        art.Register("mark_check", c => MenuArt.Mark(c, done: true), 112, 112);
+        art.Register("mark_uncheck", c => MenuArt.Mark(c, done: false), 112, 112);
         art.Register("cake_sad", MenuArt.SadCake, 256, 256);
     }
 }

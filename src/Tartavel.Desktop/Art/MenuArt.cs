@@ -298,6 +298,40 @@ public static class MenuArt
         Raylib.DrawLineEx(c.At(0.55f, 0.3f), c.At(0.68f, 0.38f), c.Len(0.06f), ArtPalette.Hex(0xff4f7e));
     }
 
+    /// <summary>Cream fading downwards to nothing, with a thin pink line at the top.</summary>
+    public static void TopVeil(ArtCell c)
+    {
+        var r = c.Bounds;
+        Shapes.LinearV(new Rectangle(r.X, r.Y, r.Width, r.Height * 0.45f), ArtPalette.Hex(0xfff6f0, 235), ArtPalette.Hex(0xfff6f0, 170));
+        Shapes.LinearV(new Rectangle(r.X, r.Y + r.Height * 0.45f, r.Width, r.Height * 0.55f), ArtPalette.Hex(0xfff6f0, 170), ArtPalette.Hex(0xfff6f0, 0));
+    }
+
+    /// <summary>A green tick or a red cross on a round candy.</summary>
+    public static void Mark(ArtCell c, bool done)
+    {
+        Shapes.Candy(c.Center, Shapes.Circle(), c.Len(0.42f), c.Len(0.42f), done ? ArtPalette.Hex(0x4cc38a) : ArtPalette.Hex(0xff4f6e), 0.7f);
+        var w = c.Len(0.11f);
+        if (done)
+        {
+            Raylib.DrawLineEx(c.At(0.3f, 0.52f), c.At(0.45f, 0.67f), w, Color.White);
+            Raylib.DrawLineEx(c.At(0.45f, 0.67f), c.At(0.72f, 0.36f), w, Color.White);
+            Raylib.DrawCircleV(c.At(0.45f, 0.67f), w / 2, Color.White);
+            return;
+        }
+        var d = c.Len(0.15f);
+        Raylib.DrawLineEx(c.Center + new Vector2(-d, -d), c.Center + new Vector2(d, d), w, Color.White);
+        Raylib.DrawLineEx(c.Center + new Vector2(d, -d), c.Center + new Vector2(-d, d), w, Color.White);
+    }
+
+    public static void PlusBadge(ArtCell c)
+    {
+        Shapes.Candy(c.Center, Shapes.Circle(), c.Len(0.42f), c.Len(0.42f), ArtPalette.Hex(0x4cc38a), 0.7f);
+        Raylib.DrawRing(c.Center, c.Len(0.4f), c.Len(0.46f), 0, 360, 48, Color.White);
+        var d = c.Len(0.2f);
+        Raylib.DrawLineEx(c.Center - new Vector2(d, 0), c.Center + new Vector2(d, 0), c.Len(0.12f), Color.White);
+        Raylib.DrawLineEx(c.Center - new Vector2(0, d), c.Center + new Vector2(0, d), c.Len(0.12f), Color.White);
+    }
+
     public static void PauseIcon(ArtCell c)
     {
         Disc(c, Rose);

@@ -103,7 +103,7 @@ internal sealed class TextDrawer : IDisposable
     }
 
     /// <summary>ASCII, Latin-1 and the typographic marks texts commonly use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

@@ -42,6 +42,9 @@ public sealed partial class AnimationManager : Behaviour
     /// <summary>The frame in which a popup last answered the back key; the board leaves that key press alone.</summary>
     public static int BackKeyFrame = -10;
 
+    /// <summary>The gems the last-chance popup asks.</summary>
+    public const int LastChancePrice = 12;
+
     /// <summary>Names of the popups the back key closes.</summary>
     private static readonly HashSet<string> BackKeyCloses = new(StringComparer.Ordinal)
         { "MenuPlay", "Settings", "BoostInfo", "GemsShop", "LiveShop", "BoostShop", "Reward", "Language" };
@@ -58,12 +61,16 @@ public sealed partial class AnimationManager : Behaviour
 
     private SceneObject Panel => panel ?? SceneObject;
 
+    // The popups showing, in the order they opened: the last is on top, and the back key is for it alone.
+    private static readonly List<AnimationManager> OpenStack = new(8);
+
     /// <summary>How many popups show at the moment; the back key quits from the map only when none does.</summary>
-    public static int Shown { get; private set; }
+    public static int Shown => OpenStack.Count;
 
     protected override void OnEnable()
     {
-        Shown++;
+        if (_targetsKnown) TakeTaps(true);
+        OpenStack.Add(this);
         _openedFrame = Time.FrameCount;
         _phase = Phase.Opening;
         _t = 0f;
@@ -72,9 +79,25 @@ public sealed partial class AnimationManager : Behaviour
         Show();
     }
 
+    // The popup's tap targets, which stop taking taps while it closes: what lies under a popup that
+    // is going away is for the player to tap.
+    private readonly List<UIGraphic> _targets = new();
+    private bool _targetsKnown;
+
+    private void TakeTaps(bool take)
+    {
+        if (!_targetsKnown)
+        {
+            SceneObject.GetComponentsInChildren(_targets);
+            _targets.RemoveAll(static g => !g.RaycastTarget);
+            _targetsKnown = true;
+        }
+        foreach (var g in _targets) g.RaycastTarget = take;
+    }
+
     protected override void OnDisable()
     {
-        Shown = Math.Max(0, Shown - 1);
+        OpenStack.Remove(this);
         _phase = Phase.Hidden;
         Panel.Transform.LocalScale = Vector3.One;
         ClearFireworks();
@@ -126,9 +149,19 @@ public sealed partial class AnimationManager : Behaviour
         dim.Color = new Color(c.R, c.G, c.B, dimAlpha * amount);
     }
 
+    private bool AnswersBackKey => BackKeyCloses.Contains(Name) || Name == "MenuPause";
+
+    /// <summary>The popup on top of those that answer the back key.</summary>
+    private static AnimationManager? TopOfBackKey()
+    {
+        for (var i = OpenStack.Count - 1; i >= 0; i--)
+            if (OpenStack[i].AnswersBackKey && OpenStack[i]._phase != Phase.Closing) return OpenStack[i];
+        return null;
+    }
+
     private void BackKey()
     {
-        if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount) return;
+        if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount || TopOfBackKey() != this) return;
         if (BackKeyCloses.Contains(Name))
         {
             BackKeyFrame = Time.FrameCount;
@@ -170,6 +203,9 @@ public sealed partial class AnimationManager : Behaviour
             case "LiveShop":
                 GetComponent<LifeShop>()?.Fill();
                 break;
+            case "MenuFailed":
+                GetComponent<FailedOffer>()?.Fill();
+                break;
         }
     }
 
@@ -189,7 +225,8 @@ public sealed partial class AnimationManager : Behaviour
             CloseMenu();
             if (lm != null) lm.gameStatus = GameState.WaitForPopup;
         }
-        if (Name == "MenuFailed" && lm != null && lm.Limit <= 0) lm.gameStatus = GameState.GameOver;
+        // Entered only when not already lost: entering again would report the loss twice.
+        if (Name == "MenuFailed" && lm != null && lm.Limit <= 0 && lm.gameStatus != GameState.GameOver) lm.gameStatus = GameState.GameOver;
         if (Name.Contains("gratzWord") || Name is "NoMoreMatches" or "CompleteLabel") SceneObject.SetActive(false);
         Opened?.Invoke(this);
     }
@@ -218,12 +255,24 @@ public sealed partial class AnimationManager : Behaviour
             if (!keepGaming && lm != null) lm.gameStatus = GameState.Map;
             keepGaming = false;
         }
+        // Turning the last chance down is the loss; without this the level would stay waiting for ever.
+        if (Name == "PreFailed")
+        {
+            if (!keepGaming && lm != null && lm.gameStatus == GameState.PreFailed) lm.gameStatus = GameState.GameOver;
+            keepGaming = false;
+        }
         if (lm != null && lm.gameStatus == GameState.Pause) lm.gameStatus = GameState.WaitAfterClose;
         if (Name == "MenuPlay") GetComponent<MenuPlay>()?.Clear();
 
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
+        StartClosing();
+    }
+
+    private void StartClosing()
+    {
         _phase = Phase.Closing;
         _t = 0f;
+        TakeTaps(false);
     }
 
     /// <summary>After the newest level is won, the next one's pre-level popup opens over the map.</summary>
@@ -255,12 +304,12 @@ public sealed partial class AnimationManager : Behaviour
         switch (Name)
         {
             case "MenuPreGameOver":
-                if (InitScript.Gems < 12)
+                if (InitScript.Gems < LastChancePrice)
                 {
                     BuyGems();
                     return;
                 }
-                profile?.SpendGems(12);
+                profile?.SpendGems(LastChancePrice);
                 if (lm != null) lm.gameStatus = GameState.WaitAfterClose;
                 Hide();
                 break;
@@ -581,11 +630,7 @@ public sealed partial class AnimationManager : Behaviour
 
     private void SetMark(string path, bool shown) => Find(path)?.SetActive(shown);
 
-    private void Hide()
-    {
-        _phase = Phase.Closing;
-        _t = 0f;
-    }
+    private void Hide() => StartClosing();
 
     private static void OpenGlobal(string name) =>
         SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(name)?.Owner.SetActive(true);
@@ -599,7 +644,7 @@ public sealed partial class AnimationManager : Behaviour
 
     public static void ResetStatics()
     {
-        Shown = 0;
+        OpenStack.Clear();
         BackKeyFrame = -10;
         Opened = null;
         Purchased = null;

@@ -37,7 +37,12 @@ public sealed class GUIEvents : Behaviour
     public void Settings(SceneObject? settings) => Click();
 
     // A level opened straight away (from the command line, or the level-test hook) passes the start screen.
-    protected override void OnEnable() => LevelManager.OnEnterGame += Passed;
+    protected override void OnEnable()
+    {
+        if (Name != StartScreen.Name) return;
+        LevelManager.OnEnterGame += Passed;
+        Transform.Find("Loading")?.Owner.SetActive(false);
+    }
 
     protected override void OnDisable() => LevelManager.OnEnterGame -= Passed;
 

@@ -136,6 +136,30 @@ public sealed class GameHost : IDisposable
         return cam.WorldToScreenPoint(cell.Transform.Position);
     }
 
+    /// <summary>The screen point, in pixels, of the map's button for level <paramref name="n"/> (it may be off screen).</summary>
+    public Vector2 MapLevelToScreen(int n)
+    {
+        var button = LevelsMap.Instance?.ButtonOf(n) ?? throw new ArgumentOutOfRangeException(nameof(n), $"The map has no level {n}.");
+        var cam = Camera.Main ?? throw new InvalidOperationException("No camera in the scene.");
+        return cam.WorldToScreenPoint(button.Transform.Position);
+    }
+
+    /// <summary>A finger's tap on a canvas element: press on its centre, release two frames later.</summary>
+    public void Tap(SceneObject element)
+    {
+        var rect = element.GetComponent<RectTransform>() ?? throw new ArgumentException($"{element.Name} is not on a canvas.", nameof(element));
+        Tap(rect.Canvas!.CanvasToScreen(rect.WorldRect.Center));
+    }
+
+    /// <summary>A finger's tap at a screen point.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Pointer.Press(screen);
+        RunFrames(2);
+        Pointer.Release();
+        RunFrames(2);
+    }
+
     /// <summary>
     /// As a click on the map's button for level <paramref name="n"/> followed by Play. A level that cannot
     /// be played is reported on the map and not started.

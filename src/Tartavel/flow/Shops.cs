@@ -1,3 +1,4 @@
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Profile;
 
@@ -66,5 +67,65 @@ public sealed class RewardIcon : Behaviour
     public void SetIconSprite(int i)
     {
         if (icon != null && i >= 0 && i < sprites.Length) icon.Sprite = sprites[i];
+    }
+}
+
+/// <summary>
+/// What the failure popup offers for the level just lost: its title says what ran out, the detail how
+/// many moves or seconds a continue gives, the button its price.
+/// </summary>
+public sealed class FailedOffer : Behaviour
+{
+    public LocalizedText? title, detail, have;
+    public Text? price;
+
+    public void Fill()
+    {
+        var lm = LevelManager.THIS;
+        if (lm == null) return;
+        var timed = lm.limitType == LIMIT.TIME;
+        if (title != null) title.Key = timed ? "TxtOutOfTime" : "TxtOutOfMoves";
+        if (detail != null)
+        {
+            detail.Key = timed ? "TxtKeepPlayingTime" : "TxtKeepPlayingMoves";
+            detail.SetArguments(timed ? lm.ExtraFailedSecs : lm.ExtraFailedMoves);
+        }
+        if (price != null) price.Value = IntText.Of(lm.FailedCost);
+    }
+}
+
+/// <summary>
+/// Shows the time to the next life under a caption, read from the running countdown (it counts nothing
+/// itself: one counter advances the clock); with full lives the caption says so and the time hides.
+/// </summary>
+public sealed class NextLifeLabel : Behaviour
+{
+    public LocalizedText? caption;
+    public Text? time;
+    private int _shownSeconds = -1;
+    private bool? _shownFull;
+
+    protected override void OnEnable()
+    {
+        _shownSeconds = -1;
+        _shownFull = null;
+    }
+
+    protected override void Update()
+    {
+        var profile = InitScript.Instance;
+        if (profile == null) return;
+        var full = InitScript.Lifes >= profile.CapOfLife;
+        if (full != _shownFull)
+        {
+            _shownFull = full;
+            if (caption != null) caption.Key = full ? "TxtLivesFull" : "TxtNextLife";
+            time?.SceneObject.SetActive(!full);
+        }
+        if (full || time == null) return;
+        var whole = (int)MathF.Floor(MathF.Max(0f, InitScript.RestLifeTimer));
+        if (whole == _shownSeconds) return;
+        _shownSeconds = whole;
+        time.Value = LIFESAddCounter.Label(InitScript.RestLifeTimer, profile.TotalTimeForRestLifeHours > 0f);
     }
 }

@@ -65,6 +65,7 @@ public static class GameScene
         BoostShopPopup.Build(canvasGlobal);
         BoostInfoPopup.Build(canvasGlobal);
         Boosts.BuildPreLevel(canvasGlobal);
+        GemVideoOfferCard.Build(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);
@@ -85,6 +86,7 @@ public static class GameScene
         lm.GameField = gameField;
         lm.Level = level;
         lm.LevelsMap = map;
+        lm.FailedCost = MenuFailedPopup.ContinuePrice;
         var mapCamera = camera.AddComponent<Flow.MapCamera>();
         Map.Build(map, mapCamera);
         ChainScene.Build(lm);

@@ -86,7 +86,8 @@ public static class Map
             var tile = new SceneObject("Tile" + i, root);
             tile.Transform.Position = new Vector3(0, bottom - BackdropHeight / 2f + i * BackdropHeight, 5f);
             var r = tile.AddComponent<SpriteRenderer>();
-            r.Sprite = Sprite.Get("map_bg_" + (i % 3), BackdropWidth, BackdropHeight);
+            // A hair taller than their spacing: neighbouring tiles overlap instead of showing a seam.
+            r.Sprite = Sprite.Get("map_bg_" + (i % 3), BackdropWidth, BackdropHeight + 0.25f);
             r.SortingLayer = GameScene.SortingLayers.Background;
             r.SortingOrder = BackdropOrder;
         }
@@ -198,9 +199,10 @@ public static class Map
         for (var i = 0; i < 3; i++)
         {
             var star = new SceneObject("Star" + (i + 1), obj);
-            star.Transform.LocalPosition = new Vector3((i - 1) * 0.55f, 1.0f + (i == 1 ? 0.14f : 0f), 0);
+            // Three small stars on an arc over the button.
+            star.Transform.LocalPosition = new Vector3((i - 1) * 0.62f, 0.98f + (i == 1 ? 0.16f : 0f), 0);
             var sr = star.AddComponent<SpriteRenderer>();
-            sr.Sprite = Sprite.Get("star", 0.6f, 0.6f);
+            sr.Sprite = Sprite.Get("star", i == 1 ? 0.62f : 0.54f, i == 1 ? 0.62f : 0.54f);
             sr.SortingLayer = GameScene.SortingLayers.Background;
             sr.SortingOrder = BadgeOrder;
             level.stars[i] = star;

@@ -19,46 +19,68 @@ public static class MapHud
         canvas.SortOrder = 2;
         canvas.MatchWidthOrHeight = 0.5f;
 
+        // A soft cream veil under the bar keeps its counters readable over whatever part of the map scrolls by.
+        var veil = Ui.Element("Veil", obj, new Vector2(0, -130), new Vector2(1080, 260));
+        var veilRect = veil.GetComponent<RectTransform>()!;
+        veilRect.AnchorMin = new Vector2(0f, 1f);
+        veilRect.AnchorMax = new Vector2(1f, 1f);
+        veilRect.SizeDelta = new Vector2(0f, 260f);
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.Sprite = Sprite.Get("top_veil");
+        veilImage.RaycastTarget = false;
+
         var bar = Ui.Element("TopBar", obj, new Vector2(0, -110), new Vector2(1040, 180));
         var rect = bar.GetComponent<RectTransform>()!;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
 
-        var lives = Pill(bar, "Lives", new Vector2(-300, 0), "icon_heart", () =>
+        // Lives: the count on the heart, the time to the next one beside it.
+        var lives = Pill(bar, "Lives", new Vector2(-300, 0), new Vector2(400, 112), "icon_heart", () =>
         {
             var profile = InitScript.Instance;
             if (profile != null && InitScript.Lifes < profile.CapOfLife) LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "LiveShop");
         });
-        var count = Ui.Label("Count", lives, new Vector2(-100, 4), new Vector2(90, 90), "", 64f, Color.White);
+        var count = Ui.Label("Count", lives, new Vector2(-175, 8), new Vector2(110, 90), "", 62f, Color.White);
         count.OutlineWidth = 5f;
-        count.OutlineColor = Color.FromHex("#a8325a");
+        count.OutlineColor = Color.FromHex("#b0193f");
         lives.AddComponent<WalletLabel>().Bind(count, WalletLabel.Kind.Lifes);
-        var timer = Ui.Label("LifeTimer", lives, new Vector2(60, 2), new Vector2(220, 80), "", 50f, PopupKit.Chocolate);
+        var timer = Ui.Label("LifeTimer", lives, new Vector2(45, 2), new Vector2(260, 80), "", 52f, PopupKit.Chocolate);
         timer.SceneObject.AddComponent<LIFESAddCounter>();
 
-        var gems = Pill(bar, "Gems", new Vector2(130, 0), "icon_gem", () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "GemsShop"));
-        var gemCount = Ui.Label("Count", gems, new Vector2(40, 2), new Vector2(220, 80), "", 56f, PopupKit.Chocolate);
+        // Gems: the balance, and a plus that says the pill opens the shop.
+        var gems = Pill(bar, "Gems", new Vector2(150, 0), new Vector2(360, 112), "icon_gem", () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "GemsShop"));
+        var gemCount = Ui.Label("Count", gems, new Vector2(10, 2), new Vector2(180, 80), "", 58f, PopupKit.Chocolate);
         gems.AddComponent<WalletLabel>().Bind(gemCount, WalletLabel.Kind.Gems);
+        PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), "badge_plus");
 
         var ui = obj.AddComponent<UIManager>();
-        var gear = PopupKit.IconButton("Settings", bar, new Vector2(430, 0), 150f, "icon_settings", ui.ShowSetting);
+        PopupKit.IconButton("Settings", bar, new Vector2(440, 0), 140f, "icon_settings", ui.ShowSetting);
         ui.panel_setting = SettingsPanel(bar, new Vector2(430, -100));
-        _ = gear;
     }
 
-    /// <summary>A rounded pill with an icon at its left; tapping it opens its shop.</summary>
-    private static SceneObject Pill(SceneObject bar, string name, Vector2 at, string icon, Action onClick)
+    /// <summary>A rounded pill with a big icon over its left end; tapping it opens its shop.</summary>
+    private static SceneObject Pill(SceneObject bar, string name, Vector2 at, Vector2 size, string icon, Action onClick)
     {
-        var img = Ui.Panel(name, bar, at, new Vector2(380, 120), "pill", Color.White);
+        var img = Ui.Panel(name, bar, at, size, "pill", Color.White);
         img.SceneObject.AddComponent<Button>().AddListener(onClick);
-        PopupKit.Picture("Icon", img.SceneObject, new Vector2(-170, 4), new Vector2(140, 140), icon);
+        PopupKit.Picture("Icon", img.SceneObject, new Vector2(-size.X / 2f + 25f, 4), new Vector2(150, 150), icon);
         return img.SceneObject;
+    }
+
+    private const float ItemPitch = 140f, PanelHeight = 6 * ItemPitch + 40f;
+
+    /// <summary>Rows of the drop-down count from its top edge, so that it can grow a row downwards.</summary>
+    public static void TopAnchored(SceneObject row)
+    {
+        var rect = row.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
     }
 
     /// <summary>The drop-down under the gear: settings, rating, more games and the maker's pages.</summary>
     private static SceneObject SettingsPanel(SceneObject bar, Vector2 gear)
     {
-        var panel = Ui.Element("PanelSetting", bar, gear, new Vector2(200, 900));
+        var panel = Ui.Element("PanelSetting", bar, gear, new Vector2(180, PanelHeight));
         var rect = panel.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(0.5f, 1f);
         var img = panel.AddComponent<Image>();
@@ -86,7 +108,7 @@ public static class MapHud
             ("Tiktok", "icon_tiktok", links.Tiktok),
         ];
         for (var i = 0; i < items.Length; i++)
-            PopupKit.IconButton(items[i].Name, panel, new Vector2(0, -90 - i * 140f), 120f, items[i].Icon, items[i].Click);
+            TopAnchored(PopupKit.IconButton(items[i].Name, panel, new Vector2(0, -90f - i * ItemPitch), 120f, items[i].Icon, items[i].Click).SceneObject);
         panel.SetActive(false);
         return panel;
     }

@@ -14,6 +14,8 @@ public static class Popups
         MenuPlayPopup.Build(canvasGlobal);
         MenuPausePopup.Build(canvasGlobal);
         MenuCompletePopup.Build(canvasGlobal);
+        MenuFailedPopup.Build(canvasGlobal);
+        PreFailedPopup.Build(canvasGlobal);
         GemsShopPopup.Build(canvasGlobal);
         LiveShopPopup.Build(canvasGlobal);
         SettingsPopup.Build(canvasGlobal);
@@ -23,6 +25,7 @@ public static class Popups
 
     public static void BuildLevel(SceneObject levelCanvas)
     {
+        PauseButton.Build(levelCanvas);
         BuildPrePlay(levelCanvas);
         MenuPreGameOverPopup.Build(levelCanvas);
         MenuGameOverPopup.Build(levelCanvas);

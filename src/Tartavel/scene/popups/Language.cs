@@ -10,10 +10,10 @@ public static class LanguagePopup
     public static SceneObject Build(SceneObject canvas, TransManager trans)
     {
         var count = Math.Max(1, Localization.Languages.Count);
-        var size = new Vector2(820, 420 + count * 170);
+        var size = new Vector2(820, 300 + count * 170);
         var p = PopupKit.New("Language", canvas, size, "TxtLanguage");
         PopupKit.Close(p, size);
-        var list = Ui.Element("TransList", p.Panel, new Vector2(0, -40), new Vector2(700, count * 170));
+        var list = Ui.Element("TransList", p.Panel, new Vector2(0, -30), new Vector2(700, count * 170));
         for (var i = 0; i < Localization.Languages.Count; i++)
         {
             var name = Localization.Languages[i];

@@ -29,7 +29,7 @@ public static class MenuPlayPopup
         back.RaycastTarget = false;
         menu.holder = Ui.Element("TargetIngr", outer, Vector2.Zero, new Vector2(760, 220));
 
-        var stars = Ui.Element("Stars", p.Panel, new Vector2(0, -110), new Vector2(420, 120));
+        var stars = Ui.Element("Stars", p.Panel, new Vector2(0, -95), new Vector2(420, 120));
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 130f;
@@ -37,12 +37,12 @@ public static class MenuPlayPopup
             PopupKit.Picture("Slot" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), "star_slot");
             menu.stars[i] = PopupKit.Picture("Star" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), "star").SceneObject;
         }
-        menu.best = PopupKit.FormatLabel("BestScore", p.Panel, new Vector2(0, -200), new Vector2(700, 60), "TxtBestScore", 42f, PopupKit.Chocolate);
+        menu.best = PopupKit.FormatLabel("BestScore", p.Panel, new Vector2(0, -180), new Vector2(700, 60), "TxtBestScore", 42f, PopupKit.Chocolate);
 
         // The pre-game boosts sit in these two slots.
-        Ui.Element("Boost1", p.Panel, new Vector2(-150, -300), new Vector2(150, 150));
-        Ui.Element("Boost2", p.Panel, new Vector2(150, -300), new Vector2(150, 150));
+        Ui.Element("Boost1", p.Panel, new Vector2(-150, -290), new Vector2(140, 140));
+        Ui.Element("Boost2", p.Panel, new Vector2(150, -290), new Vector2(140, 140));
 
-        PopupKit.Button("Play", p.Panel, new Vector2(0, -450), new Vector2(460, 150), "menuitem01", PopupKit.Green, p.Anim.Play);
+        PopupKit.Button("Play", p.Panel, new Vector2(0, -455), new Vector2(460, 140), "menuitem01", PopupKit.Green, p.Anim.Play);
     }
 }

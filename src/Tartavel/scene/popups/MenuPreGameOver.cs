@@ -15,11 +15,7 @@ public static class MenuPreGameOverPopup
         PopupKit.Close(p, Size);
         PopupKit.Label("Detail", p.Panel, new Vector2(0, 140), new Vector2(760, 80), "TxtGameOverDetail", 46f, PopupKit.Chocolate);
         var buy = PopupKit.Button("Play", p.Panel, new Vector2(0, -80), new Vector2(560, 170), "BtnContinue", PopupKit.Orange, p.Anim.Play);
-        buy.SceneObject.Transform.Find("Label")!.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-60, 8);
-        PopupKit.Picture("Gem", buy.SceneObject, new Vector2(170, 8), new Vector2(70, 70), "icon_gem");
-        var price = Ui.Label("Price", buy.SceneObject, new Vector2(235, 6), new Vector2(110, 80), "12", 56f, Color.White);
-        price.OutlineWidth = 4f;
-        price.OutlineColor = Color.FromHex("#8a4a00");
+        PopupKit.PriceTag(buy.SceneObject, out _, IntText.Of(AnimationManager.LastChancePrice));
     }
 }
 

@@ -37,12 +37,11 @@ public static class PopupKit
 
         if (titleKey != null) Ribbon(panel, panelSize, titleKey);
 
+        // Hidden before its animation is added: the opening must scale the panel, not the whole popup.
+        root.SetActive(false);
         var anim = root.AddComponent<AnimationManager>();
         anim.panel = panel;
         anim.dim = dim;
-        root.SetActive(false);
-        // Added to an active root, the animation started its opening on the root before it knew its panel.
-        root.Transform.LocalScale = Vector3.One;
         return new Parts(root, panel, anim);
     }
 
@@ -104,6 +103,22 @@ public static class PopupKit
     /// <summary>The close button at the panel's top-right corner.</summary>
     public static Button Close(Parts p, Vector2 panelSize) =>
         IconButton("Close", p.Panel, new Vector2(panelSize.X / 2f - 40f, panelSize.Y / 2f - 30f), 130f, "btn_close", p.Anim.CloseMenu);
+
+    /// <summary>
+    /// A gem price on the right of a wide button: the caption moves left to make room, and the price's
+    /// text is the child "Price" of the button (the lives refill reads what it charges from there).
+    /// </summary>
+    public static void PriceTag(SceneObject button, out Text price, string text = "")
+    {
+        var width = button.GetComponent<RectTransform>()!.SizeDelta.X;
+        var caption = button.Transform.Find("Label")!.Owner.GetComponent<RectTransform>()!;
+        caption.AnchoredPosition = new Vector2(-width * 0.14f, caption.AnchoredPosition.Y);
+        caption.SizeDelta = new Vector2(width * 0.62f, caption.SizeDelta.Y);
+        Picture("Gem", button, new Vector2(width * 0.26f, 8), new Vector2(74, 74), "icon_gem");
+        price = Ui.Label("Price", button, new Vector2(width * 0.39f, 6), new Vector2(110, 80), text, 58f, Color.White);
+        price.OutlineWidth = 4f;
+        price.OutlineColor = Color.FromHex("#8a4a00");
+    }
 
     /// <summary>A picture that takes no taps.</summary>
     public static Image Picture(string name, SceneObject parent, Vector2 position, Vector2 size, string sprite)

@@ -25,6 +25,7 @@ public static class PrivacyButton
             // Below the panel's last row, which sits 90 units under its top and a row apart.
             var rows = panel.Transform.ChildCount;
             var button = PopupKit.IconButton(Name, panel, new Vector2(0, -90 - rows * Row), 120f, "svc_shield", settings.OpenUmp).SceneObject;
+            MapHud.TopAnchored(button);
             settings.fitPanel = shown => rect.SizeDelta = new Vector2(rect.SizeDelta.X, baseHeight + (shown ? Row : 0f));
             return button;
         };

@@ -39,17 +39,20 @@ public static class LiveShopPopup
             PopupKit.Picture("Empty" + (i + 1), hearts, at, new Vector2(130, 130), "heart_empty");
             shop.hearts.Add(PopupKit.Picture("Heart" + (i + 1), hearts, at, new Vector2(130, 130), "icon_heart").SceneObject);
         }
-        PopupKit.Label("Detail", p.Panel, new Vector2(0, 40), new Vector2(760, 80), "TxtLiveDetail", 46f, PopupKit.Chocolate);
+        var clock = p.Root.AddComponent<NextLifeLabel>();
+        clock.caption = PopupKit.Label("NextLife", p.Panel, new Vector2(0, 80), new Vector2(760, 64), "TxtNextLife", 44f, PopupKit.Chocolate)
+            .SceneObject.GetComponent<LocalizedText>();
+        clock.time = Ui.Label("Time", p.Panel, new Vector2(0, 10), new Vector2(400, 80), "", 68f, PopupKit.Pink);
+        clock.time.OutlineWidth = 4f;
+        clock.time.OutlineColor = Color.White;
+        PopupKit.Label("Detail", p.Panel, new Vector2(0, -70), new Vector2(760, 64), "TxtLiveDetail", 42f, PopupKit.Chocolate);
 
         SceneObject? button = null;
-        var buy = PopupKit.Button("BuyLife", p.Panel, new Vector2(0, -150), new Vector2(560, 170), "BtnRefill", PopupKit.Pink, () => p.Anim.BuyLife(button!));
+        var buy = PopupKit.Button("BuyLife", p.Panel, new Vector2(0, -210), new Vector2(600, 170), "BtnRefill", PopupKit.Pink, () => p.Anim.BuyLife(button!));
         button = buy.SceneObject;
-        buy.SceneObject.Transform.Find("Label")!.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-60, 8);
-        PopupKit.Picture("Gem", buy.SceneObject, new Vector2(170, 8), new Vector2(70, 70), "icon_gem");
-        var price = Ui.Label("Price", buy.SceneObject, new Vector2(235, 6), new Vector2(110, 80), "", 56f, Color.White);
-        price.OutlineWidth = 4f;
+        PopupKit.PriceTag(buy.SceneObject, out var price);
         price.OutlineColor = Color.FromHex("#8a1f3f");
-        PopupKit.FormatLabel("Have", p.Panel, new Vector2(0, -320), new Vector2(760, 70), "TxtGemsBalance", 42f, PopupKit.Chocolate);
-        p.Root.AddComponent<WalletLabel>().Bind(p.Panel.Transform.Find("Have")!.Owner.GetComponent<LocalizedText>()!, WalletLabel.Kind.Gems);
+        var have = PopupKit.FormatLabel("Have", p.Panel, new Vector2(0, -360), new Vector2(760, 64), "TxtGemsBalance", 40f, PopupKit.Chocolate);
+        p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
     }
 }

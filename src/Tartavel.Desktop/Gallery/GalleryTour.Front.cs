@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tartavel.Board;
+using Tartavel.Engine;
+using Tartavel.Flow;
+using Tartavel.Profile;
+using Tartavel.Scene;
+
+namespace Tartavel.Desktop;
+
+/// <summary>
+/// The front's chapter of the tour, played as a new player meets the game: the start screen, the map,
+/// the pre-level popup, a pause, a three-star win, the next level offered, the map after some progress,
+/// a loss, the lives and gems shops, the settings and a switch to French.
+/// </summary>
+internal sealed partial class GalleryTour
+{
+    private static readonly string[] FrontScenes =
+    [
+        "30-start-screen", "31-loading", "32-map-new-player", "33-menu-play", "34-menu-pause", "35-menu-complete",
+        "36-next-level-offered", "37-map-progress", "46-last-chance", "38-menu-failed", "39-no-lives", "40-gems-shop", "41-settings-panel",
+        "42-settings", "43-language", "44-settings-french", "45-menu-play-french",
+    ];
+
+    private static Chapter FrontChapter() => new(FrontScenes, tour => tour.PlayFront());
+
+    private IEnumerable<string?> PlayFront()
+    {
+        // The start screen as the next launch shows it (the services' chapter has passed it already).
+        var start = SceneObject.Find(StartScreen.Name)!;
+        start.SetActive(true);
+        foreach (var _ in Frames(150)) yield return null;
+        yield return FrontScenes[0];
+        foreach (var _ in Tap(start.Transform.Find("Play")!.Owner)) yield return null;
+        yield return FrontScenes[1];
+        for (var i = 0; i < 120 && start.ActiveSelf; i++) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[2];
+
+        foreach (var _ in TapAt(_host.MapLevelToScreen(1))) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[3];
+
+        foreach (var _ in Tap(Popup("MenuPlay", "Image/Play"))) yield return null;
+        foreach (var _ in UntilSettled()) yield return null;
+        foreach (var _ in PressKey(Key.Escape)) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[4];
+
+        // Resume, then a win with the score of three stars.
+        foreach (var _ in Tap(Popup("MenuPause", "Image/Resume"))) yield return null;
+        foreach (var _ in UntilSettled()) yield return null;
+        var lm = _host.Level!;
+        LevelManager.Score = lm.star3 + 250;
+        foreach (var _ in PressKey(Key.W)) yield return null;
+        for (var i = 0; i < 900 && lm.gameStatus != GameState.Win; i++) yield return null;
+        foreach (var _ in Frames(150)) yield return null;
+        yield return FrontScenes[5];
+
+        // Next on the newest level goes to the map and offers the level after it.
+        foreach (var _ in Tap(Popup("MenuComplete", "Image/Next"))) yield return null;
+        foreach (var _ in Frames(60)) yield return null;
+        yield return FrontScenes[6];
+        foreach (var _ in Tap(Popup("MenuPlay", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+
+        // Some levels further on: the marker walks up to the newest one.
+        int[] won = [3, 2, 3, 1, 3, 2];
+        for (var i = 0; i < won.Length; i++) InitScript.Instance!.SaveLevelStarsCount(i + 2, won[i]);
+        LevelsMap.Instance!.Refresh();
+        foreach (var _ in Frames(120)) yield return null;
+        yield return FrontScenes[7];
+
+        // Out of moves: the last chance first, turned down, then the failure popup.
+        _host.OpenLevel(8);
+        foreach (var _ in UntilSettled()) yield return null;
+        lm.Limit = 0;
+        lm.gameStatus = GameState.PreFailed;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[8];
+        foreach (var _ in Tap(Popup("PreFailed", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(60)) yield return null;
+        yield return FrontScenes[9];
+        foreach (var _ in Tap(Popup("MenuFailed", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+
+        // No lives left: Play on the pre-level popup opens the lives shop with its refill clock.
+        var profile = InitScript.Instance!;
+        profile.SpendLife(InitScript.Lifes);
+        LevelsMap.Instance.Select(8);
+        foreach (var _ in Frames(30)) yield return null;
+        foreach (var _ in Tap(Popup("MenuPlay", "Image/Play"))) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[10];
+        foreach (var _ in Tap(Popup("LiveShop", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+        foreach (var _ in Tap(Popup("MenuPlay", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+        profile.RestoreLifes();
+        foreach (var _ in Frames(20)) yield return null;
+
+        var bar = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/TopBar")!;
+        foreach (var _ in Tap(bar.Find("Gems")!.Owner)) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[11];
+        foreach (var _ in Tap(Popup("GemsShop", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+
+        foreach (var _ in Tap(bar.Find("Settings")!.Owner)) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[12];
+        foreach (var _ in Tap(bar.Find("PanelSetting/Settings")!.Owner)) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[13];
+        foreach (var _ in Tap(Popup("Settings", "Image/Language"))) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[14];
+        foreach (var _ in Tap(Popup("Language", "Image/TransList/French"))) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[15];
+        foreach (var _ in Tap(Popup("Settings", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+        LevelsMap.Instance.Select(8);
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[16];
+        foreach (var _ in Tap(Popup("MenuPlay", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+        Services.TransManager.instance!.Changelanguage("English");
+        foreach (var _ in Frames(20)) yield return null;
+    }
+
+    private static SceneObject Popup(string name, string child) =>
+        SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(name + "/" + child)!.Owner;
+
+    /// <summary>A finger's tap at a screen point.</summary>
+    private IEnumerable<int> TapAt(Vector2 screen)
+    {
+        _host.Pointer.Press(screen);
+        foreach (var i in Frames(3)) yield return i;
+        _host.Pointer.Release();
+        foreach (var i in Frames(3)) yield return i;
+    }
+
+    private IEnumerable<int> PressKey(Key key)
+    {
+        _host.Keys.Press(key);
+        foreach (var i in Frames(2)) yield return i;
+        _host.Keys.Release(key);
+        foreach (var i in Frames(2)) yield return i;
+    }
+}

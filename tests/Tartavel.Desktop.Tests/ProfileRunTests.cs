@@ -1,0 +1,49 @@
+using System.Text.Json;
+
+namespace Tartavel.Desktop.Tests;
+
+/// <summary>Two runs of the real program on one profile folder: what the first chose and earned is there for the second.</summary>
+public sealed class ProfileRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tartavel-runs-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private Dictionary<string, JsonElement> RunOnce(string language)
+    {
+        var profile = Path.Combine(_dir, "profile");
+        var result = DesktopProgram.Run(["--screenshot", Path.Combine(_dir, language + ".png"), "--after-frames", "30", "--profile-dir", profile],
+            needsDisplay: true, TimeSpan.FromMinutes(2), environment: new Dictionary<string, string> { ["LANGUAGE"] = language, ["LANG"] = language });
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
+        var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(profile, "prefs.json")));
+        var values = new Dictionary<string, JsonElement>();
+        Collect(json.RootElement, values);
+        return values;
+    }
+
+    // The store's file groups its values by type; the keys are unique across the groups.
+    private static void Collect(JsonElement e, Dictionary<string, JsonElement> into)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Value.ValueKind == JsonValueKind.Object) Collect(p.Value, into);
+            else into[p.Name] = p.Value.Clone();
+        }
+    }
+
+    [Fact]
+    public void The_language_of_the_first_run_and_the_first_gifts_are_kept_by_the_second_on_another_locale()
+    {
+        var first = RunOnce("fr_FR.UTF-8");
+        Assert.Equal("French", first["userlanguage"].GetString());
+        Assert.Equal(20, first["Gems"].GetInt32());
+        Assert.Equal(5, first["Lifes"].GetInt32());
+
+        var second = RunOnce("de_DE.UTF-8");
+        Assert.Equal("French", second["userlanguage"].GetString());
+        Assert.Equal(20, second["Gems"].GetInt32());
+        Assert.Equal(1, second["Lauched"].GetInt32());
+        Assert.Equal(3, second["ExtraMoves"].GetInt32());
+    }
+}
