@@ -28,19 +28,24 @@ internal sealed class TestBoard : IDisposable
 
     /// <summary>The picture as one text, one line per row (blank lines and indentation ignored).</summary>
     public static TestBoard Open(string picture, LIMIT limit = LIMIT.MOVES, int amount = 20, int colours = 6,
-        int cageHP = 3, int seed = 7, bool developerKeys = false, Target goal = Target.SCORE, string goalLines = "") =>
+        int cageHP = 3, int seed = 7, bool developerKeys = false, Target goal = Target.SCORE, string goalLines = "",
+        PlatformServices? services = null) =>
         Open(picture.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
-            limit, amount, colours, cageHP, seed, developerKeys, goal, goalLines);
+            limit, amount, colours, cageHP, seed, developerKeys, goal, goalLines, services);
 
-    /// <summary><paramref name="goalLines"/>: level lines after the stars (STARS again, GETSTARS, COLLECT, BOMBS).</summary>
+    /// <summary>
+    /// <paramref name="goalLines"/>: level lines after the stars (STARS again, GETSTARS, COLLECT, BOMBS);
+    /// <paramref name="services"/>: scripted platform services (ads, consent …) in place of the silent ones.
+    /// </summary>
     public static TestBoard Open(string[] rows, LIMIT limit = LIMIT.MOVES, int amount = 20, int colours = 6,
-        int cageHP = 3, int seed = 7, bool developerKeys = false, Target goal = Target.SCORE, string goalLines = "")
+        int cageHP = 3, int seed = 7, bool developerKeys = false, Target goal = Target.SCORE, string goalLines = "",
+        PlatformServices? services = null)
     {
         var limitText = $"{(int)limit}/{amount}";
         var weights = "[" + string.Join(',', Enumerable.Repeat("10", colours)) + "]";
         var level = TestLevels.Level(rows[0].Length, rows.Length, LevelRows(rows), mode: (int)goal, limit: limitText, colors: colours,
             extra: $"CAGE {cageHP}\n{goalLines}");
-        var host = TestLevels.Host(level, TestLevels.Sheet(TestLevels.Row(weights: weights, limit: limitText)), seed, developerKeys);
+        var host = TestLevels.Host(level, TestLevels.Sheet(TestLevels.Row(weights: weights, limit: limitText)), seed, developerKeys, services);
         var board = new TestBoard(host, TestLevels.Play(host));
         board.Force(rows);
         return board;

@@ -30,11 +30,12 @@ internal static class TestLevels
     }
 
     /// <summary>A game whose resources hold the test level (none when null) and the sheet (one row for it unless given).</summary>
-    public static GameHost Host(string? level = null, string? sheet = null, int seed = 12345, bool developerKeys = false)
+    public static GameHost Host(string? level = null, string? sheet = null, int seed = 12345, bool developerKeys = false,
+        Engine.PlatformServices? services = null)
     {
         var extra = new Dictionary<string, string> { ["level"] = sheet ?? Sheet(Row()) };
         if (level != null) extra[Path] = level;
-        return GameHost.Create(new GameHostOptions { Seed = seed, DeveloperKeys = developerKeys, ExtraResources = extra });
+        return GameHost.Create(new GameHostOptions { Seed = seed, DeveloperKeys = developerKeys, ExtraResources = extra, Services = services });
     }
 
     /// <summary>Presses Play on the start screen and closes a waiting daily reward, as a player does first, until the map shows through.</summary>

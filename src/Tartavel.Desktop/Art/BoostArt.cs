@@ -54,6 +54,7 @@ internal static class BoostArt
 
         art.Register("boost_info", Info, 128, 128);
         art.Register("boost_video", Video, 96, 96);
+        art.Register("boost_offer", OfferBubble, 160, 160);
         art.Register("boost_pack", Card, 192, 256, sliceBorder: 56);
         for (var k = 1; k <= 3; k++)
         {
@@ -305,6 +306,15 @@ internal static class BoostArt
         Shapes.Ellipse(c.Center, c.Len(0.48f), c.Len(0.48f), Color.White);
         Shapes.Candy(c.Center, CircleShape, c.Len(0.4f), c.Len(0.4f), ArtPalette.Hex(0xff8a3d), 0.6f);
         Triangle(c.At(0.4f, 0.3f), c.At(0.4f, 0.7f), c.At(0.72f, 0.5f), Color.White);
+    }
+
+    /// <summary>The free offer's bubble: a cream disc with a golden rim and a soft glow, open for the icon.</summary>
+    public static void OfferBubble(ArtCell c)
+    {
+        Shapes.Glow(c.Center, c.Len(0.5f), ArtPalette.WithAlpha(ArtPalette.Gold, 90));
+        Shapes.Ellipse(c.Center, c.Len(0.44f), c.Len(0.44f), ArtPalette.Darker(ArtPalette.Gold, 0.15f));
+        Shapes.Ellipse(c.Center, c.Len(0.4f), c.Len(0.4f), ArtPalette.Cream);
+        Shapes.Sparkle(c.At(0.2f, 0.22f), c.Len(0.08f), Color.White);
     }
 
     /// <summary>A pack's card: white with a soft frosting rim; a nine-slice the image tints.</summary>

@@ -11,8 +11,8 @@ internal sealed partial class GalleryTour
 {
     private static readonly string[] BoostScenes =
     [
-        "50-boost-bar", "51-boost-armed", "52-bomb-drops", "53-bomb-blast", "54-shovel", "55-energy",
-        "56-colour-mix", "57-boost-shop", "58-boost-info", "59-pre-level-boosts",
+        "50-boost-bar", "51-boost-armed", "52-bomb-blast", "53-shovel", "54-energy", "55-colour-mix",
+        "56-boost-shop", "57-boost-info", "58-pre-level-boosts", "59-gems-shop-free-gems",
     ];
 
     private static Chapter BoostsChapter() => new(BoostScenes, tour => tour.PlayBoosts());
@@ -25,6 +25,10 @@ internal sealed partial class GalleryTour
         InitScript.SpendBoost01(BoostType.ExtraMoves, 0);
         _host.OpenLevel(2);
         foreach (var _ in UntilSettled()) yield return null;
+        // The level start's lottery came out for the free boost (it shows only with a video ready).
+        var offer = RewardItemManager.instance!;
+        offer.Setbtn();
+        foreach (var _ in Frames(10)) yield return null;
         yield return BoostScenes[0];
 
         foreach (var _ in TapBoost(BoostType.Bomb)) yield return null;
@@ -34,18 +38,16 @@ internal sealed partial class GalleryTour
         var lm = _host.Level!;
         var (col, row) = (lm.maxCols / 2, lm.maxRows / 2);
         foreach (var _ in TapCell(col, row)) yield return null;
-        foreach (var _ in Frames(16)) yield return null;
-        yield return BoostScenes[2];
         foreach (var _ in UntilEffectEnds("bomb")) yield return null;
         foreach (var _ in Frames(4)) yield return null;
-        yield return BoostScenes[3];
+        yield return BoostScenes[2];
         foreach (var _ in UntilSettled()) yield return null;
 
         foreach (var _ in TapBoost(BoostType.Shovel)) yield return null;
         var dig = PieceNear(1, lm.maxRows - 2);
         foreach (var _ in TapCell(dig.Col, dig.Row)) yield return null;
         foreach (var _ in Frames(24)) yield return null;
-        yield return BoostScenes[4];
+        yield return BoostScenes[3];
         foreach (var _ in UntilSettled()) yield return null;
 
         foreach (var _ in TapBoost(BoostType.Energy)) yield return null;
@@ -54,7 +56,7 @@ internal sealed partial class GalleryTour
         for (var i = 0; i < 30 && !AnyActive("energy"); i++) yield return null;
         foreach (var _ in UntilEffectEnds("energy")) yield return null;
         foreach (var _ in Frames(6)) yield return null;
-        yield return BoostScenes[5];
+        yield return BoostScenes[4];
         foreach (var _ in UntilSettled()) yield return null;
 
         // A level started with the colour mix chosen on the pre-level popup.
@@ -63,17 +65,17 @@ internal sealed partial class GalleryTour
         _host.OpenLevel(3);
         for (var i = 0; i < 600 && lm.gameStatus != Flow.GameState.PrepareBoosts; i++) yield return null;
         foreach (var _ in Frames(42)) yield return null;
-        yield return BoostScenes[6];
+        yield return BoostScenes[5];
         foreach (var _ in UntilSettled()) yield return null;
 
         // The extra moves have run out: their plus opens the shop.
         foreach (var _ in TapBoost(BoostType.ExtraMoves)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
-        yield return BoostScenes[7];
+        yield return BoostScenes[6];
         var shop = BoostShop.Find()!.SceneObject;
         foreach (var _ in Tap(shop.Transform.Find("Image/Info")!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
-        yield return BoostScenes[8];
+        yield return BoostScenes[7];
         var global = SceneObject.Find(GameScene.CanvasGlobalName)!;
         global.Transform.Find(BoostInfoPopup.PopupName)!.Owner.SetActive(false);
         shop.SetActive(false);
@@ -88,8 +90,17 @@ internal sealed partial class GalleryTour
         var menu = global.Transform.Find(Boosts.PreLevelPopup)!.Owner;
         foreach (var _ in Tap(menu.Transform.Find(Boosts.PreLevelSlots[0] + "/" + BoostType.Stripes)!.Owner)) yield return null;
         foreach (var _ in Frames(10)) yield return null;
-        yield return BoostScenes[9];
+        yield return BoostScenes[8];
         menu.SetActive(false);
+
+        // The gems shop with a video ready: free gems beside the pile.
+        foreach (var _ in Frames(20)) yield return null;
+        global.Transform.Find("GemsShop")!.Owner.SetActive(true);
+        foreach (var _ in Frames(30)) yield return null;
+        yield return BoostScenes[9];
+        global.Transform.Find("GemsShop")!.Owner.SetActive(false);
+        offer.btnAds!.SetActive(false);
+        offer.btnShow = false;
     }
 
     /// <summary>The cell nearest to (col, row) that holds a piece.</summary>

@@ -20,6 +20,10 @@ public abstract class Behaviour : Component
     /// resting in a still state): the frame phases pass them by until something wakes them.
     /// </summary>
     internal bool Dormant;
+    /// <summary>When it first woke, among all behaviours: the order starts are called in.</summary>
+    internal long WakeOrder;
+    /// <summary>Waiting in the runtime's list of behaviours to start.</summary>
+    internal bool QueuedToStart;
 
     public bool Enabled
     {

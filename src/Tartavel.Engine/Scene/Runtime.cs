@@ -12,8 +12,11 @@ public static class Runtime
     private static readonly List<Behaviour> FixedUpdaters = new(64);
     private static readonly List<Behaviour> Updaters = new(512);
     private static readonly List<Behaviour> LateUpdaters = new(512);
-    // Woken but not yet started, in creation order; a start pass walks only these.
+    // Not yet started and able to start (active and enabled), in the order they first woke; a start
+    // pass walks only these. One that cannot start yet leaves the list and comes back when it is
+    // activated or enabled, so that a parked screen's behaviours cost the frame nothing.
     private static readonly List<Behaviour> Unstarted = new(256);
+    private static long _nextWakeOrder;
     private static readonly List<(SceneObject Obj, double DueAt)> PendingDestroys = new();
     private static readonly List<IEngineSystem> Systems = new();
     private static readonly List<Behaviour> Scratch = new(64);
@@ -45,6 +48,7 @@ public static class Runtime
     public static void Reset()
     {
         Roots.Clear();
+        Tagged.Clear();
         Behaviours.Clear();
         FixedUpdaters.Clear();
         Updaters.Clear();
@@ -55,6 +59,7 @@ public static class Runtime
         Invokes.Clear();
         _behavioursRemoved = false;
         _nextObjectId = 0;
+        _nextWakeOrder = 0;
         _fixedAccumulator = 0;
         QuitRequested = false;
         Time.Reset();
@@ -186,17 +191,30 @@ public static class Runtime
     {
         if (Unstarted.Count == 0) return;
         // Starting can create new behaviours; they start in the same pass, in creation order.
-        var started = false;
         for (var i = 0; i < Unstarted.Count; i++)
         {
             var b = Unstarted[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            started = true;
             Call(b, static x => x.RunStart());
         }
-        // Those left wait on inactive objects or disabled behaviours.
-        if (started) Unstarted.RemoveAll(static b => b.Started);
+        // Those left are on inactive objects or disabled: they come back when activated or enabled.
+        Unstarted.RemoveAll(static b =>
+        {
+            if (!b.Started && b.IsActiveAndEnabled && b.Registered) return false;
+            b.QueuedToStart = false;
+            return true;
+        });
+    }
+
+    /// <summary>Puts a behaviour that has just been enabled or activated back in line for its start.</summary>
+    private static void QueueStart(Behaviour b)
+    {
+        if (b.Started || b.QueuedToStart) return;
+        b.QueuedToStart = true;
+        var i = Unstarted.Count;
+        while (i > 0 && Unstarted[i - 1].WakeOrder > b.WakeOrder) i--;
+        Unstarted.Insert(i, b);
     }
 
     private static void Call(Behaviour b, Action<Behaviour> call)
@@ -235,8 +253,30 @@ public static class Runtime
         return null;
     }
 
+    // The objects of each tag in creation order, so that finding by tag reads only them, not the scene.
+    private static readonly Dictionary<string, List<SceneObject>> Tagged = new(StringComparer.Ordinal);
+
+    internal static void Retag(SceneObject obj, string from, string to)
+    {
+        if (from != SceneObject.Untagged && Tagged.TryGetValue(from, out var old)) old.Remove(obj);
+        if (to == SceneObject.Untagged) return;
+        if (!Tagged.TryGetValue(to, out var list)) Tagged[to] = list = new List<SceneObject>(128);
+        // Nearly always the newest object: it goes at the end.
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Id > obj.Id) i--;
+        list.Insert(i, obj);
+    }
+
     internal static void FindWithTag(string tag, List<SceneObject> results)
     {
+        if (tag != SceneObject.Untagged)
+        {
+            // Only active objects are found, as the game means "the pieces on the board", not parked ones.
+            if (!Tagged.TryGetValue(tag, out var tagged)) return;
+            for (var i = 0; i < tagged.Count; i++)
+                if (tagged[i].ActiveInHierarchy) results.Add(tagged[i]);
+            return;
+        }
         var start = results.Count;
         for (var i = 0; i < Roots.Count; i++) CollectTag(Roots[i], tag, results);
         // Creation order across the whole scene. The walk is nearly in that order already, so an
@@ -270,6 +310,8 @@ public static class Runtime
             b.Awakened = true;
             b.Registered = true;
             Behaviours.Add(b);
+            b.WakeOrder = _nextWakeOrder++;
+            b.QueuedToStart = true;
             Unstarted.Add(b);
             var phases = Behaviour.PhasesOf(b.GetType());
             if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Add(b);
@@ -282,6 +324,7 @@ public static class Runtime
         {
             b.EnabledCalled = true;
             Call(b, static x => x.RunOnEnable());
+            QueueStart(b);
         }
     }
 
@@ -290,6 +333,7 @@ public static class Runtime
         if (b.EnabledCalled) return;
         b.EnabledCalled = true;
         Call(b, static x => x.RunOnEnable());
+        QueueStart(b);
     }
 
     internal static void DisableBehaviour(Behaviour b)

@@ -24,7 +24,21 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public const string Untagged = "Untagged";
+    private string _tag = Untagged;
+
+    /// <summary>A tag other than "Untagged" puts the object in that tag's list, which finding by tag reads.</summary>
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            value ??= Untagged;
+            if (value == _tag) return;
+            if (!IsDestroyed) Runtime.Retag(this, _tag, value);
+            _tag = value;
+        }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; }
 
@@ -119,7 +133,11 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        Runtime.Retag(this, _tag, Untagged);
+    }
 
     /// <summary>Brings the cached activity of this object and its subtree in line with its parent's.</summary>
     internal void RefreshChain()

@@ -2,6 +2,7 @@ using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Rules;
+using Tartavel.Services;
 
 namespace Tartavel.Profile;
 
@@ -27,21 +28,23 @@ public sealed class RewardItemManager : Behaviour
     /// <summary>One picture per offered item.</summary>
     public Sprite?[] itemImages = new Sprite?[Kinds];
 
-    /// <summary>Whether a rewarded video can be played now; the ads fill it in. Unset, none can.</summary>
-    public Func<bool>? videoReady;
-    /// <summary>Plays a rewarded video in the free-boost mode; the ads fill it in and pay through <see cref="GetReward"/>.</summary>
-    public Action? playVideo;
-
     private readonly GameStateEvents _onEnterGame;
     private readonly GameStateEvents _onEnd;
+    private readonly Action _payout;
 
     public RewardItemManager()
     {
         _onEnterGame = Playtime;
         _onEnd = Setbtn;
+        _payout = GetReward;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // A video watched in the free-boost mode pays here.
+        ADManager.Mode0Payout = _payout;
+    }
 
     // A level's start draws the lottery; the completion and failure popups refresh the offer as they open.
     protected override void OnEnable()
@@ -60,6 +63,7 @@ public sealed class RewardItemManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (ADManager.Mode0Payout == _payout) ADManager.Mode0Payout = null;
         if (instance == this) instance = null;
     }
 
@@ -74,7 +78,7 @@ public sealed class RewardItemManager : Behaviour
     /// <summary>Shows the offer with a newly drawn boost when a video is ready; hides it otherwise.</summary>
     public void Setbtn()
     {
-        if (videoReady?.Invoke() != true)
+        if (ADManager.instance?.isRADReady() != true)
         {
             Hide();
             return;
@@ -87,7 +91,8 @@ public sealed class RewardItemManager : Behaviour
         var picture = itemImages[itemNum];
         if (btnImage != null) btnImage.Sprite = picture;
         if (btnWinImg != null) btnWinImg.Sprite = picture;
-        var failImage = btnFail?.GetComponent<Image>();
+        // The failure popup's button shows the picture on its icon, as the other two do.
+        var failImage = btnFail?.Transform.Find("Icon")?.Owner.GetComponent<Image>();
         if (failImage != null) failImage.Sprite = picture;
     }
 
@@ -95,7 +100,7 @@ public sealed class RewardItemManager : Behaviour
     public void ShowVideo()
     {
         Hide();
-        playVideo?.Invoke();
+        ADManager.instance?.PlayMode0Video();
     }
 
     /// <summary>The video was watched: the boost is given and flies to the bar.</summary>

@@ -3,6 +3,7 @@ using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Scene;
+using Tartavel.Services;
 
 namespace Tartavel.Board;
 
@@ -70,6 +71,7 @@ public sealed class BoostIcon : Behaviour
             OpenBoostShop(type);
             return;
         }
+        StatisticsManager.Use(IntText.Of((int)type), 1, 0);
         switch (type)
         {
             case BoostType.Stripes:

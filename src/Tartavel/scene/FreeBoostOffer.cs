@@ -7,8 +7,8 @@ namespace Tartavel.Scene;
 
 /// <summary>
 /// The free-boost offer's three buttons: one over the boost bar's right end, and one on each of the
-/// completion and failure popups (when they are built). Each is the offered boost's picture with a
-/// video badge and the word "Free"; all start hidden.
+/// completion and failure popups (when they are built). Each is a bubble with the offered boost's picture,
+/// a video badge and the word "Free"; all start hidden.
 /// </summary>
 public static class FreeBoostOffer
 {
@@ -17,7 +17,8 @@ public static class FreeBoostOffer
     public const float Side = 140f;
 
     private static readonly Color Caption = Color.White;
-    private static readonly Color CaptionOutline = Color.FromHex("#a8325a");
+    private static readonly Color CaptionOutline = Color.FromHex("#8a4a00");
+    private static readonly Color TagColour = Color.FromHex("#ffa43a");
 
     public static RewardItemManager Build(SceneObject levelCanvas, SceneObject canvasGlobal)
     {
@@ -27,14 +28,14 @@ public static class FreeBoostOffer
         var bar = levelCanvas.Transform.Find(Boosts.BarName)?.Owner;
         if (bar != null)
         {
-            manager.btnAds = Button(bar, new Vector2(420f, 165f), manager);
-            manager.btnImage = manager.btnAds.GetComponent<Image>();
+            manager.btnAds = Button(bar, new Vector2(420f, 150f), manager);
+            manager.btnImage = IconOf(manager.btnAds);
         }
         var win = canvasGlobal.Transform.Find("MenuComplete/Image")?.Owner;
         if (win != null)
         {
             manager.btnWin = Button(win, PopupCorner(win), manager);
-            manager.btnWinImg = manager.btnWin.GetComponent<Image>();
+            manager.btnWinImg = IconOf(manager.btnWin);
         }
         var fail = canvasGlobal.Transform.Find("MenuFailed/Image")?.Owner;
         if (fail != null) manager.btnFail = Button(fail, PopupCorner(fail), manager);
@@ -48,19 +49,26 @@ public static class FreeBoostOffer
         return new Vector2(-size.X / 2f + Side * 0.75f, -size.Y / 2f + Side * 0.9f);
     }
 
+    private static Image IconOf(SceneObject button) => button.Transform.Find("Icon")!.Owner.GetComponent<Image>()!;
+
+    /// <summary>A round bubble holding the offered boost, its video badge, and "Free" below.</summary>
     private static SceneObject Button(SceneObject parent, Vector2 position, RewardItemManager manager)
     {
         var obj = Ui.Element(ButtonName, parent, position, new Vector2(Side, Side));
-        var img = obj.AddComponent<Image>();
-        img.Sprite = manager.itemImages[0];
-        img.PreserveAspect = true;
+        var bubble = obj.AddComponent<Image>();
+        bubble.Sprite = Sprite.Get("boost_offer");
         obj.AddComponent<Button>().AddListener(manager.ShowVideo);
 
-        var badge = Ui.Element("Video", obj, new Vector2(Side * 0.34f, Side * 0.34f), new Vector2(Side * 0.46f, Side * 0.46f));
-        var b = badge.AddComponent<Image>();
-        b.Sprite = Sprite.Get("boost_video");
-        b.RaycastTarget = false;
-        var caption = Ui.Label("Free", obj, new Vector2(0f, -Side * 0.52f), new Vector2(Side * 1.4f, Side * 0.34f), "", Side * 0.26f, Caption);
+        var icon = Ui.Element("Icon", obj, Vector2.Zero, new Vector2(Side * 0.68f, Side * 0.68f)).AddComponent<Image>();
+        icon.Sprite = manager.itemImages[0];
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var badge = Ui.Element("Video", obj, new Vector2(Side * 0.36f, Side * 0.34f), new Vector2(Side * 0.4f, Side * 0.4f)).AddComponent<Image>();
+        badge.Sprite = Sprite.Get("boost_video");
+        badge.RaycastTarget = false;
+        var tag = Ui.Panel("Tag", obj, new Vector2(0f, -Side * 0.5f), new Vector2(Side * 0.86f, Side * 0.32f), "button", TagColour).SceneObject;
+        tag.GetComponent<Image>()!.RaycastTarget = false;
+        var caption = Ui.Label("Free", tag, new Vector2(0f, Side * 0.02f), new Vector2(Side * 0.8f, Side * 0.28f), "", Side * 0.2f, Caption);
         caption.OutlineWidth = 3f;
         caption.OutlineColor = CaptionOutline;
         caption.SceneObject.AddComponent<LocalizedText>().Key = "TxtFreeBoost";

@@ -65,6 +65,7 @@ public static class GameScene
         BoostShopPopup.Build(canvasGlobal);
         BoostInfoPopup.Build(canvasGlobal);
         Boosts.BuildPreLevel(canvasGlobal);
+        GemVideoOfferCard.Build(canvasGlobal);
 
         var level = new SceneObject(LevelName);
         var levelCanvas = NewCanvas(LevelCanvasName, level, sortOrder: 5);

@@ -14,46 +14,67 @@ public sealed class FreeBoostOfferTests
         201
         """;
 
-    /// <summary>A level in play whose ads answer <paramref name="ready"/> and count the videos played.</summary>
-    private static (TestBoard Board, RewardItemManager Offer, Func<int> Played) InPlay(bool ready)
+    /// <summary>A level in play whose ads have a rewarded video ready (or fail every load), and play it through when asked.</summary>
+    private static (TestBoard Board, RewardItemManager Offer, FakeAds Ads) InPlay(bool ready)
     {
-        var b = TestBoard.Open(Open3x3, colours: 3);
-        var offer = RewardItemManager.instance!;
-        var played = 0;
-        offer.videoReady = () => ready;
-        offer.playVideo = () => played++;
-        return (b, offer, () => played);
+        var fakes = new FakePlatformServices();
+        fakes.Ads.AutoFill = ready;
+        fakes.Ads.AutoPlay = true;
+        var b = TestBoard.Open(Open3x3, colours: 3, services: fakes);
+        return (b, RewardItemManager.instance!, fakes.Ads);
     }
+
+    private static int Played(FakeAds ads) => ads.Calls.Count(c => c.StartsWith("ShowRewarded"));
 
     [Fact]
     public void With_a_video_ready_the_offer_shows_a_drawn_boost_and_its_tap_plays_the_video()
     {
-        var (b, offer, played) = InPlay(ready: true);
+        var (b, offer, ads) = InPlay(ready: true);
         using var _ = b;
         offer.Setbtn();
         Assert.True(offer.btnShow);
         Assert.True(offer.btnAds!.ActiveInHierarchy);
         Assert.InRange(offer.itemNum, 0, RewardItemManager.Kinds - 1);
-        Assert.Equal(Sprite.Get(Boosts.IconSprite((BoostType)(offer.itemNum + 1))), offer.btnImage!.Sprite);
+        var kind = (BoostType)(offer.itemNum + 1);
+        Assert.Equal(Sprite.Get(Boosts.IconSprite(kind)), offer.btnImage!.Sprite);
+        var before = InitScript.BoostStock(kind);
 
+        // Watched to the end: one boost of the kind, shown on the bar, and the offer is over.
         Tap(b.Host, offer.btnAds);
-        Assert.Equal(1, played());
+        Assert.Equal(1, Played(ads));
         Assert.False(offer.btnAds.ActiveSelf);
-        // Nothing is given before the video pays out, and the board plays on.
-        Assert.Equal(3, InitScript.BoostStock(BoostType.Bomb));
+        Assert.False(offer.btnShow);
+        Assert.Equal(before + 1, InitScript.BoostStock(kind));
+        Assert.False(b.Lm.DragBlocked);
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_end_gives_nothing()
+    {
+        var (b, offer, ads) = InPlay(ready: true);
+        using var _ = b;
+        ads.AutoPlay = false;
+        offer.Setbtn();
+        var kind = (BoostType)(offer.itemNum + 1);
+        var before = InitScript.BoostStock(kind);
+        Tap(b.Host, offer.btnAds!);
+        Assert.Equal(1, Played(ads));
+        ads.RewardedAds[^1].Close();
+        b.Host.RunFrames(3);
+        Assert.Equal(before, InitScript.BoostStock(kind));
         Assert.False(b.Lm.DragBlocked);
     }
 
     [Fact]
     public void Without_a_video_the_offer_stays_hidden_and_nothing_can_be_played_or_paid()
     {
-        var (b, offer, played) = InPlay(ready: false);
+        var (b, offer, ads) = InPlay(ready: false);
         using var _ = b;
         offer.Setbtn();
         Assert.False(offer.btnShow);
         Assert.False(offer.btnAds!.ActiveSelf);
         Tap(b.Host, offer.btnAds);
-        Assert.Equal(0, played());
+        Assert.Equal(0, Played(ads));
         for (var i = 0; i < 20; i++) offer.Playtime();
         Assert.False(offer.btnAds.ActiveSelf);
     }
@@ -112,5 +133,38 @@ public sealed class FreeBoostOfferTests
             if (offer.btnShow) shown++;
         }
         Assert.InRange(shown, 60, 140);
+    }
+}
+
+public sealed class GemVideoOfferTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void The_gems_shop_offers_free_gems_only_with_a_video_ready_and_pays_them_once_watched(bool ready, bool watched)
+    {
+        var fakes = new FakePlatformServices();
+        fakes.Ads.AutoFill = ready;
+        fakes.Ads.AutoPlay = watched;
+        using var host = TestLevels.Host(TestLevels.Level(3, 3, TestLevels.Rect(3, 3)), services: fakes);
+        TestLevels.PassStartScreen(host);
+        var gems = InitScript.Gems;
+        var shop = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner;
+        shop.SetActive(true);
+        host.RunSeconds(0.5f);
+        var card = shop.Transform.Find("Image/" + GemVideoOfferCard.Name)!.Owner;
+        Assert.Equal(ready, card.ActiveInHierarchy);
+        if (!ready) return;
+
+        Tap(host, card);
+        Assert.False(card.ActiveSelf);
+        if (!watched) fakes.Ads.RewardedAds[^1].Close();
+        host.RunSeconds(0.5f);
+        Assert.Equal(watched ? gems + Tartavel.Services.ADManager.Mode1Gems : gems, InitScript.Gems);
+        Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
+        // Tapped again at once, the hidden card starts no second video.
+        Tap(host, card);
+        Assert.Single(fakes.Ads.Calls, c => c.StartsWith("ShowRewarded"));
     }
 }

@@ -96,6 +96,8 @@ public sealed class CellBoostTests
             Assert.False(Greyed(Icon(b.Lm, other)));
         Assert.False(Shows(Icon(b.Lm, type), BoostIcon.ArmedPath));
         Assert.Null(AimHint(b.Lm));
+        // The use is reported once, as it was armed.
+        Assert.Single(b.Host.Log, e => e.Message == "item" + (int)type);
     }
 
     [Theory]

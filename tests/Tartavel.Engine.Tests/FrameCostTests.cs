@@ -1,0 +1,152 @@
+namespace Tartavel.Engine.Tests;
+
+/// <summary>
+/// What keeps a frame's cost to what moves: phases reach only the behaviours that take part in them,
+/// activity in the hierarchy is kept on each object, and idle components sleep until something wakes them.
+/// </summary>
+public sealed class FrameCostTests : EngineTest
+{
+    private sealed class LateOnly : Behaviour
+    {
+        public int Late;
+        protected override void LateUpdate() => Late++;
+    }
+
+    private class Spinner : Behaviour
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+
+    // Takes part through its base class's override.
+    private sealed class FastSpinner : Spinner;
+
+    [Fact]
+    public void A_behaviour_is_called_in_the_phases_its_type_or_a_base_type_overrides()
+    {
+        var obj = new SceneObject("o");
+        var late = obj.AddComponent<LateOnly>();
+        var fast = obj.AddComponent<FastSpinner>();
+        Frames(3);
+        Assert.Equal(3, late.Late);
+        Assert.Equal(3, fast.Updates);
+    }
+
+    public static TheoryData<string, bool> Moves() => new()
+    {
+        { "parent off", false },
+        { "grandparent off", false },
+        { "grandparent off and on", true },
+        { "moved under an inactive object", false },
+        { "moved under an inactive object and back", true },
+        { "moved to the root from under an inactive parent", true },
+        { "destroyed", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void Activity_in_the_hierarchy_follows_every_change_of_an_object_or_its_parents(string move, bool active)
+    {
+        var grand = new SceneObject("grand");
+        var parent = new SceneObject("parent", grand);
+        var child = new SceneObject("child", parent);
+        var probe = child.AddComponent<Spinner>();
+        var parked = new SceneObject("parked");
+        parked.SetActive(false);
+        switch (move)
+        {
+            case "parent off": parent.SetActive(false); break;
+            case "grandparent off": grand.SetActive(false); break;
+            case "grandparent off and on": grand.SetActive(false); grand.SetActive(true); break;
+            case "moved under an inactive object": child.Transform.SetParent(parked.Transform); break;
+            case "moved under an inactive object and back": child.Transform.SetParent(parked.Transform); child.Transform.SetParent(parent.Transform); break;
+            case "moved to the root from under an inactive parent": parent.SetActive(false); child.Transform.SetParent(null); break;
+            case "destroyed": SceneObject.Destroy(child); break;
+        }
+        Frames(2);
+        Assert.Equal(active, child.ActiveInHierarchy);
+        Assert.Equal(active, probe.Updates == 2);
+    }
+
+    [Fact]
+    public void A_behaviour_parked_before_its_start_starts_once_when_it_comes_back_in_the_order_it_was_made()
+    {
+        var journal = new List<string>();
+        var first = new SceneObject("first");
+        first.AddComponent<Probe>().Label = "first";
+        var second = new SceneObject("second");
+        var probe = second.AddComponent<Probe>();
+        probe.Label = "second";
+        foreach (var p in new[] { first.GetComponent<Probe>()!, probe }) p.Journal = journal;
+        first.SetActive(false);
+        probe.Enabled = false;
+        Frames(5);
+        Assert.DoesNotContain(journal, j => j.EndsWith(".Start"));
+
+        // Back in the other order within one frame: the one made first still starts first.
+        probe.Enabled = true;
+        first.SetActive(true);
+        Frames(3);
+        Assert.Equal(["first.Start", "second.Start"], journal.Where(j => j.EndsWith(".Start")));
+    }
+
+    [Fact]
+    public void Finding_by_tag_follows_retagging_destruction_and_parking_in_creation_order()
+    {
+        var pieces = Enumerable.Range(0, 4).Select(i => new SceneObject($"p{i}") { Tag = "Item" }).ToArray();
+        var parked = new SceneObject("parked");
+        parked.SetActive(false);
+        var late = new SceneObject("late");
+        pieces[0].Tag = "Used";
+        SceneObject.Destroy(pieces[1]);
+        pieces[2].Transform.SetParent(parked.Transform);
+        late.Tag = "Item";
+        // Given its tag after a newer object got the same one: still found in creation order.
+        pieces[3].Tag = "Other";
+        pieces[3].Tag = "Item";
+
+        Assert.Equal(["p3", "late"], SceneObject.FindWithTag("Item").Select(o => o.Name));
+        Assert.Equal(["p0"], SceneObject.FindWithTag("Used").Select(o => o.Name));
+        parked.SetActive(true);
+        Assert.Equal(["p2", "p3", "late"], SceneObject.FindWithTag("Item").Select(o => o.Name));
+    }
+
+    [Fact]
+    public void A_finished_emitter_sleeps_and_plays_again_at_once_when_asked()
+    {
+        var e = new SceneObject("burst").AddComponent<ParticleEmitter>();
+        e.BurstCount = 5;
+        e.Lifetime = 0.1f;
+        e.Play();
+        Frames(30);
+        Assert.False(e.IsAlive);
+
+        e.Play();
+        Assert.Equal(5, e.AliveCount);
+        Frames(1);
+        Assert.Equal(5, e.AliveCount);
+        Frames(30);
+        Assert.Equal(0, e.AliveCount);
+    }
+
+    [Fact]
+    public void An_animator_resting_in_a_still_state_still_takes_a_transition_when_a_trigger_is_set()
+    {
+        var pop = new AnimationClip("pop").Curve(AnimProperty.ScaleX, new Keyframe(0f, 1f), new Keyframe(0.1f, 2f));
+        var controller = new AnimatorController("piece")
+            .AddTrigger("pop")
+            .AddState("idle", new AnimationClip("idle", loop: true, length: 1f))
+            .AddState("pop", pop)
+            .AddTransition("idle", "pop", Condition.Trigger("pop"));
+        var obj = new SceneObject("piece");
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+        Frames(10);
+        Assert.True(animator.IsInState("idle"));
+
+        animator.SetTrigger("pop");
+        Frames(12);
+        Assert.True(animator.IsInState("pop"));
+        Assert.Equal(2f, obj.Transform.LocalScale.X, 3);
+    }
+}
