@@ -27,7 +27,10 @@ public sealed class BoostIcon : Behaviour
     public bool check;
 
     private static readonly Color Greyed = new(1f, 1f, 1f, 0.5f);
+    /// <summary>A second tap on extra moves or time this soon after the first is the same tap, doubled.</summary>
+    private const float DoubleTapSeconds = 0.4f;
     private int _shown = int.MinValue;
+    private float _usedAt = float.NegativeInfinity;
 
     protected override void OnEnable()
     {
@@ -71,6 +74,7 @@ public sealed class BoostIcon : Behaviour
             OpenBoostShop(type);
             return;
         }
+        if (type is BoostType.ExtraMoves or BoostType.ExtraTime && Time.Unscaled - _usedAt < DoubleTapSeconds) return;
         StatisticsManager.Use(IntText.Of((int)type), 1, 0);
         switch (type)
         {
@@ -81,6 +85,11 @@ public sealed class BoostIcon : Behaviour
             case BoostType.Colorful_bomb:
                 lm.BoostColorfullBomb = 1;
                 Check();
+                break;
+            case BoostType.ExtraMoves or BoostType.ExtraTime:
+                if (lm.dragBlocked) break;
+                _usedAt = Time.Unscaled;
+                lm.ActivatedBoost = this;
                 break;
             default:
                 if (!lm.dragBlocked) lm.ActivatedBoost = this;

@@ -52,6 +52,21 @@ public sealed class CellBoostTests
         Assert.False(Greyed(Icon(b.Lm, BoostType.Bomb)));
     }
 
+    [Theory]
+    // A double click is one use; two taps a second apart are two.
+    [InlineData(0f, 1)]
+    [InlineData(1f, 2)]
+    public void Extra_moves_tapped_twice_in_a_row_count_once_unless_apart(float apart, int used)
+    {
+        // A board with a chain to hint at, so that it is not found stuck while the second passes.
+        using var b = Board("00012\n12340\n23401\n34012\n40123", BoostType.ExtraMoves, stock: 3);
+        TapIcon(b, BoostType.ExtraMoves);
+        b.Host.RunSeconds(apart);
+        TapIcon(b, BoostType.ExtraMoves);
+        Assert.Equal(20 + 5 * used, b.Lm.Limit);
+        Assert.Equal(3 - used, InitScript.BoostStock(BoostType.ExtraMoves));
+    }
+
     [Fact]
     public void The_limit_shows_which_extra_boost_the_bar_offers()
     {
