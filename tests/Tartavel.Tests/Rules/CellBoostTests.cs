@@ -48,6 +48,12 @@ public sealed class CellBoostTests
         else IconOf(b.Lm, type).ActivateBoost();
         Assert.InRange(b.Lm.Limit - start, after - before, after - before);
         Assert.Equal(1, InitScript.BoostStock(type));
+        // What was gained rises from the icon, then goes.
+        var gain = IconOf(b.Lm, type).gain!;
+        Assert.Equal("+" + (after - before) + (limit == LIMIT.TIME ? "s" : ""), gain.Value);
+        Assert.True(gain.SceneObject.ActiveSelf);
+        b.Host.RunSeconds(1.2f);
+        Assert.False(gain.SceneObject.ActiveSelf);
         Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
         Assert.False(Greyed(Icon(b.Lm, BoostType.Bomb)));
     }
