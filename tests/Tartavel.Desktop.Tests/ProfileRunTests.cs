@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Tartavel.Desktop.Tests;
@@ -45,5 +46,48 @@ public sealed class ProfileRunTests : IDisposable
         Assert.Equal(20, second["Gems"].GetInt32());
         Assert.Equal(1, second["Lauched"].GetInt32());
         Assert.Equal(3, second["ExtraMoves"].GetInt32());
+    }
+
+    /// <summary>
+    /// The tour plays levels, wins stars and switches languages, saving the store at every change; killed
+    /// at any moment, it leaves a save that the next start reads whole, never a torn one.
+    /// </summary>
+    [Fact]
+    public void Killing_the_game_while_it_saves_never_tears_the_save_file()
+    {
+        var profile = Path.Combine(_dir, "killed");
+        var rng = new Random(5);
+        var highest = 0;
+        for (var run = 0; run < 6; run++)
+        {
+            var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopProgram.DllPath(), "--profile-dir", profile,
+                         "--gallery", Path.Combine(_dir, "tour" + run), "--seed", run.ToString() })
+                start.ArgumentList.Add(a);
+            using var p = Process.Start(start)!;
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            Thread.Sleep(TimeSpan.FromSeconds(4 + rng.NextDouble() * 8));
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+
+            var save = Path.Combine(profile, "prefs.json");
+            if (!File.Exists(save)) continue;
+            using var json = JsonDocument.Parse(File.ReadAllText(save));
+            var values = new Dictionary<string, JsonElement>();
+            Collect(json.RootElement, values);
+            Assert.Equal(1, values["Lauched"].GetInt32());
+            // What was earned stays earned: the stars saved only grow from one kill to the next.
+            var stars = values.Keys.Count(k => k.EndsWith(".StarsCount", StringComparison.Ordinal));
+            Assert.True(stars >= highest, $"run {run}: {stars} levels with stars after {highest}");
+            highest = stars;
+        }
+        Assert.True(File.Exists(Path.Combine(profile, "prefs.json")), "no run got as far as saving");
+
+        var after = DesktopProgram.Run(["--screenshot", Path.Combine(_dir, "after.png"), "--after-frames", "5", "--profile-dir", profile],
+            needsDisplay: true, TimeSpan.FromMinutes(2));
+        Assert.True(after.ExitCode == 0, after.Error);
+        Assert.DoesNotContain("[Error] The saved profile", after.Error);
+        Assert.Empty(Directory.GetFiles(profile, "prefs.json.damaged-*"));
     }
 }

@@ -71,7 +71,12 @@ public sealed partial class LevelManager
     {
         if (!Input.GetKeyUp(Key.Escape)) return;
         // Over the map the key closes the top popup first (the popup does that); only a bare map quits.
-        if (gameStatus == GameState.Map) { if (AnimationManager.Shown == 0) Runtime.RequestQuit(); }
+        if (gameStatus == GameState.Map)
+        {
+            var dropDown = UIManager.Instance?.panel_setting;
+            if (dropDown is { ActiveSelf: true }) dropDown.SetActive(false);
+            else if (AnimationManager.Shown == 0) Runtime.RequestQuit();
+        }
         // A popup over the level (the boost shop opened from the bar) answers the key itself.
         else if (gameStatus != GameState.Playing || AnimationManager.Shown > 0) return;
         // Back with a boost armed takes the boost back, unspent; the next back pauses.

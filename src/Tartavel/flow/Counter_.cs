@@ -89,7 +89,7 @@ public sealed class Counter_ : Behaviour
                 break;
             case "TargetBombs":
                 if (lm == null) break;
-                ShowInt(lm.TargetBombs);
+                Show(lm.TargetBombs, totalCount, Fraction);
                 if (totalCount <= lm.TargetBombs) parentGUI?.Done();
                 break;
             case "CountIngr":
@@ -100,7 +100,7 @@ public sealed class Counter_ : Behaviour
                 break;
             case "CountStar":
                 if (lm == null) break;
-                Show(lm.stars, (int)lm.starsTargetCount, static (a, b) => IntText.Of(a) + "/" + IntText.Of(b));
+                Show(lm.stars, (int)lm.starsTargetCount, Fraction);
                 if (lm.stars == (int)lm.starsTargetCount) parentGUI?.Done();
                 break;
             case "CountIngrForMenu":
@@ -233,6 +233,8 @@ public sealed class Counter_ : Behaviour
     }
 
     private void ShowInt(int value) => Show(value, 0, static (a, _) => IntText.Of(a));
+
+    private static readonly Func<int, int, string> Fraction = static (a, b) => IntText.Of(a) + "/" + IntText.Of(b);
 
     private void Show(int a, int b, Func<int, int, string> format, string key = "")
     {

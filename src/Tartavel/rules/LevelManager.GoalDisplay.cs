@@ -8,7 +8,8 @@ namespace Tartavel.Board;
 public sealed partial class LevelManager
 {
     private const float DialogIconSpacing = 200f;
-    private const float HudIconSpacing = 175f;
+    /// <summary>Room between two heads-up icons side by side.</summary>
+    private const float HudIconGap = 8f;
 
     /// <summary>The heads-up goal objects: the collection icons' parent, then one object per other goal.</summary>
     public SceneObject? ingrObject, blocksObject, scoreTargetObject, cageTargetObject, bombTargetObject;
@@ -16,8 +17,6 @@ public sealed partial class LevelManager
     public List<SceneObject> listIngredientsGUIObjects = new();
     /// <summary>Room for the heads-up row of goal icons (0: no limit); a wider row is shrunk to fit.</summary>
     public float ingrRowMaxWidth;
-    /// <summary>Name of the label beside the bombs count that shows how many are asked.</summary>
-    public const string BombsTotalLabel = "TargetBombsTotal";
 
     /// <summary>A level being prepared starts with an empty score bar, no star shown and no goal display.</summary>
     internal void ResetGoalDisplay()
@@ -80,8 +79,6 @@ public sealed partial class LevelManager
                 StartRoutine(InitBombs());
                 bombTargetObject?.SetActive(true);
                 SetGoalTotal(bombTargetObject, bombsCollect);
-                var asked = bombTargetObject?.Transform.Find(BombsTotalLabel)?.Owner.GetComponent<Text>();
-                if (asked != null) asked.Value = "/" + IntText.Of(bombsCollect);
                 break;
             case Target.CAGES:
                 cageTargetObject?.SetActive(true);
@@ -121,10 +118,10 @@ public sealed partial class LevelManager
         for (var i = 0; i < pictures.Count && i < ingrTarget.Count; i++)
             if (ingrTarget[i].count >= 1) visible++;
 
-        var spacing = ForDialog ? DialogIconSpacing : HudIconSpacing;
         var iconWidth = template.Build();
         var w = iconWidth.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
         SceneObject.Destroy(iconWidth);
+        var spacing = ForDialog ? DialogIconSpacing : w + HudIconGap;
         var parentRect = parentTransform.GetComponent<RectTransform>();
         if (parentRect != null) parentRect.SizeDelta = parentRect.SizeDelta with { X = spacing * (visible - 1) + w + 10f };
         var rowWidth = parentRect?.Size.X ?? 0f;

@@ -19,13 +19,22 @@ public static class Hud
     public static readonly Vector2 BandSize = new(1064, 226);
     private const float TopMargin = 6f;
 
-    /// <summary>The goal icon: its own rectangle, the picture in it and the live count at its lower right.</summary>
-    public static readonly Vector2 IconSize = new(150, 112);
-    private static readonly Vector2 GoalRow = new(160, 44);
-    private static readonly Vector2 ImageAt = new(-14, 8);
-    private static readonly Vector2 ImageSize = new(84, 84);
-    /// <summary>Room for the goal icons right of the limit plate; a wider row is shrunk to fit.</summary>
-    public const float GoalRowWidth = 700f;
+    // Every goal reads left to right at one height: its picture, then its count, then what else it shows
+    // (the score that wins); a goal done shows its tick in its count's place. Counts longer than their
+    // slot shrink to fit it, so nothing ever lies over anything else.
+    private const float CellPad = 8f, CellGap = 6f, CellHeight = 120f;
+    private const float ImageSide = 84f;
+    private const float CountHeight = 60f, CheckSide = 64f;
+    /// <summary>A count slot for two digits; for a fraction such as "0/3".</summary>
+    private const float CountWidth = 70f, FractionWidth = 92f;
+    private const float ScorePillWidth = 156f;
+
+    /// <summary>The goal icon: its own rectangle, holding the picture and the live count beside it.</summary>
+    public static readonly Vector2 IconSize = new(CellWidth(CountWidth), CellHeight);
+    /// <summary>The goal row's centre: the middle of the room between the level's name and the band's right edge.</summary>
+    private static readonly Vector2 GoalRow = new(176, 44);
+    /// <summary>Room for the goal icons right of the level's name; a wider row is shrunk to fit.</summary>
+    public const float GoalRowWidth = 660f;
 
     /// <summary>The timer bomb the bombs goal shows; the board's own picture, at the board's size.</summary>
     private const string BombIcon = "bomb_3";
@@ -71,7 +80,7 @@ public static class Hud
     /// <summary>The goal row: the collection icons' parent, and one display for each of the other goals.</summary>
     private static void BuildGoals(SceneObject hud, LevelManager lm)
     {
-        var row = Ui.Element("IngrObject", hud, GoalRow, new Vector2(IconSize.X + 10, IconSize.Y + 8));
+        var row = Ui.Element("IngrObject", hud, GoalRow, new Vector2(IconSize.X + 10, CellHeight));
         Well(row);
         row.SetActive(false);
         lm.ingrObject = row;
@@ -80,25 +89,12 @@ public static class Hud
         lm.blocksObject = SingleGoal("BlocksObject", hud, BoardTemplates.Cell("block"), "TargetBlocks");
         lm.cageTargetObject = SingleGoal("CageTargetObject", hud, BoardTemplates.Cell("cage"), "TargetCages");
 
-        var bombs = SingleGoal("BombTargetObject", hud, BoardTemplates.Piece(BombIcon), "TargetBombs", width: 210f);
-        bombs.GetComponent<TargetGUI>()!.image!.Rect.AnchoredPosition = new Vector2(-40, 8);
-        // Bombs count up: the number asked stands after the count.
-        var total = Label(LevelManager.BombsTotalLabel, bombs, new Vector2(95, -28), new Vector2(90, 56), "", 40f, Color.White);
-        total.Alignment = TextAlign.Left;
-        total.OutlineColor = CountOutline;
-        total.OutlineWidth = 4f;
-        var count = bombs.Transform.Find("TargetBombs")!.Owner.GetComponent<Text>()!;
-        count.Alignment = TextAlign.Right;
-        count.Rect.AnchoredPosition = new Vector2(-5, -30);
-        bombs.Transform.Find("Check")!.Owner.GetComponent<Image>()!.Rect.AnchoredPosition = new Vector2(40, -26);
-        lm.bombTargetObject = bombs;
+        // Bombs count up: the count reads as the bombs defused of the bombs asked.
+        lm.bombTargetObject = SingleGoal("BombTargetObject", hud, BoardTemplates.Piece(BombIcon), "TargetBombs", FractionWidth);
 
         // A score goal: the stars won of the stars asked, and the score that wins.
-        var score = SingleGoal("ScoreTargetObject", hud, Sprite.Get("star"), "CountStar", width: 330f);
-        score.GetComponent<TargetGUI>()!.image!.Rect.AnchoredPosition = new Vector2(-112, 8);
-        score.Transform.Find("CountStar")!.Owner.GetComponent<Text>()!.Rect.AnchoredPosition = new Vector2(-62, -30);
-        score.Transform.Find("Check")!.Owner.GetComponent<Image>()!.Rect.AnchoredPosition = new Vector2(-70, -26);
-        var pill = Picture("TargetPill", score, new Vector2(74, 2), new Vector2(156, 64), "hud_pill");
+        var score = SingleGoal("ScoreTargetObject", hud, Sprite.Get("star"), "CountStar", FractionWidth, ScorePillWidth);
+        var pill = Picture("TargetPill", score, new Vector2(ExtraX(FractionWidth, ScorePillWidth), 0), new Vector2(ScorePillWidth, 64), "hud_pill");
         var goalScore = Label("TargetScore", pill.SceneObject, Vector2.Zero, new Vector2(132, 56), "", 42f, Chocolate);
         goalScore.OutlineWidth = 0f;
         goalScore.SceneObject.AddComponent<Counter_>();
@@ -173,43 +169,62 @@ public static class Hud
         small.SetActive(false);
         gui.small = small;
 
-        gui.image = Picture("Image", icon, ImageAt, ImageSize, "white");
-        gui.image.PreserveAspect = true;
-        gui.text = Count("CountIngr", icon).SceneObject;
+        gui.image = GoalPicture(icon, "white", CountWidth);
+        gui.text = Count("CountIngr", icon, CountWidth).SceneObject;
         var menu = Label("CountIngrForMenu", icon, new Vector2(0, -62), new Vector2(150, 56), "", 50f, Chocolate);
         menu.OutlineWidth = 0f;
         menu.SceneObject.AddComponent<Counter_>();
         gui.textForMenu = menu.SceneObject;
-        gui.check = Check(icon).SceneObject;
+        gui.check = Check(icon, CountWidth).SceneObject;
         return icon;
     }
 
-    /// <summary>One goal display of the blocks, cages, bombs or score goal, built like a goal icon.</summary>
-    private static SceneObject SingleGoal(string name, SceneObject hud, Sprite picture, string counter, float width = 176f)
+    /// <summary>One goal display of the blocks, cages, bombs or score goal, laid out like a goal icon.</summary>
+    private static SceneObject SingleGoal(string name, SceneObject hud, Sprite picture, string counter,
+        float countWidth = CountWidth, float extraWidth = 0f)
     {
-        var goal = Ui.Element(name, hud, GoalRow, new Vector2(width, IconSize.Y + 8));
+        var goal = Ui.Element(name, hud, GoalRow, new Vector2(CellWidth(countWidth, extraWidth), CellHeight));
         Well(goal);
         var gui = goal.AddComponent<TargetGUI>();
-        gui.image = Picture("Image", goal, ImageAt, ImageSize, picture.Name);
-        gui.image.PreserveAspect = true;
-        gui.text = Count(counter, goal).SceneObject;
-        gui.check = Check(goal).SceneObject;
+        gui.image = GoalPicture(goal, picture.Name, countWidth, extraWidth);
+        gui.text = Count(counter, goal, countWidth, extraWidth).SceneObject;
+        gui.check = Check(goal, countWidth, extraWidth).SceneObject;
         goal.SetActive(false);
         return goal;
     }
 
-    private static Text Count(string name, SceneObject parent)
+    private static float CellWidth(float countWidth, float extraWidth = 0f) =>
+        CellPad + ImageSide + CellGap + countWidth + (extraWidth > 0f ? CellGap + extraWidth : 0f) + CellPad;
+
+    private static float PictureX(float countWidth, float extraWidth) =>
+        -CellWidth(countWidth, extraWidth) / 2f + CellPad + ImageSide / 2f;
+
+    private static float CountX(float countWidth, float extraWidth) =>
+        PictureX(countWidth, extraWidth) + ImageSide / 2f + CellGap + countWidth / 2f;
+
+    private static float ExtraX(float countWidth, float extraWidth) =>
+        CountX(countWidth, extraWidth) + countWidth / 2f + CellGap + extraWidth / 2f;
+
+    private static Image GoalPicture(SceneObject parent, string sprite, float countWidth, float extraWidth = 0f)
     {
-        var count = Label(name, parent, new Vector2(42, -30), new Vector2(110, 56), "", 46f, Color.White);
+        var image = Picture("Image", parent, new Vector2(PictureX(countWidth, extraWidth), 0), new Vector2(ImageSide), sprite);
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    private static Text Count(string name, SceneObject parent, float countWidth, float extraWidth = 0f)
+    {
+        var count = Label(name, parent, new Vector2(CountX(countWidth, extraWidth), 0), new Vector2(countWidth, CountHeight), "", 46f, Color.White);
         count.OutlineColor = CountOutline;
         count.OutlineWidth = 5f;
         count.SceneObject.AddComponent<Counter_>();
         return count;
     }
 
-    private static Image Check(SceneObject parent)
+    private static Image Check(SceneObject parent, float countWidth, float extraWidth = 0f)
     {
-        var check = Picture("Check", parent, new Vector2(40, -26), new Vector2(64, 64), "hud_check");
+        var side = MathF.Min(CheckSide, countWidth);
+        var check = Picture("Check", parent, new Vector2(CountX(countWidth, extraWidth), 0), new Vector2(side, side), "hud_check");
         check.SceneObject.AddComponent<PopIn>();
         check.SceneObject.SetActive(false);
         return check;

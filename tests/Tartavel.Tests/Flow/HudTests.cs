@@ -79,8 +79,8 @@ public sealed class HudTests
         Assert.True(row.ActiveSelf);
         var names = row.Transform.Children.Select(c => c.Owner.Name).Where(n => n.StartsWith("Ingr")).ToArray();
         Assert.Equal(["Ingr0", "Ingr2"], names);
-        // Sized for two icons: one spacing, one icon and a margin.
-        Assert.Equal(175f + Scene.Hud.IconSize.X + 10f, row.GetComponent<RectTransform>()!.SizeDelta.X);
+        // Sized for two icons side by side: the icons, the gap between them and a margin.
+        Assert.Equal(2 * Scene.Hud.IconSize.X + 8f + 10f, row.GetComponent<RectTransform>()!.SizeDelta.X);
         Assert.Equal("item_2", Picture(row, "Ingr0"));
         Assert.Equal("item_5", Picture(row, "Ingr2"));
         b.Step();
@@ -111,6 +111,62 @@ public sealed class HudTests
         // The other slot still asks for two.
         Assert.Equal(GameState.Playing, b.Lm.gameStatus);
     }
+
+    public static TheoryData<string, Target, string> GoalKinds => new()
+    {
+        { "....\n....\n....", Target.ITEMS, "COLLECT COUNT 12/\nCOLLECT ITEMS 0/\n" },
+        { "....\n....\n....", Target.ITEMS, "COLLECT COUNT 12/30/5/8/\nCOLLECT ITEMS 0/1/2/3/\n" },
+        { "....\n....\ni...", Target.COLLECT, "COLLECT COUNT 1/2/\nCOLLECT ITEMS 0/1/\n" },
+        { "....\nbbb.\n....", Target.BLOCKS, "" },
+        { "c...\n.cc.\n....", Target.CAGES, "" },
+        { "....\n....\n....", Target.BOMBS, "BOMBS 3/10\n" },
+        { "....\n....\n....", Target.SCORE, "GETSTARS 3\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoalKinds))]
+    public void Each_goal_shows_its_picture_count_and_tick_apart_inside_its_cell_and_clear_of_the_band_neighbours(
+        string board, Target goal, string goalLines)
+    {
+        using var b = TestBoard.Open(board, goal: goal, goalLines: "STARS 100/200/300\n" + goalLines);
+        b.Step();
+        var all = new List<TargetGUI>();
+        Hud().GetComponentsInChildren(all);
+        var cells = all.Where(g => g.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(cells);
+        var neighbours = new[] { "Level", "LimitPlate", "ScoreBar", "ScorePill" }.Select(n => Rect(Hud().Transform.Find(n)!.Owner));
+        foreach (var gui in cells)
+        {
+            var cell = Rect(gui.SceneObject);
+            // The tick stands where the count stood; the two never show at once.
+            var parts = gui.SceneObject.Transform.Children.Select(c => c.Owner)
+                .Where(o => o.Name is not ("BigBack" or "Small" or "CountIngrForMenu")).ToList();
+            Assert.Contains(gui.text!, parts);
+            foreach (var part in parts)
+            {
+                Assert.True(Inside(Rect(part), cell), $"{part.Name} sticks out of {gui.SceneObject.Name}.");
+                foreach (var other in parts)
+                    if (part != other && !(IsCountOrTick(gui, part) && IsCountOrTick(gui, other)))
+                        Assert.False(Overlap(Rect(part), Rect(other)), $"{part.Name} lies over {other.Name} in {gui.SceneObject.Name}.");
+            }
+            foreach (var n in neighbours)
+                Assert.False(Overlap(cell, n), $"{gui.SceneObject.Name} lies over a part of the band beside it.");
+            Assert.True(Inside(cell, Rect(Hud())));
+            gui.Done();
+            Assert.False(gui.text!.ActiveSelf);
+            Assert.True(gui.check!.ActiveSelf);
+        }
+    }
+
+    private static bool IsCountOrTick(TargetGUI gui, SceneObject part) => part == gui.text || part == gui.check;
+
+    private static UIRect Rect(SceneObject obj) => obj.GetComponent<RectTransform>()!.WorldRect;
+
+    private static bool Overlap(UIRect a, UIRect b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+
+    private static bool Inside(UIRect inner, UIRect outer) =>
+        inner.Min.X >= outer.Min.X - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Min.Y >= outer.Min.Y - 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f;
 
     [Theory]
     [InlineData(3, "3/3", true)]
