@@ -25,6 +25,7 @@ internal static class ServiceArt
         art.Register("svc_arrow_left", c => Arrow(c, left: true), 128, 128);
         art.Register("svc_arrow_right", c => Arrow(c, left: false), 128, 128);
         art.Register("svc_shield", Shield, 200, 200);
+        art.Register("svc_video", Video, 160, 160);
         art.Register("svc_cake", Cake, 512, 512);
         art.Register("Apps/icon_0", c => AppIcon(c, 0), 192, 192);
         art.Register("Apps/icon_1", c => AppIcon(c, 1), 192, 192);
@@ -83,6 +84,16 @@ internal static class ServiceArt
         var m = c.Center;
         Raylib.DrawLineEx(m - new Vector2(k, k), m + new Vector2(k, k), w, Color.White);
         Raylib.DrawLineEx(m - new Vector2(k, -k), m + new Vector2(k, -k), w, Color.White);
+    }
+
+    /// <summary>The mark of a rewarded video: a white play triangle on a violet candy disc.</summary>
+    public static void Video(ArtCell c)
+    {
+        var r = c.Len(0.44f);
+        Shapes.Candy(c.Center, Shapes.Circle(), r, r, ArtPalette.Hex(0x8a5cff), 0.6f);
+        var k = c.Len(0.2f);
+        var m = c.Center + new Vector2(k * 0.2f, 0f);
+        Raylib.DrawTriangle(m + new Vector2(-k * 0.75f, -k), m + new Vector2(-k * 0.75f, k), m + new Vector2(k, 0f), Color.White);
     }
 
     public static void StarOff(ArtCell c)

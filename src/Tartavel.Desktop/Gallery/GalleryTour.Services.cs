@@ -8,7 +8,7 @@ namespace Tartavel.Desktop;
 
 /// <summary>
 /// The services' chapter: what a new player meets (the consent form, the daily reward calendar with
-/// claimed, due and coming days, the house-ad banner), a rewarded video and an interstitial, the rating
+/// claimed, due and coming days, the house-ad banner), the gems popup's video offer and its video, an interstitial, the rating
 /// prompt and the review dialog, every tutorial page, the cross-promotion chip and the "copied" notice.
 /// It plays first, so that the start-up screens are out of the way of the other chapters' pictures.
 /// </summary>
@@ -19,7 +19,7 @@ internal sealed partial class GalleryTour
 
     private static readonly string[] ServiceScenes =
     [
-        "60-consent-form", "61-daily-reward", "62-daily-reward-collected", "63-banner", "64-rewarded-video",
+        "60-consent-form", "61-daily-reward", "62-daily-reward-collected", "63-banner-gems-video", "64-rewarded-video",
         "65-rewarded-earned", "66-interstitial", "67-rate-prompt", "68-review-dialog",
         .. TutorialTopics.Select((t, i) => $"{69 + i}-tutorial-{t}"),
         "78-cross-promotion", "79-copied-notice",
@@ -65,10 +65,12 @@ internal sealed partial class GalleryTour
 
         // The house ads load a second after consent.
         for (var i = 0; i < 180 && !(ADManager.instance!.isRADReady() && screens.banner!.SceneObject.ActiveSelf); i++) yield return null;
-        foreach (var _ in Frames(60)) yield return null;
+        // The gems popup offers a video for gems while one can play.
+        var gems = Global("GemsShop");
+        gems.SetActive(true);
+        foreach (var _ in Frames(50)) yield return null;
         yield return ServiceScenes[next++];
-
-        ADManager.instance!.PlayMode1Video();
+        foreach (var _ in Tap(gems.Transform.FindDeep(GemsVideo.Name)!.Owner)) yield return null;
         foreach (var _ in Frames(90)) yield return null;
         yield return ServiceScenes[next++];
         while (screens.adCountdown!.Value.Length > 0) yield return null;
@@ -76,9 +78,11 @@ internal sealed partial class GalleryTour
         yield return ServiceScenes[next++];
         foreach (var _ in Tap(screens.adClose!)) yield return null;
         foreach (var _ in Frames(60)) yield return null;
+        foreach (var _ in Tap(gems.Transform.Find("Image/Ok")!.Owner)) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
 
         for (var i = 0; i < 240 && IAD.IADs!.AdToShow is not { CanShow: true }; i++) yield return null;
-        ADManager.instance.countTime = 9;
+        ADManager.instance!.countTime = 9;
         ADManager.instance.ShowIAD();
         foreach (var _ in Frames(60)) yield return null;
         yield return ServiceScenes[next++];

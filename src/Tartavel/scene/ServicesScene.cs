@@ -30,6 +30,7 @@ public static class ServicesScene
         var rate = RatePopup.Build(canvasGlobal);
         var apps = RandomAppsPanel.Build(levelCanvas);
         TutorialPages.Build(canvasGlobal);
+        GemsVideo.Build(canvasGlobal);
 
         // Creation order is start order: analytics is ready before the ads report anything.
         var root = new SceneObject(RootName);

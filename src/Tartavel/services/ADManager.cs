@@ -69,7 +69,8 @@ public sealed class ADManager : Behaviour
     public void PlayMode2Video() => PlayMode(2);
     public void PlayMode3Video() => PlayMode(3);
 
-    private void PlayMode(int mode)
+    /// <summary>Sets the reward mode of the next video and plays it.</summary>
+    public void PlayMode(int mode)
     {
         rewardVideoType = mode;
         PlayVideo();

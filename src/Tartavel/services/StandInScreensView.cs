@@ -39,6 +39,8 @@ public sealed class StandInScreensView : Behaviour, IStandInScreens
     public bool ConsentShowing => _consentAnswered != null;
     public bool ReviewShowing => _reviewClosed != null;
 
+    private Vector2? _adRingHome;
+
     protected override void Awake() => StandInScreens.Current = this;
 
     protected override void OnDestroy()
@@ -65,6 +67,11 @@ public sealed class StandInScreensView : Behaviour, IStandInScreens
         _adClosed = onClosed;
         _shownSeconds = -1;
         if (adHint != null) adHint.Key = kind == FullScreenAdKind.Rewarded ? "TxtAdRewarded" : "TxtAdInterstitial";
+        // A rewarded video can be left at any time: its countdown sits beside the close button, not under it.
+        _adRingHome ??= adRing?.GetComponent<RectTransform>()?.AnchoredPosition ?? default;
+        var ringAt = _adRingHome.Value + (kind == FullScreenAdKind.Rewarded ? new Vector2(-150f, 0f) : default);
+        if (adRing?.GetComponent<RectTransform>() is { } ring) ring.AnchoredPosition = ringAt;
+        if (adCountdown != null) adCountdown.Rect.AnchoredPosition = ringAt;
         adOverlay?.SetActive(true);
         RefreshAd();
     }

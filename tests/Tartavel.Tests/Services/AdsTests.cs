@@ -92,6 +92,23 @@ public sealed class AdsTests
         Assert.Equal(["RewardVideo-" + mode, "Ads1"], g.Fakes.Analytics.Events.Select(e => e.Name));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_gems_popup_offers_a_video_for_20_gems_only_while_one_can_play(bool fill)
+    {
+        using var g = Game(a => a.AutoPlay = true, autoFill: fill);
+        var popup = g.Global("GemsShop")!;
+        popup.SetActive(true);
+        g.Host.RunSeconds(0.5f);
+        var offer = popup.Transform.FindDeep(Scene.GemsVideo.Name)!.Owner;
+        Assert.Equal(fill, offer.ActiveSelf);
+        if (!fill) return;
+        offer.GetComponent<Button>()!.Click();
+        Assert.Equal(ADManager.Mode1Gems, g.GemsEarned);
+        Assert.Equal(["RewardVideo-1", "Ads1"], g.Fakes.Analytics.Events.Select(e => e.Name));
+    }
+
     [Fact]
     public void A_video_closed_before_its_end_pays_nothing()
     {
