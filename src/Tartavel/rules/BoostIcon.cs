@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tartavel.Profile;
 using Tartavel.Audio;
 using Tartavel.Engine;
@@ -25,9 +26,16 @@ public sealed class BoostIcon : Behaviour
     public BoostType type = BoostType.None;
     /// <summary>A pre-game boost is selected on this icon.</summary>
     public bool check;
+    /// <summary>On the extra moves and time icons: the "+5" that rises from the icon as it acts.</summary>
+    public Text? gain;
+    /// <summary>Where the gain starts, above the icon.</summary>
+    public Vector2 GainStart;
 
     private static readonly Color Greyed = new(1f, 1f, 1f, 0.5f);
+    /// <summary>A second tap on extra moves or time this soon after the first is the same tap, doubled.</summary>
+    private const float DoubleTapSeconds = 0.4f;
     private int _shown = int.MinValue;
+    private float _usedAt = float.NegativeInfinity;
 
     protected override void OnEnable()
     {
@@ -71,6 +79,7 @@ public sealed class BoostIcon : Behaviour
             OpenBoostShop(type);
             return;
         }
+        if (type is BoostType.ExtraMoves or BoostType.ExtraTime && Time.Unscaled - _usedAt < DoubleTapSeconds) return;
         StatisticsManager.Use(IntText.Of((int)type), 1, 0);
         switch (type)
         {
@@ -82,10 +91,36 @@ public sealed class BoostIcon : Behaviour
                 lm.BoostColorfullBomb = 1;
                 Check();
                 break;
+            case BoostType.ExtraMoves or BoostType.ExtraTime:
+                if (lm.dragBlocked) break;
+                _usedAt = Time.Unscaled;
+                var before = lm.Limit;
+                lm.ActivatedBoost = this;
+                ShowGain(lm.Limit - before, lm.limitType == LIMIT.TIME);
+                break;
             default:
                 if (!lm.dragBlocked) lm.ActivatedBoost = this;
                 break;
         }
+    }
+
+    private const float GainRise = 150f;
+    private const float GainSeconds = 0.9f;
+
+    /// <summary>What the limit gained rises from the icon and fades.</summary>
+    private void ShowGain(int amount, bool seconds)
+    {
+        if (gain == null || amount <= 0) return;
+        var obj = gain.SceneObject;
+        var rect = obj.GetComponent<RectTransform>()!;
+        Tween.Kill(obj);
+        rect.AnchoredPosition = GainStart;
+        gain.Value = "+" + IntText.Of(amount) + (seconds ? "s" : "");
+        gain.Color = gain.Color with { A = 1f };
+        obj.SetActive(true);
+        Tween.LocalMove(obj, new Vector3(GainStart.X, GainStart.Y + GainRise, 0f), GainSeconds).SetEase(Ease.OutCubic)
+            .OnComplete(() => obj.SetActive(false));
+        Tween.Fade(gain, 0f, GainSeconds * 0.4f).SetDelay(GainSeconds * 0.6f);
     }
 
     /// <summary>Clears this icon's pre-game choice and the board's; the pre-level popup does it as it opens.</summary>

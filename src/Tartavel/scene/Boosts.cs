@@ -47,6 +47,8 @@ public static class Boosts
         var energy = Icon(bar, BoostType.Energy, new Vector2(x0 + 3 * Spacing, 0f), IconSide);
         time.SetActive(false);
         lm.InGameBoosts = [moves, time, bomb, shovel, energy];
+        Gain(moves);
+        Gain(time);
 
         // The aiming tab sits on the bar's top edge while a cell boost is armed.
         var tab = Ui.Panel("Aim", bar, new Vector2(0f, 118f), new Vector2(700f, 76f), "button", AimColour).SceneObject;
@@ -89,6 +91,20 @@ public static class Boosts
             icons[i] = Icon(slot, PreLevelKinds[i], new Vector2(0f, side * 0.1f), side).GetComponent<BoostIcon>();
         }
         popup.AddComponent<PreGameBoosts>().icons = icons;
+    }
+
+    private static readonly Color GainText = Color.FromHex("#3fbf5f");
+
+    /// <summary>The label that rises from an extra moves or time icon as it acts.</summary>
+    private static void Gain(SceneObject iconObj)
+    {
+        var icon = iconObj.GetComponent<BoostIcon>()!;
+        icon.GainStart = new Vector2(0f, IconSide * 0.45f);
+        var label = Ui.Label("Gain", iconObj, icon.GainStart, new Vector2(IconSide * 1.4f, IconSide * 0.6f), "", IconSide * 0.42f, GainText);
+        label.OutlineWidth = 5f;
+        label.OutlineColor = Color.White;
+        icon.gain = label;
+        label.SceneObject.SetActive(false);
     }
 
     /// <summary>

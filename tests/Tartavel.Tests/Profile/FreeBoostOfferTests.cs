@@ -48,6 +48,30 @@ public sealed class FreeBoostOfferTests
         Assert.False(b.Lm.DragBlocked);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_completion_and_failure_popups_offer_a_boost_with_a_video_ready(bool won)
+    {
+        var (b, offer, _) = InPlay(ready: true);
+        using var _ = b;
+        if (won) b.Lm.gameStatus = Tartavel.Flow.GameState.Win;
+        else
+        {
+            b.Lm.Limit = 0;
+            b.Lm.gameStatus = Tartavel.Flow.GameState.GameOver;
+        }
+        b.Host.RunSeconds(0.6f);
+        var button = won ? offer.btnWin! : offer.btnFail!;
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal(offer.itemImages[offer.itemNum], button.Transform.Find("Icon")!.Owner.GetComponent<Image>()!.Sprite);
+        var kind = (BoostType)(offer.itemNum + 1);
+        var before = InitScript.BoostStock(kind);
+        Tap(b.Host, button);
+        Assert.Equal(before + 1, InitScript.BoostStock(kind));
+        Assert.False(button.ActiveSelf);
+    }
+
     [Fact]
     public void A_video_closed_before_its_end_gives_nothing()
     {

@@ -64,6 +64,27 @@ public sealed class GemPaymentTests
         Assert.Equal(!sold, Global("GemsShop").ActiveSelf);
         Assert.Equal(sold, b.Lm.gameStatus == GameState.WaitAfterClose);
     }
+
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(11, false)]
+    public void The_continue_after_a_loss_costs_its_price_and_gives_five_moves(int gems, bool sold)
+    {
+        using var b = TestBoard.Open("012\n120\n201", colours: 3);
+        SetGems(gems);
+        b.Lm.Limit = 0;
+        b.Lm.gameStatus = GameState.GameOver;
+        var popup = Global("MenuFailed");
+        b.Host.RunSeconds(0.6f);
+        Assert.True(popup.ActiveSelf);
+        Tap(b.Host, popup.Transform.Find("Image/Buy")!.Owner);
+        b.Host.RunSeconds(0.6f);
+        Assert.Equal(sold ? gems - b.Lm.FailedCost : gems, InitScript.Gems);
+        Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
+        Assert.Equal(!sold, Global("GemsShop").ActiveSelf);
+        Assert.Equal(sold ? b.Lm.ExtraFailedMoves : 0, b.Lm.Limit);
+        Assert.Equal(sold, b.Lm.gameStatus == GameState.Playing);
+    }
 }
 
 public sealed class RewardPayoutTests
@@ -95,5 +116,26 @@ public sealed class RewardPayoutTests
         Assert.True(popup.ActiveSelf);
         var icon = popup.GetComponent<RewardIcon>()!;
         Assert.Equal(icon.sprites[picture], icon.icon!.Sprite);
+    }
+}
+
+public sealed class GoOnRewardTests
+{
+    [Fact]
+    public void The_go_on_reward_grants_the_failure_popups_continue_without_gems()
+    {
+        using var b = TestBoard.Open("012\n120\n201", colours: 3);
+        var gems = InitScript.Gems;
+        b.Lm.Limit = 0;
+        b.Lm.gameStatus = GameState.GameOver;
+        b.Host.RunSeconds(0.6f);
+        var profile = InitScript.Instance!;
+        profile.currentReward = RewardedAdsType.GetGoOn;
+        profile.CheckRewardedAds();
+        b.Host.RunSeconds(0.6f);
+        Assert.Equal(gems, InitScript.Gems);
+        Assert.Equal(b.Lm.ExtraFailedMoves, b.Lm.Limit);
+        Assert.Equal(GameState.Playing, b.Lm.gameStatus);
+        Assert.False(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuFailed")!.Owner.ActiveSelf);
     }
 }

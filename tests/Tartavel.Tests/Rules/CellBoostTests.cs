@@ -48,8 +48,29 @@ public sealed class CellBoostTests
         else IconOf(b.Lm, type).ActivateBoost();
         Assert.InRange(b.Lm.Limit - start, after - before, after - before);
         Assert.Equal(1, InitScript.BoostStock(type));
+        // What was gained rises from the icon, then goes.
+        var gain = IconOf(b.Lm, type).gain!;
+        Assert.Equal("+" + (after - before) + (limit == LIMIT.TIME ? "s" : ""), gain.Value);
+        Assert.True(gain.SceneObject.ActiveSelf);
+        b.Host.RunSeconds(1.2f);
+        Assert.False(gain.SceneObject.ActiveSelf);
         Assert.Equal(BoostType.None, b.Lm.ActivatedBoost!.type);
         Assert.False(Greyed(Icon(b.Lm, BoostType.Bomb)));
+    }
+
+    [Theory]
+    // A double click is one use; two taps a second apart are two.
+    [InlineData(0f, 1)]
+    [InlineData(1f, 2)]
+    public void Extra_moves_tapped_twice_in_a_row_count_once_unless_apart(float apart, int used)
+    {
+        // A board with a chain to hint at, so that it is not found stuck while the second passes.
+        using var b = Board("00012\n12340\n23401\n34012\n40123", BoostType.ExtraMoves, stock: 3);
+        TapIcon(b, BoostType.ExtraMoves);
+        b.Host.RunSeconds(apart);
+        TapIcon(b, BoostType.ExtraMoves);
+        Assert.Equal(20 + 5 * used, b.Lm.Limit);
+        Assert.Equal(3 - used, InitScript.BoostStock(BoostType.ExtraMoves));
     }
 
     [Fact]
