@@ -11,12 +11,14 @@ public static class DailyRewardPopup
 
     public static SceneObject Build(SceneObject canvasGlobal)
     {
-        var (popup, card) = LocUi.Popup(PanelDailyReward.PopupName, canvasGlobal, new Vector2(960, 1240));
+        var size = new Vector2(960, 1240);
+        var (popup, card) = LocUi.Popup(PanelDailyReward.PopupName, canvasGlobal, size);
         var panel = popup.AddComponent<PanelDailyReward>();
         var pop = popup.GetComponent<CardPopIn>()!;
         panel.close = pop.Close;
 
-        LocUi.Label("Title", card, new Vector2(0, 520), new Vector2(860, 110), "TxtDailyReward", 80f, Palette.Title).OutlineWidth = 4f;
+        // The title on the ribbon every popup of the game wears.
+        PopupKit.Ribbon(card, size, "TxtDailyReward");
         for (var day = 1; day <= 7; day++)
         {
             var position = day <= 4 ? new Vector2(-330 + 220 * (day - 1), 250) : new Vector2(-220 + 220 * (day - 5), -60);
@@ -28,7 +30,7 @@ public static class DailyRewardPopup
         panel.btn_reward = LocUi.Button("Collect", card, new Vector2(0, -400), new Vector2(460, 140), "BtnReceive", () => { });
         // The panel binds the button itself when it first opens.
         panel.btn_reward.RemoveAllListeners();
-        Close(card, new Vector2(420, 560), pop.Close);
+        PopupKit.IconButton("Close", card, new Vector2(size.X / 2f - 40f, size.Y / 2f - 30f), 130f, "btn_close", pop.Close);
         return popup;
     }
 
