@@ -22,6 +22,8 @@ public sealed class GUIEvents : Behaviour
         if (_loading) return;
         Click();
         Transform.Find("Loading")?.Owner.SetActive(true);
+        // The cover says "Loading" where the button was.
+        Transform.Find("Play")?.Owner.SetActive(false);
         _loading = true;
         _loadingLeft = loadingSeconds;
     }
@@ -42,6 +44,7 @@ public sealed class GUIEvents : Behaviour
         if (Name != StartScreen.Name) return;
         LevelManager.OnEnterGame += Passed;
         Transform.Find("Loading")?.Owner.SetActive(false);
+        Transform.Find("Play")?.Owner.SetActive(true);
     }
 
     protected override void OnDisable() => LevelManager.OnEnterGame -= Passed;
