@@ -163,6 +163,19 @@ internal static class TutorialArt
         b.Chain((0, 1), (1, 1), (2, 2), (1, 3));
         b.Pieces("..../3.../..3./.3..");
         SpecialPieces.TimerBomb(b.Cell(1, 1), 3);
+        Three(b.Cell(1, 1));
+    }
+
+    /// <summary>The bomb's count, a rounded "3" of two bowls on its face, as the board writes it.</summary>
+    private static void Three(ArtCell c)
+    {
+        var m = c.Center + new Vector2(0, c.Len(0.09f));
+        var r = c.Len(0.062f);
+        var half = c.Len(0.022f);
+        var ink = ArtPalette.Chocolate;
+        // Angles run clockwise from the right: each bowl opens to the left.
+        Raylib.DrawRing(m - new Vector2(0, r), r - half, r + half, -150f, 90f, 24, ink);
+        Raylib.DrawRing(m + new Vector2(0, r), r - half, r + half, -90f, 150f, 24, ink);
     }
 
     public static void TimeLimit(ArtCell c)

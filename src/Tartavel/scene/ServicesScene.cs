@@ -14,6 +14,14 @@ public static class ServicesScene
     public const string RootName = "Services";
     public const string StandInsCanvasName = "StandIns";
 
+    /// <summary>A value of the game's configuration table; a missing one is named in the log.</summary>
+    private static string Config(string key)
+    {
+        var value = ConfigInfo.Instance.GetValue(key);
+        if (value.Length == 0) Log.Warning($"The configuration has no value for \"{key}\": that service stays unconfigured.");
+        return value;
+    }
+
     public static void Build(SceneObject canvasGlobal, SceneObject levelCanvas)
     {
         foreach (var canvas in new[] { canvasGlobal, levelCanvas }) canvas.AddComponent<CanvasFit>();
@@ -43,13 +51,13 @@ public static class ServicesScene
         var settings = root.AddComponent<SettingManager>();
         PrivacyButton.Attach(settings);
         var share = root.AddComponent<ShareManager>();
-        share.Gurl = ServiceConfig.Get("ShareGurl");
-        share.GAppID = ServiceConfig.Get("ShareGAppID");
-        share.Aurl = ServiceConfig.Get("ShareAurl");
-        share.AAppID = ServiceConfig.Get("ShareAAppID");
+        share.Gurl = Config("ShareGurl");
+        share.GAppID = Config("ShareGAppID");
+        share.Aurl = Config("ShareAurl");
+        share.AAppID = Config("ShareAAppID");
 
         var rating = root.AddComponent<RateUsManger>();
-        rating.Link = ServiceConfig.Get("RateLink");
+        rating.Link = Config("RateLink");
         RatePopup.Wire(rate, rating);
         // The settings panel's rate button opens the manual rating popup.
         PanelSetting.RateShow = () => RateUsManger.instance?.RateUIShow();
@@ -60,17 +68,17 @@ public static class ServicesScene
 
         root.AddComponent<UmpManager>();
         var banner = root.AddComponent<BAD>();
-        banner.adUnitId = ServiceConfig.Get("BannerUnit");
+        banner.adUnitId = Config("BannerUnit");
         banner.bannerImg = bannerImg;
         banner.canvasObj = canvasGlobal.GetComponent<Canvas>();
         var iad = root.AddComponent<IAD>();
-        iad.adUnitIdHigh = ServiceConfig.Get("InterstitialHigh");
-        iad.adUnitIdMiddle = ServiceConfig.Get("InterstitialMiddle");
-        iad.adUnitIdAll = ServiceConfig.Get("InterstitialAll");
+        iad.adUnitIdHigh = Config("InterstitialHigh");
+        iad.adUnitIdMiddle = Config("InterstitialMiddle");
+        iad.adUnitIdAll = Config("InterstitialAll");
         var rad = root.AddComponent<RAD>();
-        rad.adUnitIdHigh = ServiceConfig.Get("RewardedHigh");
-        rad.adUnitIdMiddle = ServiceConfig.Get("RewardedMiddle");
-        rad.adUnitIdAll = ServiceConfig.Get("RewardedAll");
+        rad.adUnitIdHigh = Config("RewardedHigh");
+        rad.adUnitIdMiddle = Config("RewardedMiddle");
+        rad.adUnitIdAll = Config("RewardedAll");
         root.AddComponent<ADManager>();
     }
 }

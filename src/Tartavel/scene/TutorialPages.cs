@@ -25,6 +25,7 @@ public static class TutorialPages
         var tutorial = popup.AddComponent<Tutorial>();
         tutorial.holder = popup.Transform.FindDeep(HolderName)?.Owner;
         tutorial.Btns = popup.Transform.FindDeep("Btns")?.Owner;
+        tutorial.pageLabel = tutorial.Btns?.Transform.Find("Page")?.Owner.GetComponent<Text>();
         tutorial.template = new Template("TutorialPage", NewPage);
         var shell = popup.GetComponent<Flow.AnimationManager>();
         var pop = popup.GetComponent<CardPopIn>();
@@ -63,6 +64,7 @@ public static class TutorialPages
         var btns = Ui.Element("Btns", card, new Vector2(0, y), new Vector2(860, 140));
         Arrow("Prev", btns, new Vector2(-330, 0), "svc_arrow_left");
         Arrow("Next", btns, new Vector2(330, 0), "svc_arrow_right");
+        Ui.Label("Page", btns, new Vector2(0, 96), new Vector2(200, 50), "", 36f, Palette.BodyText.WithAlpha(0.75f));
     }
 
     private static void Arrow(string name, SceneObject parent, Vector2 position, string sprite)

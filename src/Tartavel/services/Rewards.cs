@@ -39,6 +39,5 @@ public static class ServiceStatics
         ShareManager.instance = null;
         DialyReweardProxy.ResetStatics();
         PlayerManager.ResetStatics();
-        ServiceConfig.Reset();
     }
 }

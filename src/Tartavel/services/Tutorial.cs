@@ -84,6 +84,8 @@ public sealed class Tutorial : Behaviour
     public TDManager? TDInfo;
     public int TDNum;
     public SceneObject? Btns;
+    /// <summary>"3 / 9" between the arrows, so the player knows how far the pages go.</summary>
+    public Text? pageLabel;
     /// <summary>Hides the "Tutorial" popup; the popup's own closing when it has one, else it is switched off.</summary>
     public Action? close;
 
@@ -125,6 +127,7 @@ public sealed class Tutorial : Behaviour
             uiList[i].SetActive(i == index);
         }
         Btns?.SetActive(true);
+        if (pageLabel != null) pageLabel.Value = uiList.Count == 0 ? "" : $"{IntText.Of(index + 1)} / {IntText.Of(uiList.Count)}";
     }
 
     public void TutorialNumPlus()

@@ -26,6 +26,7 @@ public sealed class PagesTests
         Assert.Equal([true, false, false], t.uiList.Select(p => p.ActiveSelf));
         t.TutorialNumMinus();
         Assert.Equal([false, false, true], t.uiList.Select(p => p.ActiveSelf));
+        Assert.Equal("3 / 3", t.pageLabel!.Value);
         t.TutorialNumPlus();
         Assert.Equal(0, t.TDNum);
         Assert.Equal(Localization.Get("tutorial2"), t.uiList[1].Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value);
