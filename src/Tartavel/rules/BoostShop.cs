@@ -44,6 +44,34 @@ public sealed class BoostShop : Behaviour
 
     protected override void OnDestroy() => Localization.Changed -= ReadDescriptions;
 
+    // Opened from the bar during play, the level stands still while the player shops: a time level's
+    // clock does not run down behind the shop.
+    private bool _stopped;
+
+    protected override void OnEnable()
+    {
+        var lm = LevelManager.THIS;
+        _stopped = lm != null && lm.gameStatus == GameState.Playing && Time.Scale > 0f;
+        if (_stopped) Time.Scale = 0f;
+    }
+
+    // The level goes on as the shop starts closing: a back key that closed it is then seen by the board
+    // while the shop still shows, and so does not pause the level as well.
+    protected override void Update()
+    {
+        if (_stopped && GetComponent<AnimationManager>()?.IsClosing == true) Resume();
+    }
+
+    protected override void OnDisable() => Resume();
+
+    private void Resume()
+    {
+        if (!_stopped) return;
+        _stopped = false;
+        var lm = LevelManager.THIS;
+        if (lm != null && lm.gameStatus == GameState.Playing) Time.Scale = 1f;
+    }
+
     /// <summary>The texts "Boosts01" to "Boosts07" become the products' descriptions.</summary>
     private void ReadDescriptions()
     {

@@ -89,6 +89,25 @@ public sealed class BoostShopTests
     }
 
     [Fact]
+    public void A_time_levels_clock_stands_still_while_the_shop_is_open()
+    {
+        using var b = TestBoard.Open(Open5x5, LIMIT.TIME, 60, colours: 5);
+        InitScript.SpendBoost01(BoostType.ExtraTime, 0);
+        b.Host.RunFrames(1);
+        TapIcon(b, BoostType.ExtraTime);
+        var shop = BoostShop.Find()!;
+        Assert.True(shop.SceneObject.ActiveSelf);
+        var left = b.Lm.Limit;
+        b.Host.RunSeconds(5f);
+        Assert.Equal(left, b.Lm.Limit);
+
+        Tap(b.Host, shop.Transform.Find("Image/Close")!.Owner);
+        b.Host.RunSeconds(3f);
+        Assert.False(shop.SceneObject.ActiveSelf);
+        Assert.InRange(b.Lm.Limit, left - 4, left - 2);
+    }
+
+    [Fact]
     public void Back_over_the_shop_closes_only_the_shop_and_play_goes_on()
     {
         var (b, shop) = OpenShop(BoostType.Bomb, 50);
