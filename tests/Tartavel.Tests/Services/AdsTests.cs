@@ -95,13 +95,19 @@ public sealed class AdsTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_gems_popup_offers_a_video_for_20_gems_only_while_one_can_play(bool fill)
+    public void The_gems_and_completion_popups_offer_a_video_for_20_gems_only_while_one_can_play(bool fill)
+    {
+        foreach (var (name, button) in new[] { ("GemsShop", Scene.GemsVideo.Name), ("MenuComplete", Scene.GemsVideo.CompleteName) })
+            Offered(fill, name, button);
+    }
+
+    private static void Offered(bool fill, string name, string button)
     {
         using var g = Game(a => a.AutoPlay = true, autoFill: fill);
-        var popup = g.Global("GemsShop")!;
+        var popup = g.Global(name)!;
         popup.SetActive(true);
         g.Host.RunSeconds(0.5f);
-        var offer = popup.Transform.FindDeep(Scene.GemsVideo.Name)!.Owner;
+        var offer = popup.Transform.FindDeep(button)!.Owner;
         Assert.Equal(fill, offer.ActiveSelf);
         if (!fill) return;
         offer.GetComponent<Button>()!.Click();
