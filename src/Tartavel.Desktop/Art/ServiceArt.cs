@@ -26,6 +26,7 @@ internal static class ServiceArt
         art.Register("svc_arrow_right", c => Arrow(c, left: false), 128, 128);
         art.Register("svc_shield", Shield, 200, 200);
         art.Register("svc_video", Video, 160, 160);
+        art.Register("svc_share", Share, 160, 160);
         art.Register("svc_cake", Cake, 512, 512);
         art.Register("Apps/icon_0", c => AppIcon(c, 0), 192, 192);
         art.Register("Apps/icon_1", c => AppIcon(c, 1), 192, 192);
@@ -94,6 +95,20 @@ internal static class ServiceArt
         var k = c.Len(0.2f);
         var m = c.Center + new Vector2(k * 0.2f, 0f);
         Raylib.DrawTriangle(m + new Vector2(-k * 0.75f, -k), m + new Vector2(-k * 0.75f, k), m + new Vector2(k, 0f), Color.White);
+    }
+
+    /// <summary>Sharing: three white dots joined, on a mint candy disc.</summary>
+    public static void Share(ArtCell c)
+    {
+        var r = c.Len(0.44f);
+        Shapes.Candy(c.Center, Shapes.Circle(), r, r, ArtPalette.Hex(0x2fb6a8), 0.6f);
+        var a = c.At(0.66f, 0.32f);
+        var b = c.At(0.34f, 0.5f);
+        var d = c.At(0.66f, 0.68f);
+        var w = c.Len(0.05f);
+        Raylib.DrawLineEx(a, b, w, Color.White);
+        Raylib.DrawLineEx(b, d, w, Color.White);
+        foreach (var p in new[] { a, b, d }) Raylib.DrawCircleV(p, c.Len(0.085f), Color.White);
     }
 
     public static void StarOff(ArtCell c)

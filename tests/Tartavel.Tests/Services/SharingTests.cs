@@ -20,6 +20,17 @@ public sealed class SharingTests
         Assert.Single(g.Fakes.Share.Images);
     }
 
+    [Fact]
+    public void The_settings_drop_down_shares_the_game()
+    {
+        using var g = new ServiceGame();
+        Tartavel.Flow.UIManager.Instance!.ShowSetting();
+        g.Host.RunSeconds(0.6f);
+        var share = Tartavel.Flow.UIManager.Instance.panel_setting!.Transform.Find(Scene.PrivacyButton.ShareName)!.Owner;
+        share.GetComponent<Button>()!.Click();
+        Assert.Single(g.Fakes.Share.Texts);
+    }
+
     [Theory]
     [InlineData(1080, 2344, 0f)]   // 2.17: taller than the reference, its width is matched
     [InlineData(1440, 1920, 1f)]   // 1.33: wider, its height is matched
