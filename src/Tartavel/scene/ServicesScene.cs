@@ -49,7 +49,7 @@ public static class ServicesScene
         root.AddComponent<KeepScreenAwake>();
         root.AddComponent<IDFA>();
         var settings = root.AddComponent<SettingManager>();
-        PrivacyButton.Attach(settings);
+        SettingsPanelExtras.Attach(settings);
         var share = root.AddComponent<ShareManager>();
         share.Gurl = Config("ShareGurl");
         share.GAppID = Config("ShareGAppID");

@@ -50,7 +50,7 @@ public sealed class ConsentTests
     {
         using var g = new ServiceGame(f => f.Consent.PrivacyOptionsRequirement = requirement);
         var panel = Tartavel.Flow.UIManager.Instance!.panel_setting!;
-        var button = panel.Transform.Find(Scene.PrivacyButton.Name)!.Owner;
+        var button = panel.Transform.Find(Scene.SettingsPanelExtras.Name)!.Owner;
         Assert.Equal(shown, button.ActiveSelf);
         // The drop-down has a row more while the button shows, and its last row is the button.
         var rect = panel.GetComponent<RectTransform>()!;

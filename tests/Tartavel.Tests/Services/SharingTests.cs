@@ -26,7 +26,7 @@ public sealed class SharingTests
         using var g = new ServiceGame();
         Tartavel.Flow.UIManager.Instance!.ShowSetting();
         g.Host.RunSeconds(0.6f);
-        var share = Tartavel.Flow.UIManager.Instance.panel_setting!.Transform.Find(Scene.PrivacyButton.ShareName)!.Owner;
+        var share = Tartavel.Flow.UIManager.Instance.panel_setting!.Transform.Find(Scene.SettingsPanelExtras.ShareName)!.Owner;
         share.GetComponent<Button>()!.Click();
         Assert.Single(g.Fakes.Share.Texts);
     }

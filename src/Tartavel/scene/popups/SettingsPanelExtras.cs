@@ -10,8 +10,9 @@ namespace Tartavel.Scene;
 /// options that reopen the consent form. The drop-down grows by one row for each, the privacy row only
 /// while it shows.
 /// </summary>
-public static class PrivacyButton
+public static class SettingsPanelExtras
 {
+    /// <summary>The privacy row, the one the settings component shows and hides.</summary>
     public const string Name = "BtnUmp";
     public const string ShareName = "Share";
     private const float Row = 140f;
