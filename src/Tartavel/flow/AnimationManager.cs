@@ -47,7 +47,7 @@ public sealed partial class AnimationManager : Behaviour
 
     /// <summary>Names of the popups the back key closes.</summary>
     private static readonly HashSet<string> BackKeyCloses = new(StringComparer.Ordinal)
-        { "MenuPlay", "Settings", "BoostInfo", "GemsShop", "LiveShop", "BoostShop", "Reward", "Language" };
+        { "MenuPlay", "Settings", "BoostInfo", "GemsShop", "LiveShop", "BoostShop", "Reward", "Language", "Tutorial" };
 
     private Phase _phase;
     private float _t;

@@ -55,6 +55,7 @@ public sealed partial class LevelManager
                 PlayGameOverSound();
                 ShowPopup(GameScene.CanvasGlobalName, "MenuFailed");
                 OnLose?.Invoke();
+                UIManager.ShowVideoIfReady(UIManager.Instance?.Video1);
                 isWin = false;
                 Services.ADManager.instance?.ShowIAD();
                 break;
@@ -69,6 +70,7 @@ public sealed partial class LevelManager
                 OnMenuComplete?.Invoke();
                 ShowPopup(GameScene.CanvasGlobalName, "MenuComplete");
                 OnWin?.Invoke();
+                UIManager.ShowVideoIfReady(UIManager.Instance?.Video2);
                 isWin = true;
                 Services.ADManager.instance?.ShowIAD();
                 break;

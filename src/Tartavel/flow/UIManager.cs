@@ -19,6 +19,18 @@ public sealed class UIManager : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    // The end popups are built by then: their video buttons are the failure popup's free boost and the
+    // completion popup's gem video.
+    protected override void Start()
+    {
+        var canvas = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform;
+        Video1 ??= canvas?.Find("MenuFailed/Image/" + FreeBoostOffer.ButtonName)?.Owner;
+        Video2 ??= canvas?.Find("MenuComplete/Image/" + GemsVideo.CompleteName)?.Owner;
+    }
+
+    /// <summary>Shows a video button exactly when a rewarded video can play now.</summary>
+    public static void ShowVideoIfReady(SceneObject? button) => button?.SetActive(Services.ADManager.instance?.isRADReady() == true);
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
@@ -84,17 +96,55 @@ public sealed class PanelSetting : Behaviour
     }
 }
 
-/// <summary>Opens the tutorial popup for the level in play, showing that level's page once.</summary>
+/// <summary>
+/// Opens the tutorial popup for the level in play, showing that level's page once. It opens by itself
+/// the first time play becomes possible in a level, and the level stands still under it: no chain is
+/// drawn beneath it and a time limit does not run until it is closed.
+/// </summary>
 public sealed class TutorialManager : Behaviour
 {
     /// <summary>Shows the page of a level; the tutorial pages set it.</summary>
     public static Action<int>? ShowLevelPage;
+    /// <summary>True when a level has a page not shown before; the tutorial pages set it.</summary>
+    public static Func<int, bool>? HasLevelPage;
+
+    private readonly GameStateEvents _onEnterGame;
+    private bool _due;
+    private SceneObject? _open;
+
+    public TutorialManager() => _onEnterGame = () => _due = true;
+
+    protected override void OnEnable() => LevelManager.OnEnterGame += _onEnterGame;
+    protected override void OnDisable() => LevelManager.OnEnterGame -= _onEnterGame;
+
+    protected override void Update()
+    {
+        var lm = LevelManager.THIS;
+        if (lm == null) return;
+        // Once the entry slide and pre-game boosts are over and no other popup shows.
+        if (_due && lm.gameStatus == GameState.Playing && AnimationManager.Shown == 0)
+        {
+            _due = false;
+            ShowStarsTutorial();
+        }
+        if (_open == null) return;
+        var anim = _open.GetComponent<AnimationManager>();
+        if (_open.ActiveSelf && anim?.IsClosing != true) return;
+        _open = null;
+        if (lm.gameStatus is GameState.Pause or GameState.WaitAfterClose) lm.gameStatus = GameState.Playing;
+    }
 
     public void ShowStarsTutorial()
     {
         var lm = LevelManager.THIS;
         if (lm == null) return;
+        // A level without a new page opens nothing, rather than a popup that closes at once.
+        if (HasLevelPage?.Invoke(lm.currentLevel) == false) return;
         lm.ShowPopup(GameScene.CanvasGlobalName, "Tutorial");
         ShowLevelPage?.Invoke(lm.currentLevel);
+        var popup = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("Tutorial")?.Owner;
+        if (popup is not { ActiveSelf: true } || lm.gameStatus != GameState.Playing) return;
+        _open = popup;
+        lm.gameStatus = GameState.Pause;
     }
 }

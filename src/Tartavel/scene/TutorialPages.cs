@@ -32,6 +32,8 @@ public static class TutorialPages
         tutorial.close = shell != null ? shell.CloseMenu : pop != null ? pop.Close : null;
         WireButtons(tutorial);
         Flow.TutorialManager.ShowLevelPage = level => Tutorial.Instance?.GetTDNum(level);
+        Flow.TutorialManager.HasLevelPage = Tutorial.HasNewPage;
+        new SceneObject("TutorialManager").AddComponent<Flow.TutorialManager>();
         popup.SetActive(wasActive);
     }
 

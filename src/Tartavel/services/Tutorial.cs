@@ -144,6 +144,18 @@ public sealed class Tutorial : Behaviour
         TutorialShowCtrl(TDNum);
     }
 
+    /// <summary>True when <paramref name="level"/> has a page that has not been shown yet.
+    /// The pages are laid in when the popup first opens, so before that the configuration is read.</summary>
+    public static bool HasNewPage(int level)
+    {
+        if (Prefs.GetInt(ShowedKey) >= level) return false;
+        var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var pages = Instance?.TDInfo ?? new TDManager(Resources.LoadText(ConfigPath));
+        foreach (var info in pages.GetTDList())
+            if (info.level == name) return true;
+        return false;
+    }
+
     /// <summary>Shows the page of <paramref name="level"/> if it has one not shown before; otherwise closes the popup.</summary>
     public void GetTDNum(int level)
     {

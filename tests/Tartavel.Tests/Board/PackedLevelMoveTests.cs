@@ -39,7 +39,7 @@ public sealed class PackedLevelMoveTests
     }
 
     /// <summary>The first three touching pieces of one colour, as a player would spot them.</summary>
-    private static List<(int, int)>? FindChain(LevelManager lm)
+    internal static List<(int, int)>? FindChain(LevelManager lm)
     {
         var path = new List<(int, int)>(3);
         for (var row = 0; row < lm.maxRows; row++)
