@@ -68,6 +68,7 @@ internal static class GameWindow
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             DeveloperKeys = options.Developer || galleryDir != null,
+            TeachingPages = galleryDir == null,
             LogSink = StderrLog.Sink,
             ExtraResources = galleryDir != null ? GalleryTour.Resources : null,
             Services = DesktopPlatform(options),

@@ -68,6 +68,7 @@ public sealed class GameHost : IDisposable
         if (options.ExtraResources != null)
             foreach (var kv in options.ExtraResources) Resources.SetText(kv.Key, kv.Value);
         GameStatics.DeveloperKeys = options.DeveloperKeys;
+        GameStatics.TeachingPages = options.TeachingPages;
 
         var host = new GameHost(options);
         _current = host;

@@ -19,6 +19,11 @@ public sealed class GameHostOptions
     public IReadOnlyDictionary<string, string>? ExtraResources { get; init; }
     /// <summary>Developer keys (reshuffle, win, limit, stars) answer only when this is set.</summary>
     public bool DeveloperKeys { get; init; }
+    /// <summary>
+    /// A teaching level opens its page as play begins. Off unless set: scripted players (tests, tools,
+    /// the picture tour) play on without reading; the window sets it for a real player.
+    /// </summary>
+    public bool TeachingPages { get; init; }
     /// <summary>Starts the host in fast-forward (large game-time frames, for tools); see <see cref="GameHost.FastForward"/>.</summary>
     public bool FastForward { get; init; }
     /// <summary>Where log lines go as they are written, besides the kept list.</summary>

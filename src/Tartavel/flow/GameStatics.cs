@@ -5,11 +5,14 @@ public static class GameStatics
 {
     /// <summary>Developer keys answer only in a developer session (command-line --dev, or tests).</summary>
     public static bool DeveloperKeys { get; set; }
+    /// <summary>Teaching levels open their page as play begins.</summary>
+    public static bool TeachingPages { get; set; }
 
     /// <summary>Clears every static of the game, so that a new game starts as a fresh process would.</summary>
     public static void Reset()
     {
         DeveloperKeys = false;
+        TeachingPages = false;
         Board.LevelManager.ResetStatics();
         Board.RandomManager.ResetStatics();
         Board.TipsManager.ResetStatics();

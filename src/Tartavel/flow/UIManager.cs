@@ -122,7 +122,7 @@ public sealed class TutorialManager : Behaviour
         var lm = LevelManager.THIS;
         if (lm == null) return;
         // Once the entry slide and pre-game boosts are over and no other popup shows.
-        if (_due && lm.gameStatus == GameState.Playing && AnimationManager.Shown == 0)
+        if (_due && GameStatics.TeachingPages && lm.gameStatus == GameState.Playing && AnimationManager.Shown == 0)
         {
             _due = false;
             ShowStarsTutorial();

@@ -16,7 +16,7 @@ internal sealed class FrontPlayer : IDisposable
         var o = options ?? new GameHostOptions();
         Host = GameHost.Create(new GameHostOptions
         {
-            Prefs = o.Prefs, Clock = o.Clock, Services = o.Services, Seed = 777, DeveloperKeys = true, ExtraResources = o.ExtraResources,
+            Prefs = o.Prefs, Clock = o.Clock, Services = o.Services, Seed = 777, DeveloperKeys = true, ExtraResources = o.ExtraResources, TeachingPages = o.TeachingPages,
         });
         if (passStart) TestLevels.PassStartScreen(Host);
     }

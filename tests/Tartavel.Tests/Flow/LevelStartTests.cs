@@ -15,7 +15,7 @@ public sealed class LevelStartTests
         for (var n = 1; n < 4; n++) prefs.SetInt(InitScript.GetLevelKey(n), 1);
         var fakes = new FakePlatformServices();
         fakes.Ads.AutoFill = videoReady;
-        return new FrontPlayer(new GameHostOptions { Prefs = prefs, Services = fakes.ToServices() });
+        return new FrontPlayer(new GameHostOptions { Prefs = prefs, Services = fakes.ToServices(), TeachingPages = true });
     }
 
     /// <summary>Plays the level from the map and watches the first second of play for the teaching page.</summary>
