@@ -20,6 +20,13 @@ internal static class KeyMap
         >= Key.D0 and <= Key.D9 => KeyboardKey.Zero + (key - Key.D0),
         >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
         Key.LeftControl => KeyboardKey.LeftControl,
+        Key.Tab => KeyboardKey.Tab,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
+        Key.KeypadEnter => KeyboardKey.KpEnter,
+        >= Key.Keypad1 and <= Key.Keypad9 => KeyboardKey.Kp1 + (key - Key.Keypad1),
         _ => KeyboardKey.Null,
     };
 }

@@ -17,6 +17,11 @@ public enum Key
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftControl,
+    Tab,
+    LeftShift, RightShift,
+    LeftAlt, RightAlt,
+    KeypadEnter,
+    Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
 }
 
 /// <summary>
@@ -26,7 +31,7 @@ public enum Key
 /// </summary>
 public static class Input
 {
-    private const int KeyCount = (int)Key.LeftControl + 1;
+    private const int KeyCount = (int)Key.Keypad9 + 1;
 
     private static Vector2 _pointer;
     private static bool _held;

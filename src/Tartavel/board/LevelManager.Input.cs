@@ -38,8 +38,11 @@ public sealed partial class LevelManager
     protected override void FixedUpdate()
     {
         DeveloperKeys();
+        KeyboardStep();
         BackKey();
         RefreshLine();
+        // The keyboard's chain owns the board until it ends: the pointer's would mix into it.
+        if (_keyChain) return;
 
         // A tap shorter than one fixed step shows both edges at once: hold first, then release.
         var held = Input.PointerHeld;
@@ -70,6 +73,12 @@ public sealed partial class LevelManager
     private void BackKey()
     {
         if (!Input.GetKeyUp(Key.Escape)) return;
+        // That Escape dropped the keyboard's chain, or puts the focus ring away: it is not also a back.
+        if (_escapeTaken || KeyboardFocus.RingShown)
+        {
+            _escapeTaken = false;
+            return;
+        }
         // Over the map the key closes the top popup first (the popup does that); only a bare map quits.
         if (gameStatus == GameState.Map)
         {
@@ -103,7 +112,12 @@ public sealed partial class LevelManager
         RaiseStartPlay();
         // A finger on a popup or a button over the board is not drawing on the board.
         if (Input.IsPointerOverUI) return;
-        var piece = PieceUnderPointer();
+        HoldOn(PieceUnderPointer());
+    }
+
+    /// <summary>The chain meets a piece: the first fixes the colour, a neighbour joins, the one before the last backs up.</summary>
+    private void HoldOn(Item? piece)
+    {
         if (piece == null || piece.square == null) return;
         if (piece.CurrentType == ItemsTypes.INGREDIENT || IsCellBoostArmed()) return;
         if (selectedColor != -1 && selectedColor != piece.COLOR) return;
@@ -163,27 +177,21 @@ public sealed partial class LevelManager
         destroyAnyway.RemoveAt(n - 1);
     }
 
-    private void ReleaseStep()
-    {
-        var cell = CellUnderPointer();
-        if (cell != null && (cell.item == null || cell.item.CurrentType != ItemsTypes.INGREDIENT)) TryCellBoost(cell);
+    private void ReleaseStep() => EndChain(CellUnderPointer(), fromPointer: true);
 
-        selectedColor = -1;
-        stopSliding = false;
-        offset = 0;
+    /// <summary>The chain is let go over <paramref name="cell"/>: an armed cell boost lands there; three or more pieces are played.</summary>
+    private void EndChain(Square? cell, bool fromPointer)
+    {
+        if (cell != null && (cell.item == null || cell.item.CurrentType != ItemsTypes.INGREDIENT)) TryCellBoost(cell, fromPointer);
 
         if (destroyAnyway.Count < 3)
         {
-            foreach (var piece in destroyAnyway)
-            {
-                piece.SleepItem();
-                piece.square?.SetActiveCage(false, false);
-            }
-            destroyAnyway.Clear();
-            gatheredTypes.Clear();
-            HighlightManager.StopAndClearAll();
+            ClearChain();
             return;
         }
+        selectedColor = -1;
+        stopSliding = false;
+        offset = 0;
 
         // The chain and its gathered stripes now belong to the resolution routine.
         DragBlocked = true;
@@ -199,17 +207,27 @@ public sealed partial class LevelManager
         HighlightManager.StopAndClearAll();
     }
 
+    /// <summary>Lets go of the chain unplayed: its pieces settle back and nothing is spent.</summary>
+    private void ClearChain()
+    {
+        selectedColor = -1;
+        stopSliding = false;
+        offset = 0;
+        DropChain();
+        HighlightManager.StopAndClearAll();
+    }
+
     /// <summary>
     /// Applies an armed bomb, shovel or energy boost to the cell the pointer was released over. While the
     /// board is busy (a move, a flower, another boost) the release does nothing and the boost stays armed,
     /// so nothing runs twice at once; a release over a button or popup is not meant for the board.
     /// </summary>
-    private void TryCellBoost(Square cell)
+    private void TryCellBoost(Square cell, bool fromPointer)
     {
         var boost = ActivatedBoost;
         var kind = boost != null ? boost.type : BoostType.None;
         if (kind is not (BoostType.Bomb or BoostType.Shovel or BoostType.Energy)) return;
-        if (DragBlocked || BombsDue || IsResolving || waitingBoost != null || Input.IsPointerOverUI) return;
+        if (DragBlocked || BombsDue || IsResolving || waitingBoost != null || (fromPointer && Input.IsPointerOverUI)) return;
         string effect;
         switch (kind)
         {

@@ -122,6 +122,7 @@ public sealed partial class LevelManager
         stars = 0;
         moveID = 0;
         ResetGoalDisplay();
+        ResetKeyboardPlay();
 
         ingrTarget = new List<CollectedIngredients>();
         if (target != Target.COLLECT) ingrTarget.Add(new CollectedIngredients());

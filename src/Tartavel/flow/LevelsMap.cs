@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Profile;
 
@@ -51,6 +52,7 @@ public sealed class LevelsMap : Behaviour
     protected override void OnEnable()
     {
         _pressed = false;
+        SetKeyLevel(0);
         Refresh();
     }
 
@@ -101,6 +103,7 @@ public sealed class LevelsMap : Behaviour
     {
         var cam = Camera.Main;
         if (cam == null) return;
+        KeyboardWalk();
         if (Input.PointerDown && !Input.IsPointerOverUI)
         {
             _pressed = true;
@@ -113,6 +116,47 @@ public sealed class LevelsMap : Behaviour
         var world = cam.ScreenToWorldPoint(Input.PointerPosition);
         var hit = ButtonAt(new Vector2(world.X, world.Y));
         if (hit != null && IsUnlocked(hit.number)) Select(hit.number);
+    }
+
+    /// <summary>The ring around the level the arrows walked to; the scene sets it.</summary>
+    public SceneObject? keyCursor;
+    /// <summary>The level the arrows walked to; 0 while the keyboard has not walked.</summary>
+    public int KeyLevel { get; private set; }
+
+    /// <summary>
+    /// The arrows walk the open levels (up or right: the next, down or left: the one before), the map
+    /// following; Enter or Space opens the level walked to, or the newest one before any walk.
+    /// </summary>
+    private void KeyboardWalk()
+    {
+        if (Input.PointerDown) SetKeyLevel(0);
+        var step = 0;
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Keypad8) || Input.GetKeyDown(Key.Keypad6)) step = 1;
+        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Keypad2) || Input.GetKeyDown(Key.Keypad4)) step = -1;
+        var open = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space);
+        if (step == 0 && !open) return;
+        // The map has the keys only when it is what the player sees: no popup, no ring, no cover over it.
+        var lm = LevelManager.THIS;
+        if (lm == null || lm.gameStatus != GameState.Map || AnimationManager.Shown > 0 || KeyboardFocus.RingShown || KeyboardFocus.BoardCovered()) return;
+        if (KeyLevel == 0) SetKeyLevel(LastUnlocked);
+        else if (step != 0)
+        {
+            var n = KeyLevel + step;
+            while (n >= 1 && n <= Buttons.Count && !IsUnlocked(n)) n += step;
+            if (n >= 1 && n <= Buttons.Count) SetKeyLevel(n);
+        }
+        KeyboardFocus.TakeKeys();
+        if (step == 0) Select(KeyLevel);
+    }
+
+    private void SetKeyLevel(int number)
+    {
+        KeyLevel = number;
+        var button = ButtonOf(number);
+        keyCursor?.SetActive(button != null);
+        if (button == null || keyCursor == null) return;
+        keyCursor.Transform.Position = button.Transform.Position;
+        MapCamera.Instance?.ScrollTo(button.Transform.Position.Y, glide: true);
     }
 
     /// <summary>The button under a world point, or null.</summary>
