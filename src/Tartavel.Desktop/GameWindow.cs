@@ -19,6 +19,8 @@ internal static class GameWindow
     /// <summary>A long stall (a dragged window, a debugger) counts as this much game time at most.</summary>
     private const float MaxFrameSeconds = 0.1f;
     private const int FramesPerSecond = 60;
+    /// <summary>How long sound takes to fade out as the window is minimised, and back in.</summary>
+    private const float FadeSeconds = 0.5f;
     /// <summary>The tour draws one frame in this many, besides the pictures it keeps.</summary>
     private const int TourDrawEvery = 6;
 
@@ -43,7 +45,9 @@ internal static class GameWindow
         var sounds = new SoundLibrary();
         var audio = WindowAudio.Open(sounds);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        // The tour's pictures have their own sizes; every other run opens where the player left the window.
+        var keepPlacement = galleryDir == null;
+        var (width, height) = keepPlacement ? WindowPlacement.OpeningSize(prefs, options.WindowSize) : options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -52,6 +56,7 @@ internal static class GameWindow
             return 1;
         }
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
+        var placement = WindowPlacement.Open(prefs, keepPlacement, options.WindowSize != null);
         // Escape is the game's back key: it must not close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Raylib's own limiter spins on the clock for the last part of every wait; the pacer sleeps instead.
@@ -80,6 +85,7 @@ internal static class GameWindow
         BoardArt.RegisterAll(art);
         FrontArt.RegisterAll(art);
         HudArt.RegisterAll(art);
+        KeyboardArt.RegisterAll(art);
         art.Build();
         var text = TextDrawer.Load();
         var renderer = new SceneRenderer(art, text);
@@ -97,6 +103,7 @@ internal static class GameWindow
         var exitCode = 0;
         var frames = 0;
         var paused = false;
+        var loudness = 1f;
         var frameStart = Stopwatch.GetTimestamp();
         while (!_stopRequested && !Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
@@ -105,12 +112,22 @@ internal static class GameWindow
             var frameSeconds = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
             frameStart = now;
             stats?.BeginFrame();
+            placement.Update();
             var minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
             {
                 paused = minimised;
+                // The game pauses a level in play; its clock stands still while the window is away.
                 Runtime.SetApplicationPaused(paused);
-                audio?.SetPaused(paused);
+                if (!paused) audio?.SetPaused(false);
+            }
+            // Sound and music fade out as the window goes away and back in as it returns.
+            var wanted = paused ? 0f : 1f;
+            if (loudness != wanted)
+            {
+                loudness = Math.Clamp(loudness + MathF.Sign(wanted - loudness) * Math.Min(frameSeconds, MaxFrameSeconds) / FadeSeconds, 0f, 1f);
+                Raylib.SetMasterVolume(options.Volume * loudness);
+                if (paused && loudness == 0f) audio?.SetPaused(true);
             }
             host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             string? shot = null;
@@ -149,7 +166,8 @@ internal static class GameWindow
             if (tour == null) pacer.WaitForNextFrame();
         }
 
-        // Closing the window is quitting the game: behaviours hear it and the store is saved.
+        // Closing the window is quitting the game: behaviours hear it and the store is saved, the window's place with it.
+        placement.Keep(prefs);
         host.Quit();
         if (stats != null) Log.Info(stats.Summary());
         host.Dispose();

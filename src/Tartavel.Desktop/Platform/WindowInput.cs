@@ -31,7 +31,13 @@ internal sealed class WindowInput
         Input.SetPointerPosition(Raylib.GetMousePosition());
         Input.SetPointerHeld(Raylib.IsMouseButtonDown(MouseButton.Left));
         Input.AddScroll(Raylib.GetMouseWheelMove());
+        // Alt+Enter switches full screen: that Enter is the window's, not the game's.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var i = 0; i < _keys.Length; i++)
-            Input.SetKey(_keys[i], Raylib.IsKeyDown(_windowKeys[i]));
+        {
+            var down = Raylib.IsKeyDown(_windowKeys[i]);
+            if (alt && _keys[i] is Key.Enter or Key.KeypadEnter) down = false;
+            Input.SetKey(_keys[i], down);
+        }
     }
 }

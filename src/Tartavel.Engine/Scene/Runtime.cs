@@ -68,6 +68,7 @@ public static class Runtime
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        Text.SizeScale = 1f;
         Layers.Reset();
         Resources.Reset();
         Log.Reset();

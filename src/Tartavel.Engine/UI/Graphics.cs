@@ -62,6 +62,9 @@ public sealed class Text : UIGraphic
     public float OutlineWidth { get; set; }
     /// <summary>Text that does not fit the rectangle's width is shrunk to fit.</summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>Every text is drawn this much larger (a player's larger-text setting); it still shrinks to fit its width.</summary>
+    public static float SizeScale { get; set; } = 1f;
 }
 
 /// <summary>

@@ -39,7 +39,7 @@ public sealed class Flower : Behaviour
             return;
         }
         var t = Transform;
-        t.LocalRotationZ += SpinDegreesPerSecond * Time.Delta;
+        if (!Services.PlayerSettings.ReducedMotion) t.LocalRotationZ += SpinDegreesPerSecond * Time.Delta;
         var p = t.Position;
         if (p.Z != Depth) t.Position = new Vector3(p.X, p.Y, Depth);
     }
@@ -78,8 +78,10 @@ public sealed class Flower : Behaviour
         var start = pos1;
         var end = target.Transform.Position;
         var distance = Vector3.Distance(start, end);
-        var speed = directFly ? DirectSpeed : Speed;
-        if (_trail != null)
+        // Less motion: straight to its piece at once, with no trail sweeping across the board.
+        var calm = Services.PlayerSettings.ReducedMotion;
+        var speed = directFly || calm ? DirectSpeed : Speed;
+        if (_trail != null && !calm)
         {
             _trail.GravityModifier = 0.1f;
             _trail.Play();

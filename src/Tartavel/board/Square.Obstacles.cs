@@ -89,7 +89,7 @@ public sealed partial class Square
     /// <summary>The cage's crack: a shake of the layer, ice shards and the crack sound.</summary>
     public void BurstIceParticles()
     {
-        if (block.Count > 0) Tween.Shake(block[^1], 0.2f, IceShake);
+        if (block.Count > 0 && !Services.PlayerSettings.ReducedMotion) Tween.Shake(block[^1], 0.2f, IceShake);
         ShowEffect(iceTemplate);
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.iceCrack);

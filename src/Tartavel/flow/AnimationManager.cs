@@ -40,7 +40,7 @@ public sealed partial class AnimationManager : Behaviour
 
     /// <summary>Names of the popups the back key closes.</summary>
     private static readonly HashSet<string> BackKeyCloses = new(StringComparer.Ordinal)
-        { "MenuPlay", "Settings", "BoostInfo", "GemsShop", "LiveShop", "BoostShop", "Reward", "Language", "Tutorial" };
+        { "MenuPlay", "Settings", "Controls", "BoostInfo", "GemsShop", "LiveShop", "BoostShop", "Reward", "Language", "Tutorial" };
 
     private Phase _phase;
     private float _t;
@@ -59,6 +59,12 @@ public sealed partial class AnimationManager : Behaviour
 
     /// <summary>How many popups show at the moment; the back key quits from the map only when none does.</summary>
     public static int Shown => OpenStack.Count;
+
+    /// <summary>The popup on top, or null when none shows.</summary>
+    public static AnimationManager? Top => OpenStack.Count > 0 ? OpenStack[^1] : null;
+
+    /// <summary>The button Enter presses on this popup; when not set, its largest button is taken.</summary>
+    public Button? mainButton;
 
     protected override void OnEnable()
     {

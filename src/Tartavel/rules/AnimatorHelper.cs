@@ -64,7 +64,8 @@ public sealed class AnimatorHelper : Behaviour
 
         var rest = t.Position;
         var restAngles = t.LocalEulerAngles;
-        var intensity = ShakeStart;
+        // Less motion: the bomb holds still for the same second instead of shaking.
+        var intensity = Services.PlayerSettings.ReducedMotion ? 0f : ShakeStart;
         var shakeEnd = Time.FixedElapsed + ShakeSeconds;
         while (Time.FixedElapsed < shakeEnd)
         {

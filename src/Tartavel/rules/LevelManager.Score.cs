@@ -189,6 +189,9 @@ public sealed partial class LevelManager
             var dip = start.Y + CosmeticRandom.Range(-2f, 0.5f);
             var startTime = Time.FixedElapsed;
             var speed = CosmeticRandom.Range(0.4f, 0.6f);
+            // Less motion: the same path in half the time, without the spin.
+            var calm = Services.PlayerSettings.ReducedMotion;
+            if (calm) speed *= 2f;
             if (ingrTarget.Count > 0 && i < ingrTarget.Count && ingrTarget[i].count >= 1) ingrTarget[i].count--;
 
             var t = 0f;
@@ -197,7 +200,7 @@ public sealed partial class LevelManager
                 t = (Time.FixedElapsed - startTime) * speed;
                 if (copy.IsDestroyed || !copy.ActiveSelf) break;
                 copy.Transform.Position = new Vector3(FlightX(start.X, end.X, t), FlightY(start.Y, dip, end.Y, t), 0f);
-                copy.Transform.LocalRotationZ += FlightSpinDegreesPerSecond * Time.FixedDelta;
+                if (!calm) copy.Transform.LocalRotationZ += FlightSpinDegreesPerSecond * Time.FixedDelta;
                 yield return FlightStep;
             }
         }

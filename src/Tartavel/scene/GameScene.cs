@@ -88,7 +88,7 @@ public static class GameScene
         lm.LevelsMap = map;
         lm.FailedCost = MenuFailedPopup.ContinuePrice;
         var mapCamera = camera.AddComponent<Flow.MapCamera>();
-        Map.Build(map, mapCamera);
+        var levelsMap = Map.Build(map, mapCamera);
         ChainScene.Build(lm);
         Boosts.Build(levelCanvas, lm);
         FreeBoostOffer.Build(levelCanvas, canvasGlobal);
@@ -98,6 +98,8 @@ public static class GameScene
         GoalTemplates.Configure(lm);
         Hud.Build(levelCanvas, lm);
         RewardFlight.Build(canvasGlobal);
+        KeyboardScene.Build(lm, levelsMap);
+        Services.PlayerSettings.Apply();
         camera.SetActive(true);
         StartScreen.Build();
     }

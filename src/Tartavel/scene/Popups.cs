@@ -19,6 +19,7 @@ public static class Popups
         GemsShopPopup.Build(canvasGlobal);
         LiveShopPopup.Build(canvasGlobal);
         SettingsPopup.Build(canvasGlobal);
+        ControlsPopup.Build(canvasGlobal);
         RewardPopup.Build(canvasGlobal);
         TutorialPopup.Build(canvasGlobal);
     }

@@ -4,21 +4,42 @@ using Tartavel.Flow;
 
 namespace Tartavel.Scene;
 
-/// <summary>The settings popup: sound, music and the language.</summary>
+/// <summary>The settings popup: sound, music, less motion, larger text, the language and the keys.</summary>
 public static class SettingsPopup
 {
-    public static readonly Vector2 Size = new(860, 900);
+    public static readonly Vector2 Size = new(860, 1400);
 
     public static void Build(SceneObject canvas)
     {
         var p = PopupKit.New("Settings", canvas, Size, "TxtSettings");
         PopupKit.Close(p, Size);
-        Switches.Build(p, y: 170f);
-        PopupKit.Button("Language", p.Panel, new Vector2(0, -140), new Vector2(520, 140), "TxtLanguage", PopupKit.Blue, () =>
+        Switches.Build(p, y: 400f);
+        Toggle(p, "ReducedMotion", Services.PlayerSettings.ReducedMotionKey, "TxtReducedMotion", y: 80f);
+        Toggle(p, "LargerText", Services.PlayerSettings.LargerTextKey, "TxtLargerText", y: -50f);
+        PopupKit.Button("Language", p.Panel, new Vector2(0, -210), new Vector2(560, 130), "TxtLanguage", PopupKit.Blue, () =>
         {
             if (p.Anim.IsOpen) Services.TransManager.instance?.UIShow();
         });
-        PopupKit.Button("Ok", p.Panel, new Vector2(0, -320), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+        PopupKit.Button("Controls", p.Panel, new Vector2(0, -360), new Vector2(560, 130), "TxtControls", PopupKit.Orange, () =>
+        {
+            if (p.Anim.IsOpen) Board.LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, ControlsPopup.Name);
+        });
+        p.Anim.mainButton = PopupKit.Button("Ok", p.Panel, new Vector2(0, -540), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+    }
+
+    /// <summary>A row with a tick box that switches one of the player's settings.</summary>
+    private static void Toggle(PopupKit.Parts p, string name, string key, string caption, float y)
+    {
+        var row = Ui.Panel(name, p.Panel, new Vector2(0, y), new Vector2(640, 112), "panel", Color.FromHex("#ffe3ec"));
+        var toggle = row.SceneObject.AddComponent<Services.SettingToggle>();
+        toggle.key = key;
+        row.SceneObject.AddComponent<Button>().AddListener(() =>
+        {
+            if (p.Anim.IsOpen) toggle.Toggle();
+        });
+        var box = PopupKit.Picture("Box", row.SceneObject, new Vector2(-250, 0), new Vector2(84, 84), "hud_well");
+        toggle.tick = PopupKit.Picture("Tick", box.SceneObject, Vector2.Zero, new Vector2(84, 84), "hud_check").SceneObject;
+        PopupKit.Label("Caption", row.SceneObject, new Vector2(50, 2), new Vector2(500, 80), caption, 50f, PopupKit.Chocolate);
     }
 }
 

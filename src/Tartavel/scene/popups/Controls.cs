@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tartavel.Engine;
+
+namespace Tartavel.Scene;
+
+/// <summary>The keys of the game, opened from the settings: each row a key on the left and what it does.</summary>
+public static class ControlsPopup
+{
+    public const string Name = "Controls";
+    public static readonly Vector2 Size = new(980, 1560);
+    private const float RowPitch = 158f;
+
+    /// <summary>Text keys of each row: the keys, then what they do.</summary>
+    public static readonly (string Keys, string Does)[] Rows =
+    [
+        ("CtlMoveKeys", "CtlMove"), ("CtlChainKeys", "CtlChain"), ("CtlEscapeKeys", "CtlEscape"), ("CtlBoostKeys", "CtlBoost"),
+        ("CtlButtonKeys", "CtlButton"), ("CtlMapKeys", "CtlMap"), ("CtlFullKeys", "CtlFull"),
+    ];
+
+    public static void Build(SceneObject canvas)
+    {
+        var p = PopupKit.New(Name, canvas, Size, "TxtControls");
+        PopupKit.Close(p, Size);
+        var top = Size.Y / 2f - 230f;
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            var y = top - i * RowPitch;
+            var row = Ui.Panel("Row" + i, p.Panel, new Vector2(0, y), new Vector2(900, 140), "panel", i % 2 == 0 ? Color.FromHex("#ffe3ec") : Color.FromHex("#fff0e0"));
+            row.RaycastTarget = false;
+            var keys = PopupKit.Label("Keys", row.SceneObject, new Vector2(-265, 2), new Vector2(320, 110), Rows[i].Keys, 42f, PopupKit.Pink);
+            keys.OutlineWidth = 0f;
+            PopupKit.Label("Does", row.SceneObject, new Vector2(160, 2), new Vector2(530, 120), Rows[i].Does, 36f, PopupKit.Chocolate);
+        }
+        p.Anim.mainButton = PopupKit.Button("Ok", p.Panel, new Vector2(0, -Size.Y / 2f + 120f), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+    }
+}
