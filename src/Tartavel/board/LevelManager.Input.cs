@@ -65,7 +65,8 @@ public sealed partial class LevelManager
     private void DeveloperKeys()
     {
         if (!GameStatics.DeveloperKeys || gameStatus != GameState.Playing) return;
-        if (Input.GetKeyDown(Key.Space)) StartRoutine(NoMatchesCor());
+        // While the keyboard plays (its cursor shows) Space draws chains; the reshuffle waits for the mouse.
+        if (Input.GetKeyDown(Key.Space) && !_cursorShown) StartRoutine(NoMatchesCor());
         if (Input.GetKeyDown(Key.W)) gameStatus = GameState.PreWinAnimations;
         if (Input.GetKeyDown(Key.L)) Limit = 1;
     }

@@ -85,6 +85,15 @@ public sealed class KeyboardPlayTests
             return chain;
         }
 
+        /// <summary>Level 1 in play by keys: past the start, Enter on the map and on the pre-level popup.</summary>
+        public void PlayLevel1()
+        {
+            EnterUntilBareMap();
+            Tap(Key.Enter, settle: 0.6f);
+            Tap(Key.Enter);
+            Assert.True(Host.RunUntil(() => Lm.gameStatus == GameState.Playing && Still(), 10f), "level 1 did not start");
+        }
+
         public bool Still() => Lm.gameStatus != GameState.Playing || (!Lm.IsResolving && !Lm.DragBlocked);
 
         /// <summary>Enter on whatever the game shows until the map is bare: the start screen's Play, the first start's popups.</summary>
@@ -137,5 +146,101 @@ public sealed class KeyboardPlayTests
         if (AnimationManager.Shown > 0) p.Tap(Key.Escape, settle: 0.6f);
         Assert.Equal(0, AnimationManager.Shown);
         Assert.True(Tartavel.Profile.InitScript.GetLevelStars(1) > 0);
+    }
+
+    [Fact]
+    public void Escape_drops_the_chain_being_drawn_without_playing_it_and_the_next_Escape_pauses()
+    {
+        using var p = new KeyPlayer();
+        p.PlayLevel1();
+        p.Tap(Key.Left);
+        var chain = p.FindChain();
+        var limit = p.Lm.Limit;
+        p.WalkTo(chain[0].Col, chain[0].Row);
+        p.Tap(Key.Space);
+        for (var i = 1; i < chain.Count; i++) p.Tap(KeyPlayer.Step(chain[i].Col - chain[i - 1].Col, chain[i].Row - chain[i - 1].Row));
+        Assert.Equal(chain.Count, p.Lm.destroyAnyway.Count);
+
+        p.Tap(Key.Escape, settle: 0.5f);
+        Assert.Empty(p.Lm.destroyAnyway);
+        Assert.Equal(limit, p.Lm.Limit);
+        Assert.False(FrontPlayer.Showing("MenuPause"), "the Escape that dropped the chain also paused");
+        // A Space now starts a new chain rather than ending the dropped one.
+        p.Tap(Key.Space);
+        Assert.Single(p.Lm.destroyAnyway);
+        p.Tap(Key.Escape);
+        p.Tap(Key.Escape, settle: 0.5f);
+        Assert.True(FrontPlayer.Showing("MenuPause"));
+    }
+
+    [Fact]
+    public void A_number_key_arms_the_bar_s_boost_and_Space_drops_it_on_the_cursor_s_cell()
+    {
+        using var p = new KeyPlayer();
+        p.PlayLevel1();
+        var bombs = Tartavel.Profile.InitScript.BoostStock(BoostType.Bomb);
+        Assert.True(bombs > 0);
+        p.Tap(Key.Left);
+        // The bar from the left: extra moves, the bomb, the shovel, energy.
+        p.Tap(Key.D2);
+        Assert.Equal(BoostType.Bomb, p.Lm.ActivatedBoost?.type);
+        p.Tap(Key.Space);
+        Assert.True(p.Host.RunUntil(() => Tartavel.Profile.InitScript.BoostStock(BoostType.Bomb) == bombs - 1 && p.Still(), 10f), "the bomb did not go off");
+        Assert.Equal(20, p.Lm.Limit);
+    }
+
+    [Fact]
+    public void On_a_popup_Tab_rings_its_buttons_in_reading_order_and_Enter_presses_the_ringed_one_or_else_the_main_one()
+    {
+        using var p = new KeyPlayer();
+        p.PlayLevel1();
+        p.Tap(Key.Escape, settle: 0.5f);
+        Assert.True(FrontPlayer.Showing("MenuPause"));
+        var names = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            p.Tap(Key.Tab);
+            names.Add(KeyboardFocus.Instance!.Focused!.SceneObject.Name);
+        }
+        // Only the popup's own buttons: the pause button and the boost bar under its dim are not reachable.
+        Assert.Equal(["Sound", "Music", "Resume", "Leave"], names);
+        p.Tap(Key.Up);
+        Assert.Equal("Resume", KeyboardFocus.Instance!.Focused!.SceneObject.Name);
+        // The pointer moving puts the ring away; Enter then presses the main button, Resume.
+        p.Host.Pointer.MoveTo(new System.Numerics.Vector2(10, 10));
+        p.Host.RunFrames(2);
+        Assert.Null(KeyboardFocus.Instance!.Focused);
+        p.Tap(Key.Enter);
+        Assert.True(p.Host.RunUntil(() => p.Lm.gameStatus == GameState.Playing && AnimationManager.Shown == 0, 3f), "Enter did not resume");
+    }
+
+    [Fact]
+    public void Minimising_the_window_mid_level_opens_the_pause_popup_and_a_fresh_level_starts_without_the_last_cursor()
+    {
+        using var p = new KeyPlayer();
+        p.PlayLevel1();
+        p.Tap(Key.Left);
+        p.Tap(Key.Space);
+        Assert.Single(p.Lm.destroyAnyway);
+
+        Runtime.SetApplicationPaused(true);
+        Runtime.SetApplicationPaused(false);
+        p.Host.RunSeconds(0.6f);
+        Assert.True(FrontPlayer.Showing("MenuPause"));
+        Assert.Empty(p.Lm.destroyAnyway);
+
+        // Leave by keys (the popup's last button), then the level again from the map.
+        for (var i = 0; i < 4; i++) p.Tap(Key.Tab);
+        Assert.Equal("Leave", KeyboardFocus.Instance!.Focused!.SceneObject.Name);
+        p.Tap(Key.Enter, settle: 1f);
+        // Leaving is losing: the failure popup's close button, rung with Tab, goes to the map.
+        Assert.True(p.Host.RunUntil(() => FrontPlayer.Showing("MenuFailed"), 5f), "no failure popup");
+        p.Host.RunSeconds(0.5f);
+        for (var i = 0; i < 8 && KeyboardFocus.Instance!.Focused?.SceneObject.Name != "Close"; i++) p.Tap(Key.Tab);
+        p.Tap(Key.Enter, settle: 1f);
+        Assert.True(p.Host.RunUntil(() => p.Lm.gameStatus == GameState.Map, 5f), $"not back on the map: {p.Lm.gameStatus}");
+        p.PlayLevel1();
+        Assert.Null(p.Lm.CursorSquare);
+        Assert.False(p.Lm.cellCursor!.ActiveSelf);
     }
 }

@@ -7,7 +7,7 @@ namespace Tartavel.Scene;
 public static class ControlsPopup
 {
     public const string Name = "Controls";
-    public static readonly Vector2 Size = new(980, 1560);
+    public static readonly Vector2 Size = new(980, 1460);
     private const float RowPitch = 158f;
 
     /// <summary>Text keys of each row: the keys, then what they do.</summary>
@@ -31,6 +31,6 @@ public static class ControlsPopup
             keys.OutlineWidth = 0f;
             PopupKit.Label("Does", row.SceneObject, new Vector2(160, 2), new Vector2(530, 120), Rows[i].Does, 36f, PopupKit.Chocolate);
         }
-        p.Anim.mainButton = PopupKit.Button("Ok", p.Panel, new Vector2(0, -Size.Y / 2f + 120f), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+        p.Anim.mainButton = PopupKit.Button("Ok", p.Panel, new Vector2(0, -Size.Y / 2f + 115f), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }
