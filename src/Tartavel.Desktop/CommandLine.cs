@@ -110,7 +110,7 @@ internal static class CommandLine
         var ads = Choice("--ads", "House ads stand in for an ad network: fill (the default) or fail, to see what the game does without ads.", "fill", "fail");
         var review = Choice("--review", "The review dialog: grant (the default) or fail, to see what the game does when a review cannot be asked.", "grant", "fail");
 
-        var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
+        var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.\n\n" + KeysHelp)
         {
             profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume, ads, review, exportSounds, exportIcon,
         };
@@ -163,6 +163,19 @@ internal static class CommandLine
             ReviewFails = result.GetValue(review) == "fail",
         };
     }
+
+    /// <summary>The keys, as the settings' Controls page shows them.</summary>
+    public const string KeysHelp =
+        """
+        Keys (the mouse plays everything too):
+          Arrows, keypad      move the cursor on the board (keypad 7 9 1 3: diagonals)
+          Space, Enter        hold and move to draw a chain, or Space to start and Space to play it
+          Escape              drop the chain being drawn, close the popup on top, pause the level
+          1, 2, 3, 4          the boosts of the bar, from the left
+          Tab, Shift+Tab      move the focus ring between buttons (the arrows too); Enter presses
+          Arrows, Enter       on the map: walk the open levels, open the one walked to
+          F11, Alt+Enter      full screen
+        """;
 
     /// <summary>An option taking one of a few words; the first is the default.</summary>
     private static Option<string> Choice(string name, string description, params string[] words)

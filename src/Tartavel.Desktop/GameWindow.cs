@@ -179,7 +179,7 @@ internal static class GameWindow
     }
 
     /// <summary>The platform services' desktop stand-ins: their files go in the save folder, shared text to the clipboard.</summary>
-    private static PlatformServices DesktopPlatform(DesktopOptions options) => new()
+    internal static PlatformServices DesktopPlatform(DesktopOptions options) => new()
     {
         Ads = new DesktopAds(new DesktopAdsSettings { Fill = options.AdsFill }),
         Consent = new DesktopConsent(),

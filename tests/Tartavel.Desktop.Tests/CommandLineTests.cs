@@ -98,6 +98,9 @@ public sealed class CommandLineTests
         Assert.Equal("", error);
         foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--gallery", "--window", "--volume", "--help" })
             Assert.Contains(option, output);
+        // The keys, as the Controls page lists them.
+        foreach (var key in new[] { "Arrows, keypad", "Space, Enter", "Escape", "1, 2, 3, 4", "Tab, Shift+Tab", "F11, Alt+Enter" })
+            Assert.Contains(key, output);
     }
 
     [Fact]
