@@ -136,12 +136,7 @@ public sealed class KeyboardWindowTests : IDisposable
         return strokes.Where(s => s.Key != Key.None).ToList();
     }
 
-    private static Key Keypad(int dc, int dr) => (dc, dr) switch
-    {
-        (-1, -1) => Key.Keypad7, (0, -1) => Key.Keypad8, (1, -1) => Key.Keypad9,
-        (-1, 0) => Key.Keypad4, (1, 0) => Key.Keypad6,
-        (-1, 1) => Key.Keypad1, (0, 1) => Key.Keypad2, _ => Key.Keypad3,
-    };
+    private static Key Keypad(int dc, int dr) => LevelManager.KeypadKey(dc, dr);
 
     private static string XKeypad(int dc, int dr) => "KP_" + ((int)Keypad(dc, dr) - (int)Key.Keypad1 + 1).ToString(CultureInfo.InvariantCulture);
 

@@ -1,4 +1,5 @@
 using Tartavel.Autoplay;
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Scene;
@@ -36,7 +37,7 @@ internal sealed partial class GalleryTour
             foreach (var _ in WalkCursor(chain[0].Col, chain[0].Row)) yield return null;
             foreach (var _ in PressKey(Key.Space)) yield return null;
             for (var i = 1; i < chain.Count; i++)
-                foreach (var _ in PressKey(KeypadStep(chain[i].Col - chain[i - 1].Col, chain[i].Row - chain[i - 1].Row))) yield return null;
+                foreach (var _ in PressKey(LevelManager.KeypadKey(chain[i].Col - chain[i - 1].Col, chain[i].Row - chain[i - 1].Row))) yield return null;
         }
         foreach (var _ in Frames(20)) yield return null;
         yield return KeyboardScenes[0];
@@ -91,13 +92,7 @@ internal sealed partial class GalleryTour
     {
         var lm = _host.Level!;
         for (var i = 0; i < 30 && lm.CursorSquare is { } s && (s.col, s.row) != (col, row); i++)
-            foreach (var f in PressKey(KeypadStep(Math.Sign(col - s.col), Math.Sign(row - s.row)))) yield return f;
+            foreach (var f in PressKey(LevelManager.KeypadKey(Math.Sign(col - s.col), Math.Sign(row - s.row)))) yield return f;
     }
 
-    private static Key KeypadStep(int dc, int dr) => (dc, dr) switch
-    {
-        (-1, -1) => Key.Keypad7, (0, -1) => Key.Keypad8, (1, -1) => Key.Keypad9,
-        (-1, 0) => Key.Keypad4, (1, 0) => Key.Keypad6,
-        (-1, 1) => Key.Keypad1, (0, 1) => Key.Keypad2, _ => Key.Keypad3,
-    };
 }

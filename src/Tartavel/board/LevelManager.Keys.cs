@@ -149,6 +149,14 @@ public sealed partial class LevelManager
         (Key.Keypad7, -1, -1), (Key.Keypad9, 1, -1), (Key.Keypad1, -1, 1), (Key.Keypad3, 1, 1),
     ];
 
+    /// <summary>The keypad key that steps the cursor by (dx, dy), rows growing downwards; for scripted players.</summary>
+    public static Key KeypadKey(int dx, int dy)
+    {
+        foreach (var (key, kx, ky) in DirectionKeys)
+            if (key >= Key.Keypad1 && (kx, ky) == (dx, dy)) return key;
+        throw new ArgumentException($"No single step is ({dx}, {dy}).");
+    }
+
     /// <summary>Puts the cursor on the board's middle cell, or the nearest cell that exists.</summary>
     private void PlaceCursor()
     {

@@ -34,13 +34,7 @@ public sealed class KeyboardPlayTests
 
         public (int Col, int Row) Cursor => Lm.CursorSquare is { } s ? (s.col, s.row) : (-1, -1);
 
-        /// <summary>The keypad key that steps the cursor by (dc, dr), rows growing downwards.</summary>
-        public static Key Step(int dc, int dr) => (dc, dr) switch
-        {
-            (-1, -1) => Key.Keypad7, (0, -1) => Key.Keypad8, (1, -1) => Key.Keypad9,
-            (-1, 0) => Key.Keypad4, (1, 0) => Key.Keypad6,
-            (-1, 1) => Key.Keypad1, (0, 1) => Key.Keypad2, _ => Key.Keypad3,
-        };
+        public static Key Step(int dc, int dr) => LevelManager.KeypadKey(dc, dr);
 
         /// <summary>Walks the cursor to a cell with the arrows (straight) and the keypad (diagonals).</summary>
         public void WalkTo(int col, int row)
