@@ -34,7 +34,7 @@ public sealed class MenuPlay : Behaviour
         if (lm == null) return;
         var level = lm.currentLevel;
         title?.SetArguments(level);
-        if (description != null) description.Key = GoalKey(lm.target);
+        if (description != null) GoalTexts.Show(description, lm);
         best?.SetArguments(Prefs.GetInt(InitScript.GetScoreKey(level)));
         var won = InitScript.GetLevelStars(level);
         for (var i = 0; i < stars.Length; i++) stars[i]?.SetActive(i < won);

@@ -23,15 +23,11 @@ public sealed class PrePlay : Behaviour
             GoalIcons.Clear(holder);
             GoalIcons.Build(holder, lm);
         }
-        if (description == null) return;
-        var (key, argument) = GoalTexts.Describe(lm);
-        description.Format = argument != null;
-        if (argument != null) description.SetArguments(argument);
-        description.Key = key;
+        if (description != null) GoalTexts.Show(description, lm);
     }
 }
 
-/// <summary>The sentence that tells a level's goal: a text key and, for a score to reach, its number.</summary>
+/// <summary>The sentence that tells a level's goal, on the pre-level popup and the goal card: a text key and, for a score to reach, its number.</summary>
 public static class GoalTexts
 {
     public const string ScoreKey = "TxtGoalScore";
@@ -39,4 +35,13 @@ public static class GoalTexts
     public static (string Key, object? Argument) Describe(LevelManager lm) => lm.target == Target.SCORE
         ? (ScoreKey, lm.GetScoresOfTargetStars())
         : (MenuPlay.GoalKey(lm.target), null);
+
+    /// <summary>Puts the sentence on a label, which then follows the player's language.</summary>
+    public static void Show(LocalizedText label, LevelManager lm)
+    {
+        var (key, argument) = Describe(lm);
+        label.Format = argument != null;
+        if (argument != null) label.SetArguments(argument);
+        label.Key = key;
+    }
 }

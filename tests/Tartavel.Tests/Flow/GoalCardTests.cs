@@ -52,14 +52,15 @@ public sealed class GoalCardTests
     }
 
     [Fact]
-    public void The_goal_card_tells_a_score_goal_by_the_score_of_the_stars_asked()
+    public void The_popup_and_the_goal_card_tell_a_score_goal_by_the_score_of_the_stars_asked()
     {
         using var p = Player(1, TwoStars);
+        var sentence = string.Format(Localization.Get(GoalTexts.ScoreKey), 20);
         p.TapLevel(1);
+        Assert.Equal(sentence, FrontPlayer.Popup("MenuPlay")!.Transform.Find("Image/Description")!.Owner.GetComponent<Text>()!.Value);
         p.TapIn("MenuPlay", "Play");
         Assert.True(p.Host.RunUntil(() => GoalCard.ActiveSelf, 2f));
-        var sentence = GoalCard.Transform.Find("Description")!.Owner.GetComponent<Text>()!.Value;
-        Assert.Equal(string.Format(Localization.Get(GoalTexts.ScoreKey), 20), sentence);
+        Assert.Equal(sentence, GoalCard.Transform.Find("Description")!.Owner.GetComponent<Text>()!.Value);
     }
 
     [Fact]
