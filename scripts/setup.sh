@@ -10,6 +10,7 @@ packages=(
   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 # what the window library opens
   fontconfig fonts-dejavu-core        # fc-match finds the game's font
   libasound2                          # sound
+  libxtst6                            # the desktop tests press keys and buttons as a real device would
 )
 
 if ! command -v dotnet >/dev/null 2>&1; then
