@@ -32,13 +32,6 @@ public sealed partial class AnimationManager : Behaviour
     /// <summary>The firework of the completion and reward popups.</summary>
     public Template? fireworkTemplate;
 
-    // The popup's own copy of a level's goal, read by LoadLevel(n).
-    public Target target;
-    public LIMIT limitType;
-    public int[] ingrCountTarget = [];
-    public Ingredients[] ingrTarget = [];
-    public CollectItems[] collectItems = [];
-
     /// <summary>The frame in which a popup last answered the back key; the board leaves that key press alone.</summary>
     public static int BackKeyFrame = -10;
 
@@ -496,47 +489,6 @@ public sealed partial class AnimationManager : Behaviour
     {
         var sb = SoundBase.Instance;
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
-    }
-
-    /// <summary>Reads the goal lines of level <paramref name="n"/> into the popup's goal members.</summary>
-    public void LoadLevel(int n)
-    {
-        var text = Resources.LoadText(LevelText.LevelPath(n));
-        if (text == null) return;
-        var count = LevelManager.THIS?.NumIngredients ?? 0;
-        ingrTarget = new Ingredients[count];
-        ingrCountTarget = new int[count];
-        collectItems = new CollectItems[count];
-        foreach (var raw in text.Split('\n'))
-        {
-            var line = raw.TrimEnd('\r');
-            if (line.StartsWith("MODE", StringComparison.Ordinal)) target = (Target)FirstInt(line["MODE".Length..]);
-            else if (line.StartsWith("LIMIT", StringComparison.Ordinal)) limitType = (LIMIT)FirstInt(line["LIMIT".Length..]);
-            else if (line.StartsWith("COLLECT COUNT ", StringComparison.Ordinal)) Fill(line["COLLECT COUNT ".Length..], ingrCountTarget);
-            else if (line.StartsWith("COLLECT ITEMS ", StringComparison.Ordinal))
-            {
-                var values = new int[count];
-                Fill(line["COLLECT ITEMS ".Length..], values);
-                for (var i = 0; i < count; i++)
-                {
-                    if (target == Target.ITEMS) collectItems[i] = (CollectItems)values[i];
-                    else if (target == Target.COLLECT) ingrTarget[i] = (Ingredients)values[i];
-                }
-            }
-        }
-    }
-
-    private static int FirstInt(string rest)
-    {
-        var first = rest.Trim().Split('/')[0];
-        return int.TryParse(first, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
-    }
-
-    private static void Fill(string list, int[] into)
-    {
-        var parts = list.Trim().Split('/');
-        for (var i = 0; i < parts.Length && i < into.Length; i++)
-            if (int.TryParse(parts[i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)) into[i] = v;
     }
 
     // ---- completion and reward ----
