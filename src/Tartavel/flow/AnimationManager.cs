@@ -316,8 +316,12 @@ public sealed partial class AnimationManager : Behaviour
                     BuyLifeShop();
                     return;
                 }
-                profile.SpendLife(1);
-                lm.gameStatus = GameState.PrepareGame;
+                // The life and the level's start (its stamp for the lives clock) in one save.
+                using (Prefs.Together())
+                {
+                    profile.SpendLife(1);
+                    lm.gameStatus = GameState.PrepareGame;
+                }
                 CloseMenu();
                 break;
             case "MenuPause":
@@ -406,14 +410,15 @@ public sealed partial class AnimationManager : Behaviour
             OpenGlobal("GemsShop");
             return;
         }
-        profile.SpendGems(price);
-        profile.RestoreLifes();
-        Purchased?.Invoke("live");
+        // The price and the lives in one save.
+        using (Prefs.Together())
+        {
+            profile.SpendGems(price);
+            profile.RestoreLifes();
+        }
+        Services.StatisticsManager.BuyLive();
         CloseMenu();
     }
-
-    /// <summary>Raised after a purchase for gems ("live" for the lives refill); the analytics report it.</summary>
-    public static event Action<string>? Purchased;
 
     /// <summary>A boost pack for gems: the stock becomes the pack's size.</summary>
     public void BuyBoost(BoostType boostType, int price, int count)
@@ -429,8 +434,12 @@ public sealed partial class AnimationManager : Behaviour
             return;
         }
         sb?.PlaySound(sb.cash);
-        profile.SpendGems(price);
-        profile.BuyBoost(boostType, price, count);
+        // The price and the pack in one save.
+        using (Prefs.Together())
+        {
+            profile.SpendGems(price);
+            profile.BuyBoost(boostType, price, count);
+        }
         CloseMenu();
     }
 
@@ -599,6 +608,5 @@ public sealed partial class AnimationManager : Behaviour
         OpenStack.Clear();
         BackKeyFrame = -10;
         Opened = null;
-        Purchased = null;
     }
 }
