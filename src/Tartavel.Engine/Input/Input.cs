@@ -28,26 +28,38 @@ public static class Input
 {
     private const int KeyCount = (int)Key.LeftControl + 1;
 
-    private static Vector2 _pointer;
-    private static bool _held;
-    private static readonly Latch PointerFrame = new();
-    private static readonly Latch PointerFixed = new();
-    private static readonly bool[] KeyHeld = new bool[KeyCount];
-    private static readonly Latch[] KeyFrame = NewLatches();
-    private static readonly Latch[] KeyFixed = NewLatches();
+    private sealed class State
+    {
+        public Vector2 Pointer;
+        public bool Held;
+        public readonly Latch PointerFrame = new();
+        public readonly Latch PointerFixed = new();
+        public readonly bool[] KeyHeld = new bool[KeyCount];
+        public readonly Latch[] KeyFrame = NewLatches();
+        public readonly Latch[] KeyFixed = NewLatches();
+        public float ScrollDelta, PendingScroll;
+        public bool IsPointerOverUI;
+    }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+    private static State S => Session.Value;
+    private static Latch PointerFrame => S.PointerFrame;
+    private static Latch PointerFixed => S.PointerFixed;
+    private static bool[] KeyHeld => S.KeyHeld;
+    private static Latch[] KeyFrame => S.KeyFrame;
+    private static Latch[] KeyFixed => S.KeyFixed;
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
-    public static Vector2 PointerPosition => _pointer;
-    public static bool PointerHeld => _held || Current(PointerFrame, PointerFixed).DownSeen;
+    public static Vector2 PointerPosition => S.Pointer;
+    public static bool PointerHeld => S.Held || Current(PointerFrame, PointerFixed).DownSeen;
     public static bool PointerDown => Current(PointerFrame, PointerFixed).Down;
     public static bool PointerUp => Current(PointerFrame, PointerFixed).Up;
 
     /// <summary>Wheel turns since the last frame, in notches; positive turns away from the player (scroll up).</summary>
-    public static float ScrollDelta { get; private set; }
-    private static float _pendingScroll;
+    public static float ScrollDelta { get => S.ScrollDelta; private set => S.ScrollDelta = value; }
 
     /// <summary>Whether the pointer is over an interactive element of an active canvas.</summary>
-    public static bool IsPointerOverUI { get; internal set; }
+    public static bool IsPointerOverUI { get => S.IsPointerOverUI; internal set => S.IsPointerOverUI = value; }
 
     public static bool GetKey(Key key) => KeyHeld[(int)key] || Current(KeyFrame[(int)key], KeyFixed[(int)key]).DownSeen;
     public static bool GetKeyDown(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Down;
@@ -55,12 +67,13 @@ public static class Input
 
     // ---- backend side ----
 
-    public static void SetPointerPosition(Vector2 screenPixels) => _pointer = screenPixels;
+    public static void SetPointerPosition(Vector2 screenPixels) => S.Pointer = screenPixels;
 
     public static void SetPointerHeld(bool held)
     {
-        if (held == _held) return;
-        _held = held;
+        var s = S;
+        if (held == s.Held) return;
+        s.Held = held;
         PointerFrame.Edge(held);
         PointerFixed.Edge(held);
     }
@@ -68,7 +81,7 @@ public static class Input
     /// <summary>Adds wheel notches; the frame after sees their sum once.</summary>
     public static void AddScroll(float notches)
     {
-        if (float.IsFinite(notches)) _pendingScroll += notches;
+        if (float.IsFinite(notches)) S.PendingScroll += notches;
     }
 
     public static void SetKey(Key key, bool held)
@@ -84,8 +97,9 @@ public static class Input
 
     internal static void BeginFrame()
     {
-        ScrollDelta = _pendingScroll;
-        _pendingScroll = 0f;
+        var s = S;
+        s.ScrollDelta = s.PendingScroll;
+        s.PendingScroll = 0f;
         PointerFrame.Sample();
         for (var i = 0; i < KeyCount; i++) KeyFrame[i].Sample();
     }
@@ -94,19 +108,6 @@ public static class Input
     {
         PointerFixed.Sample();
         for (var i = 0; i < KeyCount; i++) KeyFixed[i].Sample();
-    }
-
-    internal static void Reset()
-    {
-        _pointer = Vector2.Zero;
-        _held = false;
-        ScrollDelta = _pendingScroll = 0f;
-        PointerFrame.Clear();
-        PointerFixed.Clear();
-        Array.Clear(KeyHeld);
-        foreach (var l in KeyFrame) l.Clear();
-        foreach (var l in KeyFixed) l.Clear();
-        IsPointerOverUI = false;
     }
 
     private static Latch Current(Latch frame, Latch fixedStep) => Time.InFixedStep ? fixedStep : frame;
@@ -140,22 +141,22 @@ public static class Input
             _pendingDown = _pendingUp = false;
         }
 
-        public void Clear() => _pendingDown = _pendingUp = Down = Up = DownSeen = false;
     }
 }
 
 /// <summary>The size of the screen (window) in pixels.</summary>
 public static class Screen
 {
-    public static int Width { get; set; } = 1080;
-    public static int Height { get; set; } = 1920;
-    /// <summary>Set by the host; the game may ask it to keep the screen on.</summary>
-    public static bool KeepAwake { get; set; }
-
-    internal static void Reset()
+    private sealed class State
     {
-        Width = 1080;
-        Height = 1920;
-        KeepAwake = false;
+        public int Width = 1080, Height = 1920;
+        public bool KeepAwake;
     }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+
+    public static int Width { get => Session.Value.Width; set => Session.Value.Width = value; }
+    public static int Height { get => Session.Value.Height; set => Session.Value.Height = value; }
+    /// <summary>Set by the host; the game may ask it to keep the screen on.</summary>
+    public static bool KeepAwake { get => Session.Value.KeepAwake; set => Session.Value.KeepAwake = value; }
 }

@@ -18,7 +18,9 @@ public interface IPrefStore
 /// <summary>The store the game is using; set by the host at start-up.</summary>
 public static class Prefs
 {
-    public static IPrefStore Store { get; set; } = new MemoryPrefs();
+    public static IPrefStore Store { get => StoreSlot.Value; set => StoreSlot.Value = value; }
+
+    private static readonly SessionLocal<IPrefStore> StoreSlot = new(static () => new MemoryPrefs());
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -9,7 +9,8 @@ namespace Tartavel.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> Canvases = new();
+    private static readonly SessionLocal<List<Canvas>> CanvasesSlot = new(static () => new List<Canvas>());
+    private static List<Canvas> Canvases => CanvasesSlot.Value;
 
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
     public float MatchWidthOrHeight { get; set; } = 0.5f;
@@ -54,7 +55,6 @@ public sealed class Canvas : Component
 
     protected override void OnDetached() => Canvases.Remove(this);
 
-    internal static void ResetAll() => Canvases.Clear();
 }
 
 /// <summary>A rectangle in canvas units, given by its centre and size.</summary>

@@ -8,13 +8,13 @@ namespace Tartavel.Engine;
 /// </summary>
 public sealed class UISystem : IEngineSystem
 {
-    public static readonly UISystem Instance = new();
-    private static readonly List<Canvas> Sorted = new();
+    private static readonly SessionLocal<UISystem> InstanceSlot = new(static () => new UISystem());
+    public static UISystem Instance => InstanceSlot.Value;
+    private static List<Canvas> Sorted => Instance._sorted;
+    private readonly List<Canvas> _sorted = new();
     private Button? _pressed;
 
     private UISystem() { }
-
-    public void Reset() => _pressed = null;
 
     public void BeforeFixedStep() => Input.IsPointerOverUI = HitTest(Input.PointerPosition) != null;
 
