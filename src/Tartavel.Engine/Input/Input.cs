@@ -39,6 +39,7 @@ public static class Input
         public readonly Latch[] KeyFixed = NewLatches();
         public float ScrollDelta, PendingScroll;
         public bool IsPointerOverUI;
+        public int PointerEdges;
     }
 
     private static readonly SessionLocal<State> Session = new(static () => new State());
@@ -54,6 +55,8 @@ public static class Input
     public static bool PointerHeld => S.Held || Current(PointerFrame, PointerFixed).DownSeen;
     public static bool PointerDown => Current(PointerFrame, PointerFixed).Down;
     public static bool PointerUp => Current(PointerFrame, PointerFixed).Up;
+    /// <summary>Presses and releases so far; the UI tests the pointer again when it changes.</summary>
+    internal static int PointerEdges => S.PointerEdges;
 
     /// <summary>Wheel turns since the last frame, in notches; positive turns away from the player (scroll up).</summary>
     public static float ScrollDelta { get => S.ScrollDelta; private set => S.ScrollDelta = value; }
@@ -74,6 +77,7 @@ public static class Input
         var s = S;
         if (held == s.Held) return;
         s.Held = held;
+        s.PointerEdges++;
         PointerFrame.Edge(held);
         PointerFixed.Edge(held);
     }
@@ -155,8 +159,30 @@ public static class Screen
 
     private static readonly SessionLocal<State> Session = new(static () => new State());
 
-    public static int Width { get => Session.Value.Width; set => Session.Value.Width = value; }
-    public static int Height { get => Session.Value.Height; set => Session.Value.Height = value; }
+    public static int Width
+    {
+        get => Session.Value.Width;
+        set
+        {
+            var s = Session.Value;
+            if (s.Width == value) return;
+            s.Width = value;
+            UISystem.LayoutChanged();
+        }
+    }
+
+    public static int Height
+    {
+        get => Session.Value.Height;
+        set
+        {
+            var s = Session.Value;
+            if (s.Height == value) return;
+            s.Height = value;
+            UISystem.LayoutChanged();
+        }
+    }
+
     /// <summary>Set by the host; the game may ask it to keep the screen on.</summary>
     public static bool KeepAwake { get => Session.Value.KeepAwake; set => Session.Value.KeepAwake = value; }
 }

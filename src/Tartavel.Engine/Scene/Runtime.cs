@@ -353,6 +353,7 @@ public static class Runtime
     internal static void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        UISystem.ObjectChanged(obj);
         if (obj.ActiveInHierarchy) DeactivateTree(obj);
         DestroyTree(obj);
         obj.Transform.DetachFromParentForDestroy();
