@@ -40,6 +40,10 @@ public static class Input
         public float ScrollDelta, PendingScroll;
         public bool IsPointerOverUI;
         public int PointerEdges;
+
+        // Fixed-step code sees the edges latched for fixed steps, frame code those latched for frames.
+        public Latch PointerLatch => Time.InFixedStep ? PointerFixed : PointerFrame;
+        public Latch KeyLatch(Key key) => Time.InFixedStep ? KeyFixed[(int)key] : KeyFrame[(int)key];
     }
 
     private static readonly SessionLocal<State> Session = new(static () => new State());
@@ -52,9 +56,16 @@ public static class Input
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
     public static Vector2 PointerPosition => S.Pointer;
-    public static bool PointerHeld => S.Held || Current(PointerFrame, PointerFixed).DownSeen;
-    public static bool PointerDown => Current(PointerFrame, PointerFixed).Down;
-    public static bool PointerUp => Current(PointerFrame, PointerFixed).Up;
+    public static bool PointerHeld
+    {
+        get
+        {
+            var s = S;
+            return s.Held || s.PointerLatch.DownSeen;
+        }
+    }
+    public static bool PointerDown => S.PointerLatch.Down;
+    public static bool PointerUp => S.PointerLatch.Up;
     /// <summary>Presses and releases so far; the UI tests the pointer again when it changes.</summary>
     internal static int PointerEdges => S.PointerEdges;
 
@@ -64,9 +75,13 @@ public static class Input
     /// <summary>Whether the pointer is over an interactive element of an active canvas.</summary>
     public static bool IsPointerOverUI { get => S.IsPointerOverUI; internal set => S.IsPointerOverUI = value; }
 
-    public static bool GetKey(Key key) => KeyHeld[(int)key] || Current(KeyFrame[(int)key], KeyFixed[(int)key]).DownSeen;
-    public static bool GetKeyDown(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Down;
-    public static bool GetKeyUp(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Up;
+    public static bool GetKey(Key key)
+    {
+        var s = S;
+        return s.KeyHeld[(int)key] || s.KeyLatch(key).DownSeen;
+    }
+    public static bool GetKeyDown(Key key) => S.KeyLatch(key).Down;
+    public static bool GetKeyUp(Key key) => S.KeyLatch(key).Up;
 
     // ---- backend side ----
 
@@ -104,17 +119,18 @@ public static class Input
         var s = S;
         s.ScrollDelta = s.PendingScroll;
         s.PendingScroll = 0f;
-        PointerFrame.Sample();
-        for (var i = 0; i < KeyCount; i++) KeyFrame[i].Sample();
+        s.PointerFrame.Sample();
+        var keys = s.KeyFrame;
+        for (var i = 0; i < keys.Length; i++) keys[i].Sample();
     }
 
     internal static void BeginFixedStep()
     {
-        PointerFixed.Sample();
-        for (var i = 0; i < KeyCount; i++) KeyFixed[i].Sample();
+        var s = S;
+        s.PointerFixed.Sample();
+        var keys = s.KeyFixed;
+        for (var i = 0; i < keys.Length; i++) keys[i].Sample();
     }
-
-    private static Latch Current(Latch frame, Latch fixedStep) => Time.InFixedStep ? fixedStep : frame;
 
     private static Latch[] NewLatches()
     {

@@ -25,9 +25,10 @@ public static class Physics2D
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         Collider2D? best = null;
-        for (var i = 0; i < Colliders.Count; i++)
+        var colliders = Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var c = Colliders[i];
+            var c = colliders[i];
             if (Hit(c, point, layerMask) && (best == null || Above(c, best))) best = c;
         }
         return best;
@@ -37,9 +38,10 @@ public static class Physics2D
     public static int OverlapPointAll(Vector2 point, int layerMask, List<Collider2D> results)
     {
         var start = results.Count;
-        for (var i = 0; i < Colliders.Count; i++)
+        var colliders = Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var c = Colliders[i];
+            var c = colliders[i];
             if (!Hit(c, point, layerMask)) continue;
             var j = results.Count;
             results.Add(c);
