@@ -22,6 +22,15 @@ public static class Prefs
 
     private static readonly SessionLocal<IPrefStore> StoreSlot = new(static () => new MemoryPrefs());
 
+    // Saves asked for inside a Together() scope, held until the outermost scope ends.
+    private sealed class Held
+    {
+        public int Depth;
+        public bool Pending;
+    }
+
+    private static readonly SessionLocal<Held> HeldSlot = new(static () => new Held());
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
@@ -31,5 +40,33 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
-    public static void Save() => Store.Save();
+
+    /// <summary>Saves now, or at the end of the open <see cref="Together"/> scope.</summary>
+    public static void Save()
+    {
+        var held = HeldSlot.Value;
+        if (held.Depth > 0) held.Pending = true;
+        else Store.Save();
+    }
+
+    /// <summary>
+    /// Holds the saves of what is written until the scope ends, then saves once: a payment and what it
+    /// buys reach the disk together, so a kill between them cannot keep one without the other.
+    /// </summary>
+    public static SaveScope Together()
+    {
+        HeldSlot.Value.Depth++;
+        return new SaveScope();
+    }
+
+    public readonly struct SaveScope : IDisposable
+    {
+        public void Dispose()
+        {
+            var held = HeldSlot.Value;
+            if (held.Depth == 0 || --held.Depth > 0 || !held.Pending) return;
+            held.Pending = false;
+            Store.Save();
+        }
+    }
 }

@@ -11,10 +11,11 @@ public static class Runtime
     {
         public readonly List<SceneObject> Roots = new(64);
         public readonly List<Behaviour> Behaviours = new(1024);
-        // Each frame phase walks only the behaviours whose type overrides it, in creation order.
-        public readonly List<Behaviour> FixedUpdaters = new(64);
-        public readonly List<Behaviour> Updaters = new(512);
-        public readonly List<Behaviour> LateUpdaters = new(512);
+        // Each frame phase walks only the started, active and enabled behaviours whose type overrides it,
+        // in creation order; they join and leave as they start, are enabled and are disabled.
+        public readonly PhaseList FixedUpdaters = new(64);
+        public readonly PhaseList Updaters = new(256);
+        public readonly PhaseList LateUpdaters = new(256);
         // Not yet started and able to start (active and enabled), in the order they first woke; a start
         // pass walks only these. One that cannot start yet leaves the list and comes back when it is
         // activated or enabled, so that a parked screen's behaviours cost the frame nothing.
@@ -40,9 +41,9 @@ public static class Runtime
 
     private static List<SceneObject> Roots => S.Roots;
     private static List<Behaviour> Behaviours => S.Behaviours;
-    private static List<Behaviour> FixedUpdaters => S.FixedUpdaters;
-    private static List<Behaviour> Updaters => S.Updaters;
-    private static List<Behaviour> LateUpdaters => S.LateUpdaters;
+    private static PhaseList FixedUpdaters => S.FixedUpdaters;
+    private static PhaseList Updaters => S.Updaters;
+    private static PhaseList LateUpdaters => S.LateUpdaters;
     private static List<Behaviour> Unstarted => S.Unstarted;
     private static List<(SceneObject Obj, double DueAt)> PendingDestroys => S.PendingDestroys;
     private static List<IEngineSystem> Systems => S.Systems;
@@ -55,6 +56,8 @@ public static class Runtime
     public static IReadOnlyList<SceneObject> RootObjects => Roots;
     public static int BehaviourCount => Behaviours.Count;
     public static int RoutineCount => Routines.Count;
+    /// <summary>How many behaviours the frame update walks now.</summary>
+    internal static int UpdaterCount => Updaters.Count;
 
     /// <summary>Raised once when the application is asked to quit.</summary>
     public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }
@@ -98,24 +101,12 @@ public static class Runtime
         }
 
         foreach (var s in Systems) s.BeforeUpdate();
-        var updaters = Updaters;
-        var count = updaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = updaters[i];
-            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunUpdate());
-        }
+        Updaters.Walk(Phases.Update);
         Routines.Run(WaitKind.NextFrame);
         Invokes.Run();
         foreach (var s in Systems) s.Update(delta);
 
-        var lateUpdaters = LateUpdaters;
-        count = lateUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = lateUpdaters[i];
-            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunLateUpdate());
-        }
+        LateUpdaters.Walk(Phases.LateUpdate);
         foreach (var s in Systems) s.LateUpdate(delta);
 
         Routines.Run(WaitKind.EndOfFrame);
@@ -124,9 +115,6 @@ public static class Runtime
         if (S.BehavioursRemoved)
         {
             Behaviours.RemoveAll(static b => !b.Registered);
-            FixedUpdaters.RemoveAll(static b => !b.Registered);
-            Updaters.RemoveAll(static b => !b.Registered);
-            LateUpdaters.RemoveAll(static b => !b.Registered);
             Unstarted.RemoveAll(static b => !b.Registered);
             S.BehavioursRemoved = false;
         }
@@ -160,13 +148,7 @@ public static class Runtime
         Time.FixedElapsedPrecise += Time.FixedDelta;
         Input.BeginFixedStep();
         foreach (var s in Systems) s.BeforeFixedStep();
-        var fixedUpdaters = FixedUpdaters;
-        var count = fixedUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = fixedUpdaters[i];
-            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunFixedUpdate());
-        }
+        FixedUpdaters.Walk(Phases.FixedUpdate);
         foreach (var s in Systems) s.FixedStep(Time.FixedDelta);
         Routines.Run(WaitKind.FixedStep);
         Time.InFixedStep = false;
@@ -181,6 +163,7 @@ public static class Runtime
             var b = Unstarted[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
+            List(b);
             Call(b, static x => x.RunStart());
         }
         // Those left are on inactive objects or disabled: they come back when activated or enabled.
@@ -210,9 +193,30 @@ public static class Runtime
         }
         catch (Exception e)
         {
-            // One faulty component must not take the frame down with it.
-            Log.Error($"{b.GetType().Name} on '{SafeName(b)}' failed: {e}");
+            ReportFailure(b, e);
         }
+    }
+
+    // One faulty component must not take the frame down with it.
+    internal static void ReportFailure(Behaviour b, Exception e) =>
+        Log.Error($"{b.GetType().Name} on '{SafeName(b)}' failed: {e}");
+
+    // Into the lists of the phases it takes part in, once started, active and enabled.
+    private static void List(Behaviour b)
+    {
+        if (!b.Started || !b.EnabledCalled || !b.Registered) return;
+        var phases = b.PhaseMask;
+        if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Add(b);
+        if ((phases & Phases.Update) != 0) Updaters.Add(b);
+        if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Add(b);
+    }
+
+    private static void Unlist(Behaviour b)
+    {
+        var phases = b.PhaseMask;
+        if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Remove(b);
+        if ((phases & Phases.Update) != 0) Updaters.Remove(b);
+        if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Remove(b);
     }
 
     private static string SafeName(Behaviour b) => b.IsDestroyed ? "(destroyed)" : b.SceneObject.Name;
@@ -295,10 +299,7 @@ public static class Runtime
             b.WakeOrder = S.NextWakeOrder++;
             b.QueuedToStart = true;
             Unstarted.Add(b);
-            var phases = Behaviour.PhasesOf(b.GetType());
-            if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Add(b);
-            if ((phases & Phases.Update) != 0) Updaters.Add(b);
-            if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Add(b);
+            b.PhaseMask = Behaviour.PhasesOf(b.GetType());
             Call(b, static x => x.RunAwake());
             if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         }
@@ -307,6 +308,7 @@ public static class Runtime
             b.EnabledCalled = true;
             Call(b, static x => x.RunOnEnable());
             QueueStart(b);
+            List(b);
         }
     }
 
@@ -316,12 +318,14 @@ public static class Runtime
         b.EnabledCalled = true;
         Call(b, static x => x.RunOnEnable());
         QueueStart(b);
+        List(b);
     }
 
     internal static void DisableBehaviour(Behaviour b)
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
+        Unlist(b);
         Call(b, static x => x.RunOnDisable());
     }
 
@@ -374,7 +378,12 @@ public static class Runtime
                 Routines.StopAll(b);
                 Invokes.CancelAll(b);
                 if (b.Awakened) Call(b, static x => x.RunOnDestroy());
-                if (b.Registered) { b.Registered = false; S.BehavioursRemoved = true; }
+                if (b.Registered)
+                {
+                    b.Registered = false;
+                    S.BehavioursRemoved = true;
+                    Unlist(b);
+                }
             }
             c.MarkDestroyed();
             c.RunOnDetached();
