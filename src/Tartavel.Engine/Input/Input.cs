@@ -21,8 +21,9 @@ public enum Key
 
 /// <summary>
 /// The primary pointer and the keys. The backend (window or test) reports raw state; presses and
-/// releases are latched so that each consumer sees them once: frame code per frame, fixed-step code
-/// per fixed step, even when a press and a release fall between two samples.
+/// releases are latched so that each consumer sees each of them once and in order: frame code per
+/// frame, fixed-step code per fixed step. A press and its release that fall between two samples are
+/// both seen: the press by the next sample, the release by the one after.
 /// </summary>
 public static class Input
 {
@@ -31,7 +32,7 @@ public static class Input
     private sealed class State
     {
         public Vector2 Pointer;
-        public bool Held;
+        public bool ReportedHeld;
         public readonly Latch PointerFrame = new();
         public readonly Latch PointerFixed = new();
         public readonly bool[] KeyHeld = new bool[KeyCount];
@@ -48,38 +49,22 @@ public static class Input
 
     private static readonly SessionLocal<State> Session = new(static () => new State());
     private static State S => Session.Value;
-    private static Latch PointerFrame => S.PointerFrame;
-    private static Latch PointerFixed => S.PointerFixed;
-    private static bool[] KeyHeld => S.KeyHeld;
-    private static Latch[] KeyFrame => S.KeyFrame;
-    private static Latch[] KeyFixed => S.KeyFixed;
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
     public static Vector2 PointerPosition => S.Pointer;
-    public static bool PointerHeld
-    {
-        get
-        {
-            var s = S;
-            return s.Held || s.PointerLatch.DownSeen;
-        }
-    }
+    public static bool PointerHeld => S.PointerLatch.Held;
     public static bool PointerDown => S.PointerLatch.Down;
     public static bool PointerUp => S.PointerLatch.Up;
     /// <summary>Presses and releases so far; the UI tests the pointer again when it changes.</summary>
     internal static int PointerEdges => S.PointerEdges;
 
     /// <summary>Wheel turns since the last frame, in notches; positive turns away from the player (scroll up).</summary>
-    public static float ScrollDelta { get => S.ScrollDelta; private set => S.ScrollDelta = value; }
+    public static float ScrollDelta => S.ScrollDelta;
 
     /// <summary>Whether the pointer is over an interactive element of an active canvas.</summary>
     public static bool IsPointerOverUI { get => S.IsPointerOverUI; internal set => S.IsPointerOverUI = value; }
 
-    public static bool GetKey(Key key)
-    {
-        var s = S;
-        return s.KeyHeld[(int)key] || s.KeyLatch(key).DownSeen;
-    }
+    public static bool GetKey(Key key) => S.KeyLatch(key).Held;
     public static bool GetKeyDown(Key key) => S.KeyLatch(key).Down;
     public static bool GetKeyUp(Key key) => S.KeyLatch(key).Up;
 
@@ -90,11 +75,11 @@ public static class Input
     public static void SetPointerHeld(bool held)
     {
         var s = S;
-        if (held == s.Held) return;
-        s.Held = held;
+        if (held == s.ReportedHeld) return;
+        s.ReportedHeld = held;
         s.PointerEdges++;
-        PointerFrame.Edge(held);
-        PointerFixed.Edge(held);
+        s.PointerFrame.Edge();
+        s.PointerFixed.Edge();
     }
 
     /// <summary>Adds wheel notches; the frame after sees their sum once.</summary>
@@ -105,11 +90,12 @@ public static class Input
 
     public static void SetKey(Key key, bool held)
     {
+        var s = S;
         var i = (int)key;
-        if (KeyHeld[i] == held) return;
-        KeyHeld[i] = held;
-        KeyFrame[i].Edge(held);
-        KeyFixed[i].Edge(held);
+        if (s.KeyHeld[i] == held) return;
+        s.KeyHeld[i] = held;
+        s.KeyFrame[i].Edge();
+        s.KeyFixed[i].Edge();
     }
 
     // ---- runtime side ----
@@ -139,26 +125,32 @@ public static class Input
         return a;
     }
 
-    /// <summary>Edges since the last sample, exposed for one sample period.</summary>
+    /// <summary>
+    /// The edges reported since the last sample, handed out one per sample so that a press and its
+    /// release are never seen at once. Edges alternate, so a count is the whole queue.
+    /// </summary>
     private sealed class Latch
     {
-        private bool _pendingDown, _pendingUp;
-        public bool Down, Up;
-        /// <summary>A press was seen in this sample even if released before it: held counts for it once.</summary>
-        public bool DownSeen;
+        // More than a press and a release waiting (a backlog while no fixed step ran, a pause) keeps
+        // only the last tap and the final state: stale taps are not replayed one by one.
+        private const int MaxPending = 2;
+        private int _pending;
+        public bool Held, Down, Up;
 
-        public void Edge(bool down)
+        public void Edge()
         {
-            if (down) _pendingDown = true;
-            else _pendingUp = true;
+            _pending++;
+            if (_pending > MaxPending) _pending -= 2;
         }
 
         public void Sample()
         {
-            Down = _pendingDown;
-            Up = _pendingUp;
-            DownSeen = Down && Up;
-            _pendingDown = _pendingUp = false;
+            Down = Up = false;
+            if (_pending == 0) return;
+            _pending--;
+            Held = !Held;
+            Down = Held;
+            Up = !Held;
         }
 
     }
