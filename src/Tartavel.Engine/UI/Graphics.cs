@@ -64,7 +64,13 @@ public sealed class Text : UIGraphic
     public bool ShrinkToFit { get; set; } = true;
 
     /// <summary>Every text is drawn this much larger (a player's larger-text setting); it still shrinks to fit its width.</summary>
-    public static float SizeScale { get; set; } = 1f;
+    public static float SizeScale
+    {
+        get => Scale.Value;
+        set => Scale.Value = value;
+    }
+
+    private static readonly SessionLocal<float> Scale = new(static () => 1f);
 }
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Rules;
 using Tartavel.Scene;
 
 namespace Tartavel.Board;
@@ -44,7 +45,7 @@ public sealed partial class LevelManager
         // The keyboard's chain owns the board until it ends: the pointer's would mix into it.
         if (_keyChain) return;
 
-        // A tap shorter than one fixed step shows both edges at once: hold first, then release.
+        // A tap shorter than one fixed step comes as a press, then a release a step later.
         var held = Input.PointerHeld;
         var released = Input.PointerUp;
         // A press that lands while a move resolves stays void until it is lifted, even once the board is still.
@@ -64,7 +65,7 @@ public sealed partial class LevelManager
 
     private void DeveloperKeys()
     {
-        if (!GameStatics.DeveloperKeys || gameStatus != GameState.Playing) return;
+        if (GameSession.Current?.DeveloperKeys != true || gameStatus != GameState.Playing) return;
         // While the keyboard plays (its cursor shows) Space draws chains; the reshuffle waits for the mouse.
         if (Input.GetKeyDown(Key.Space) && !_cursorShown) StartRoutine(NoMatchesCor());
         if (Input.GetKeyDown(Key.W)) gameStatus = GameState.PreWinAnimations;

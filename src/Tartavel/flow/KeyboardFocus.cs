@@ -13,7 +13,8 @@ namespace Tartavel.Flow;
 /// </summary>
 public sealed class KeyboardFocus : Behaviour
 {
-    public static KeyboardFocus? Instance;
+    public static KeyboardFocus? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<KeyboardFocus?> InstanceSlot = new();
 
     /// <summary>The ring, on a canvas over every other; the scene sets it.</summary>
     public Image? ring;
@@ -28,10 +29,10 @@ public sealed class KeyboardFocus : Behaviour
     private Vector2 _pointerAt;
     private AnimationManager? _top;
 
-    private static int _takenFrame = -1;
+    private static readonly SessionLocal<int> TakenFrame = new(static () => -1);
 
     /// <summary>The map or board answered this frame's keys: the buttons leave them alone, even if a popup opened on them.</summary>
-    public static void TakeKeys() => _takenFrame = Time.FrameCount;
+    public static void TakeKeys() => TakenFrame.Value = Time.FrameCount;
 
     protected override void Awake() => Instance = this;
 
@@ -69,7 +70,7 @@ public sealed class KeyboardFocus : Behaviour
         // The cheap test every frame; whether something now covers it is asked when a key moves or presses.
         if (Focused != null && (Focused.IsDestroyed || !Focused.Interactable || !Focused.SceneObject.ActiveInHierarchy)) Focus(null);
 
-        if (_takenFrame == Time.FrameCount) return;
+        if (TakenFrame.Value == Time.FrameCount) return;
         var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (Input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
         else if (Focused != null || (AnyArrowDown() && !ArrowsBelowUI())) Arrows();
