@@ -15,7 +15,9 @@ public class WindowPlacementTests
         // Only the bottom of the window was left on a screen: its title strip is out of reach.
         ["title strip above every screen"] = (new DesktopRect(100, -900, 540, 960), [Left], new DesktopRect(690, 60, 540, 960)),
         ["nothing kept"] = (null, [Right], new DesktopRect(2930, 240, 540, 960)),
-        // A small screen: nine tenths of its height, the portrait shape kept.
+        // A screen just tall enough keeps the whole default window.
+        ["a screen it fits"] = (null, [new DesktopRect(0, 0, 1280, 1024)], new DesktopRect(370, 32, 540, 960)),
+        // A screen too small: nine tenths of its height, the portrait shape kept.
         ["a small screen"] = (null, [new DesktopRect(0, 0, 1366, 768)], new DesktopRect(489, 38, 388, 691)),
     };
 
@@ -25,6 +27,7 @@ public class WindowPlacementTests
     [InlineData("its screen is gone")]
     [InlineData("title strip above every screen")]
     [InlineData("nothing kept")]
+    [InlineData("a screen it fits")]
     [InlineData("a small screen")]
     public void The_window_opens_where_it_was_if_a_screen_is_still_there_else_centred(string name)
     {

@@ -69,7 +69,7 @@ internal sealed class WindowPlacement
 
     /// <summary>
     /// Where the window goes: where it was, when enough of its title strip is on one of the screens;
-    /// otherwise centred on the first screen, no larger than nine tenths of it.
+    /// otherwise centred on the first screen, brought down to nine tenths of it when it is larger.
     /// </summary>
     public static DesktopRect Fit(DesktopRect? saved, (int Width, int Height) size, IReadOnlyList<DesktopRect> screens)
     {
@@ -81,12 +81,14 @@ internal sealed class WindowPlacement
         }
         if (screens.Count == 0) return new DesktopRect(0, 0, size.Width, size.Height);
         var first = screens[0];
-        var w = Math.Min(size.Width, first.Width * 9 / 10);
-        var h = Math.Min(size.Height, first.Height * 9 / 10);
-        // Keep the portrait shape when the screen is too small for the whole window.
-        var k = Math.Min((float)w / size.Width, (float)h / size.Height);
-        w = Math.Max(CommandLine.MinWindowWidth, (int)(size.Width * k));
-        h = Math.Max(CommandLine.MinWindowHeight, (int)(size.Height * k));
+        int w = size.Width, h = size.Height;
+        if (w > first.Width || h > first.Height)
+        {
+            // Too large for the screen: nine tenths of it, keeping the window's shape.
+            var k = Math.Min(first.Width * 0.9f / w, first.Height * 0.9f / h);
+            w = Math.Max(CommandLine.MinWindowWidth, (int)(w * k));
+            h = Math.Max(CommandLine.MinWindowHeight, (int)(h * k));
+        }
         return new DesktopRect(first.X + (first.Width - w) / 2, first.Y + (first.Height - h) / 2, w, h);
     }
 
