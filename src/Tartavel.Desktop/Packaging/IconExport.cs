@@ -33,7 +33,7 @@ internal static class IconExport
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        // A small ordinary window: the drawing goes to a texture, the window only holds the GL context.
         Raylib.InitWindow(64, 64, GameWindow.Title);
         if (!Raylib.IsWindowReady())
         {
