@@ -18,6 +18,7 @@ public static class MapHud
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = 2;
         canvas.MatchWidthOrHeight = 0.5f;
+        obj.AddComponent<Services.CanvasFit>();
 
         // A soft cream veil under the bar keeps its counters readable over whatever part of the map scrolls by.
         var veil = Ui.Element("Veil", obj, new Vector2(0, -130), new Vector2(1080, 260));

@@ -15,6 +15,7 @@ public static class StartScreen
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = 50;
         canvas.MatchWidthOrHeight = 0.5f;
+        obj.AddComponent<Services.CanvasFit>();
         var cover = Ui.Element("Cover", obj, Vector2.Zero, Vector2.Zero);
         cover.GetComponent<RectTransform>()!.Stretch();
         var back = cover.AddComponent<Image>();

@@ -41,6 +41,7 @@ public static class PopupKit
         root.SetActive(false);
         var anim = root.AddComponent<AnimationManager>();
         anim.panel = panel;
+        root.AddComponent<PopupFit>().panel = panel.GetComponent<RectTransform>();
         anim.dim = dim;
         return new Parts(root, panel, anim);
     }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tartavel.Board;
+using Tartavel.Engine;
+using Tartavel.Scene;
+
+namespace Tartavel.Flow;
+
+/// <summary>
+/// On the level screen's canvas: keeps the HUD, the boost bar and what rides on them where
+/// <see cref="LevelLayout"/> puts them for the window's shape, and the camera on the board in the room they
+/// leave. It works only when the window, the board or the chip changed, or something else moved the camera,
+/// so that a frame at rest costs a few comparisons.
+/// </summary>
+public sealed class LevelScreenLayout : Behaviour
+{
+    public Canvas? canvas;
+    public RectTransform? hud, bar, aimTab, chip;
+    /// <summary>The HUD's and the bar's parts, in the order of <see cref="LevelLayout.HudSlots"/> and <see cref="LevelLayout.BarSlots"/>.</summary>
+    public RectTransform?[] hudParts = [], barParts = [];
+    /// <summary>The limit's number, which places itself on its plate by the level's limit.</summary>
+    public Counter_? limit;
+    private static readonly Vector2 MovesOnPlate = new(-8f, -10f), TimeOnPlate = new(7f, -40f);
+
+    private int _width, _height, _builds = -1;
+    private bool _chipShown;
+    private float _cameraSize;
+    private Vector3 _cameraPosition;
+
+    /// <summary>The arrangement last applied, in canvas units; the board's room in screen pixels.</summary>
+    public LevelLayout.Arrangement Current { get; private set; }
+    public Vector2 RoomMin { get; private set; }
+    public Vector2 RoomMax { get; private set; }
+
+    protected override void LateUpdate() => Refresh(force: false);
+
+    /// <summary>Lays the screen out again if anything it depends on changed (or always, when forced).</summary>
+    public void Refresh(bool force)
+    {
+        var lm = LevelManager.THIS;
+        var cam = lm?.GetComponent<Camera>();
+        if (lm == null || cam == null || canvas == null) return;
+        var chipShown = chip != null && chip.SceneObject.ActiveSelf;
+        var screenChanged = Screen.Width != _width || Screen.Height != _height || chipShown != _chipShown;
+        if (screenChanged || force)
+        {
+            _width = Screen.Width;
+            _height = Screen.Height;
+            _chipShown = chipShown;
+            Arrange(lm, chipShown);
+        }
+        var moved = cam.OrthographicSize != _cameraSize || lm.Transform.Position != _cameraPosition;
+        if (screenChanged || force || moved || lm.BoardBuilds != _builds) Frame(lm, cam);
+    }
+
+    private void Arrange(LevelManager lm, bool chipShown)
+    {
+        var a = LevelLayout.Arrange(canvas!.Size, chipShown ? chip!.SizeDelta : null);
+        Current = a;
+        Place(hud, a.HudCentre, a.HudSize, a.HudScale);
+        for (var i = 0; i < hudParts.Length; i++)
+            if (hudParts[i] is { } part) part.AnchoredPosition = a.Landscape ? LevelLayout.HudSlots[i].Landscape : LevelLayout.HudSlots[i].Portrait;
+        if (limit != null)
+        {
+            var plate = a.Landscape ? LevelLayout.PlateLandscape : LevelLayout.PlatePortrait;
+            limit.movesPosition = plate + MovesOnPlate;
+            limit.timePosition = plate + TimeOnPlate;
+        }
+        Place(bar, a.BarCentre, a.BarSize, a.BarScale);
+        for (var i = 0; i < barParts.Length; i++)
+            if (barParts[i] is { } part) part.AnchoredPosition = a.Landscape ? LevelLayout.BarSlots[i].Landscape : LevelLayout.BarSlots[i].Portrait;
+        if (aimTab != null)
+        {
+            aimTab.AnchoredPosition = a.AimTabCentre;
+            aimTab.Transform.LocalScale = new Vector3(a.AimTabScale, a.AimTabScale, 1f);
+        }
+        if (chip != null)
+        {
+            chip.AnchorMin = chip.AnchorMax = new Vector2(0.5f, 0.5f);
+            chip.Pivot = new Vector2(0f, 1f);
+            chip.AnchoredPosition = a.ChipTopLeft;
+        }
+        lm.ingrRowMaxWidth = a.Landscape ? LevelLayout.GoalRowLandscape : LevelLayout.GoalRowPortrait;
+        if (lm.ingrObject?.GetComponent<RectTransform>() is { } row)
+        {
+            var width = row.SizeDelta.X;
+            var scale = width > lm.ingrRowMaxWidth ? lm.ingrRowMaxWidth / width : 1f;
+            row.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+    }
+
+    private static void Place(RectTransform? rect, Vector2 centre, Vector2 size, float scale)
+    {
+        if (rect == null) return;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = centre;
+        rect.SizeDelta = size;
+        rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>Points the camera so that the board sits whole and centred in its room.</summary>
+    private void Frame(LevelManager lm, Camera cam)
+    {
+        _builds = lm.BoardBuilds;
+        var room = Current.Board;
+        // Canvas y is up, the screen's is down: the room's top-left corner is its minimum on screen.
+        var min = canvas!.CanvasToScreen(new Vector2(room.Min.X, room.Max.Y));
+        var max = canvas.CanvasToScreen(new Vector2(room.Max.X, room.Min.Y));
+        RoomMin = min;
+        RoomMax = max;
+        if (!LevelLayout.BoardBox(lm, out var boxMin, out var boxMax))
+        {
+            // No board yet: frame the largest the level format allows, about the origin.
+            var half = new Vector2(4.5f * lm.squareWidth, 4.5f * lm.squareHeight);
+            boxMin = -half;
+            boxMax = half;
+        }
+        var (size, position) = LevelLayout.FitCamera(boxMin, boxMax, lm.squareWidth, min, max, Screen.Width, Screen.Height);
+        cam.OrthographicSize = size;
+        lm.Transform.Position = new Vector3(position.X, position.Y, -10f);
+        _cameraSize = cam.OrthographicSize;
+        _cameraPosition = lm.Transform.Position;
+    }
+}
