@@ -149,4 +149,71 @@ public sealed class FrameCostTests : EngineTest
         Assert.True(animator.IsInState("pop"));
         Assert.Equal(2f, obj.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void The_update_walks_only_started_active_and_enabled_behaviours()
+    {
+        var parked = new SceneObject("parked");
+        var sleepers = Enumerable.Range(0, 40).Select(i => new SceneObject($"s{i}", parked).AddComponent<Spinner>()).ToArray();
+        var awake = Enumerable.Range(0, 3).Select(i => new SceneObject($"a{i}").AddComponent<Spinner>()).ToArray();
+        Frames(2);
+        parked.SetActive(false);
+        awake[0].Enabled = false;
+        Assert.Equal(2, Runtime.UpdaterCount);
+
+        parked.SetActive(true);
+        Frames(1);
+        Assert.Equal(42, Runtime.UpdaterCount);
+        SceneObject.Destroy(sleepers[0].SceneObject);
+        Assert.Equal(41, Runtime.UpdaterCount);
+        Assert.Equal([3, 3, 3], sleepers.Skip(1).Take(3).Select(x => x.Updates));
+        Assert.Equal(2, awake[0].Updates);
+    }
+
+    /// <summary>Turns another behaviour on or off from its own update.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public Behaviour? Target;
+        public bool TurnOn;
+        public int Updates;
+
+        protected override void Update()
+        {
+            Updates++;
+            if (Target != null) Target.Enabled = TurnOn;
+        }
+    }
+
+    public static TheoryData<string, int, int> Switches() => new()
+    {
+        // what the switcher does, then the target's and the last behaviour's updates in that frame
+        { "enables one made after it", 1, 1 },
+        { "enables one made before it", 0, 1 },
+        { "disables one made after it", 0, 1 },
+        { "disables one made before it", 1, 1 },
+        { "disables itself", -1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_behaviour_turned_on_or_off_during_the_update_is_called_exactly_when_its_turn_is_still_to_come(string what, int targetUpdates, int lastUpdates)
+    {
+        var before = new SceneObject("before").AddComponent<Spinner>();
+        var switcher = new SceneObject("switcher").AddComponent<Switcher>();
+        var after = new SceneObject("after").AddComponent<Spinner>();
+        var last = new SceneObject("last").AddComponent<Spinner>();
+        Frames(1);
+        Spinner? target = what.Contains("after") ? after : what.Contains("before") ? before : null;
+        switcher.Target = (Behaviour?)target ?? switcher;
+        switcher.TurnOn = what.StartsWith("enables");
+        if (switcher.TurnOn) target!.Enabled = false;
+        var counts = (target: target?.Updates ?? switcher.Updates, last: last.Updates, before: before.Updates, after: after.Updates);
+
+        Frames(1);
+        Assert.Equal(targetUpdates < 0 ? 1 : targetUpdates, (target?.Updates ?? switcher.Updates) - counts.target);
+        Assert.Equal(lastUpdates, last.Updates - counts.last);
+        // Nobody else is called twice or passed by.
+        if (target != before) Assert.Equal(1, before.Updates - counts.before);
+        if (target != after) Assert.Equal(1, after.Updates - counts.after);
+    }
 }

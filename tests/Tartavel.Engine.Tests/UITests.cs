@@ -121,4 +121,71 @@ public sealed class UITests : EngineTest
         Release(Centre);
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void The_pointer_is_tested_at_most_once_a_frame_and_not_again_while_nothing_changes()
+    {
+        var canvas = NewCanvas("CanvasGlobal");
+        Panel("panel", canvas, Vector2.Zero, new Vector2(300f, 300f));
+        Input.SetPointerPosition(Centre);
+        Frames(1);
+        var tests = UISystem.PointerTests;
+
+        // Five fixed steps and the update of one long frame share one test.
+        Input.SetPointerPosition(Centre + new Vector2(10f, 0f));
+        Runtime.Frame(0.1f);
+        Assert.Equal(tests + 1, UISystem.PointerTests);
+        Assert.True(Input.IsPointerOverUI);
+
+        Frames(30);
+        Assert.Equal(tests + 1, UISystem.PointerTests);
+        Input.SetPointerHeld(true);
+        Frames(1);
+        Assert.Equal(tests + 2, UISystem.PointerTests);
+    }
+
+    public static TheoryData<string> LayoutChanges => new()
+    {
+        "a popup opens", "a panel moves", "a panel grows", "a panel is scaled up", "the canvas's parent wakes",
+        "a panel is parented onto the canvas", "a target appears", "the screen is resized",
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_layout_change_under_a_still_pointer_is_seen_on_the_next_frame(string change)
+    {
+        var holder = new SceneObject("Holder");
+        var canvas = new SceneObject("CanvasGlobal", holder).AddComponent<Canvas>();
+        var panel = Panel("panel", canvas, new Vector2(400f, 0f), new Vector2(100f, 100f));
+        var popup = Panel("MenuPlay", canvas, Vector2.Zero, new Vector2(300f, 300f));
+        popup.SceneObject.SetActive(false);
+        var loose = new SceneObject("loose").AddComponent<Image>();
+        loose.Rect.SizeDelta = new Vector2(300f, 300f);
+        var label = new SceneObject("label", canvas.SceneObject).AddComponent<Image>();
+        label.RaycastTarget = false;
+        label.Rect.SizeDelta = new Vector2(300f, 300f);
+        if (change == "the canvas's parent wakes")
+        {
+            panel.Rect.AnchoredPosition = Vector2.Zero;
+            holder.SetActive(false);
+        }
+        // Just right of the panel, until a wider screen shrinks the canvas's units under it.
+        Input.SetPointerPosition(change == "the screen is resized" ? new Vector2(1000f, 960f) : Centre);
+        Frames(2);
+        Assert.False(Input.IsPointerOverUI);
+
+        switch (change)
+        {
+            case "a popup opens": popup.SceneObject.SetActive(true); break;
+            case "a panel moves": panel.Rect.AnchoredPosition = Vector2.Zero; break;
+            case "a panel grows": panel.Rect.SizeDelta = new Vector2(1000f, 100f); break;
+            case "a panel is scaled up": panel.Transform.LocalScale = new Vector3(10f, 1f, 1f); break;
+            case "the canvas's parent wakes": holder.SetActive(true); break;
+            case "a panel is parented onto the canvas": loose.Transform.SetParent(canvas.Transform, false); break;
+            case "a target appears": label.RaycastTarget = true; break;
+            case "the screen is resized": Screen.Width = 1200; break;
+        }
+        Frames(1);
+        Assert.True(Input.IsPointerOverUI);
+    }
 }

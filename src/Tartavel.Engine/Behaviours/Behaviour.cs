@@ -24,6 +24,8 @@ public abstract class Behaviour : Component
     internal long WakeOrder;
     /// <summary>Waiting in the runtime's list of behaviours to start.</summary>
     internal bool QueuedToStart;
+    /// <summary>The frame phases its type overrides, found when it wakes.</summary>
+    internal Phases PhaseMask;
 
     public bool Enabled
     {

@@ -41,6 +41,8 @@ public static class Input
     public static bool PointerHeld => _held || Current(PointerFrame, PointerFixed).DownSeen;
     public static bool PointerDown => Current(PointerFrame, PointerFixed).Down;
     public static bool PointerUp => Current(PointerFrame, PointerFixed).Up;
+    /// <summary>Presses and releases so far; the UI tests the pointer again when it changes.</summary>
+    internal static int PointerEdges { get; private set; }
 
     /// <summary>Wheel turns since the last frame, in notches; positive turns away from the player (scroll up).</summary>
     public static float ScrollDelta { get; private set; }
@@ -61,6 +63,7 @@ public static class Input
     {
         if (held == _held) return;
         _held = held;
+        PointerEdges++;
         PointerFrame.Edge(held);
         PointerFixed.Edge(held);
     }
@@ -147,8 +150,20 @@ public static class Input
 /// <summary>The size of the screen (window) in pixels.</summary>
 public static class Screen
 {
-    public static int Width { get; set; } = 1080;
-    public static int Height { get; set; } = 1920;
+    private static int _width = 1080, _height = 1920;
+
+    public static int Width
+    {
+        get => _width;
+        set { if (_width != value) { _width = value; UISystem.LayoutChanged(); } }
+    }
+
+    public static int Height
+    {
+        get => _height;
+        set { if (_height != value) { _height = value; UISystem.LayoutChanged(); } }
+    }
+
     /// <summary>Set by the host; the game may ask it to keep the screen on.</summary>
     public static bool KeepAwake { get; set; }
 

@@ -8,10 +8,11 @@ public static class Runtime
 {
     private static readonly List<SceneObject> Roots = new(64);
     private static readonly List<Behaviour> Behaviours = new(1024);
-    // Each frame phase walks only the behaviours whose type overrides it, in creation order.
-    private static readonly List<Behaviour> FixedUpdaters = new(64);
-    private static readonly List<Behaviour> Updaters = new(512);
-    private static readonly List<Behaviour> LateUpdaters = new(512);
+    // Each frame phase walks only the started, active and enabled behaviours whose type overrides it,
+    // in creation order; they join and leave as they start, are enabled and are disabled.
+    private static readonly PhaseList FixedUpdaters = new(64);
+    private static readonly PhaseList Updaters = new(256);
+    private static readonly PhaseList LateUpdaters = new(256);
     // Not yet started and able to start (active and enabled), in the order they first woke; a start
     // pass walks only these. One that cannot start yet leaves the list and comes back when it is
     // activated or enabled, so that a parked screen's behaviours cost the frame nothing.
@@ -40,6 +41,8 @@ public static class Runtime
     public static IReadOnlyList<SceneObject> RootObjects => Roots;
     public static int BehaviourCount => Behaviours.Count;
     public static int RoutineCount => Routines.Count;
+    /// <summary>How many behaviours the frame update walks now.</summary>
+    internal static int UpdaterCount => Updaters.Count;
 
     /// <summary>Raised once when the application is asked to quit.</summary>
     public static bool QuitRequested { get; private set; }
@@ -116,22 +119,12 @@ public static class Runtime
         }
 
         foreach (var s in Systems) s.BeforeUpdate();
-        var count = Updaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = Updaters[i];
-            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunUpdate());
-        }
+        Updaters.Walk(Phases.Update);
         Routines.Run(WaitKind.NextFrame);
         Invokes.Run();
         foreach (var s in Systems) s.Update(delta);
 
-        count = LateUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = LateUpdaters[i];
-            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunLateUpdate());
-        }
+        LateUpdaters.Walk(Phases.LateUpdate);
         foreach (var s in Systems) s.LateUpdate(delta);
 
         Routines.Run(WaitKind.EndOfFrame);
@@ -140,9 +133,6 @@ public static class Runtime
         if (_behavioursRemoved)
         {
             Behaviours.RemoveAll(static b => !b.Registered);
-            FixedUpdaters.RemoveAll(static b => !b.Registered);
-            Updaters.RemoveAll(static b => !b.Registered);
-            LateUpdaters.RemoveAll(static b => !b.Registered);
             Unstarted.RemoveAll(static b => !b.Registered);
             _behavioursRemoved = false;
         }
@@ -176,12 +166,7 @@ public static class Runtime
         Time.FixedElapsedPrecise += Time.FixedDelta;
         Input.BeginFixedStep();
         foreach (var s in Systems) s.BeforeFixedStep();
-        var count = FixedUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = FixedUpdaters[i];
-            if (b.Started && !b.Dormant && b.IsActiveAndEnabled) Call(b, static x => x.RunFixedUpdate());
-        }
+        FixedUpdaters.Walk(Phases.FixedUpdate);
         foreach (var s in Systems) s.FixedStep(Time.FixedDelta);
         Routines.Run(WaitKind.FixedStep);
         Time.InFixedStep = false;
@@ -196,6 +181,7 @@ public static class Runtime
             var b = Unstarted[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
+            List(b);
             Call(b, static x => x.RunStart());
         }
         // Those left are on inactive objects or disabled: they come back when activated or enabled.
@@ -225,9 +211,30 @@ public static class Runtime
         }
         catch (Exception e)
         {
-            // One faulty component must not take the frame down with it.
-            Log.Error($"{b.GetType().Name} on '{SafeName(b)}' failed: {e}");
+            ReportFailure(b, e);
         }
+    }
+
+    // One faulty component must not take the frame down with it.
+    internal static void ReportFailure(Behaviour b, Exception e) =>
+        Log.Error($"{b.GetType().Name} on '{SafeName(b)}' failed: {e}");
+
+    // Into the lists of the phases it takes part in, once started, active and enabled.
+    private static void List(Behaviour b)
+    {
+        if (!b.Started || !b.EnabledCalled || !b.Registered) return;
+        var phases = b.PhaseMask;
+        if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Add(b);
+        if ((phases & Phases.Update) != 0) Updaters.Add(b);
+        if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Add(b);
+    }
+
+    private static void Unlist(Behaviour b)
+    {
+        var phases = b.PhaseMask;
+        if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Remove(b);
+        if ((phases & Phases.Update) != 0) Updaters.Remove(b);
+        if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Remove(b);
     }
 
     private static string SafeName(Behaviour b) => b.IsDestroyed ? "(destroyed)" : b.SceneObject.Name;
@@ -313,10 +320,7 @@ public static class Runtime
             b.WakeOrder = _nextWakeOrder++;
             b.QueuedToStart = true;
             Unstarted.Add(b);
-            var phases = Behaviour.PhasesOf(b.GetType());
-            if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Add(b);
-            if ((phases & Phases.Update) != 0) Updaters.Add(b);
-            if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Add(b);
+            b.PhaseMask = Behaviour.PhasesOf(b.GetType());
             Call(b, static x => x.RunAwake());
             if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         }
@@ -325,6 +329,7 @@ public static class Runtime
             b.EnabledCalled = true;
             Call(b, static x => x.RunOnEnable());
             QueueStart(b);
+            List(b);
         }
     }
 
@@ -334,12 +339,14 @@ public static class Runtime
         b.EnabledCalled = true;
         Call(b, static x => x.RunOnEnable());
         QueueStart(b);
+        List(b);
     }
 
     internal static void DisableBehaviour(Behaviour b)
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
+        Unlist(b);
         Call(b, static x => x.RunOnDisable());
     }
 
@@ -371,6 +378,7 @@ public static class Runtime
     internal static void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        UISystem.ObjectChanged(obj);
         if (obj.ActiveInHierarchy) DeactivateTree(obj);
         DestroyTree(obj);
         obj.Transform.DetachFromParentForDestroy();
@@ -391,7 +399,12 @@ public static class Runtime
                 Routines.StopAll(b);
                 Invokes.CancelAll(b);
                 if (b.Awakened) Call(b, static x => x.RunOnDestroy());
-                if (b.Registered) { b.Registered = false; _behavioursRemoved = true; }
+                if (b.Registered)
+                {
+                    b.Registered = false;
+                    _behavioursRemoved = true;
+                    Unlist(b);
+                }
             }
             c.MarkDestroyed();
             c.RunOnDetached();

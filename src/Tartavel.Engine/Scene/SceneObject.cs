@@ -48,6 +48,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Has a rect transform: a change to it can change what the pointer hits.</summary>
+    internal bool IsUI { get; set; }
+
     public bool ActiveInHierarchy => _chainActive && !IsDestroyed;
 
     public IReadOnlyList<Component> Components => _components;
@@ -58,6 +61,7 @@ public sealed class SceneObject
         var parentActive = Transform.Parent == null || Transform.Parent.Owner.ActiveInHierarchy;
         _activeSelf = value;
         RefreshChain();
+        UISystem.ObjectChanged(this);
         if (!parentActive) return;
         if (value) Runtime.ActivateTree(this);
         else Runtime.DeactivateTree(this);

@@ -46,7 +46,12 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+            if (Owner.IsUI) UISystem.LayoutChanged();
+        }
     }
 
     public Matrix4x4 LocalToWorld
@@ -112,6 +117,8 @@ public sealed class Transform
 
         var world = Position;
         var wasActive = Owner.ActiveInHierarchy;
+        // Leaving a canvas changes the layout as much as joining one.
+        UISystem.ObjectChanged(Owner);
         if (Parent != null) Parent._children!.Remove(this);
         else Runtime.RemoveRoot(Owner);
 
@@ -120,6 +127,7 @@ public sealed class Transform
         else Runtime.AddRoot(Owner);
         Owner.RefreshChain();
         MarkDirty();
+        UISystem.ObjectChanged(Owner);
         if (worldPositionStays) Position = world;
 
         var nowActive = Owner.ActiveInHierarchy;

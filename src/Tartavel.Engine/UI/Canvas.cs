@@ -11,12 +11,36 @@ public sealed class Canvas : Component
 {
     private static readonly List<Canvas> Canvases = new();
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    private Vector2 _referenceResolution = new(1080, 1920);
+    private float _match = 0.5f;
+    private int _sortOrder;
+    private bool _raycastEnabled = true;
+
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { _referenceResolution = value; UISystem.LayoutChanged(); }
+    }
+
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set { _match = value; UISystem.LayoutChanged(); }
+    }
+
     /// <summary>Higher sort orders are drawn over lower ones and hit first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { _sortOrder = value; UISystem.LayoutChanged(); }
+    }
+
     /// <summary>Whether pointer hit-testing reaches this canvas.</summary>
-    public bool RaycastEnabled { get; set; } = true;
+    public bool RaycastEnabled
+    {
+        get => _raycastEnabled;
+        set { _raycastEnabled = value; UISystem.LayoutChanged(); }
+    }
 
     public static IReadOnlyList<Canvas> All => Canvases;
 
@@ -49,10 +73,15 @@ public sealed class Canvas : Component
     protected override void OnAttached()
     {
         Canvases.Add(this);
+        UISystem.LayoutChanged();
         if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
     }
 
-    protected override void OnDetached() => Canvases.Remove(this);
+    protected override void OnDetached()
+    {
+        Canvases.Remove(this);
+        UISystem.LayoutChanged();
+    }
 
     internal static void ResetAll() => Canvases.Clear();
 }

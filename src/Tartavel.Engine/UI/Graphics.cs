@@ -3,14 +3,28 @@ namespace Tartavel.Engine;
 /// <summary>Anything drawn on a canvas; a raycast target can be hit by the pointer.</summary>
 public abstract class UIGraphic : Component
 {
+    private bool _raycastTarget = true;
+    private bool _visible = true;
+
     public Color Color { get; set; } = Color.White;
-    public bool RaycastTarget { get; set; } = true;
-    public bool Visible { get; set; } = true;
+
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set { if (_raycastTarget != value) { _raycastTarget = value; UISystem.LayoutChanged(); } }
+    }
+
+    public bool Visible
+    {
+        get => _visible;
+        set { if (_visible != value) { _visible = value; UISystem.LayoutChanged(); } }
+    }
 
     public RectTransform Rect => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     protected override void OnAttached()
     {
+        UISystem.LayoutChanged();
         if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
     }
 }

@@ -6,21 +6,43 @@ namespace Tartavel.Engine;
 /// Pointer hit-testing over the canvases and button clicks. The topmost raycast target under the pointer
 /// wins: canvases by sort order, then later siblings over earlier ones.
 /// </summary>
+/// <remarks>
+/// The pointer's hit is found at most once a frame, and only when the pointer moved, was pressed or
+/// released, or the UI's layout changed since the last test; every fixed step and the frame update share it.
+/// A layout change is anything that can move, show, hide or reorder a raycast target: rects and the scale
+/// of UI objects, activity and parents of objects on or above a canvas, targets and canvases themselves,
+/// the screen's size.
+/// </remarks>
 public sealed class UISystem : IEngineSystem
 {
     public static readonly UISystem Instance = new();
     private static readonly List<Canvas> Sorted = new();
+    private static int _layoutVersion;
     private Button? _pressed;
+    private UIGraphic? _hit;
+    private int _testedFrame = -1;
+    private int _testedVersion = -1;
+    private int _testedEdges = -1;
+    private Vector2 _testedAt;
 
     private UISystem() { }
 
-    public void Reset() => _pressed = null;
+    /// <summary>How many times the pointer's hit has been looked for since the engine started.</summary>
+    internal static long PointerTests { get; private set; }
 
-    public void BeforeFixedStep() => Input.IsPointerOverUI = HitTest(Input.PointerPosition) != null;
+    public void Reset()
+    {
+        _pressed = null;
+        _hit = null;
+        _testedFrame = _testedVersion = _testedEdges = -1;
+        PointerTests = 0;
+    }
+
+    public void BeforeFixedStep() => Input.IsPointerOverUI = PointerHit() != null;
 
     public void BeforeUpdate()
     {
-        var hit = HitTest(Input.PointerPosition);
+        var hit = PointerHit();
         Input.IsPointerOverUI = hit != null;
         if (Input.PointerDown)
             _pressed = hit == null ? null : FindButton(hit.SceneObject);
@@ -31,6 +53,42 @@ public sealed class UISystem : IEngineSystem
             _pressed = null;
             if (pressed != null && released == pressed) pressed.Click();
         }
+    }
+
+    /// <summary>Something that can move, show, hide or reorder a raycast target changed.</summary>
+    internal static void LayoutChanged() => _layoutVersion++;
+
+    /// <summary>A change of activity, parent or life of this object: a layout change when it is on or above a canvas.</summary>
+    internal static void ObjectChanged(SceneObject obj)
+    {
+        if (TouchesUI(obj)) _layoutVersion++;
+    }
+
+    private static bool TouchesUI(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.Owner.IsUI) return true;
+        var canvases = Canvas.All;
+        for (var i = 0; i < canvases.Count; i++)
+            for (var t = canvases[i].Transform.Parent; t != null; t = t.Parent)
+                if (t == obj.Transform) return true;
+        return false;
+    }
+
+    private UIGraphic? PointerHit()
+    {
+        var frame = Time.FrameCount;
+        if (frame == _testedFrame) return _hit;
+        var at = Input.PointerPosition;
+        var edges = Input.PointerEdges;
+        if (at == _testedAt && edges == _testedEdges && _layoutVersion == _testedVersion) return _hit;
+        _testedFrame = frame;
+        _testedAt = at;
+        _testedEdges = edges;
+        _testedVersion = _layoutVersion;
+        PointerTests++;
+        _hit = HitTest(at);
+        return _hit;
     }
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
