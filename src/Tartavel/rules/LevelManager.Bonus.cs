@@ -29,8 +29,14 @@ public sealed partial class LevelManager
     /// <summary>The bonus routine, started by entering the pre-win state; it ends by assigning the win.</summary>
     public IEnumerator PreWinAnimationsCor()
     {
-        var profile = InitScript.Instance;
-        if (profile != null && !profile.losingLifeEveryGame) profile.AddLife(1);
+        // The life given back and the stars already reached go to disk together: a game killed during
+        // the bonus keeps the win that gave the life back, and the next level is open on the map.
+        using (Prefs.Together())
+        {
+            var profile = InitScript.Instance;
+            if (profile != null && !profile.losingLifeEveryGame) profile.AddLife(1);
+            SaveLevelResult();
+        }
 
         var sb = SoundBase.Instance;
         if (sb != null && sb.complete.Count > 1) sb.PlaySound(sb.complete[1]);
