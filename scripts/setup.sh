@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a Debian machine with the .NET SDK: a virtual display for
-# machines without a screen, the software OpenGL driver, fonts and the sound library. Packages already
+# machines without a screen, the software OpenGL driver and the sound library. Packages already
 # present are skipped, and the package lists are only refreshed when something is missing.
 set -euo pipefail
 
@@ -8,7 +8,6 @@ packages=(
   xvfb xauth                          # virtual display (xvfb-run) for machines without a screen
   libgl1 libgl1-mesa-dri libglx-mesa0 # OpenGL, with the software driver when there is no GPU
   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 # what the window library opens
-  fontconfig fonts-dejavu-core        # fc-match finds the game's font
   libasound2                          # sound
 )
 

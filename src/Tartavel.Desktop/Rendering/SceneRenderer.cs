@@ -201,7 +201,7 @@ internal sealed class SceneRenderer
         var scale = MathF.Abs(t.LossyScale.Y);
         var pos = cam.WorldToScreenPoint(t.Position);
         _text.Draw(l.Text, pos, 0f, l.Size * scale / upp, l.Alignment, -t.RotationZ,
-            Premultiply(l.Color), Premultiply(l.OutlineColor), l.OutlineWidth * scale / upp, shrinkToFit: false);
+            Premultiply(l.Color), Premultiply(l.OutlineColor), l.OutlineWidth * scale / upp, shrinkToFit: false, l.Face);
     }
 
     private static void DrawLine(Camera cam, LineRenderer line)
@@ -303,7 +303,7 @@ internal sealed class SceneRenderer
         var center = canvas.CanvasToScreen(rect.Center);
         var scale = MathF.Abs(rt.WorldScale.Y);
         _text.Draw(text.Value, center, MathF.Abs(rect.Size.X) * k, text.FontSize * k * scale, text.Alignment, -text.Transform.RotationZ,
-            Premultiply(text.Color), Premultiply(text.OutlineColor), text.OutlineWidth * k * scale, text.ShrinkToFit);
+            Premultiply(text.Color), Premultiply(text.OutlineColor), text.OutlineWidth * k * scale, text.ShrinkToFit, text.Face);
     }
 
     // ---- pictures ----

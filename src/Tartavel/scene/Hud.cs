@@ -248,5 +248,5 @@ public static class Hud
     }
 
     private static Text Label(string name, SceneObject parent, Vector2 position, Vector2 size, string text, float fontSize, Color color) =>
-        Ui.Label(name, parent, position, size, text, fontSize, color);
+        Ui.Display(Ui.Label(name, parent, position, size, text, fontSize, color));
 }

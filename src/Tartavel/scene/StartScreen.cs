@@ -22,7 +22,7 @@ public static class StartScreen
         back.Sprite = Sprite.Get("start_bg");
 
         PopupKit.Picture("Cake", obj, new Vector2(0, 120), new Vector2(760, 760), "start_cake");
-        var title = PopupKit.Label("Title", obj, new Vector2(0, 620), new Vector2(1000, 240), "AppName", 210f, Color.White);
+        var title = Ui.Display(PopupKit.Label("Title", obj, new Vector2(0, 620), new Vector2(1000, 240), "AppName", 210f, Color.White));
         title.OutlineWidth = 9f;
         title.OutlineColor = Color.FromHex("#c2185b");
 
