@@ -10,6 +10,7 @@ packages=(
   libgl1 libgl1-mesa-dri libglx-mesa0 # OpenGL, with the software driver when there is no GPU
   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 # what the window library opens
   libasound2                          # sound
+  libxtst6                            # the desktop tests press keys and buttons as a real device would
   xdotool                             # real key presses into the window, for its keyboard test
   zip unzip appstream desktop-file-utils python3 # scripts/package.sh and check-packages.sh
 )
