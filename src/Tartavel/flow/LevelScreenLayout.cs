@@ -14,7 +14,7 @@ namespace Tartavel.Flow;
 public sealed class LevelScreenLayout : Behaviour
 {
     public Canvas? canvas;
-    public RectTransform? hud, bar, aimTab;
+    public RectTransform? hud, bar, aimTab, pause;
     /// <summary>The HUD's and the bar's parts, in the order of <see cref="LevelLayout.HudSlots"/> and <see cref="LevelLayout.BarSlots"/>.</summary>
     public RectTransform?[] hudParts = [], barParts = [];
     /// <summary>The limit's number, which places itself on its plate by the level's limit.</summary>
@@ -65,6 +65,13 @@ public sealed class LevelScreenLayout : Behaviour
         Place(bar, a.BarCentre, a.BarSize, a.BarScale);
         for (var i = 0; i < barParts.Length; i++)
             if (barParts[i] is { } part) part.AnchoredPosition = a.Landscape ? LevelLayout.BarSlots[i].Landscape : LevelLayout.BarSlots[i].Portrait;
+        if (pause != null)
+        {
+            // On the bar's end, though not its child: it keeps its place in the canvas for whoever looks it up.
+            var slot = a.Landscape ? LevelLayout.PauseSlot.Landscape : LevelLayout.PauseSlot.Portrait;
+            pause.AnchoredPosition = a.BarCentre + slot * a.BarScale;
+            pause.Transform.LocalScale = new Vector3(a.BarScale, a.BarScale, 1f);
+        }
         if (aimTab != null)
         {
             aimTab.AnchoredPosition = a.AimTabCentre;

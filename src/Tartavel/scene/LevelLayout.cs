@@ -63,10 +63,12 @@ public static class LevelLayout
         new("ScoreTargetObject", Hud.GoalRowCentre, new(0, -60)),
     ];
 
-    /// <summary>The bar's parts: the pause button at one end, the four boost slots, the free-boost bubble at the other end.</summary>
+    /// <summary>Where the pause button rides on the bar, in the bar's units (it stays on the canvas itself).</summary>
+    public static readonly Slot PauseSlot = new(PauseButton.Name, new(-462, 0), new(0, 450));
+
+    /// <summary>The bar's parts: the four boost slots, then the free-boost bubble at the end away from the pause button.</summary>
     public static readonly Slot[] BarSlots =
     [
-        new(PauseButton.Name, new(-462, 0), new(0, 450)),
         new("ExtraMoves", new(-285, 0), new(0, 285)),
         new("ExtraTime", new(-285, 0), new(0, 285)),
         new("Bomb", new(-95, 0), new(0, 105)),
@@ -166,20 +168,21 @@ public static class LevelLayout
         return any;
     }
 
-    /// <summary>Gives the level screen's canvas its layout keeper, holding the parts it moves; the pause button joins the bar.</summary>
+    /// <summary>Gives the level screen's canvas its layout keeper, holding the parts it moves.</summary>
     public static LevelScreenLayout Attach(SceneObject levelCanvas, Board.LevelManager lm)
     {
         var layout = levelCanvas.AddComponent<LevelScreenLayout>();
         layout.canvas = levelCanvas.GetComponent<Canvas>();
         var hud = levelCanvas.Transform.Find("Hud")?.Owner;
         var bar = levelCanvas.Transform.Find(Boosts.BarName)?.Owner;
-        var pause = levelCanvas.Transform.Find(PauseButton.Name);
-        if (bar != null && pause != null)
+        var pause = levelCanvas.Transform.Find(PauseButton.Name)?.Owner.GetComponent<RectTransform>();
+        if (pause != null)
         {
-            pause.SetParent(bar.Transform, false);
-            var rect = pause.Owner.GetComponent<RectTransform>()!;
-            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+            pause.AnchorMin = pause.AnchorMax = new Vector2(0.5f, 0.5f);
+            // Right after the bar, so that it draws over the bar's end and under the level's popups.
+            if (bar != null) pause.Transform.SetSiblingIndex(bar.Transform.GetSiblingIndex());
         }
+        layout.pause = pause;
         layout.hud = hud?.GetComponent<RectTransform>();
         layout.bar = bar?.GetComponent<RectTransform>();
         layout.aimTab = bar?.Transform.Find("Aim")?.Owner.GetComponent<RectTransform>();

@@ -270,7 +270,7 @@ public sealed class FrontTests
     {
         using var p = new FrontPlayer();
         p.Play(1);
-        p.Host.Tap(p.Lm.Level!.Transform.Find($"{GameScene.LevelCanvasName}/{Boosts.BarName}/{PauseButton.Name}")!.Owner);
+        p.Host.Tap(p.Lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/" + PauseButton.Name)!.Owner);
         p.Host.RunSeconds(0.5f);
         Assert.Equal(GameState.Pause, p.Lm.gameStatus);
         Assert.Equal(0f, Time.Scale);

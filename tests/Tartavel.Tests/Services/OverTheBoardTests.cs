@@ -74,7 +74,7 @@ public sealed class OverTheBoardTests
         apps.RandomAppsShow();
         host.RunFrames(2);
 
-        var pause = lm.Level!.Transform.Find($"{GameScene.LevelCanvasName}/{Boosts.BarName}/{PauseButton.Name}")!.Owner;
+        var pause = lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/" + PauseButton.Name)!.Owner;
         if (apps.Showing)
         {
             var chip = ScreenRect(apps.holder!);
