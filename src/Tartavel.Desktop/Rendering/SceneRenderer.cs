@@ -191,7 +191,12 @@ internal sealed class SceneRenderer
         var w = sprite.Width * scale.X / upp;
         var h = sprite.Height * scale.Y / upp;
         var pos = cam.WorldToScreenPoint(t.Position);
-        DrawPicture(_art[art], pos, w, h, -t.RotationZ, r.FlipX, r.FlipY, r.Color);
+        var entry = _art[art];
+        // A stretchable picture (the board's tray) keeps its corners at the sprite's own scale.
+        if (entry.SliceBorder > 0f)
+            DrawSliced(entry, pos, MathF.Abs(w), MathF.Abs(h), entry.SliceBorder * sprite.Width / entry.Rect.Width / upp, -t.RotationZ, r.Color);
+        else
+            DrawPicture(entry, pos, w, h, -t.RotationZ, r.FlipX, r.FlipY, r.Color);
     }
 
     private void DrawLabel(Camera cam, TextLabel l)

@@ -17,6 +17,12 @@ public sealed class LevelScreenLayout : Behaviour
     public RectTransform? hud, bar, aimTab, chip;
     /// <summary>The HUD's and the bar's parts, in the order of <see cref="LevelLayout.HudSlots"/> and <see cref="LevelLayout.BarSlots"/>.</summary>
     public RectTransform?[] hudParts = [], barParts = [];
+    /// <summary>The backdrop, which fills the camera's view, and the board's tray, which follows the board as it slides in.</summary>
+    public SpriteRenderer? backdrop, tray;
+    private Sprite? _backdropTall, _backdropWide;
+    private Vector3 _trayOffset;
+    private Vector3 _fieldAt = new(float.NaN);
+
     /// <summary>The limit's number, which places itself on its plate by the level's limit.</summary>
     public Counter_? limit;
     private static readonly Vector2 MovesOnPlate = new(-8f, -10f), TimeOnPlate = new(7f, -40f);
@@ -31,7 +37,11 @@ public sealed class LevelScreenLayout : Behaviour
     public Vector2 RoomMin { get; private set; }
     public Vector2 RoomMax { get; private set; }
 
-    protected override void LateUpdate() => Refresh(force: false);
+    protected override void LateUpdate()
+    {
+        Refresh(force: false);
+        FollowBoard();
+    }
 
     /// <summary>Lays the screen out again if anything it depends on changed (or always, when forced).</summary>
     public void Refresh(bool force)
@@ -120,5 +130,45 @@ public sealed class LevelScreenLayout : Behaviour
         lm.Transform.Position = new Vector3(position.X, position.Y, -10f);
         _cameraSize = cam.OrthographicSize;
         _cameraPosition = lm.Transform.Position;
+        Cover(new Vector2(position.X, position.Y), cam.UnitsPerPixel * Screen.Width, 2f * size);
+        FitTray(lm, boxMin, boxMax);
+        _fieldAt = new Vector3(float.NaN);
+    }
+
+    /// <summary>The backdrop fills the view: its upright or its wide picture, stretched to the window.</summary>
+    private void Cover(Vector2 centre, float width, float height)
+    {
+        if (backdrop == null) return;
+        _backdropTall ??= backdrop.Sprite;
+        _backdropWide ??= Sprite.Get(LevelLayout.BackdropWideSprite, 16f, 9f);
+        var sprite = width > height ? _backdropWide : _backdropTall;
+        backdrop.Sprite = sprite;
+        if (sprite == null) return;
+        backdrop.Transform.Position = new Vector3(centre.X, centre.Y, 1f);
+        backdrop.Transform.LocalScale = new Vector3(width / sprite.Width, height / sprite.Height, 1f);
+    }
+
+    /// <summary>The tray reaches a little past the board's cells on every side; no board, no tray.</summary>
+    private void FitTray(LevelManager lm, Vector2 boxMin, Vector2 boxMax)
+    {
+        if (tray?.Sprite == null) return;
+        var hasBoard = lm.BoardBuilds > 0 && lm.GameField != null;
+        tray.SceneObject.SetActive(hasBoard);
+        if (!hasBoard) return;
+        var size = boxMax - boxMin + new Vector2(2f * LevelLayout.TrayPadding);
+        var centre = (boxMin + boxMax) / 2f;
+        tray.Transform.LocalScale = new Vector3(size.X / tray.Sprite.Width, size.Y / tray.Sprite.Height, 1f);
+        _trayOffset = new Vector3(centre.X, centre.Y, 0.5f) - lm.BoardRestPosition;
+    }
+
+    /// <summary>Keeps the tray under the board while the board slides in or shakes.</summary>
+    private void FollowBoard()
+    {
+        var field = LevelManager.THIS?.GameField;
+        if (tray == null || field == null || !tray.SceneObject.ActiveSelf) return;
+        var at = field.Transform.Position;
+        if (at == _fieldAt) return;
+        _fieldAt = at;
+        tray.Transform.Position = at + _trayOffset;
     }
 }

@@ -191,11 +191,37 @@ public static class LevelLayout
         layout.bar = bar?.GetComponent<RectTransform>();
         layout.aimTab = bar?.Transform.Find("Aim")?.Owner.GetComponent<RectTransform>();
         layout.chip = levelCanvas.Transform.Find(RandomAppsPanel.Name)?.Owner.GetComponent<RectTransform>();
+        layout.backdrop = Backdrop(lm.Level!);
+        layout.tray = Tray(lm.Level!);
         layout.hudParts = Parts(hud, HudSlots);
         layout.limit = hud?.Transform.Find("Limit")?.Owner.GetComponent<Counter_>();
         layout.barParts = Parts(bar, BarSlots);
         lm.screenLayout = layout;
         return layout;
+    }
+
+    /// <summary>The level screen's backdrop and the board's tray: what the pictures are and how far the tray reaches past the cells.</summary>
+    public const string BackdropSprite = "level_bg", BackdropWideSprite = "level_bg_wide", TraySprite = "board_tray";
+    public const float TrayPadding = 0.45f;
+
+    private static SpriteRenderer Backdrop(SceneObject level)
+    {
+        var obj = new SceneObject("Backdrop", level);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Get(BackdropSprite, 9f, 16f);
+        r.SortingLayer = GameScene.SortingLayers.Background;
+        return r;
+    }
+
+    private static SpriteRenderer Tray(SceneObject level)
+    {
+        var obj = new SceneObject("Tray", level);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Get(TraySprite, BoardTemplates.CellPitch, BoardTemplates.CellPitch);
+        r.SortingLayer = GameScene.SortingLayers.Background;
+        r.SortingOrder = 1;
+        obj.SetActive(false);
+        return r;
     }
 
     private static RectTransform?[] Parts(SceneObject? parent, Slot[] slots)
