@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Tartavel.Desktop;
 
 /// <summary>
-/// The level screen's scene: a backdrop with a soft light over the board, sprinkles and a darker rim that
-/// keeps the eye in the middle, and the framed tray the board sits on, with its shadow.
+/// The level screen's pictures: the sprinkles scattered over its backdrop, and the framed tray the board
+/// sits on, with its shadow. The backdrop's light and dark rim are the camera's colour grid, not a picture.
 /// </summary>
 internal static class LevelArt
 {
@@ -13,42 +13,33 @@ internal static class LevelArt
     /// <summary>The tray's corners keep this size; the rest stretches with the board.</summary>
     public const int TraySlice = 64;
 
-    private static readonly Color Top = ArtPalette.Hex(0xfde6ef);
-    private static readonly Color Bottom = ArtPalette.Hex(0xf3c4d6);
     private static readonly Color Rim = ArtPalette.Hex(0x8c4a3c);
     private static readonly Color Surface = ArtPalette.Hex(0xf2cfdc);
 
     public static void RegisterAll(ArtLibrary art)
     {
-        art.Register("level_bg", c => Backdrop(c, 31, 110, 0.045f), 288, 512);
-        // Stretched further across a wide window: more, smaller sprinkles, so that they look the same size.
-        art.Register("level_bg_wide", c => Backdrop(c, 37, 150, 0.03f), 512, 288);
+        for (var i = 0; i < SprinkleColours.Length; i++)
+        {
+            var colour = SprinkleColours[i];
+            art.Register("sprinkle_" + i, c => Sprinkle(c, colour), 48, 16);
+        }
         art.Register("board_tray", Tray, TraySide, TraySide, sliceBorder: TraySlice);
     }
 
-    public static void Backdrop(ArtCell c, int seed, int sprinkles, float length)
-    {
-        var r = c.Bounds;
-        Shapes.LinearV(r, Top, Bottom);
-        Shapes.Glow(c.At(0.5f, 0.3f), c.Size * 0.95f, new Color(255, 255, 255, 120));
-        Shapes.Glow(c.At(0.5f, 0.62f), c.Size * 0.7f, new Color(255, 244, 248, 70));
-        Shapes.Sprinkles(c.Center, c.Width * 0.66f, c.Height * 0.66f, sprinkles, c.Len(length), seed,
-        [
-            ArtPalette.Hex(0xffffff, 150), ArtPalette.Hex(0xff6f9c, 110), ArtPalette.Hex(0xffc46b, 120),
-            ArtPalette.Hex(0x7fe0bf, 110), ArtPalette.Hex(0x8fb6ff, 110), ArtPalette.Hex(0xc9a2ff, 110),
-        ]);
-        Vignette(c, new Color(120, 40, 70, 70));
-    }
+    /// <summary>The sprinkles scattered round the board, each in its own picture so that any can lie anywhere.</summary>
+    private static readonly Color[] SprinkleColours =
+    [
+        ArtPalette.Hex(0xffffff), ArtPalette.Hex(0xff7fa8), ArtPalette.Hex(0xffc46b),
+        ArtPalette.Hex(0x7fe0bf), ArtPalette.Hex(0x8fb6ff), ArtPalette.Hex(0xc9a2ff),
+    ];
 
-    /// <summary>Darkens towards every edge, the corners most.</summary>
-    private static void Vignette(ArtCell c, Color edge)
+    /// <summary>A sugar sprinkle: a rounded rod with a light streak along it.</summary>
+    public static void Sprinkle(ArtCell c, Color colour)
     {
-        var clear = ArtPalette.WithAlpha(edge, 0);
-        var band = c.Size * 0.38f;
-        Raylib.DrawRectangleGradientV((int)c.X, (int)c.Y, (int)c.Width, (int)band, edge, clear);
-        Raylib.DrawRectangleGradientV((int)c.X, (int)(c.Y + c.Height - band), (int)c.Width, (int)band, clear, edge);
-        Raylib.DrawRectangleGradientH((int)c.X, (int)c.Y, (int)band, (int)c.Height, edge, clear);
-        Raylib.DrawRectangleGradientH((int)(c.X + c.Width - band), (int)c.Y, (int)band, (int)c.Height, clear, edge);
+        var r = c.Inset(0.12f);
+        Raylib.DrawRectangleRounded(r, 1f, 12, ArtPalette.WithAlpha(ArtPalette.Darker(colour, 0.12f), 210));
+        Raylib.DrawRectangleRounded(new Rectangle(r.X + r.Height * 0.5f, r.Y + r.Height * 0.18f, r.Width - r.Height, r.Height * 0.28f), 1f, 8,
+            ArtPalette.WithAlpha(Color.White, 150));
     }
 
     /// <summary>

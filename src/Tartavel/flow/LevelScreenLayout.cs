@@ -17,9 +17,9 @@ public sealed class LevelScreenLayout : Behaviour
     public RectTransform? hud, bar, aimTab, chip;
     /// <summary>The HUD's and the bar's parts, in the order of <see cref="LevelLayout.HudSlots"/> and <see cref="LevelLayout.BarSlots"/>.</summary>
     public RectTransform?[] hudParts = [], barParts = [];
-    /// <summary>The backdrop, which fills the camera's view, and the board's tray, which follows the board as it slides in.</summary>
-    public SpriteRenderer? backdrop, tray;
-    private Sprite? _backdropTall, _backdropWide;
+    /// <summary>The sprinkles scattered round the board, and the board's tray, which follows the board as it slides in.</summary>
+    public SpriteRenderer[] sprinkles = [];
+    public SpriteRenderer? tray;
     private Vector3 _trayOffset;
     private Vector3 _fieldAt = new(float.NaN);
 
@@ -36,6 +36,13 @@ public sealed class LevelScreenLayout : Behaviour
     public LevelLayout.Arrangement Current { get; private set; }
     public Vector2 RoomMin { get; private set; }
     public Vector2 RoomMax { get; private set; }
+
+    /// <summary>The camera is the map's too: it takes the level's backdrop colour away when the level screen goes.</summary>
+    protected override void OnDisable()
+    {
+        var cam = LevelManager.THIS?.GetComponent<Camera>();
+        if (cam != null) cam.Background = Palette.Backdrop;
+    }
 
     protected override void LateUpdate()
     {
@@ -130,22 +137,29 @@ public sealed class LevelScreenLayout : Behaviour
         lm.Transform.Position = new Vector3(position.X, position.Y, -10f);
         _cameraSize = cam.OrthographicSize;
         _cameraPosition = lm.Transform.Position;
-        Cover(new Vector2(position.X, position.Y), cam.UnitsPerPixel * Screen.Width, 2f * size);
+        cam.Background = LevelLayout.BackdropColour;
         FitTray(lm, boxMin, boxMax);
+        Scatter(new Vector2(position.X, position.Y), new Vector2(cam.UnitsPerPixel * Screen.Width, 2f * size), boxMin, boxMax);
         _fieldAt = new Vector3(float.NaN);
     }
 
-    /// <summary>The backdrop fills the view: its upright or its wide picture, stretched to the window.</summary>
-    private void Cover(Vector2 centre, float width, float height)
+    /// <summary>Lays the sprinkles over the view, leaving out those the board and its tray would hide.</summary>
+    private void Scatter(Vector2 centre, Vector2 view, Vector2 boxMin, Vector2 boxMax)
     {
-        if (backdrop == null) return;
-        _backdropTall ??= backdrop.Sprite;
-        _backdropWide ??= Sprite.Get(LevelLayout.BackdropWideSprite, 16f, 9f);
-        var sprite = width > height ? _backdropWide : _backdropTall;
-        backdrop.Sprite = sprite;
-        if (sprite == null) return;
-        backdrop.Transform.Position = new Vector3(centre.X, centre.Y, 1f);
-        backdrop.Transform.LocalScale = new Vector3(width / sprite.Width, height / sprite.Height, 1f);
+        var pad = new Vector2(LevelLayout.TrayPadding + LevelLayout.SprinkleSize.X / 2f);
+        var hiddenMin = boxMin - pad;
+        var hiddenMax = boxMax + pad;
+        var origin = centre - view / 2f;
+        for (var i = 0; i < sprinkles.Length; i++)
+        {
+            var (at, degrees) = LevelLayout.SprinklePlace(i);
+            var p = origin + at * view;
+            var hidden = p.X > hiddenMin.X && p.X < hiddenMax.X && p.Y > hiddenMin.Y && p.Y < hiddenMax.Y;
+            var obj = sprinkles[i].SceneObject;
+            obj.SetActive(!hidden);
+            obj.Transform.Position = new Vector3(p.X, p.Y, 1f);
+            obj.Transform.LocalRotationZ = degrees;
+        }
     }
 
     /// <summary>The tray reaches a little past the board's cells on every side; no board, no tray.</summary>
