@@ -8,13 +8,13 @@ namespace Tartavel.Flow;
 /// <summary>
 /// On the level screen's canvas: keeps the HUD, the boost bar and what rides on them where
 /// <see cref="LevelLayout"/> puts them for the window's shape, and the camera on the board in the room they
-/// leave. It works only when the window, the board or the chip changed, or something else moved the camera,
+/// leave. It works only when the window or the board changed, or something else moved the camera,
 /// so that a frame at rest costs a few comparisons.
 /// </summary>
 public sealed class LevelScreenLayout : Behaviour
 {
     public Canvas? canvas;
-    public RectTransform? hud, bar, aimTab, chip;
+    public RectTransform? hud, bar, aimTab;
     /// <summary>The HUD's and the bar's parts, in the order of <see cref="LevelLayout.HudSlots"/> and <see cref="LevelLayout.BarSlots"/>.</summary>
     public RectTransform?[] hudParts = [], barParts = [];
     /// <summary>The sprinkles scattered round the board, and the board's tray, which follows the board as it slides in.</summary>
@@ -28,7 +28,6 @@ public sealed class LevelScreenLayout : Behaviour
     private static readonly Vector2 MovesOnPlate = new(-8f, -10f), TimeOnPlate = new(7f, -40f);
 
     private int _width, _height, _builds = -1;
-    private bool _chipShown;
     private float _cameraSize;
     private Vector3 _cameraPosition;
 
@@ -56,22 +55,20 @@ public sealed class LevelScreenLayout : Behaviour
         var lm = LevelManager.THIS;
         var cam = lm?.GetComponent<Camera>();
         if (lm == null || cam == null || canvas == null) return;
-        var chipShown = chip != null && chip.SceneObject.ActiveSelf;
-        var screenChanged = Screen.Width != _width || Screen.Height != _height || chipShown != _chipShown;
+        var screenChanged = Screen.Width != _width || Screen.Height != _height;
         if (screenChanged || force)
         {
             _width = Screen.Width;
             _height = Screen.Height;
-            _chipShown = chipShown;
-            Arrange(lm, chipShown);
+            Arrange(lm);
         }
         var moved = cam.OrthographicSize != _cameraSize || lm.Transform.Position != _cameraPosition;
         if (screenChanged || force || moved || lm.BoardBuilds != _builds) Frame(lm, cam);
     }
 
-    private void Arrange(LevelManager lm, bool chipShown)
+    private void Arrange(LevelManager lm)
     {
-        var a = LevelLayout.Arrange(canvas!.Size, chipShown ? chip!.SizeDelta : null);
+        var a = LevelLayout.Arrange(canvas!.Size);
         Current = a;
         Place(hud, a.HudCentre, a.HudSize, a.HudScale);
         for (var i = 0; i < hudParts.Length; i++)
@@ -89,12 +86,6 @@ public sealed class LevelScreenLayout : Behaviour
         {
             aimTab.AnchoredPosition = a.AimTabCentre;
             aimTab.Transform.LocalScale = new Vector3(a.AimTabScale, a.AimTabScale, 1f);
-        }
-        if (chip != null)
-        {
-            chip.AnchorMin = chip.AnchorMax = new Vector2(0.5f, 0.5f);
-            chip.Pivot = new Vector2(0f, 1f);
-            chip.AnchoredPosition = a.ChipTopLeft;
         }
         lm.ingrRowMaxWidth = a.Landscape ? LevelLayout.GoalRowLandscape : LevelLayout.GoalRowPortrait;
         if (lm.ingrObject?.GetComponent<RectTransform>() is { } row)

@@ -4,13 +4,15 @@ using Tartavel.Engine;
 namespace Tartavel.Profile;
 
 /// <summary>
-/// The lives counter: shows the time to the next life (or "   Full") and runs the shared countdown
+/// The lives counter: shows the time to the next life (or "   Full" in the player's language) and runs the shared countdown
 /// <see cref="InitScript.RestLifeTimer"/>, crediting the time spent away when it starts again. Exactly
 /// one counter should run at a time, so the scene has one, on the map.
 /// </summary>
 public sealed class LIFESAddCounter : Behaviour
 {
-    public const string FullText = "   Full";
+    /// <summary>The text key of full lives; the label keeps the leading spaces it has always had.</summary>
+    public const string FullKey = "TxtFull";
+    public static string FullText => "   " + Localization.Get(FullKey);
 
     public Text? text;
     /// <summary>The regeneration interval; the profile's once the counter has started.</summary>
@@ -21,8 +23,19 @@ public sealed class LIFESAddCounter : Behaviour
     private bool _shownFull;
 
     /// <summary>True while a counter is active and counting: the countdown is current as of now.</summary>
-    public static bool Running => _running > 0;
-    private static int _running;
+    public static bool Running => RunningSlot.Value > 0;
+    private static readonly SessionLocal<int> RunningSlot = new();
+
+    protected override void Awake() => Localization.Changed += Relabel;
+
+    protected override void OnDestroy() => Localization.Changed -= Relabel;
+
+    // A language switch shows at once, even while the lives stay full.
+    private void Relabel()
+    {
+        _shownFull = false;
+        _shownSeconds = -1;
+    }
 
     protected override void Start()
     {
@@ -33,11 +46,11 @@ public sealed class LIFESAddCounter : Behaviour
 
     protected override void OnEnable()
     {
-        _running++;
+        RunningSlot.Value++;
         startTimer = false;
     }
 
-    protected override void OnDisable() => _running--;
+    protected override void OnDisable() => RunningSlot.Value--;
 
     protected override void Update()
     {
@@ -150,6 +163,4 @@ public sealed class LIFESAddCounter : Behaviour
         var ss = (int)MathF.Floor(t - 3600f * h - 60f * mm);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, mm, ss);
     }
-
-    internal static void ResetStatics() => _running = 0;
 }

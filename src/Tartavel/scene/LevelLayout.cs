@@ -8,8 +8,9 @@ namespace Tartavel.Scene;
 /// Where the level screen's parts go in each window shape, and the camera that shows the board whole in the
 /// room they leave. Upright, the HUD is a band along the top and the boost bar a row along the bottom; on
 /// its side, the HUD is a panel at the left and the bar stands at the right, so that the board keeps the
-/// full height. The pause button and the free-boost bubble ride on the bar's ends, the cross-promotion chip
-/// under the HUD: nothing of the screen ever lies over a cell. Sizes are canvas units.
+/// full height. The pause button and the free-boost bubble ride on the bar's ends: nothing of the screen
+/// ever lies over a cell (the cross-promotion chip finds itself a clear spot or stays hidden). Sizes are
+/// canvas units.
 /// </summary>
 public static class LevelLayout
 {
@@ -82,14 +83,10 @@ public static class LevelLayout
         Vector2 HudCentre, Vector2 HudSize, float HudScale,
         Vector2 BarCentre, Vector2 BarSize, float BarScale,
         Vector2 AimTabCentre, float AimTabScale,
-        Vector2 ChipTopLeft,
         UIRect Board);
 
-    /// <summary>
-    /// Lays the screen out. <paramref name="chip"/> is the cross-promotion chip's size while it shows:
-    /// upright it takes a row under the HUD, on its side it sits under the HUD panel.
-    /// </summary>
-    public static Arrangement Arrange(Vector2 canvas, Vector2? chip)
+    /// <summary>Lays the screen out for a canvas of <paramref name="canvas"/> units.</summary>
+    public static Arrangement Arrange(Vector2 canvas)
     {
         var half = canvas / 2f;
         if (!IsLandscape(canvas.X, canvas.Y))
@@ -98,12 +95,10 @@ public static class LevelLayout
             var hudCentre = new Vector2(0, half.Y - HudTop - hudSize.Y / 2f);
             var barCentre = new Vector2(0, -half.Y + BarPortraitY);
             var top = half.Y - HudTop - hudSize.Y;
-            var chipTopLeft = new Vector2(half.X - Edge - (chip?.X ?? 0f), top);
-            if (chip is { } c) top -= c.Y + Edge;
             var bottom = barCentre.Y + AimTabPortraitY + AimTabSize.Y / 2f;
             var board = FromEdges(-half.X, bottom, half.X, top);
             return new Arrangement(false, hudCentre, hudSize, 1f, barCentre, BarPortraitSize, 1f,
-                new Vector2(0, AimTabPortraitY), 1f, chipTopLeft, board);
+                new Vector2(0, AimTabPortraitY), 1f, board);
         }
         else
         {
@@ -118,13 +113,11 @@ public static class LevelLayout
             var tabScale = MathF.Min(hudScale, hudSize.X * hudScale / AimTabSize.X);
             var tabCanvas = new Vector2(hudCentre.X, hudBottom - Edge - AimTabSize.Y * tabScale / 2f);
             var tabInBar = (tabCanvas - barCentre) / barScale;
-            var chipWidth = chip?.X ?? 0f;
-            var chipTopLeft = new Vector2(hudCentre.X - chipWidth / 2f, tabCanvas.Y - AimTabSize.Y * tabScale / 2f - Edge);
             var left = -half.X + Edge + hudSize.X * hudScale;
             var right = half.X - Edge - barSize.X * barScale;
             var board = FromEdges(left, -half.Y + BannerHeight, right, half.Y);
             return new Arrangement(true, hudCentre, hudSize, hudScale, barCentre, barSize, barScale,
-                tabInBar, tabScale / barScale, chipTopLeft, board);
+                tabInBar, tabScale / barScale, board);
         }
     }
 
@@ -190,7 +183,6 @@ public static class LevelLayout
         layout.hud = hud?.GetComponent<RectTransform>();
         layout.bar = bar?.GetComponent<RectTransform>();
         layout.aimTab = bar?.Transform.Find("Aim")?.Owner.GetComponent<RectTransform>();
-        layout.chip = levelCanvas.Transform.Find(RandomAppsPanel.Name)?.Owner.GetComponent<RectTransform>();
         layout.sprinkles = Sprinkles(lm.Level!);
         layout.tray = Tray(lm.Level!);
         layout.hudParts = Parts(hud, HudSlots);

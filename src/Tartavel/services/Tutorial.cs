@@ -71,7 +71,8 @@ public sealed class TutorialDetail : Behaviour
 /// </summary>
 public sealed class Tutorial : Behaviour
 {
-    public static Tutorial? Instance;
+    public static Tutorial? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<Tutorial?> InstanceSlot = new();
 
     public const string ConfigPath = "tutorial";
     public const string ShowedKey = "TutorialLevelDetailShowed";
@@ -92,7 +93,8 @@ public sealed class Tutorial : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        for (var i = 0; i < 9; i++) textList.Add(Localization.Get("tutorial" + (i + 1)));
+        ReadTexts();
+        Localization.Changed += Relabel;
         TDInfo = new TDManager(TutorialConfig ?? Resources.LoadText(ConfigPath));
         if (template == null || holder == null) return;
         foreach (var info in TDInfo.GetTDList())
@@ -107,7 +109,21 @@ public sealed class Tutorial : Behaviour
 
     protected override void OnDestroy()
     {
+        Localization.Changed -= Relabel;
         if (Instance == this) Instance = null;
+    }
+
+    // The pages speak the language of the moment, not the one the game started in.
+    private void ReadTexts()
+    {
+        textList.Clear();
+        for (var i = 0; i < 9; i++) textList.Add(Localization.Get("tutorial" + (i + 1)));
+    }
+
+    private void Relabel()
+    {
+        ReadTexts();
+        for (var i = 0; i < uiList.Count; i++) SetText(i);
     }
 
     // Opened from a help button it starts at page 1; opened for a level, GetTDNum follows at once.

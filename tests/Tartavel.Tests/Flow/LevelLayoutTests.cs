@@ -97,7 +97,8 @@ public class LevelLayoutTests
         foreach (var child in bar.Children)
             if (child.Owner.ActiveSelf) yield return ($"the bar's {child.Owner.Name}", ScreenRect(child.Owner));
         yield return ("the bar", ScreenRect(bar.Owner));
-        yield return ("the cross-promotion chip", ScreenRect(canvas.Transform.Find(RandomAppsPanel.Name)!.Owner));
+        // The chip shows only where it finds a clear spot.
+        if (RandomAppsManager.instance is { Showing: true } apps) yield return ("the cross-promotion chip", ScreenRect(apps.holder!));
         var banner = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(BannerBar.Name)!.Owner;
         banner.SetActive(true);
         yield return ("the banner", ScreenRect(banner));
