@@ -17,6 +17,12 @@ public sealed class LevelScreenLayout : Behaviour
     public RectTransform? hud, bar, aimTab, pause;
     /// <summary>The HUD's and the bar's parts, in the order of <see cref="LevelLayout.HudSlots"/> and <see cref="LevelLayout.BarSlots"/>.</summary>
     public RectTransform?[] hudParts = [], barParts = [];
+    /// <summary>The sprinkles scattered round the board, and the board's tray, which follows the board as it slides in.</summary>
+    public SpriteRenderer[] sprinkles = [];
+    public SpriteRenderer? tray;
+    private Vector3 _trayOffset;
+    private Vector3 _fieldAt = new(float.NaN);
+
     /// <summary>The limit's number, which places itself on its plate by the level's limit.</summary>
     public Counter_? limit;
     private static readonly Vector2 MovesOnPlate = new(-8f, -10f), TimeOnPlate = new(7f, -40f);
@@ -30,7 +36,18 @@ public sealed class LevelScreenLayout : Behaviour
     public Vector2 RoomMin { get; private set; }
     public Vector2 RoomMax { get; private set; }
 
-    protected override void LateUpdate() => Refresh(force: false);
+    /// <summary>The camera is the map's too: it takes the level's backdrop colour away when the level screen goes.</summary>
+    protected override void OnDisable()
+    {
+        var cam = LevelManager.THIS?.GetComponent<Camera>();
+        if (cam != null) cam.Background = Palette.Backdrop;
+    }
+
+    protected override void LateUpdate()
+    {
+        Refresh(force: false);
+        FollowBoard();
+    }
 
     /// <summary>Lays the screen out again if anything it depends on changed (or always, when forced).</summary>
     public void Refresh(bool force)
@@ -118,5 +135,52 @@ public sealed class LevelScreenLayout : Behaviour
         lm.Transform.Position = new Vector3(position.X, position.Y, -10f);
         _cameraSize = cam.OrthographicSize;
         _cameraPosition = lm.Transform.Position;
+        cam.Background = LevelLayout.BackdropColour;
+        FitTray(lm, boxMin, boxMax);
+        Scatter(new Vector2(position.X, position.Y), new Vector2(cam.UnitsPerPixel * Screen.Width, 2f * size), boxMin, boxMax);
+        _fieldAt = new Vector3(float.NaN);
+    }
+
+    /// <summary>Lays the sprinkles over the view, leaving out those the board and its tray would hide.</summary>
+    private void Scatter(Vector2 centre, Vector2 view, Vector2 boxMin, Vector2 boxMax)
+    {
+        var pad = new Vector2(LevelLayout.TrayPadding + LevelLayout.SprinkleSize.X / 2f);
+        var hiddenMin = boxMin - pad;
+        var hiddenMax = boxMax + pad;
+        var origin = centre - view / 2f;
+        for (var i = 0; i < sprinkles.Length; i++)
+        {
+            var (at, degrees) = LevelLayout.SprinklePlace(i);
+            var p = origin + at * view;
+            var hidden = p.X > hiddenMin.X && p.X < hiddenMax.X && p.Y > hiddenMin.Y && p.Y < hiddenMax.Y;
+            var obj = sprinkles[i].SceneObject;
+            obj.SetActive(!hidden);
+            obj.Transform.Position = new Vector3(p.X, p.Y, 1f);
+            obj.Transform.LocalRotationZ = degrees;
+        }
+    }
+
+    /// <summary>The tray reaches a little past the board's cells on every side; no board, no tray.</summary>
+    private void FitTray(LevelManager lm, Vector2 boxMin, Vector2 boxMax)
+    {
+        if (tray?.Sprite == null) return;
+        var hasBoard = lm.BoardBuilds > 0 && lm.GameField != null;
+        tray.SceneObject.SetActive(hasBoard);
+        if (!hasBoard) return;
+        var size = boxMax - boxMin + new Vector2(2f * LevelLayout.TrayPadding);
+        var centre = (boxMin + boxMax) / 2f;
+        tray.Transform.LocalScale = new Vector3(size.X / tray.Sprite.Width, size.Y / tray.Sprite.Height, 1f);
+        _trayOffset = new Vector3(centre.X, centre.Y, 0.5f) - lm.BoardRestPosition;
+    }
+
+    /// <summary>Keeps the tray under the board while the board slides in or shakes.</summary>
+    private void FollowBoard()
+    {
+        var field = LevelManager.THIS?.GameField;
+        if (tray == null || field == null || !tray.SceneObject.ActiveSelf) return;
+        var at = field.Transform.Position;
+        if (at == _fieldAt) return;
+        _fieldAt = at;
+        tray.Transform.Position = at + _trayOffset;
     }
 }

@@ -186,11 +186,63 @@ public static class LevelLayout
         layout.hud = hud?.GetComponent<RectTransform>();
         layout.bar = bar?.GetComponent<RectTransform>();
         layout.aimTab = bar?.Transform.Find("Aim")?.Owner.GetComponent<RectTransform>();
+        layout.sprinkles = Sprinkles(lm.Level!);
+        layout.tray = Tray(lm.Level!);
         layout.hudParts = Parts(hud, HudSlots);
         layout.limit = hud?.Transform.Find("Limit")?.Owner.GetComponent<Counter_>();
         layout.barParts = Parts(bar, BarSlots);
         lm.screenLayout = layout;
         return layout;
+    }
+
+    /// <summary>The board's tray and how far it reaches past the cells.</summary>
+    public const string TraySprite = "board_tray";
+    public const float TrayPadding = 0.45f;
+
+    /// <summary>The level screen's backdrop colour, a little lighter than the map's, under its sprinkles.</summary>
+    public static readonly Color BackdropColour = Color.FromHex("#f9dfe8");
+
+    /// <summary>Sprinkles scattered over the backdrop round the board, in six colours.</summary>
+    public const int SprinkleCount = 60;
+    private const int SprinkleColours = 6;
+    public static readonly Vector2 SprinkleSize = new(0.6f, 0.2f);
+
+    private static SpriteRenderer[] Sprinkles(SceneObject level)
+    {
+        var parent = new SceneObject("Sprinkles", level);
+        var list = new SpriteRenderer[SprinkleCount];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var r = new SceneObject("Sprinkle", parent).AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Get("sprinkle_" + i % SprinkleColours, SprinkleSize.X, SprinkleSize.Y);
+            r.SortingLayer = GameScene.SortingLayers.Background;
+            list[i] = r;
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Where sprinkle <paramref name="i"/> lies, as fractions of the view, and its turn in degrees: spread
+    /// evenly (golden-ratio steps) with a little wobble, the same on every screen.
+    /// </summary>
+    public static (Vector2 At, float Degrees) SprinklePlace(int i)
+    {
+        var u = (0.37f + i * 0.618034f) % 1f;
+        var v = (i + 0.5f) / SprinkleCount;
+        var wobble = MathF.Sin(i * 12.9898f) * 43758.547f;
+        wobble -= MathF.Floor(wobble);
+        return (new Vector2(u, (v + (wobble - 0.5f) * 0.6f / SprinkleCount + 1f) % 1f), wobble * 180f);
+    }
+
+    private static SpriteRenderer Tray(SceneObject level)
+    {
+        var obj = new SceneObject("Tray", level);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Get(TraySprite, BoardTemplates.CellPitch, BoardTemplates.CellPitch);
+        r.SortingLayer = GameScene.SortingLayers.Background;
+        r.SortingOrder = 1;
+        obj.SetActive(false);
+        return r;
     }
 
     private static RectTransform?[] Parts(SceneObject? parent, Slot[] slots)
