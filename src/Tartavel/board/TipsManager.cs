@@ -262,6 +262,16 @@ public sealed class TipsManager : Behaviour
         t.LocalRotationZ = rest;
     }
 
+    /// <summary>A new level: searches and displays of the last one stop, and none counts as under way.</summary>
+    public void StartLevelClean()
+    {
+        StopAllRoutines();
+        corCount = 0;
+        gotTip = false;
+        allowShowTip = false;
+        nextMoveItems = new List<Item>();
+    }
+
     public static void ResetStatics() => THIS = null;
 
     /// <summary>
