@@ -56,6 +56,11 @@ public sealed class KillAtEachSaveTests
             RewardItemManager.instance!.Setbtn();
             h.RunFrames(2);
         }, h => h.Tap(RewardItemManager.instance!.btnAds!)),
+        ["level start"] = new(false, PassStart, h =>
+        {
+            Assert.True(h.OpenLevel(TestLevels.Number));
+            Assert.True(h.RunUntil(() => LevelManager.THIS!.gameStatus == GameState.Playing, 6f));
+        }),
         ["win"] = new(false, h =>
         {
             var lm = TestLevels.Play(h);
