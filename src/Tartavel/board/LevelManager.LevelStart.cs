@@ -49,6 +49,7 @@ public sealed partial class LevelManager
         moveID = 0;
         _warnedStarsTarget = false;
         _flightsInAir = 0;
+        _bombPlacementsDue = 0;
         ingredientFly = false;
         explodedBomb = null;
         explodedBombCell = null;
