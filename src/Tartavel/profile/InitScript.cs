@@ -216,6 +216,9 @@ public sealed partial class InitScript : Behaviour
     public static void InitBoost()
     {
         if (Prefs.HasKey(BoostMarkerKey)) return;
+        // The marker and the whole stock in one save: a first start killed halfway would keep the marker
+        // and so never give the rest.
+        using var _ = Prefs.Together();
         Prefs.SetString(BoostMarkerKey, BoostMarkerKey);
         SpendBoost01(BoostType.ExtraMoves, 3);
         SpendBoost01(BoostType.Shovel, 3);
