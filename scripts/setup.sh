@@ -11,6 +11,7 @@ packages=(
   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 # what the window library opens
   fontconfig fonts-dejavu-core        # fc-match finds the game's font
   libasound2                          # sound
+  libxtst6                            # the desktop tests press keys and buttons as a real device would
   xdotool                             # real key presses into the window, for its keyboard test
   zip unzip appstream desktop-file-utils python3 # scripts/package.sh and check-packages.sh
 )
