@@ -43,12 +43,11 @@ public sealed class KeyboardWindowTests : IDisposable
             var env = new Dictionary<string, string> { ["DISPLAY"] = display };
             using var game = Start("dotnet",
                 [DesktopProgram.DllPath(), "--profile-dir", profile, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--level", "1", "--window", "540x960"], env);
-            var window = WaitForWindow(env);
-            Run("xdotool", ["windowfocus", "--sync", window], env);
             // Typing starts once the board is built and its goal and teaching page have had time to come up
             // (the twin waited 3 s of game time); every wait gets a margin over the twin's game time.
-            for (var i = 0; i < 200 && !Log(game).Contains(BoardBuiltLine); i++) Thread.Sleep(100);
+            for (var i = 0; i < 300 && !Log(game).Contains(BoardBuiltLine); i++) Thread.Sleep(100);
             Assert.Contains(BoardBuiltLine, Log(game));
+            Focus(WaitForWindow(env), env);
             Thread.Sleep(TimeSpan.FromSeconds(5));
             foreach (var s in strokes)
             {
@@ -168,6 +167,18 @@ public sealed class KeyboardWindowTests : IDisposable
         return "";
     }
 
+    /// <summary>Gives the window the keyboard; a window still being mapped refuses it for a moment.</summary>
+    private static void Focus(string window, IReadOnlyDictionary<string, string> env)
+    {
+        var (code, error) = (1, "");
+        for (var i = 0; i < 40 && code != 0; i++)
+        {
+            (code, error) = Run("xdotool", ["windowfocus", "--sync", window], env, check: false);
+            if (code != 0) Thread.Sleep(250);
+        }
+        Assert.True(code == 0, $"the window did not take the keyboard: {error}");
+    }
+
     private static Process Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? env)
     {
         var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -202,6 +213,6 @@ public sealed class KeyboardWindowTests : IDisposable
         var error = p.StandardError.ReadToEnd();
         p.WaitForExit();
         if (check) Assert.True(p.ExitCode == 0, $"{file} {string.Join(' ', start.ArgumentList)}: {error}");
-        return (p.ExitCode, output);
+        return (p.ExitCode, p.ExitCode == 0 ? output : error);
     }
 }
