@@ -101,7 +101,7 @@ internal static class GameWindow
         art.Build();
         var text = TextDrawer.Load();
         var renderer = new SceneRenderer(art, text);
-        var input = new WindowInput();
+        using var input = new WindowInput();
         Raylib.SetMasterVolume(options.Volume);
         // The game was just built, which reset the engine's audio to silence: plug the device in now.
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();

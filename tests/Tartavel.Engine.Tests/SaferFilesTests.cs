@@ -148,11 +148,10 @@ public sealed class SaferFilesTests : EngineTest, IDisposable
     {
         var analytics = new DesktopAnalytics(_dir);
         Place(what, analytics.FilePath!);
-        Promptly(() =>
-        {
-            analytics.LogEvent("level1", "param", 1);
-            analytics.LogEvent("level2", "param", 1);
-        });
+        Promptly(() => new DesktopAnalytics(_dir).LogEvent("level1", "param", 1));
+        // It does not block: now on the test's own thread, whose log the test reads.
+        analytics.LogEvent("level1", "param", 1);
+        analytics.LogEvent("level2", "param", 1);
         Assert.Equal("the player's own file", File.ReadAllText(Victim));
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(analytics.FilePath!, StringComparison.Ordinal));
     }
