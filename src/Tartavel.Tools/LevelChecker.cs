@@ -119,7 +119,7 @@ public sealed partial class LevelChecker
         _texts[DataManager.SheetName] = sheet;
         var tutorialPath = Path.Combine(_dir, TutorialFile);
         string? tutorial = null;
-        if (File.Exists(tutorialPath) || FileKind.IsSpecial(tutorialPath))
+        if (File.Exists(tutorialPath) || SafeFile.IsSpecial(tutorialPath))
         {
             tutorial = ContentFile.TryRead(tutorialPath, out var tutorialProblem);
             if (tutorial == null) Error(tutorialPath, tutorialProblem!);
