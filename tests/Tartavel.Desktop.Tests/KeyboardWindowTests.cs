@@ -75,11 +75,12 @@ public sealed class KeyboardWindowTests : IDisposable
     {
         var prefs = new MemoryPrefs();
         prefs.SetInt(DesktopConsent.AnswerKey, 1);
-        var options = new DesktopOptions { ProfileDirectory = Directory.CreateDirectory(Path.Combine(profile, "..", "twin")).FullName };
+        var twinDirectory = Directory.CreateDirectory(Path.Combine(profile, "..", "twin")).FullName;
+        var options = new DesktopOptions { ProfileDirectory = twinDirectory };
         using var host = GameHost.Create(new GameHostOptions
         {
             Prefs = prefs, Seed = Seed, ScreenWidth = 540, ScreenHeight = 960, TeachingPages = true,
-            Services = GameWindow.DesktopPlatform(options),
+            Services = GameWindow.DesktopPlatform(options, twinDirectory),
         });
         host.OpenLevel(1);
         var strokes = new List<Stroke>();
