@@ -157,10 +157,7 @@ public sealed partial class LevelManager
     /// <summary>Prepares the level in "OpenLevel": leaves the map, reads the level and opens the goal popup.</summary>
     public void PrepareGame()
     {
-        ActivatedBoost = null;
-        Score = 0;
-        stars = 0;
-        moveID = 0;
+        StartLevelClean();
         ResetGoalDisplay();
 
         ingrTarget = new List<CollectedIngredients>();
@@ -207,7 +204,6 @@ public sealed partial class LevelManager
         else
         {
             Profile.InitScript.StampDateOfExit();
-            SetupGameCamera();
             RefreshHitTesting(SceneObject.Find(GameScene.CanvasGlobalName));
             RefreshHitTesting(Level?.Transform.Find(GameScene.LevelCanvasName)?.Owner);
         }
@@ -226,7 +222,7 @@ public sealed partial class LevelManager
         }
         else
         {
-            Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+            SetupGameCamera();
         }
         ClearGameField();
     }
