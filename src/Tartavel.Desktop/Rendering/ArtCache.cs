@@ -63,18 +63,25 @@ internal sealed class ArtCache
     /// </summary>
     public ReadOnlyMemory<byte>[]? Load(byte[] key, int pageCount, int pageSize)
     {
+        RemoveStaleTemps();
+        var pageBytes = (long)pageSize * pageSize * 4;
         byte[] data;
         try
         {
             if (!File.Exists(Path)) return null;
-            data = File.ReadAllBytes(Path);
+            // Never more than a whole atlas of this layout: a device or a huge file in its place is not read.
+            data = SafeFile.ReadAllBytes(Path, HeaderSize + pageCount * pageBytes + HashSize);
+        }
+        catch (FileTooLargeException)
+        {
+            Log.Info($"Art cache '{Path}' is not an atlas of this build: the art is drawn again and the file replaced.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Art cache '{Path}' could not be read ({e.Message}): the art is drawn again.");
             return null;
         }
-        var pageBytes = (long)pageSize * pageSize * 4;
         // Another build's or another layout's file is simply replaced.
         if (data.Length >= HeaderSize && data.AsSpan(0, 8).SequenceEqual(Magic) && !data.AsSpan(8, KeySize).SequenceEqual(key))
             return null;
@@ -98,13 +105,13 @@ internal sealed class ArtCache
     {
         _saving = Task.Run(() =>
         {
-            var temp = $"{Path}.{Environment.ProcessId}.tmp";
+            // A temporary file of this process's own: two games starting at once do not write into one file.
+            var temp = TempPathOf(Environment.ProcessId);
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-                using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+                SafeFile.WriteReplacing(Path, file =>
                 {
+                    using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
                     var header = new byte[HeaderSize];
                     Magic.CopyTo(header, 0);
                     key.CopyTo(header, 8);
@@ -113,8 +120,7 @@ internal sealed class ArtCache
                     Write(file, hash, header);
                     foreach (var page in pages) Write(file, hash, page);
                     file.Write(hash.GetHashAndReset());
-                }
-                File.Move(temp, Path, overwrite: true);
+                }, temp: temp);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -137,7 +143,32 @@ internal sealed class ArtCache
         }
     }
 
-    private static void Write(FileStream file, IncrementalHash hash, byte[] bytes)
+    private string TempPathOf(int processId) => $"{Path}.{processId}.tmp";
+
+    /// <summary>Removes the temporary files of writes cut off by a crash: those of processes no longer running.</summary>
+    private void RemoveStaleTemps()
+    {
+        var dir = System.IO.Path.GetDirectoryName(Path)!;
+        if (!Directory.Exists(dir)) return;
+        var prefix = System.IO.Path.GetFileName(Path) + ".";
+        foreach (var temp in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+        {
+            var id = System.IO.Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
+            if (int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid) && Running(pid)) continue;
+            try
+            {
+                SafeFile.DeleteTemp(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Art cache: a temporary file '{temp}' could not be removed ({e.Message}).");
+            }
+        }
+    }
+
+    private static bool Running(int pid) => pid == Environment.ProcessId || Directory.Exists($"/proc/{pid}");
+
+    private static void Write(Stream file, IncrementalHash hash, byte[] bytes)
     {
         hash.AppendData(bytes);
         file.Write(bytes);
