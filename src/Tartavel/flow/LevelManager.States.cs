@@ -244,9 +244,13 @@ public sealed partial class LevelManager
     /// <summary>Raised by the input step for every fixed step in which the pointer is held while playing.</summary>
     internal static void RaiseStartPlay() => OnStartPlaySlot.Value?.Invoke();
 
-    /// <summary>The map's camera size by the screen's aspect ratio.</summary>
+    /// <summary>
+    /// The map's camera size by the screen's aspect ratio (height over width). A window on its side shows
+    /// at most <see cref="MapViewWidth"/> units across, so that the map fills it rather than standing in a strip.
+    /// </summary>
     public static float MapCameraSize(float aspect)
     {
+        if (aspect < 1f) return MathF.Min(10.25f, MapViewWidth * aspect / 2f);
         var r = MathF.Round(aspect * 100f, MidpointRounding.ToEven) / 100f;
         if (Near(r, 1.6f)) return 12.2f;
         if (Near(r, 1.78f)) return 13.5f;
@@ -257,6 +261,9 @@ public sealed partial class LevelManager
     }
 
     private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.001f;
+
+    /// <summary>The widest the map is shown, in world units: its backdrop and decorations reach this far.</summary>
+    public const float MapViewWidth = 26f;
 
     private void ClearGameField()
     {

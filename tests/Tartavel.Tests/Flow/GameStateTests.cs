@@ -174,6 +174,8 @@ public class GameStateTests
     [InlineData(1.7777f, 13.5f)]
     [InlineData(2.0f, 10.25f)]
     [InlineData(2.17f, 10.25f)]
+    [InlineData(0.5625f, 7.3125f)] // on its side: 26 units across
+    [InlineData(0.75f, 9.75f)]
     public void The_map_camera_fits_the_aspect(float aspect, float size) =>
         Assert.Equal(size, LevelManager.MapCameraSize(aspect), 3);
 }
