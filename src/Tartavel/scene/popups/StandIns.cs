@@ -74,7 +74,8 @@ public static class AdOverlay
         var overlay = LocUi.Veil("AdOverlay", canvas, 0.93f);
         var card = Ui.Panel("Image", overlay, new Vector2(0, 0), new Vector2(920, 1360), "panel", Color.FromHex("#fff0f4")).SceneObject;
         Tag(card);
-        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 540), new Vector2(820, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
+        // Left of the countdown ring in the card's top right corner.
+        Ui.Display(LocUi.Label("Title", card, new Vector2(-50, 540), new Vector2(600, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
         LocUi.Picture("Cake", card, new Vector2(0, 130), new Vector2(640, 640), "svc_cake");
         LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", 52f, Palette.BodyText);
         var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", 42f, Palette.BodyText.WithAlpha(0.8f));
