@@ -21,15 +21,16 @@ public enum Key
 
 /// <summary>
 /// The primary pointer and the keys. The backend (window or test) reports raw state; presses and
-/// releases are latched so that each consumer sees them once: frame code per frame, fixed-step code
-/// per fixed step, even when a press and a release fall between two samples.
+/// releases are latched so that each consumer sees each of them once and in order: frame code per
+/// frame, fixed-step code per fixed step. A press and its release that fall between two samples are
+/// both seen: the press by the next sample, the release by the one after.
 /// </summary>
 public static class Input
 {
     private const int KeyCount = (int)Key.LeftControl + 1;
 
     private static Vector2 _pointer;
-    private static bool _held;
+    private static bool _reportedHeld;
     private static readonly Latch PointerFrame = new();
     private static readonly Latch PointerFixed = new();
     private static readonly bool[] KeyHeld = new bool[KeyCount];
@@ -38,7 +39,7 @@ public static class Input
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
     public static Vector2 PointerPosition => _pointer;
-    public static bool PointerHeld => _held || Current(PointerFrame, PointerFixed).DownSeen;
+    public static bool PointerHeld => Current(PointerFrame, PointerFixed).Held;
     public static bool PointerDown => Current(PointerFrame, PointerFixed).Down;
     public static bool PointerUp => Current(PointerFrame, PointerFixed).Up;
     /// <summary>Presses and releases so far; the UI tests the pointer again when it changes.</summary>
@@ -51,7 +52,7 @@ public static class Input
     /// <summary>Whether the pointer is over an interactive element of an active canvas.</summary>
     public static bool IsPointerOverUI { get; internal set; }
 
-    public static bool GetKey(Key key) => KeyHeld[(int)key] || Current(KeyFrame[(int)key], KeyFixed[(int)key]).DownSeen;
+    public static bool GetKey(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Held;
     public static bool GetKeyDown(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Down;
     public static bool GetKeyUp(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Up;
 
@@ -61,11 +62,11 @@ public static class Input
 
     public static void SetPointerHeld(bool held)
     {
-        if (held == _held) return;
-        _held = held;
+        if (held == _reportedHeld) return;
+        _reportedHeld = held;
         PointerEdges++;
-        PointerFrame.Edge(held);
-        PointerFixed.Edge(held);
+        PointerFrame.Edge();
+        PointerFixed.Edge();
     }
 
     /// <summary>Adds wheel notches; the frame after sees their sum once.</summary>
@@ -79,8 +80,8 @@ public static class Input
         var i = (int)key;
         if (KeyHeld[i] == held) return;
         KeyHeld[i] = held;
-        KeyFrame[i].Edge(held);
-        KeyFixed[i].Edge(held);
+        KeyFrame[i].Edge();
+        KeyFixed[i].Edge();
     }
 
     // ---- runtime side ----
@@ -102,7 +103,7 @@ public static class Input
     internal static void Reset()
     {
         _pointer = Vector2.Zero;
-        _held = false;
+        _reportedHeld = false;
         ScrollDelta = _pendingScroll = 0f;
         PointerFrame.Clear();
         PointerFixed.Clear();
@@ -121,29 +122,39 @@ public static class Input
         return a;
     }
 
-    /// <summary>Edges since the last sample, exposed for one sample period.</summary>
+    /// <summary>
+    /// The edges reported since the last sample, handed out one per sample so that a press and its
+    /// release are never seen at once. Edges alternate, so a count is the whole queue.
+    /// </summary>
     private sealed class Latch
     {
-        private bool _pendingDown, _pendingUp;
-        public bool Down, Up;
-        /// <summary>A press was seen in this sample even if released before it: held counts for it once.</summary>
-        public bool DownSeen;
+        // More than a press and a release waiting (a backlog while no fixed step ran, a pause) keeps
+        // only the last tap and the final state: stale taps are not replayed one by one.
+        private const int MaxPending = 2;
+        private int _pending;
+        public bool Held, Down, Up;
 
-        public void Edge(bool down)
+        public void Edge()
         {
-            if (down) _pendingDown = true;
-            else _pendingUp = true;
+            _pending++;
+            if (_pending > MaxPending) _pending -= 2;
         }
 
         public void Sample()
         {
-            Down = _pendingDown;
-            Up = _pendingUp;
-            DownSeen = Down && Up;
-            _pendingDown = _pendingUp = false;
+            Down = Up = false;
+            if (_pending == 0) return;
+            _pending--;
+            Held = !Held;
+            Down = Held;
+            Up = !Held;
         }
 
-        public void Clear() => _pendingDown = _pendingUp = Down = Up = DownSeen = false;
+        public void Clear()
+        {
+            _pending = 0;
+            Held = Down = Up = false;
+        }
     }
 }
 

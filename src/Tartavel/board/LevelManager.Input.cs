@@ -41,7 +41,7 @@ public sealed partial class LevelManager
         BackKey();
         RefreshLine();
 
-        // A tap shorter than one fixed step shows both edges at once: hold first, then release.
+        // A tap shorter than one fixed step comes as a press, then a release a step later.
         var held = Input.PointerHeld;
         var released = Input.PointerUp;
         // A press that lands while a move resolves stays void until it is lifted, even once the board is still.
