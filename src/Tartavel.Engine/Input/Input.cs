@@ -29,91 +29,94 @@ public static class Input
 {
     private const int KeyCount = (int)Key.LeftControl + 1;
 
-    private static Vector2 _pointer;
-    private static bool _reportedHeld;
-    private static readonly Latch PointerFrame = new();
-    private static readonly Latch PointerFixed = new();
-    private static readonly bool[] KeyHeld = new bool[KeyCount];
-    private static readonly Latch[] KeyFrame = NewLatches();
-    private static readonly Latch[] KeyFixed = NewLatches();
+    private sealed class State
+    {
+        public Vector2 Pointer;
+        public bool ReportedHeld;
+        public readonly Latch PointerFrame = new();
+        public readonly Latch PointerFixed = new();
+        public readonly bool[] KeyHeld = new bool[KeyCount];
+        public readonly Latch[] KeyFrame = NewLatches();
+        public readonly Latch[] KeyFixed = NewLatches();
+        public float ScrollDelta, PendingScroll;
+        public bool IsPointerOverUI;
+        public int PointerEdges;
+
+        // Fixed-step code sees the edges latched for fixed steps, frame code those latched for frames.
+        public Latch PointerLatch => Time.InFixedStep ? PointerFixed : PointerFrame;
+        public Latch KeyLatch(Key key) => Time.InFixedStep ? KeyFixed[(int)key] : KeyFrame[(int)key];
+    }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+    private static State S => Session.Value;
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
-    public static Vector2 PointerPosition => _pointer;
-    public static bool PointerHeld => Current(PointerFrame, PointerFixed).Held;
-    public static bool PointerDown => Current(PointerFrame, PointerFixed).Down;
-    public static bool PointerUp => Current(PointerFrame, PointerFixed).Up;
+    public static Vector2 PointerPosition => S.Pointer;
+    public static bool PointerHeld => S.PointerLatch.Held;
+    public static bool PointerDown => S.PointerLatch.Down;
+    public static bool PointerUp => S.PointerLatch.Up;
     /// <summary>Presses and releases so far; the UI tests the pointer again when it changes.</summary>
-    internal static int PointerEdges { get; private set; }
+    internal static int PointerEdges => S.PointerEdges;
 
     /// <summary>Wheel turns since the last frame, in notches; positive turns away from the player (scroll up).</summary>
-    public static float ScrollDelta { get; private set; }
-    private static float _pendingScroll;
+    public static float ScrollDelta => S.ScrollDelta;
 
     /// <summary>Whether the pointer is over an interactive element of an active canvas.</summary>
-    public static bool IsPointerOverUI { get; internal set; }
+    public static bool IsPointerOverUI { get => S.IsPointerOverUI; internal set => S.IsPointerOverUI = value; }
 
-    public static bool GetKey(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Held;
-    public static bool GetKeyDown(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Down;
-    public static bool GetKeyUp(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Up;
+    public static bool GetKey(Key key) => S.KeyLatch(key).Held;
+    public static bool GetKeyDown(Key key) => S.KeyLatch(key).Down;
+    public static bool GetKeyUp(Key key) => S.KeyLatch(key).Up;
 
     // ---- backend side ----
 
-    public static void SetPointerPosition(Vector2 screenPixels) => _pointer = screenPixels;
+    public static void SetPointerPosition(Vector2 screenPixels) => S.Pointer = screenPixels;
 
     public static void SetPointerHeld(bool held)
     {
-        if (held == _reportedHeld) return;
-        _reportedHeld = held;
-        PointerEdges++;
-        PointerFrame.Edge();
-        PointerFixed.Edge();
+        var s = S;
+        if (held == s.ReportedHeld) return;
+        s.ReportedHeld = held;
+        s.PointerEdges++;
+        s.PointerFrame.Edge();
+        s.PointerFixed.Edge();
     }
 
     /// <summary>Adds wheel notches; the frame after sees their sum once.</summary>
     public static void AddScroll(float notches)
     {
-        if (float.IsFinite(notches)) _pendingScroll += notches;
+        if (float.IsFinite(notches)) S.PendingScroll += notches;
     }
 
     public static void SetKey(Key key, bool held)
     {
+        var s = S;
         var i = (int)key;
-        if (KeyHeld[i] == held) return;
-        KeyHeld[i] = held;
-        KeyFrame[i].Edge();
-        KeyFixed[i].Edge();
+        if (s.KeyHeld[i] == held) return;
+        s.KeyHeld[i] = held;
+        s.KeyFrame[i].Edge();
+        s.KeyFixed[i].Edge();
     }
 
     // ---- runtime side ----
 
     internal static void BeginFrame()
     {
-        ScrollDelta = _pendingScroll;
-        _pendingScroll = 0f;
-        PointerFrame.Sample();
-        for (var i = 0; i < KeyCount; i++) KeyFrame[i].Sample();
+        var s = S;
+        s.ScrollDelta = s.PendingScroll;
+        s.PendingScroll = 0f;
+        s.PointerFrame.Sample();
+        var keys = s.KeyFrame;
+        for (var i = 0; i < keys.Length; i++) keys[i].Sample();
     }
 
     internal static void BeginFixedStep()
     {
-        PointerFixed.Sample();
-        for (var i = 0; i < KeyCount; i++) KeyFixed[i].Sample();
+        var s = S;
+        s.PointerFixed.Sample();
+        var keys = s.KeyFixed;
+        for (var i = 0; i < keys.Length; i++) keys[i].Sample();
     }
-
-    internal static void Reset()
-    {
-        _pointer = Vector2.Zero;
-        _reportedHeld = false;
-        ScrollDelta = _pendingScroll = 0f;
-        PointerFrame.Clear();
-        PointerFixed.Clear();
-        Array.Clear(KeyHeld);
-        foreach (var l in KeyFrame) l.Clear();
-        foreach (var l in KeyFixed) l.Clear();
-        IsPointerOverUI = false;
-    }
-
-    private static Latch Current(Latch frame, Latch fixedStep) => Time.InFixedStep ? fixedStep : frame;
 
     private static Latch[] NewLatches()
     {
@@ -150,38 +153,44 @@ public static class Input
             Up = !Held;
         }
 
-        public void Clear()
-        {
-            _pending = 0;
-            Held = Down = Up = false;
-        }
     }
 }
 
 /// <summary>The size of the screen (window) in pixels.</summary>
 public static class Screen
 {
-    private static int _width = 1080, _height = 1920;
+    private sealed class State
+    {
+        public int Width = 1080, Height = 1920;
+        public bool KeepAwake;
+    }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
 
     public static int Width
     {
-        get => _width;
-        set { if (_width != value) { _width = value; UISystem.LayoutChanged(); } }
+        get => Session.Value.Width;
+        set
+        {
+            var s = Session.Value;
+            if (s.Width == value) return;
+            s.Width = value;
+            UISystem.LayoutChanged();
+        }
     }
 
     public static int Height
     {
-        get => _height;
-        set { if (_height != value) { _height = value; UISystem.LayoutChanged(); } }
+        get => Session.Value.Height;
+        set
+        {
+            var s = Session.Value;
+            if (s.Height == value) return;
+            s.Height = value;
+            UISystem.LayoutChanged();
+        }
     }
 
     /// <summary>Set by the host; the game may ask it to keep the screen on.</summary>
-    public static bool KeepAwake { get; set; }
-
-    internal static void Reset()
-    {
-        Width = 1080;
-        Height = 1920;
-        KeepAwake = false;
-    }
+    public static bool KeepAwake { get => Session.Value.KeepAwake; set => Session.Value.KeepAwake = value; }
 }

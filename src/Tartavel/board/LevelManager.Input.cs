@@ -2,6 +2,7 @@ using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Rules;
 using Tartavel.Scene;
 
 namespace Tartavel.Board;
@@ -61,7 +62,7 @@ public sealed partial class LevelManager
 
     private void DeveloperKeys()
     {
-        if (!GameStatics.DeveloperKeys || gameStatus != GameState.Playing) return;
+        if (GameSession.Current?.DeveloperKeys != true || gameStatus != GameState.Playing) return;
         if (Input.GetKeyDown(Key.Space)) StartRoutine(NoMatchesCor());
         if (Input.GetKeyDown(Key.W)) gameStatus = GameState.PreWinAnimations;
         if (Input.GetKeyDown(Key.L)) Limit = 1;
