@@ -103,7 +103,12 @@ public sealed class FastForwardTests
         var moves = lm.limitType == LIMIT.TIME ? lm.Limit / SecondsPerMoveOnTheClock : MovesPerLevel;
         var player = new AutoPlayer(host, strategy, seed: level * 1000 + seed);
         var pictures = new List<string>();
-        for (var move = 0; move < moves && player.PlayTurn(); move++) pictures.Add(Picture(lm));
+        for (var move = 0; move < moves && player.PlayTurn(); move++)
+        {
+            // Taken when the player may move again, not at whatever frame the wait for a still board ended on.
+            player.WaitForTurn();
+            pictures.Add(Picture(lm));
+        }
         Assert.True(player.Stuck == null, $"Level {level} seed {seed}: {player.Stuck}");
         Assert.True(host.RunUntil(() => Decided(lm), LongestEndSeconds), $"Level {level} seed {seed}: not decided but {lm.gameStatus}");
         pictures.Add($"stars {lm.stars}, " + Picture(lm));
@@ -115,6 +120,8 @@ public sealed class FastForwardTests
 
     private static string Picture(LevelManager lm)
     {
+        // The bonus plays on while the player waits; what it leaves is the end's picture.
+        if (lm.gameStatus == GameState.PreWinAnimations) return "the bonus under way";
         var text = new StringBuilder();
         // A time level's clock runs on during each move's waits, which fast-forward rounds up to its frames.
         var limit = lm.limitType == LIMIT.TIME ? "on the clock" : lm.Limit.ToString();
