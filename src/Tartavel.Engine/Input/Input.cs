@@ -35,6 +35,8 @@ public static class Input
     private static readonly bool[] KeyHeld = new bool[KeyCount];
     private static readonly Latch[] KeyFrame = NewLatches();
     private static readonly Latch[] KeyFixed = NewLatches();
+    // Some key's latch has an edge waiting or shown: only then are the key latches sampled.
+    private static bool _keyFrameBusy, _keyFixedBusy;
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
     public static Vector2 PointerPosition => _pointer;
@@ -81,6 +83,7 @@ public static class Input
         KeyHeld[i] = held;
         KeyFrame[i].Edge(held);
         KeyFixed[i].Edge(held);
+        _keyFrameBusy = _keyFixedBusy = true;
     }
 
     // ---- runtime side ----
@@ -90,13 +93,25 @@ public static class Input
         ScrollDelta = _pendingScroll;
         _pendingScroll = 0f;
         PointerFrame.Sample();
-        for (var i = 0; i < KeyCount; i++) KeyFrame[i].Sample();
+        if (_keyFrameBusy) _keyFrameBusy = SampleAll(KeyFrame);
     }
 
     internal static void BeginFixedStep()
     {
         PointerFixed.Sample();
-        for (var i = 0; i < KeyCount; i++) KeyFixed[i].Sample();
+        if (_keyFixedBusy) _keyFixedBusy = SampleAll(KeyFixed);
+    }
+
+    // Samples every latch; true while one still shows an edge (the next sample clears it).
+    private static bool SampleAll(Latch[] latches)
+    {
+        var shown = false;
+        for (var i = 0; i < latches.Length; i++)
+        {
+            latches[i].Sample();
+            shown |= latches[i].Down || latches[i].Up;
+        }
+        return shown;
     }
 
     internal static void Reset()
@@ -109,6 +124,7 @@ public static class Input
         Array.Clear(KeyHeld);
         foreach (var l in KeyFrame) l.Clear();
         foreach (var l in KeyFixed) l.Clear();
+        _keyFrameBusy = _keyFixedBusy = false;
         IsPointerOverUI = false;
     }
 

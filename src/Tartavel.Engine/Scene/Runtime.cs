@@ -8,8 +8,8 @@ public static class Runtime
 {
     private static readonly List<SceneObject> Roots = new(64);
     private static readonly List<Behaviour> Behaviours = new(1024);
-    // Each frame phase walks only the started, active and enabled behaviours whose type overrides it,
-    // in creation order; they join and leave as they start, are enabled and are disabled.
+    // Each frame phase walks only the started, active, enabled and awake behaviours whose type overrides
+    // it, in creation order; they join and leave as they start, are enabled or disabled, sleep and wake.
     private static readonly PhaseList FixedUpdaters = new(64);
     private static readonly PhaseList Updaters = new(256);
     private static readonly PhaseList LateUpdaters = new(256);
@@ -219,17 +219,17 @@ public static class Runtime
     internal static void ReportFailure(Behaviour b, Exception e) =>
         Log.Error($"{b.GetType().Name} on '{SafeName(b)}' failed: {e}");
 
-    // Into the lists of the phases it takes part in, once started, active and enabled.
-    private static void List(Behaviour b)
+    // Into the lists of the phases it takes part in, once started, active, enabled and awake.
+    internal static void List(Behaviour b)
     {
-        if (!b.Started || !b.EnabledCalled || !b.Registered) return;
+        if (!b.Started || !b.EnabledCalled || !b.Registered || b.Dormant) return;
         var phases = b.PhaseMask;
         if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Add(b);
         if ((phases & Phases.Update) != 0) Updaters.Add(b);
         if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Add(b);
     }
 
-    private static void Unlist(Behaviour b)
+    internal static void Unlist(Behaviour b)
     {
         var phases = b.PhaseMask;
         if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Remove(b);
