@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using Spectre.Console;
 using Tartavel.Autoplay;
+using Tartavel.Level;
 
 namespace Tartavel.Tools;
 

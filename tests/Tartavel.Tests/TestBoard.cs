@@ -149,11 +149,11 @@ internal sealed class TestBoard : IDisposable
         Settle();
     }
 
-    /// <summary>No move resolves, no flower flies, and every piece rests in its cell with no change of kind pending.</summary>
+    /// <summary>No move resolves, no flower flies, no bomb is due, and every piece rests in its cell with no change of kind pending.</summary>
     public bool Settled()
     {
         var lm = Lm;
-        if (lm.DragBlocked || lm.IsResolving || lm.CheckFlowerStillFly()) return false;
+        if (lm.DragBlocked || lm.BombsDue || lm.IsResolving || lm.CheckFlowerStillFly()) return false;
         foreach (var piece in lm.GetItems())
         {
             if (piece.falling || piece.square == null || piece.NextType != ItemsTypes.NONE) return false;

@@ -20,6 +20,10 @@ public static class Prefs
 {
     public static IPrefStore Store { get; set; } = new MemoryPrefs();
 
+    // Saves asked for inside a Together() scope, held until the outermost scope ends.
+    [ThreadStatic] private static int _held;
+    [ThreadStatic] private static bool _pending;
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
@@ -29,5 +33,31 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
-    public static void Save() => Store.Save();
+
+    /// <summary>Saves now, or at the end of the open <see cref="Together"/> scope.</summary>
+    public static void Save()
+    {
+        if (_held > 0) _pending = true;
+        else Store.Save();
+    }
+
+    /// <summary>
+    /// Holds the saves of what is written until the scope ends, then saves once: a payment and what it
+    /// buys reach the disk together, so a kill between them cannot keep one without the other.
+    /// </summary>
+    public static SaveScope Together()
+    {
+        _held++;
+        return new SaveScope();
+    }
+
+    public readonly struct SaveScope : IDisposable
+    {
+        public void Dispose()
+        {
+            if (_held == 0 || --_held > 0 || !_pending) return;
+            _pending = false;
+            Store.Save();
+        }
+    }
 }

@@ -39,7 +39,7 @@ public sealed partial class SoundBase : Behaviour
     public void PlaySoundsRandom(IReadOnlyList<AudioClip>? clips)
     {
         if (clips == null || clips.Count == 0) return;
-        PlaySound(clips[GameRandom.Range(0, clips.Count)]);
+        PlaySound(clips[CosmeticRandom.Range(0, clips.Count)]);
     }
 
     /// <summary>Plays a clip only if the same clip did not start in the last 0.2 s.</summary>

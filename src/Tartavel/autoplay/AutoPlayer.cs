@@ -157,12 +157,12 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>
-    /// No move resolves, no flower or collected piece flies (a landing may decide the level), and every
+    /// No move resolves, no flower or collected piece flies (a landing may decide the level), no bomb is due, and every
     /// piece rests in its cell with no change of kind pending.
     /// </summary>
     public bool Settled(LevelManager lm)
     {
-        if (lm.DragBlocked || lm.IsResolving || lm.CheckFlowerStillFly() || lm.FlightsInAir > 0) return false;
+        if (lm.DragBlocked || lm.BombsDue || lm.IsResolving || lm.CheckFlowerStillFly() || lm.FlightsInAir > 0) return false;
         _pieces.Clear();
         lm.GetItems(_pieces);
         foreach (var piece in _pieces)

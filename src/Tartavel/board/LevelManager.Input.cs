@@ -111,7 +111,7 @@ public sealed partial class LevelManager
         if (extraCageAddItem < 0) extraCageAddItem = 0;
         // The first piece touched in a press fixes the colour, even when it is refused below.
         selectedColor = piece.COLOR;
-        if (DragBlocked || gameStatus != GameState.Playing || stopSliding) return;
+        if (DragBlocked || BombsDue || gameStatus != GameState.Playing || stopSliding) return;
 
         var n = destroyAnyway.Count;
         if (n >= 2) offset = CellDistance(destroyAnyway[n - 1], piece);
@@ -209,7 +209,7 @@ public sealed partial class LevelManager
         var boost = ActivatedBoost;
         var kind = boost != null ? boost.type : BoostType.None;
         if (kind is not (BoostType.Bomb or BoostType.Shovel or BoostType.Energy)) return;
-        if (DragBlocked || IsResolving || waitingBoost != null || Input.IsPointerOverUI) return;
+        if (DragBlocked || BombsDue || IsResolving || waitingBoost != null || Input.IsPointerOverUI) return;
         string effect;
         switch (kind)
         {

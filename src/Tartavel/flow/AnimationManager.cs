@@ -32,13 +32,6 @@ public sealed partial class AnimationManager : Behaviour
     /// <summary>The firework of the completion and reward popups.</summary>
     public Template? fireworkTemplate;
 
-    // The popup's own copy of a level's goal, read by LoadLevel(n).
-    public Target target;
-    public LIMIT limitType;
-    public int[] ingrCountTarget = [];
-    public Ingredients[] ingrTarget = [];
-    public CollectItems[] collectItems = [];
-
     /// <summary>The frame in which a popup last answered the back key; the board leaves that key press alone.</summary>
     public static int BackKeyFrame = -10;
 
@@ -323,8 +316,12 @@ public sealed partial class AnimationManager : Behaviour
                     BuyLifeShop();
                     return;
                 }
-                profile.SpendLife(1);
-                lm.gameStatus = GameState.PrepareGame;
+                // The life and the level's start (its stamp for the lives clock) in one save.
+                using (Prefs.Together())
+                {
+                    profile.SpendLife(1);
+                    lm.gameStatus = GameState.PrepareGame;
+                }
                 CloseMenu();
                 break;
             case "MenuPause":
@@ -413,14 +410,15 @@ public sealed partial class AnimationManager : Behaviour
             OpenGlobal("GemsShop");
             return;
         }
-        profile.SpendGems(price);
-        profile.RestoreLifes();
-        Purchased?.Invoke("live");
+        // The price and the lives in one save.
+        using (Prefs.Together())
+        {
+            profile.SpendGems(price);
+            profile.RestoreLifes();
+        }
+        Services.StatisticsManager.BuyLive();
         CloseMenu();
     }
-
-    /// <summary>Raised after a purchase for gems ("live" for the lives refill); the analytics report it.</summary>
-    public static event Action<string>? Purchased;
 
     /// <summary>A boost pack for gems: the stock becomes the pack's size.</summary>
     public void BuyBoost(BoostType boostType, int price, int count)
@@ -436,8 +434,12 @@ public sealed partial class AnimationManager : Behaviour
             return;
         }
         sb?.PlaySound(sb.cash);
-        profile.SpendGems(price);
-        profile.BuyBoost(boostType, price, count);
+        // The price and the pack in one save.
+        using (Prefs.Together())
+        {
+            profile.SpendGems(price);
+            profile.BuyBoost(boostType, price, count);
+        }
         CloseMenu();
     }
 
@@ -496,47 +498,6 @@ public sealed partial class AnimationManager : Behaviour
     {
         var sb = SoundBase.Instance;
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
-    }
-
-    /// <summary>Reads the goal lines of level <paramref name="n"/> into the popup's goal members.</summary>
-    public void LoadLevel(int n)
-    {
-        var text = Resources.LoadText(LevelText.LevelPath(n));
-        if (text == null) return;
-        var count = LevelManager.THIS?.NumIngredients ?? 0;
-        ingrTarget = new Ingredients[count];
-        ingrCountTarget = new int[count];
-        collectItems = new CollectItems[count];
-        foreach (var raw in text.Split('\n'))
-        {
-            var line = raw.TrimEnd('\r');
-            if (line.StartsWith("MODE", StringComparison.Ordinal)) target = (Target)FirstInt(line["MODE".Length..]);
-            else if (line.StartsWith("LIMIT", StringComparison.Ordinal)) limitType = (LIMIT)FirstInt(line["LIMIT".Length..]);
-            else if (line.StartsWith("COLLECT COUNT ", StringComparison.Ordinal)) Fill(line["COLLECT COUNT ".Length..], ingrCountTarget);
-            else if (line.StartsWith("COLLECT ITEMS ", StringComparison.Ordinal))
-            {
-                var values = new int[count];
-                Fill(line["COLLECT ITEMS ".Length..], values);
-                for (var i = 0; i < count; i++)
-                {
-                    if (target == Target.ITEMS) collectItems[i] = (CollectItems)values[i];
-                    else if (target == Target.COLLECT) ingrTarget[i] = (Ingredients)values[i];
-                }
-            }
-        }
-    }
-
-    private static int FirstInt(string rest)
-    {
-        var first = rest.Trim().Split('/')[0];
-        return int.TryParse(first, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
-    }
-
-    private static void Fill(string list, int[] into)
-    {
-        var parts = list.Trim().Split('/');
-        for (var i = 0; i < parts.Length && i < into.Length; i++)
-            if (int.TryParse(parts[i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)) into[i] = v;
     }
 
     // ---- completion and reward ----
@@ -647,6 +608,5 @@ public sealed partial class AnimationManager : Behaviour
         OpenStack.Clear();
         BackKeyFrame = -10;
         Opened = null;
-        Purchased = null;
     }
 }

@@ -13,9 +13,9 @@ namespace Tartavel.Flow;
 /// <see cref="RunSeconds"/> and <see cref="RunUntil"/> advance <see cref="FastForwardFrameSeconds"/> of game
 /// time per frame instead of 1/60 s, and every pointer or key change is held until a fixed step of the game
 /// has seen it: a change made before the previous one was seen first runs the game until it was. A seeded
-/// game on a move-limited level, given the same chains, ends in the same board, score and state as at 1/60 s;
-/// a time-limited level does not, as each pause of a move lasts to the end of its frame and so uses more of
-/// the clock. The window never fast-forwards.
+/// game, given the same chains, goes through the same boards and scores as at 1/60 s and ends the same,
+/// the end-of-level bonus included. Only a time limit's clock differs: each pause of a move lasts to the end
+/// of its frame and so uses more of it. The window never fast-forwards.
 /// </remarks>
 public sealed class GameHost : IDisposable
 {

@@ -45,14 +45,9 @@ public sealed class MapTargetIcon : Behaviour
         var parent = Transform.Parent?.Owner;
         if (parent == null) yield break;
         if (!int.TryParse(parent.Name.Replace("Level", "", StringComparison.Ordinal), NumberStyles.None, CultureInfo.InvariantCulture, out num)) yield break;
-        var text = Resources.LoadText(LevelText.LevelPath(num));
-        if (text == null) yield break;
-        foreach (var raw in text.Split('\n'))
-        {
-            var line = raw.TrimEnd('\r');
-            if (line.StartsWith("MODE", StringComparison.Ordinal)) tar = (Target)FirstInt(line["MODE".Length..]);
-            else if (line.StartsWith("LIMIT", StringComparison.Ordinal)) limitType = (LIMIT)FirstInt(line["LIMIT".Length..]);
-        }
+        if (LevelPreview.ReadForMap(num) is not { } info) yield break;
+        tar = info.Target;
+        limitType = info.LimitType;
         yield return Settle;
         var r = GetComponent<SpriteRenderer>();
         if (r == null) yield break;
@@ -64,7 +59,4 @@ public sealed class MapTargetIcon : Behaviour
         var index = limitType == LIMIT.TIME ? 4 : (int)tar;
         if (index >= 0 && index < targetSprite.Length) r.Sprite = targetSprite[index];
     }
-
-    private static int FirstInt(string rest) =>
-        int.TryParse(rest.Trim().Split('/')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 }

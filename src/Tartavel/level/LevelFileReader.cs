@@ -5,25 +5,30 @@ namespace Tartavel.Level;
 /// <summary>
 /// Reads a level text into a <see cref="LevelSettings"/>. Every line is a setting, recognised by the
 /// keyword it starts with (the first match in the order below wins), or a board row. A fault in the text
-/// stops the read with a message naming the source, the line and the reason.
+/// stops the read with a message naming the source, the line and the reason. The read writes over the
+/// settings it is given: a fresh definition, or what the previous level carried over.
 /// </summary>
-internal static class LevelFileReader
+public static class LevelFileReader
 {
     /// <summary>Colours an ITEMS goal can list: one slot per piece colour.</summary>
-    public const int MaxGoalColours = 6;
+    public const int MaxGoalColours = LevelSettings.GoalColours;
     /// <summary>Piece colours the game has pictures for.</summary>
     public const int MaxColours = 6;
     /// <summary>Far beyond any board that fits a screen; keeps a typo from allocating a giant grid.</summary>
     public const int MaxSide = 100;
 
+    /// <param name="ingredientKinds">Entries of the ingredient catalogue an ingredient goal can take.</param>
     /// <param name="forPlay">
     /// A level read to be played must also leave the hint search a place to find a chain: a board where none
     /// can ever be found would be reshuffled for ever.
     /// </param>
-    public static bool Read(ReadOnlySpan<char> text, string source, IReadOnlyList<CollectedIngredients>? catalogue,
-        LevelSettings s, out string? error, bool forPlay = false)
+    public static bool Read(ReadOnlySpan<char> text, string source, int ingredientKinds, LevelSettings s, out string? error,
+        bool forPlay = false)
     {
-        var reader = new Reader(source, catalogue, s);
+        s.Given = LevelLines.None;
+        s.Goals = new List<GoalCount>();
+        s.Lines.Clear();
+        var reader = new Reader(source, ingredientKinds, s);
         var lines = new LineWalker(text);
         while (lines.Next(out var line, out var number))
         {
@@ -39,7 +44,6 @@ internal static class LevelFileReader
             error = $"{source}, line {reader.SizeLine}: no chain can ever be hinted on this board.";
             return false;
         }
-        CountGoals(s);
         error = null;
         return true;
     }
@@ -51,27 +55,14 @@ internal static class LevelFileReader
     private static bool CanHoldPiece(LevelSettings s, int col, int row)
     {
         var i = col + s.maxCols * row;
-        if (i >= s.levelSquaresFile.Length) return false;
-        var cell = s.levelSquaresFile[i];
-        if (cell.block == SquareTypes.NONE) return false;
-        var builtOn = cell.block is SquareTypes.EMPTY or SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK;
-        return !(builtOn && cell.obstacle == SquareTypes.UNDESTROYABLE);
+        if (i >= s.Cells.Length) return false;
+        var cell = s.Cells[i];
+        if (cell.Block == SquareTypes.NONE) return false;
+        var builtOn = cell.Block is SquareTypes.EMPTY or SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK;
+        return !(builtOn && cell.Obstacle == SquareTypes.UNDESTROYABLE);
     }
 
-    /// <summary>Block layers to break (a double block counts twice) and cages, as the file gives them.</summary>
-    private static void CountGoals(LevelSettings s)
-    {
-        var cells = s.levelSquaresFile;
-        for (var i = 0; i < cells.Length; i++)
-        {
-            if (cells[i].block == SquareTypes.BLOCK) s.targetBlocks++;
-            else if (cells[i].block == SquareTypes.DOUBLEBLOCK) s.targetBlocks += 2;
-            // A hole with a cage digit is never built as a cage, yet the goal has always counted it.
-            if (cells[i].obstacle == SquareTypes.WIREBLOCK) s.TargetCages++;
-        }
-    }
-
-    private sealed class Reader(string source, IReadOnlyList<CollectedIngredients>? catalogue, LevelSettings s)
+    private sealed class Reader(string source, int known, LevelSettings s)
     {
         public int Line;
         public string? Error;
@@ -81,17 +72,25 @@ internal static class LevelFileReader
 
         public bool ReadLine(ReadOnlySpan<char> line)
         {
-            if (line.StartsWith("MODE")) return ReadMode(LevelText.ValueOf(line, "MODE"));
-            if (line.StartsWith("SIZE ")) return ReadSize(LevelText.ValueOf(line, "SIZE"));
-            if (line.StartsWith("LIMIT")) return ReadLimit(LevelText.ValueOf(line, "LIMIT"));
-            if (line.StartsWith("COLOR LIMIT ")) return ReadColorLimit(LevelText.ValueOf(line, "COLOR LIMIT"));
-            if (line.StartsWith("STARS")) return ReadStars(LevelText.ValueOf(line, "STARS"));
+            if (line.StartsWith("MODE")) return Given(LevelLines.Mode) && ReadMode(LevelText.ValueOf(line, "MODE"));
+            if (line.StartsWith("SIZE ")) return ReadSize(LevelText.ValueOf(line, "SIZE")) && Given(LevelLines.Size);
+            if (line.StartsWith("LIMIT")) return Given(LevelLines.Limit) && ReadLimit(LevelText.ValueOf(line, "LIMIT"));
+            if (line.StartsWith("COLOR LIMIT ")) return Given(LevelLines.ColorLimit) && ReadColorLimit(LevelText.ValueOf(line, "COLOR LIMIT"));
+            if (line.StartsWith("STARS")) return Given(LevelLines.Stars) && ReadStars(LevelText.ValueOf(line, "STARS"));
             if (line.StartsWith("COLLECT COUNT ")) return ReadCollectCount(LevelText.ValueOf(line, "COLLECT COUNT"));
             if (line.StartsWith("COLLECT ITEMS ")) return ReadCollectItems(LevelText.ValueOf(line, "COLLECT ITEMS"));
-            if (line.StartsWith("CAGE ")) return Number(LevelText.ValueOf(line, "CAGE "), "CAGE", out s.cageHP);
-            if (line.StartsWith("BOMBS ")) return ReadBombs(LevelText.ValueOf(line, "BOMBS "));
-            if (line.StartsWith("GETSTARS ")) return ReadGetStars(LevelText.ValueOf(line, "GETSTARS "));
+            if (line.StartsWith("CAGE ")) return Given(LevelLines.Cage) && Number(LevelText.ValueOf(line, "CAGE "), "CAGE", out s.cageHP);
+            if (line.StartsWith("BOMBS ")) return Given(LevelLines.Bombs) && ReadBombs(LevelText.ValueOf(line, "BOMBS "));
+            if (line.StartsWith("GETSTARS ")) return Given(LevelLines.GetStars) && ReadGetStars(LevelText.ValueOf(line, "GETSTARS "));
             return ReadRow(line);
+        }
+
+        /// <summary>Notes that the file gives a setting, and where; always true.</summary>
+        private bool Given(LevelLines setting)
+        {
+            s.Given |= setting;
+            s.Lines.Set(setting, Line);
+            return true;
         }
 
         private bool ReadMode(ReadOnlySpan<char> value)
@@ -108,7 +107,7 @@ internal static class LevelFileReader
             if (cols <= 0 || rows <= 0) return Fail($"the board size {cols}/{rows} is not positive.");
             if (cols > MaxSide || rows > MaxSide)
                 return Fail($"the board size {cols}/{rows} is too large (at most {MaxSide} on a side).");
-            s.Allocate(cols, rows);
+            s.Resize(cols, rows);
             SizeLine = Line;
             return true;
         }
@@ -147,21 +146,20 @@ internal static class LevelFileReader
         private bool ReadCollectCount(ReadOnlySpan<char> value)
         {
             var list = new ListWalker(value);
-            var known = catalogue?.Count ?? 0;
             for (var i = 0; list.Next(out var item); i++)
             {
+                s.Lines.CountsListed++;
                 if (!Number(item, "COLLECT COUNT", out var count)) return false;
                 if (s.target == Target.COLLECT)
                 {
                     // Ingredients are taken from the catalogue in order, one per count.
                     if (i >= known) return true;
-                    s.ingrTarget.Add(Copy(catalogue![i]));
+                    s.Goals.Add(new GoalCount(count, i));
                 }
                 else
                 {
-                    s.ingrTarget.Add(new CollectedIngredients());
+                    s.Goals.Add(new GoalCount(count));
                 }
-                s.ingrTarget[^1].count = count;
             }
             return true;
         }
@@ -180,14 +178,10 @@ internal static class LevelFileReader
                         break;
                     case Target.COLLECT:
                         // Only names the ingredients of counts already read; written before them it changes nothing.
-                        if (i >= s.ingrTarget.Count) break;
-                        var known = catalogue?.Count ?? 0;
+                        if (i >= s.Goals.Count) break;
                         if (index < 0 || index >= known)
                             return Fail($"ingredient {index} is not in the catalogue of {known}.");
-                        var entry = s.ingrTarget[i];
-                        entry.check = true;
-                        entry.name = catalogue![index].name;
-                        entry.sprite = catalogue[index].sprite;
+                        s.Goals[i] = s.Goals[i] with { Ingredient = index, Named = true };
                         break;
                 }
             }
@@ -221,7 +215,7 @@ internal static class LevelFileReader
                 if (line.IndexOfAnyExcept(' ', '\r') < 0) return true;
                 return Fail($"board row {_row + 1} is past the last row of a board {s.maxRows} high.");
             }
-            var cells = Math.Min(s.maxCols * s.maxRows, s.levelSquaresFile.Length);
+            var cells = Math.Min(s.maxCols * s.maxRows, s.Cells.Length);
             var k = 0;
             var rest = line;
             while (true)
@@ -239,15 +233,13 @@ internal static class LevelFileReader
                 var index = k + s.maxCols * _row;
                 if (index >= cells)
                     return Fail($"the board rows hold more cells than the {s.maxCols} × {s.maxRows} board has.");
-                s.SetCell(index, (SquareTypes)(token[0] - '0'), (SquareTypes)(token[1] - '0'));
+                s.Cells[index] = new LevelCell((SquareTypes)(token[0] - '0'), (SquareTypes)(token[1] - '0'));
                 k++;
             }
+            s.Lines.Rows.Add((Line, k));
             _row++;
             return true;
         }
-
-        private static CollectedIngredients Copy(CollectedIngredients c) =>
-            new() { name = c.name, sprite = c.sprite, check = c.check, count = c.count };
 
         private bool Number(ReadOnlySpan<char> text, string setting, out int value)
         {

@@ -10,8 +10,6 @@ public sealed partial class LevelManager
     /// <summary>Why the last level could not be read, naming the resource, the line and the reason.</summary>
     public string? LevelLoadError;
 
-    private readonly LevelSettings _readScratch = new();
-
     /// <summary>
     /// Reads "Levels/" + <paramref name="level"/> into the settings. False, with <see cref="LevelLoadError"/>
     /// set and the settings untouched, when the file is missing or faulty.
@@ -31,21 +29,23 @@ public sealed partial class LevelManager
     }
 
     /// <summary>
-    /// Parses a level text. The whole text is read into a scratch copy first, so a faulty file leaves the
-    /// previous level's settings as they were; a clean one replaces them and sets <see cref="levelLoaded"/>.
+    /// Parses a level text. The whole text is read over what the previous level carries over first, so a
+    /// faulty file leaves the previous level's settings as they were; a clean one replaces them and sets
+    /// <see cref="levelLoaded"/>.
     /// </summary>
     public bool ProcessGameDataFromString(string mapText, string source = "level text") => ReadLevel(mapText, source, forPlay: false);
 
     private bool ReadLevel(string mapText, string source, bool forPlay)
     {
         levelLoaded = false;
-        _readScratch.CopyFrom(this);
-        if (!LevelFileReader.Read(mapText, source, InitScript.Instance?.collectedIngredients, _readScratch, out var error, forPlay))
+        var catalogue = InitScript.Instance?.collectedIngredients;
+        var settings = LevelSettings.CarriedOver(this);
+        if (!LevelFileReader.Read(mapText, source, catalogue?.Count ?? 0, settings, out var error, forPlay))
         {
             LevelLoadError = error;
             return false;
         }
-        _readScratch.ApplyTo(this);
+        settings.ApplyTo(this, catalogue);
         LevelLoadError = null;
         levelLoaded = true;
         return true;
@@ -61,9 +61,8 @@ public sealed partial class LevelManager
         var path = LevelText.LevelPath(level);
         var text = Resources.LoadText(path);
         if (text == null) return $"{path}: the level file is missing.";
-        var probe = new LevelSettings();
-        probe.CopyFrom(this);
-        if (!LevelFileReader.Read(text, path, InitScript.Instance?.collectedIngredients, probe, out var error, forPlay: true))
+        var probe = LevelSettings.CarriedOver(this);
+        if (!LevelFileReader.Read(text, path, InitScript.Instance?.collectedIngredients.Count ?? 0, probe, out var error, forPlay: true))
             return error;
         if (!DataManager.instance.TryGetLevel(level, out var row, out var problem)) return problem;
         if (row.weight.Count < probe.colorLimit)

@@ -29,8 +29,14 @@ public sealed partial class LevelManager
     /// <summary>The bonus routine, started by entering the pre-win state; it ends by assigning the win.</summary>
     public IEnumerator PreWinAnimationsCor()
     {
-        var profile = InitScript.Instance;
-        if (profile != null && !profile.losingLifeEveryGame) profile.AddLife(1);
+        // The life given back and the stars already reached go to disk together: a game killed during
+        // the bonus keeps the win that gave the life back, and the next level is open on the map.
+        using (Prefs.Together())
+        {
+            var profile = InitScript.Instance;
+            if (profile != null && !profile.losingLifeEveryGame) profile.AddLife(1);
+            SaveLevelResult();
+        }
 
         var sb = SoundBase.Instance;
         if (sb != null && sb.complete.Count > 1) sb.PlaySound(sb.complete[1]);
@@ -60,7 +66,7 @@ public sealed partial class LevelManager
 
         // A flower that has just left needs a step to show as in flight.
         yield return BonusStep;
-        while (CheckFlowerStillFly()) yield return FlowerCheck;
+        while (!BonusBoardStill()) yield return FlowerCheck;
 
         while (true)
         {
@@ -75,13 +81,20 @@ public sealed partial class LevelManager
             yield return FireGap;
             FindMatches();
             yield return FireSettle;
-            while (DragBlocked) yield return BonusStep;
+            while (DragBlocked || !BonusBoardStill()) yield return BonusStep;
         }
         while (DragBlocked) yield return SettleCheck;
 
         SaveLevelResult();
         gameStatus = GameState.Win;
     }
+
+    /// <summary>
+    /// Nothing resolves, flies, falls, pops or waits to change kind. The bonus picks its next special piece
+    /// only then, so that which piece goes next and what it meets never hang on how long a frame is.
+    /// </summary>
+    private bool BonusBoardStill() =>
+        !IsResolving && !CheckFlowerStillFly() && !AnyPiece(static it => it.destroying || it.falling || it.NextType != ItemsTypes.NONE);
 
     /// <summary>The stars and best score of the level in play, each stored only when it beats the stored one, and saved.</summary>
     private void SaveLevelResult()

@@ -36,6 +36,7 @@ public sealed partial class LevelManager
     public void InitTargets()
     {
         _levelRun++;
+        _bombPlacementsDue = 0;
         _warnedStarsTarget = false;
         _flightsInAir = 0;
         ingredientFly = false;

@@ -186,9 +186,9 @@ public sealed partial class LevelManager
         {
             var start = copy.Transform.Position;
             var end = FlightDestination(i);
-            var dip = start.Y + GameRandom.Range(-2f, 0.5f);
+            var dip = start.Y + CosmeticRandom.Range(-2f, 0.5f);
             var startTime = Time.FixedElapsed;
-            var speed = GameRandom.Range(0.4f, 0.6f);
+            var speed = CosmeticRandom.Range(0.4f, 0.6f);
             if (ingrTarget.Count > 0 && i < ingrTarget.Count && ingrTarget[i].count >= 1) ingrTarget[i].count--;
 
             var t = 0f;

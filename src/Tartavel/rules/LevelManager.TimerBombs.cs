@@ -13,11 +13,26 @@ public sealed partial class LevelManager
     public Item? explodedBomb;
     public Square? explodedBombCell;
 
+    // Placements waiting for their second in this level run; no chain starts meanwhile.
+    private int _bombPlacementsDue;
+
+    /// <summary>
+    /// True while bombs are still to be placed: the board takes no chain until they are, so that they never
+    /// land in a chain being drawn or a move being resolved, and a bomb's count never hangs on how long the
+    /// player took.
+    /// </summary>
+    public bool BombsDue => _bombPlacementsDue > 0;
+
     /// <summary>Tops the board up to the level's number of bombs, a second after it is built or reshuffled.</summary>
     public IEnumerator InitBombs()
     {
-        yield return BombPlacementDelay;
         if (target != Target.BOMBS) yield break;
+        var run = _levelRun;
+        _bombPlacementsDue++;
+        yield return BombPlacementDelay;
+        // The level was left meanwhile: the next one starts its own count and places its own bombs.
+        if (run != _levelRun) yield break;
+        _bombPlacementsDue = Math.Max(0, _bombPlacementsDue - 1);
         var onBoard = 0;
         var objects = TagScratch;
         objects.Clear();

@@ -79,6 +79,8 @@ public sealed class ADManager : Behaviour
     /// <summary>The rewarded video was watched: pay by mode, report it, count it.</summary>
     public void GetVideoReward()
     {
+        // The reward and the count of paid videos in one save.
+        using var _ = Prefs.Together();
         switch (rewardVideoType)
         {
             case 0:

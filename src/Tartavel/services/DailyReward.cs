@@ -46,8 +46,12 @@ public sealed class DailyRewardItem : Behaviour
         var proxy = DialyReweardProxy.Instance;
         if (_result || proxy.RewardState(day) != E_Reward.has_reward) return;
         SetGetRweward((int)E_Reward.already_reward);
-        proxy.GetReward();
-        Rewards.AddGems(reward_num);
+        // The day marked and its gems reach the disk together.
+        using (Prefs.Together())
+        {
+            proxy.GetReward();
+            Rewards.AddGems(reward_num);
+        }
         Rewards.FlyGems(reward_num / 5);
         AnalyticsDataManager.instance?.DataUpload("Day" + day);
         obj?.SetActive(false);

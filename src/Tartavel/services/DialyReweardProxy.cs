@@ -85,8 +85,8 @@ public sealed class DialyReweardProxy
     public void GetReward()
     {
         var day = Math.Min(7, _last_reward_day + 1);
+        // The day and the streak in one save: a kill between two would mark today without advancing the streak.
         Prefs.SetString(TimeKey, _curr_month + "_" + _curr_day);
-        Prefs.Save();
         Prefs.SetString(DayKey, day.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Prefs.Save();
         _last_reward_day = day;

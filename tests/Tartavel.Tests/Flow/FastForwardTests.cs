@@ -1,7 +1,10 @@
 using System.Text;
+using Tartavel.Audio;
 using Tartavel.Autoplay;
 using Tartavel.Board;
+using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Tests.Level;
 
 namespace Tartavel.Tests.Flow;
 
@@ -9,30 +12,60 @@ namespace Tartavel.Tests.Flow;
 public sealed class FastForwardTests
 {
     private const int MovesPerLevel = 60;
+    // A time level gets as many moves as fit well inside its clock in both modes, then the clock runs out.
+    private const int SecondsPerMoveOnTheClock = 6;
+    private const float LongestEndSeconds = 200f;
 
-    public static TheoryData<int> MoveLimitedLevels() => new() { 1, 3, 4, 5, 6, 8, 10 };
+    private static readonly int[] Seeds = [2, 19, 218];
+
+    public static TheoryData<int, int> ShippedLevelsAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 1; level <= PackedLevelsTests.Count; level++)
+            foreach (var seed in Seeds) data.Add(level, seed);
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(MoveLimitedLevels))]
-    public void The_same_chains_give_the_same_board_score_and_state_as_at_a_sixtieth_of_a_second(int level)
+    [MemberData(nameof(ShippedLevelsAndSeeds))]
+    public void The_same_chains_give_the_same_board_score_and_end_as_at_a_sixtieth_of_a_second(int level, int seed)
     {
-        var normal = Play(level, fastForward: false);
-        var fast = Play(level, fastForward: true);
+        var normal = Play(level, seed, fastForward: false);
+        var fast = Play(level, seed, fastForward: true);
 
-        // A level ends at its goal or its limit: enough moves to compare, not necessarily all of them.
-        Assert.True(normal.Count > 5, $"Level {level}: only {normal.Count - 1} moves were played.");
+        Assert.True(normal.Count > 3, $"Level {level} seed {seed}: only {normal.Count - 1} moves were played.");
         for (var i = 0; i < Math.Min(normal.Count, fast.Count); i++)
         {
-            // The end-of-level bonus lets pieces fall while it fires the next special piece, so its cascades
-            // follow the animation's timing: after a win only the outcome must agree.
-            if (i == normal.Count - 1 && Won(normal[i]))
-            {
-                Assert.True(Won(fast[i]), $"Level {level}: won at 1/60 s but not fast-forwarded:\n{fast[i]}");
-                continue;
-            }
-            Assert.True(normal[i] == fast[i], $"Level {level}, after move {i + 1}:\n1/60 s:\n{normal[i]}\nfast-forward:\n{fast[i]}");
+            var when = i == normal.Count - 1 ? "at the end" : $"after move {i + 1}";
+            Assert.True(normal[i] == fast[i], $"Level {level} seed {seed}, {when}:\n1/60 s:\n{normal[i]}\nfast-forward:\n{fast[i]}");
         }
         Assert.Equal(normal.Count, fast.Count);
+    }
+
+    public static TheoryData<string> Decorations() => new() { "a sound picked from several", "a collected piece's flight" };
+
+    [Theory]
+    [MemberData(nameof(Decorations))]
+    public void Decoration_draws_nothing_from_the_game_s_random_source(string decoration)
+    {
+        using var host = GameHost.Create(new GameHostOptions { Seed = 5 });
+        using var b = TestBoard.Play(host, 1);
+        GameRandom.Reseed(77);
+        var untouched = GameRandom.Range(0, int.MaxValue);
+        GameRandom.Reseed(77);
+
+        switch (decoration)
+        {
+            case "a sound picked from several":
+                var sounds = SoundBase.Instance!;
+                sounds.PlaySoundsRandom(sounds.pops);
+                break;
+            default:
+                b.Lm.StartRoutine(b.Lm.StartAnimateIngredient(new SceneObject("FlyCopy"), 0));
+                break;
+        }
+
+        Assert.Equal(untouched, GameRandom.Range(0, int.MaxValue));
     }
 
     [Fact]
@@ -56,26 +89,34 @@ public sealed class FastForwardTests
         Assert.Equal(GameHost.FastForwardFrameSeconds, host.FrameLength);
     }
 
-    private static bool Won(string picture) => picture.StartsWith("state Win,", StringComparison.Ordinal) ||
-        picture.StartsWith("state PreWinAnimations,", StringComparison.Ordinal);
-
-    /// <summary>A picture of the game after every move, and after the game has run on once the moves stop.</summary>
-    private static List<string> Play(int level, bool fastForward)
+    /// <summary>
+    /// A picture of the game after every move, and one of its end: the level decided, the bonus of a win
+    /// played out. A time level stops moving early and lets its clock run out.
+    /// </summary>
+    private static List<string> Play(int level, int seed, bool fastForward)
     {
-        using var host = GameHost.Create(new GameHostOptions { Seed = 40 + level, FastForward = fastForward });
+        using var host = GameHost.Create(new GameHostOptions { Seed = seed, FastForward = fastForward });
         using var b = TestBoard.Play(host, level);
-        var player = new AutoPlayer(host, Strategy.Random, seed: level);
+        var lm = b.Lm;
+        var moves = lm.limitType == LIMIT.TIME ? lm.Limit / SecondsPerMoveOnTheClock : MovesPerLevel;
+        var player = new AutoPlayer(host, Strategy.Random, seed: level * 1000 + seed);
         var pictures = new List<string>();
-        for (var move = 0; move < MovesPerLevel && player.PlayTurn(); move++) pictures.Add(Picture(b.Lm));
-        host.RunSeconds(5);
-        pictures.Add(Picture(b.Lm));
+        for (var move = 0; move < moves && player.PlayTurn(); move++) pictures.Add(Picture(lm));
+        Assert.True(player.Stuck == null, $"Level {level} seed {seed}: {player.Stuck}");
+        Assert.True(host.RunUntil(() => Decided(lm), LongestEndSeconds), $"Level {level} seed {seed}: not decided but {lm.gameStatus}");
+        pictures.Add($"stars {lm.stars}, " + Picture(lm));
         return pictures;
     }
+
+    private static bool Decided(LevelManager lm) =>
+        lm.gameStatus is GameState.Win or GameState.GameOver or GameState.PreFailed or GameState.PreFailedBomb;
 
     private static string Picture(LevelManager lm)
     {
         var text = new StringBuilder();
-        text.Append($"state {lm.gameStatus}, score {LevelManager.Score}, limit {lm.Limit}, move {lm.moveID}\n");
+        // A time level's clock runs on during each move's waits, which fast-forward rounds up to its frames.
+        var limit = lm.limitType == LIMIT.TIME ? "on the clock" : lm.Limit.ToString();
+        text.Append($"state {lm.gameStatus}, score {LevelManager.Score}, limit {limit}, move {lm.moveID}\n");
         for (var row = 0; row < lm.maxRows; row++)
         {
             for (var col = 0; col < lm.maxCols; col++)
@@ -84,6 +125,7 @@ public sealed class FastForwardTests
                 var piece = s?.item;
                 text.Append(s == null ? "--" : $"{(int)s.type}/{s.block.Count}/{s.cageHP}:");
                 text.Append(piece == null || piece.IsDestroyed ? "." : $"{piece.COLOR}{(int)piece.CurrentType}");
+                if (piece is { IsDestroyed: false, CurrentType: ItemsTypes.BOMB }) text.Append($"@{piece.bombTimer}");
                 text.Append(' ');
             }
             text.Append('\n');

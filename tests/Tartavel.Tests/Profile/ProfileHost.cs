@@ -9,6 +9,9 @@ internal sealed class DiskPrefs : MemoryPrefs
 {
     public Dictionary<string, object> Disk { get; private set; } = new();
 
+    /// <summary>What the disk held after each save, oldest first: a kill after save k leaves entry k − 1.</summary>
+    public List<Dictionary<string, object>> History { get; } = new();
+
     protected override void Persist()
     {
         var d = new Dictionary<string, object>();
@@ -16,13 +19,17 @@ internal sealed class DiskPrefs : MemoryPrefs
         foreach (var kv in Floats) d[kv.Key] = kv.Value;
         foreach (var kv in Strings) d[kv.Key] = kv.Value;
         Disk = d;
+        History.Add(d);
     }
 
     /// <summary>A fresh store holding only what was saved, as the next run after a kill reads it.</summary>
-    public DiskPrefs AfterKill()
+    public DiskPrefs AfterKill() => Holding(Disk);
+
+    /// <summary>A fresh store holding one state of the disk.</summary>
+    public static DiskPrefs Holding(Dictionary<string, object> disk)
     {
         var next = new DiskPrefs();
-        foreach (var kv in Disk)
+        foreach (var kv in disk)
         {
             switch (kv.Value)
             {
@@ -31,7 +38,7 @@ internal sealed class DiskPrefs : MemoryPrefs
                 case string s: next.SetString(kv.Key, s); break;
             }
         }
-        next.Disk = new Dictionary<string, object>(Disk);
+        next.Disk = new Dictionary<string, object>(disk);
         return next;
     }
 }

@@ -71,6 +71,23 @@ public sealed class TimerBombTests
     }
 
     [Fact]
+    public void After_a_reshuffle_the_board_takes_no_chain_until_its_bombs_are_back()
+    {
+        using var b = TestBoard.Open(Board, amount: 20, colours: 4, goal: Target.BOMBS, developerKeys: true,
+            goalLines: "STARS 1000/2000/3000\nBOMBS 2/10\n");
+        WaitForBombs(b, 2);
+        b.Tap(Key.Space);
+        Assert.True(b.Host.RunUntil(() => b.Lm.gameStatus == GameState.Playing && Bombs(b).Count == 0, 3f), "the board was not reshuffled");
+        Assert.True(b.Lm.BombsDue);
+        MoveAwayFromBombs(b, settle: false);
+        Assert.Equal(0, b.Lm.moveID);
+
+        WaitForBombs(b, 2);
+        MoveAwayFromBombs(b);
+        Assert.Equal(1, b.Lm.moveID);
+    }
+
+    [Fact]
     public void A_bomb_reaching_zero_blows_up_and_loses_the_level_and_a_continue_clears_it()
     {
         using var b = OpenBombs(1, 1, stars: "STARS 1000/2000/3000\n");

@@ -81,4 +81,22 @@ public sealed class AnalyticsTests
         StatisticsManager.UseLevel();
         Assert.Equal(0, g.Prefs.GetInt("AdsNum"));
     }
+
+    [Fact]
+    public void A_lives_refill_bought_in_the_shop_sends_item8()
+    {
+        using var g = new ServiceGame(store: p =>
+        {
+            p.SetInt("Lauched", 1);
+            p.SetInt("Lifes", 1);
+            p.SetInt("Gems", 50);
+        });
+        TestLevels.PassStartScreen(g.Host);
+        var shop = g.Global("LiveShop")!;
+        shop.SetActive(true);
+        g.Host.RunSeconds(0.5f);
+        g.Host.Tap(shop.Transform.Find("Image/BuyLife")!.Owner);
+        Assert.Equal(Tartavel.Profile.InitScript.Instance!.CapOfLife, Tartavel.Profile.InitScript.Lifes);
+        Assert.Contains("item8", g.Fakes.Analytics.Events.Select(e => e.Name));
+    }
 }
