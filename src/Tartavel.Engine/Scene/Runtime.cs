@@ -93,14 +93,28 @@ public static class Runtime
     /// One frame: pending starts, the fixed steps owed by the scaled time, frame updates and frame waits,
     /// late updates, end-of-frame waits, then delayed destroys.
     /// </summary>
-    public static void Frame(float unscaledDelta)
+    public static void Frame(float unscaledDelta) => RunFrame(unscaledDelta, null);
+
+    /// <summary>
+    /// One frame that ends early, after the fixed step at which <paramref name="endAfterStep"/> holds: the
+    /// steps still owed are not run, and the frame lasts only up to the first whole <paramref name="grain"/> of
+    /// scaled time (counted from its start) that takes in the steps it ran; its updates see that shorter delta.
+    /// For hosts that wait on a condition with long frames, so that a wait ends where a frame of that grain
+    /// would have seen it instead of at the long frame's end. Pending starts saw the frame's whole length.
+    /// Returns the unscaled seconds the frame lasted.
+    /// </summary>
+    public static float Frame(float unscaledDelta, Func<bool> endAfterStep, float grain) =>
+        RunFrame(unscaledDelta, endAfterStep, grain);
+
+    private static float RunFrame(float unscaledDelta, Func<bool>? endAfterStep, float grain = 0f)
     {
         // A clock that jumps back or reports garbage must not run time backwards.
         if (!(unscaledDelta > 0f) || !float.IsFinite(unscaledDelta)) unscaledDelta = 0f;
         Time.FrameCount++;
         Time.UnscaledDelta = unscaledDelta;
         Time.UnscaledPrecise += unscaledDelta;
-        var delta = unscaledDelta * Time.Scale;
+        var scale = Time.Scale;
+        var delta = unscaledDelta * scale;
         Time.Delta = delta;
         Time.ElapsedPrecise += delta;
         Input.BeginFrame();
@@ -116,6 +130,22 @@ public static class Runtime
         {
             _fixedAccumulator -= fixedDelta;
             FixedStep();
+            if (endAfterStep != null && _fixedAccumulator >= fixedDelta - tolerance && endAfterStep())
+            {
+                // The frame ends at the first grain past this step: the rest is given back, on every clock.
+                var used = delta - _fixedAccumulator;
+                var grains = grain > 0f ? Math.Ceiling(used / grain - 1e-4) : 0.0;
+                var unused = Math.Max(0.0, delta - Math.Max(used, grains * grain));
+                _fixedAccumulator -= unused;
+                delta = (float)(delta - unused);
+                Time.Delta = delta;
+                Time.ElapsedPrecise -= unused;
+                var unscaledUnused = scale > 0f ? unused / scale : 0.0;
+                unscaledDelta = (float)(unscaledDelta - unscaledUnused);
+                Time.UnscaledDelta = unscaledDelta;
+                Time.UnscaledPrecise -= unscaledUnused;
+                break;
+            }
         }
 
         foreach (var s in Systems) s.BeforeUpdate();
@@ -136,6 +166,7 @@ public static class Runtime
             Unstarted.RemoveAll(static b => !b.Registered);
             _behavioursRemoved = false;
         }
+        return unscaledDelta;
     }
 
     /// <summary>Pauses or resumes the application, as a phone does when the game goes to the background.</summary>
