@@ -62,15 +62,38 @@ public sealed partial class LevelChecker
                 Error(file, "the name is not a level number (expected <n>.txt, n from 1).");
                 continue;
             }
+            // The game looks level n up by its number written plainly: "01.txt" would never be read.
+            if (name[0] == '0')
+            {
+                Error(file, $"the name has a leading zero: the game reads level {n} from {n}.txt only, never from this file.");
+                continue;
+            }
+            if (n > LevelRange.MaxLevel)
+            {
+                Error(file, $"level {n} is past the highest level number the tools take ({LevelRange.MaxLevel}).");
+                continue;
+            }
+            var text = ContentFile.TryRead(file, out var problem);
+            if (text == null)
+            {
+                Error(file, problem!);
+                continue;
+            }
             _levelFiles[n] = file;
-            _texts[ResourcePath(n)] = File.ReadAllText(file);
+            _texts[ResourcePath(n)] = text;
         }
         if (!File.Exists(SheetPath))
         {
             Error(SheetPath, "the level sheet is missing.");
             return;
         }
-        _texts[DataManager.SheetName] = File.ReadAllText(SheetPath);
+        var sheet = ContentFile.TryRead(SheetPath, out var sheetProblem);
+        if (sheet == null)
+        {
+            Error(SheetPath, sheetProblem!);
+            return;
+        }
+        _texts[DataManager.SheetName] = sheet;
         if (_levelFiles.Count == 0)
         {
             Error(levelsDir, "there is no level file.");
@@ -84,12 +107,24 @@ public sealed partial class LevelChecker
                 Error(Rename(line.Message.Split(':', 2)[0]), line.Message.Split(':', 2)[1].Trim());
 
         var lm = host.Level!;
-        var last = _levelFiles.Keys.Max();
-        for (var n = 1; n <= last; n++)
-            if (!_levelFiles.ContainsKey(n)) Warn(LevelFile(n), $"level {n} is missing between 1 and {last}: the map has a gap.");
+        WarnGaps();
         foreach (var (n, file) in _levelFiles) CheckLevel(lm, n, file);
         foreach (var (n, _) in DataManager.instance.m_level_map)
             if (!_levelFiles.ContainsKey(n)) Warn(SheetPath, $"level {n} has a sheet row but no level file.");
+    }
+
+    /// <summary>One warning for each run of missing level numbers below the last level: the map ends at a gap.</summary>
+    private void WarnGaps()
+    {
+        var last = _levelFiles.Keys.Max();
+        var expected = 1;
+        foreach (var n in _levelFiles.Keys.Append(last + 1))
+        {
+            if (n == expected + 1) Warn(LevelFile(expected), $"level {expected} is missing between 1 and {last}: the map has a gap.");
+            else if (n > expected + 1)
+                Warn(LevelFile(expected), $"levels {expected} to {n - 1} are missing between 1 and {last}: the map has a gap.");
+            expected = n + 1;
+        }
     }
 
     /// <summary>"Levels/5, line 3" → "DIR/Levels/5.txt, line 3"; "level, line 4" → "DIR/level.txt, line 4".</summary>
@@ -135,8 +170,9 @@ public sealed partial class LevelChecker
     {
         var colon = problem.IndexOf(": ", StringComparison.Ordinal);
         if (colon > 0 && ResourceName().IsMatch(problem[..colon])) return (Rename(problem[..colon]), problem[(colon + 2)..]);
+        // "Level 4: the sheet has no row for it." names its level, wherever it is printed.
         if (problem.StartsWith("Level ", StringComparison.Ordinal) && colon > 0)
-            return (problem.Contains("sheet", StringComparison.Ordinal) ? SheetPath : file, problem[(colon + 2)..]);
+            return (problem.Contains("sheet", StringComparison.Ordinal) ? SheetPath : file, "level" + problem["Level".Length..]);
         return (file, problem);
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.Diagnostics;
 using Spectre.Console;
 using Tartavel.Autoplay;
@@ -25,6 +26,14 @@ public static class Program
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
+            if (parse.CommandResult.Command == root)
+            {
+                var commands = string.Join(" and ", root.Subcommands.Where(c => !c.Hidden).Select(c => c.Name));
+                var first = parse.UnmatchedTokens.FirstOrDefault();
+                error.WriteLine(first == null ? $"No command given: the commands are {commands} (--help tells more)."
+                    : $"'{first}' is not a command: the commands are {commands} (--help tells more).");
+                return UsageError;
+            }
             foreach (var e in parse.Errors) error.WriteLine(e.Message);
             return UsageError;
         }
@@ -65,12 +74,36 @@ public static class Program
         return command;
     }
 
-    private static Option<int> Positive(string name, string description, int fallback, int min = 1)
+    /// <summary>A whole number of at least one; anything else is a usage error naming what was typed.</summary>
+    private static Option<int> Positive(string name, string description, int fallback)
     {
-        var option = new Option<int>(name) { Description = description, DefaultValueFactory = _ => fallback };
+        return new Option<int>(name)
+        {
+            Description = description,
+            DefaultValueFactory = _ => fallback,
+            CustomParser = r =>
+            {
+                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (!int.TryParse(token, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+                        CultureInfo.InvariantCulture, out var value))
+                {
+                    r.AddError($"{name} '{token}' is not a whole number from 1 to {int.MaxValue}.");
+                    return fallback;
+                }
+                if (value < 1) r.AddError($"{name} must be 1 or more.");
+                return value;
+            },
+        };
+    }
+
+    /// <summary>An output file, refused before the run when it could not be written after it.</summary>
+    private static Option<string?> OutputOption(string name, string description, string helpName)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
         option.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < min) r.AddError($"{name} must be {min} or more.");
+            var path = r.GetValueOrDefault<string?>();
+            if (path != null && ContentFile.WriteProblem(path) is { } problem) r.AddError($"{name} '{path}': {problem}");
         });
         return option;
     }
@@ -112,10 +145,10 @@ public static class Program
         var seed = new Option<int>("--seed") { Description = "First seed; run i of a level plays from seed + i (default 1).", DefaultValueFactory = _ => 1 };
         var strategy = StrategyOption();
         var jobs = Positive("--jobs", "Levels played at the same time, each in its own process (default 1).", 1);
-        var csv = new Option<string?>("--csv") { Description = "Also write the table to FILE as CSV.", HelpName = "FILE" };
-        var chart = new Option<string?>("--chart") { Description = "Draw the difficulty curve into FILE.png.", HelpName = "FILE.png" };
+        var csv = OutputOption("--csv", "Also write the table to FILE as CSV.", "FILE");
+        var chart = OutputOption("--chart", "Draw the difficulty curve into FILE.png.", "FILE.png");
         var boosts = BoostsOption();
-        var markdown = new Option<string?>("--markdown") { Description = "Also write the table, with a summary by bands of ten levels, as a Markdown page.", HelpName = "FILE.md" };
+        var markdown = OutputOption("--markdown", "Also write the table, with a summary by bands of ten levels, as a Markdown page.", "FILE.md");
         chart.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string?>();
@@ -143,12 +176,28 @@ public static class Program
             console.Write(PlaytestReport.Table(rows, results));
             console.WriteLine($"{plan.Levels.Count} levels × {plan.Runs} runs with {plan.Jobs} jobs in {clock.Elapsed.TotalSeconds:0.0} s.");
             foreach (var s in rows.Where(s => s.Problem != null)) error.WriteLine($"level {s.Level}: {s.Problem}");
-            if (r.GetValue(csv) is { } csvPath) File.WriteAllText(csvPath, PlaytestReport.Csv(rows));
-            if (r.GetValue(chart) is { } chartPath) PlaytestReport.Chart(rows, plan.Strategy.Name(), chartPath);
-            if (r.GetValue(markdown) is { } mdPath) File.WriteAllText(mdPath, PlaytestReport.Markdown(rows, plan));
-            return rows.Any(s => s.Problem != null) ? Failed : 0;
+            var written = Write(r.GetValue(csv), path => File.WriteAllText(path, PlaytestReport.Csv(rows)), error)
+                & Write(r.GetValue(chart), path => PlaytestReport.Chart(rows, plan.Strategy.Name(), path), error)
+                & Write(r.GetValue(markdown), path => File.WriteAllText(path, PlaytestReport.Markdown(rows, plan)), error);
+            return rows.Any(s => s.Problem != null) || !written ? Failed : 0;
         });
         return command;
+    }
+
+    /// <summary>Writes one output file; a failure the check before the run could not foresee (a full disk) is told plainly.</summary>
+    private static bool Write(string? path, Action<string> write, TextWriter error)
+    {
+        if (path == null) return true;
+        try
+        {
+            write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"'{path}' could not be written: {e.Message}");
+            return false;
+        }
     }
 
     private static Command WorkerCommand(TextWriter output)

@@ -61,11 +61,11 @@ public sealed class CheckLevelsTests
             "{level}, line 8: error: '1' is not a cell token (two digits expected)." },
         { ContentDir.Good.Replace("COLOR LIMIT 4", "COLOR LIMIT 9"), ContentDir.Row(1),
             "{level}, line 4: error: COLOR LIMIT 9 is outside 1 to 6." },
-        { ContentDir.Good, ContentDir.Row(2), "{sheet}: error: the sheet has no row for it." },
+        { ContentDir.Good, ContentDir.Row(2), "{sheet}: error: level 1: the sheet has no row for it." },
         { ContentDir.Good, "1\t0/20\t[10,x]\t0\t100/200/300\t1\t0\t0\t0\t0\t0\t0",
             "{sheet}, line 2: error: the colour weight 'x' in '[10,x]' is not a number. The row is not used." },
         { ContentDir.Good, ContentDir.Row(1, weights: "[10,10]"),
-            "{sheet}: error: the sheet gives 2 colour weights (line 2) but the level uses 4 colours." },
+            "{sheet}: error: level 1: the sheet gives 2 colour weights (line 2) but the level uses 4 colours." },
         { "MODE 0\nSIZE 2/2\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 00\n00 10\n", ContentDir.Row(1, stars: "100/200/300"),
             "{level}, line 2: error: no chain can ever be hinted on this board." },
     };
@@ -130,6 +130,8 @@ public sealed class CheckLevelsTests
     [Theory]
     [InlineData("Levels/one.txt", "the name is not a level number (expected <n>.txt, n from 1).")]
     [InlineData("Levels/0.txt", "the name is not a level number (expected <n>.txt, n from 1).")]
+    [InlineData("Levels/01.txt", "the name has a leading zero: the game reads level 1 from 1.txt only, never from this file.")]
+    [InlineData("Levels/2000000000.txt", "level 2000000000 is past the highest level number the tools take (10000).")]
     public void A_file_not_named_by_a_level_number_is_an_error(string name, string expected)
     {
         using var dir = new ContentDir().Level(1, ContentDir.Good).Sheet(ContentDir.Row(1)).File(name, ContentDir.Good);
@@ -143,5 +145,51 @@ public sealed class CheckLevelsTests
         using var dir = new ContentDir().Level(1, ContentDir.Good);
         var finding = Assert.Single(LevelChecker.Check(dir.Path));
         Assert.Equal(new Finding(Severity.Error, dir.SheetFile, "the level sheet is missing."), finding);
+    }
+
+    [Fact]
+    public void A_run_of_missing_levels_is_one_warning()
+    {
+        using var dir = new ContentDir().Level(1, ContentDir.Good).Level(500, ContentDir.Good).Sheet(ContentDir.Row(1), ContentDir.Row(500));
+        var gap = Assert.Single(LevelChecker.Check(dir.Path), f => f.Message.Contains("gap", StringComparison.Ordinal));
+        Assert.Equal($"{dir.LevelFile(2)}: warning: levels 2 to 499 are missing between 1 and 500: the map has a gap.", gap.ToString());
+    }
+
+    public static TheoryData<string, string> Unreadable() => new()
+    {
+        // what stands in the level file's place, and the reason given
+        { "pipe", "it is not a regular file (a pipe, a device or a socket); only regular files are read." },
+        { "/dev/zero", "it is not a regular file (a pipe, a device or a socket); only regular files are read." },
+        { "loop", "it cannot be read: " },
+        { "large", "it is 2097152 bytes, more than a content file can be (1048576)." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public async Task A_level_file_that_is_not_a_readable_regular_file_is_an_error_and_the_check_goes_on(string kind, string reason)
+    {
+        using var dir = new ContentDir().Level(1, ContentDir.Good).Sheet(ContentDir.Row(1), ContentDir.Row(2));
+        var file = dir.LevelFile(2);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file)) mkfifo.WaitForExit();
+                break;
+            case "loop":
+                File.CreateSymbolicLink(file, file);
+                break;
+            case "large":
+                File.WriteAllText(file, new string('1', 2 << 20));
+                break;
+            default:
+                File.CreateSymbolicLink(file, kind);
+                break;
+        }
+        // A pipe opened for reading waits for a writer: the check must not even open it.
+        var findings = await Task.Run(() => LevelChecker.Check(dir.Path)).WaitAsync(TimeSpan.FromSeconds(60));
+        var error = Assert.Single(findings, f => f.Severity == Severity.Error);
+        Assert.Equal(file, error.Where);
+        Assert.StartsWith(reason, error.Message);
+        Assert.Contains(findings, f => f.Message.Contains("level 2 has a sheet row but no level file", StringComparison.Ordinal));
     }
 }

@@ -111,6 +111,10 @@ public sealed class PlaytestTests
     [Theory]
     [InlineData("--strategy", "clever", "--strategy 'clever' is not one of random, greedy, long.")]
     [InlineData("--runs", "0", "--runs must be 1 or more.")]
+    [InlineData("--runs", "abc", "--runs 'abc' is not a whole number from 1 to 2147483647.")]
+    [InlineData("--runs", "", "--runs '' is not a whole number from 1 to 2147483647.")]
+    [InlineData("--jobs", "2147483648", "--jobs '2147483648' is not a whole number from 1 to 2147483647.")]
+    [InlineData("--jobs", "-1", "--jobs must be 1 or more.")]
     [InlineData("--levels", "9-2", "--levels '9-2': '9-2' is not a range of levels from 1 to 10000.")]
     [InlineData("--chart", "curve.svg", "--chart 'curve.svg': the file name must end in .png.")]
     public void A_bad_option_is_a_usage_error(string option, string value, string expected)
@@ -118,5 +122,48 @@ public sealed class PlaytestTests
         var error = new StringWriter();
         Assert.Equal(Program.UsageError, Program.Run(["playtest", option, value], new StringWriter(), error));
         Assert.Contains(expected, error.ToString());
+    }
+
+    public static TheoryData<string, string> Unwritable() => new()
+    {
+        // what stands at the output path, and the reason given
+        { "no folder", "the folder '{dir}/none' does not exist." },
+        { "folder", "it is a folder." },
+        { "link", "it is a link; the tools write only regular files." },
+        { "pipe", "it is not a regular file (a pipe, a device or a socket)." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void An_output_that_cannot_be_written_is_refused_before_the_run(string kind, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("tartavel-playtest-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, kind == "no folder" ? "none/t.csv" : "t.csv");
+            if (kind == "folder") Directory.CreateDirectory(path);
+            if (kind == "link") File.CreateSymbolicLink(path, Path.Combine(dir, "elsewhere.csv"));
+            if (kind == "pipe") using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+            var output = new StringWriter();
+            var error = new StringWriter();
+            Assert.Equal(Program.UsageError, Program.Run(["playtest", "--levels", "1-60", "--csv", path], output, error));
+            Assert.Contains($"--csv '{path}': {reason.Replace("{dir}", dir)}", error.ToString());
+            Assert.Equal("", output.ToString());
+            Assert.False(File.Exists(Path.Combine(dir, "elsewhere.csv")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "play" }, "'play' is not a command: the commands are check-levels and playtest (--help tells more).")]
+    [InlineData(new string[0], "No command given: the commands are check-levels and playtest (--help tells more).")]
+    public void An_unknown_or_missing_command_is_named_with_the_commands_there_are(string[] args, string expected)
+    {
+        var error = new StringWriter();
+        Assert.Equal(Program.UsageError, Program.Run(args, new StringWriter(), error));
+        Assert.Equal(expected, error.ToString().Trim());
     }
 }
