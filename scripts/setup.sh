@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a Debian machine with the .NET SDK: a virtual display for
-# machines without a screen, the software OpenGL driver, fonts and the sound library. Packages already
-# present are skipped, and the package lists are only refreshed when something is missing.
+# machines without a screen, the software OpenGL driver, fonts, the sound library, and what the release
+# packages are made and checked with. Packages already present are skipped, and the package lists are
+# only refreshed when something is missing.
 set -euo pipefail
 
 packages=(
@@ -10,6 +11,9 @@ packages=(
   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 # what the window library opens
   fontconfig fonts-dejavu-core        # fc-match finds the game's font
   libasound2                          # sound
+  libxtst6                            # the desktop tests press keys and buttons as a real device would
+  xdotool                             # real key presses into the window, for its keyboard test
+  zip unzip appstream desktop-file-utils python3 # scripts/package.sh and check-packages.sh
 )
 
 if ! command -v dotnet >/dev/null 2>&1; then

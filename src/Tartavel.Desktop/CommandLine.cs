@@ -98,6 +98,13 @@ internal static class CommandLine
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--export-sounds needs a folder.");
         });
 
+        // The packages' icon, drawn by the game's art: for the packaging script, kept out of the usage too.
+        var exportIcon = new Option<string?>("--export-icon") { HelpName = "DIR", Hidden = true };
+        exportIcon.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--export-icon needs a folder.");
+        });
+
         var volume = WholeNumber("--volume", "Loudness of sound and music, 0 to 100 (default 100).", 0, max: 100);
 
         var ads = Choice("--ads", "House ads stand in for an ad network: fill (the default) or fail, to see what the game does without ads.", "fill", "fail");
@@ -105,7 +112,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
         {
-            profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume, ads, review, exportSounds,
+            profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume, ads, review, exportSounds, exportIcon,
         };
         // The game has no version to report yet; keep the options to the ones above and --help.
         for (var i = root.Options.Count - 1; i >= 0; i--)
@@ -118,6 +125,8 @@ internal static class CommandLine
                 r.AddError("--gallery plays its own levels and saves its own pictures: leave out --screenshot and --level.");
             if (r.GetResult(exportSounds) != null && (r.GetResult(gallery) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
                 r.AddError("--export-sounds writes the sounds and exits without a window: leave out --gallery, --screenshot and --level.");
+            if (r.GetResult(exportIcon) != null && (r.GetResult(exportSounds) != null || r.GetResult(gallery) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
+                r.AddError("--export-icon writes the icon and exits: leave out --export-sounds, --gallery, --screenshot and --level.");
         });
 
         var result = root.Parse(args);
@@ -149,6 +158,7 @@ internal static class CommandLine
             Volume = (result.GetValue(volume) ?? 100) / 100f,
             WindowSize = result.GetValue(window),
             ExportSoundsDirectory = result.GetValue(exportSounds),
+            ExportIconDirectory = result.GetValue(exportIcon),
             AdsFill = result.GetValue(ads) != "fail",
             ReviewFails = result.GetValue(review) == "fail",
         };

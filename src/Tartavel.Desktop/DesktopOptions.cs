@@ -26,4 +26,6 @@ internal sealed record DesktopOptions
     public bool ReviewFails { get; init; }
     /// <summary>Where to write every clip as a WAV file instead of playing; null to play.</summary>
     public string? ExportSoundsDirectory { get; init; }
+    /// <summary>Where to write the program's icon at every size instead of playing; null to play.</summary>
+    public string? ExportIconDirectory { get; init; }
 }

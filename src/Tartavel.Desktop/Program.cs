@@ -16,6 +16,6 @@ internal static class Program
             Console.Error.WriteLine(DisplayCheck.Message(problem));
             return NoDisplayExitCode;
         }
-        return GameWindow.Run(options);
+        return options.ExportIconDirectory is { } iconDir ? IconExport.Run(iconDir, Console.Out, Console.Error) : GameWindow.Run(options);
     }
 }

@@ -75,6 +75,8 @@ public sealed class CommandLineTests
     [InlineData("--gallery /tmp/g --screenshot /tmp/s.png", "--gallery plays its own levels")]
     [InlineData("--export-sounds ", "--export-sounds needs a folder")]
     [InlineData("--export-sounds /tmp/s --level 2", "--export-sounds writes the sounds and exits")]
+    [InlineData("--export-icon ", "--export-icon needs a folder")]
+    [InlineData("--export-icon /tmp/i --gallery /tmp/g", "--export-icon writes the icon and exits")]
     public void A_bad_command_line_says_what_is_wrong_and_shows_the_usage(string args, string message)
     {
         var (o, code, output, error) = Parse(args.Split(' '));
@@ -103,6 +105,8 @@ public sealed class CommandLineTests
     {
         Assert.Equal("/tmp/s", Parse("--export-sounds", "/tmp/s").Options!.ExportSoundsDirectory);
         Assert.DoesNotContain("--export-sounds", Parse("--help").Output);
+        Assert.Equal("/tmp/i", Parse("--export-icon", "/tmp/i").Options!.ExportIconDirectory);
+        Assert.DoesNotContain("--export-icon", Parse("--help").Output);
     }
 
     [Fact]

@@ -87,4 +87,80 @@ internal static class DesktopProgram
         p.WaitForExit();
         return new Result(p.ExitCode, output.ToString(), error.ToString());
     }
+
+    /// <summary>The program running on a screen of the test's own, its error output collected as it comes.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly StringBuilder _error = new();
+
+        internal Running(Process process)
+        {
+            _process = process;
+            _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_error) _error.AppendLine(e.Data); };
+            _process.OutputDataReceived += (_, _) => { };
+            _process.BeginErrorReadLine();
+            _process.BeginOutputReadLine();
+        }
+
+        public string Error
+        {
+            get { lock (_error) return _error.ToString(); }
+        }
+
+        public bool HasExited => _process.HasExited;
+
+        /// <summary>Waits until the error output holds the text; says whether it came in time.</summary>
+        public bool WaitFor(string text, TimeSpan timeout)
+        {
+            var until = DateTime.UtcNow + timeout;
+            while (DateTime.UtcNow < until)
+            {
+                if (Error.Contains(text, StringComparison.Ordinal)) return true;
+                if (_process.HasExited) return Error.Contains(text, StringComparison.Ordinal);
+                Thread.Sleep(50);
+            }
+            return false;
+        }
+
+        /// <summary>Asks it to end as the desktop does (SIGTERM) and waits; the exit code, or throws when it would not end.</summary>
+        public int Stop(TimeSpan timeout)
+        {
+            if (!_process.HasExited) Process.Start("kill", ["-TERM", _process.Id.ToString()])!.WaitForExit();
+            return WaitForExit(timeout);
+        }
+
+        public int WaitForExit(TimeSpan timeout)
+        {
+            if (!_process.WaitForExit(timeout))
+                throw new TimeoutException($"The desktop program did not end within {timeout.TotalSeconds:0} s. Its error output:\n{Error}");
+            _process.WaitForExit();
+            return _process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            _process.Dispose();
+        }
+    }
+
+    /// <summary>Starts the program on the given X display and returns at once.</summary>
+    public static Running Start(IEnumerable<string> args, string display, string? cacheHome = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["XDG_CACHE_HOME"] = cacheHome ?? SharedCacheHome.Value;
+        start.ArgumentList.Add(DllPath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var p = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop program.");
+        return new Running(p);
+    }
 }

@@ -1,11 +1,11 @@
 using Tartavel.Engine;
 
-// The engine is one static world per process: its tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine is a session of its own thread, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
 
 namespace Tartavel.Engine.Tests;
 
-/// <summary>Starts every test from a fresh engine.</summary>
+/// <summary>Starts every test from a fresh engine session.</summary>
 public abstract class EngineTest : IDisposable
 {
     protected const float Dt = 1f / 60f;

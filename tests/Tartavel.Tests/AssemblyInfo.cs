@@ -1,2 +1,2 @@
-// One game lives in a process at a time (its singletons are static), so tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each game is a session of its own thread, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

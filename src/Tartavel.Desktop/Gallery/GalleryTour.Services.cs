@@ -50,7 +50,7 @@ internal sealed partial class GalleryTour
         Prefs.SetString(DialyReweardProxy.TimeKey, string.Create(CultureInfo.InvariantCulture, $"{yesterday.Month}_{yesterday.Day}"));
         Prefs.SetString(DialyReweardProxy.DayKey, "2");
         Prefs.Save();
-        DialyReweardProxy.ResetStatics();
+        DialyReweardProxy.Reload();
         var daily = Global(PanelDailyReward.PopupName);
         daily.SetActive(false);
         daily.SetActive(true);

@@ -6,23 +6,34 @@ namespace Tartavel.Desktop;
 /// <summary>Feeds the window's mouse and keyboard into the engine: the mouse is the primary pointer.</summary>
 internal sealed class WindowInput
 {
+    // Raylib's key codes stay below this.
+    private const int WindowKeyCount = 512;
+
     private readonly Key[] _keys;
     private readonly KeyboardKey[] _windowKeys;
+    private readonly bool[] _held;
+    private readonly bool[] _pressedSincePoll;
+    // Window key code → index in _keys, or -1.
+    private readonly int[] _indexOf = new int[WindowKeyCount];
 
     public WindowInput()
     {
         var all = Enum.GetValues<Key>();
         var keys = new List<Key>(all.Length);
         var windowKeys = new List<KeyboardKey>(all.Length);
+        Array.Fill(_indexOf, -1);
         foreach (var k in all)
         {
             var w = KeyMap.ToWindowKey(k);
-            if (w == KeyboardKey.Null) continue;
+            if (w == KeyboardKey.Null || (int)w >= WindowKeyCount) continue;
+            _indexOf[(int)w] = keys.Count;
             keys.Add(k);
             windowKeys.Add(w);
         }
         _keys = keys.ToArray();
         _windowKeys = windowKeys.ToArray();
+        _held = new bool[_keys.Length];
+        _pressedSincePoll = new bool[_keys.Length];
     }
 
     public void Poll()
@@ -31,7 +42,21 @@ internal sealed class WindowInput
         Input.SetPointerPosition(Raylib.GetMousePosition());
         Input.SetPointerHeld(Raylib.IsMouseButtonDown(MouseButton.Left));
         Input.AddScroll(Raylib.GetMouseWheelMove());
+
+        // The window's key state is read once a frame: a key pressed and let go in between leaves it
+        // unchanged, but the press is still in the window's queue of presses since the last poll.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < WindowKeyCount && _indexOf[code] >= 0) _pressedSincePoll[_indexOf[code]] = true;
+        }
         for (var i = 0; i < _keys.Length; i++)
-            Input.SetKey(_keys[i], Raylib.IsKeyDown(_windowKeys[i]));
+        {
+            var down = Raylib.IsKeyDown(_windowKeys[i]);
+            // Up then up again: a whole tap. Down then down again: let go and pressed again.
+            if (_pressedSincePoll[i] && down == _held[i]) Input.SetKey(_keys[i], !down);
+            Input.SetKey(_keys[i], down);
+            _held[i] = down;
+            _pressedSincePoll[i] = false;
+        }
     }
 }

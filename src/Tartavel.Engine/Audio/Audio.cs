@@ -1,9 +1,12 @@
+using System.Collections.Concurrent;
+
 namespace Tartavel.Engine;
 
 /// <summary>A sound by name with its length; the host synthesises or loads the samples.</summary>
 public sealed class AudioClip
 {
-    private static readonly Dictionary<string, AudioClip> Known = new(StringComparer.Ordinal);
+    // Clips are names and lengths, the same for every game of the process.
+    private static readonly ConcurrentDictionary<string, AudioClip> Known = new(StringComparer.Ordinal);
 
     private AudioClip(string name, float length)
     {
@@ -16,12 +19,7 @@ public sealed class AudioClip
 
     public static AudioClip Get(string name, float length = 0.5f)
     {
-        if (!Known.TryGetValue(name, out var c))
-        {
-            c = new AudioClip(name, length);
-            Known[name] = c;
-        }
-        return c;
+        return Known.TryGetValue(name, out var c) ? c : Known.GetOrAdd(name, static (n, l) => new AudioClip(n, l), length);
     }
 
     public override string ToString() => Name;
@@ -49,9 +47,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
 public static class Audio
 {
-    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    public static IAudioBackend Backend { get => BackendSlot.Value; set => BackendSlot.Value = value; }
 
-    internal static void Reset() => Backend = new SilentAudioBackend();
+    private static readonly SessionLocal<IAudioBackend> BackendSlot = new(static () => new SilentAudioBackend());
 }
 
 /// <summary>A sound source: one clip that plays (and may loop), plus one-shots over it.</summary>

@@ -16,10 +16,12 @@ public readonly record struct LogEntry(LogLevel Level, string Message, float Tim
 public static class Log
 {
     private const int MaxKept = 10_000;
-    private static readonly List<LogEntry> Kept = new();
+    private static readonly SessionLocal<List<LogEntry>> KeptSlot = new(static () => new List<LogEntry>());
+    private static readonly SessionLocal<Action<LogEntry>?> SinkSlot = new();
+    private static List<LogEntry> Kept => KeptSlot.Value;
 
     /// <summary>Where lines go besides the kept list (the desktop prints them to standard error).</summary>
-    public static Action<LogEntry>? Sink { get; set; }
+    public static Action<LogEntry>? Sink { get => SinkSlot.Value; set => SinkSlot.Value = value; }
 
     public static IReadOnlyList<LogEntry> Entries => Kept;
 
@@ -40,11 +42,5 @@ public static class Log
         foreach (var e in Kept)
             if (e.Message.Contains(fragment, StringComparison.Ordinal)) return true;
         return false;
-    }
-
-    internal static void Reset()
-    {
-        Kept.Clear();
-        Sink = null;
     }
 }

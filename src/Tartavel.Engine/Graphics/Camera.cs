@@ -5,7 +5,8 @@ namespace Tartavel.Engine;
 /// <summary>An orthographic camera: it shows 2 × <see cref="OrthographicSize"/> world units vertically.</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Cameras = new();
+    private static readonly SessionLocal<List<Camera>> CamerasSlot = new(static () => new List<Camera>());
+    private static List<Camera> Cameras => CamerasSlot.Value;
 
     public float OrthographicSize { get; set; } = 5f;
     public Color Background { get; set; } = new(0.1f, 0.1f, 0.15f);
@@ -47,5 +48,4 @@ public sealed class Camera : Component
     protected override void OnAttached() => Cameras.Add(this);
     protected override void OnDetached() => Cameras.Remove(this);
 
-    internal static void ResetAll() => Cameras.Clear();
 }

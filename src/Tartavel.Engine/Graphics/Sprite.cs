@@ -6,6 +6,7 @@ namespace Tartavel.Engine;
 /// </summary>
 public sealed class Sprite
 {
+    // Sprites are names and sizes, the same for every game of the process; kept in the order first asked for.
     private static readonly Dictionary<string, Sprite> Known = new(StringComparer.Ordinal);
 
     private Sprite(string name, float width, float height)
@@ -22,15 +23,25 @@ public sealed class Sprite
     /// <summary>The one sprite of this name; the first call fixes its size.</summary>
     public static Sprite Get(string name, float width = 1f, float height = 1f)
     {
-        if (!Known.TryGetValue(name, out var s))
+        lock (Known)
         {
-            s = new Sprite(name, width, height);
-            Known[name] = s;
+            if (!Known.TryGetValue(name, out var s))
+            {
+                s = new Sprite(name, width, height);
+                Known[name] = s;
+            }
+            return s;
         }
-        return s;
     }
 
-    public static IReadOnlyCollection<Sprite> All => Known.Values;
+    /// <summary>Every sprite asked for so far, in the order first asked for.</summary>
+    public static Sprite[] All
+    {
+        get
+        {
+            lock (Known) return [.. Known.Values];
+        }
+    }
 
     public override string ToString() => Name;
 }

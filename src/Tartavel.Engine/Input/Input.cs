@@ -21,114 +21,115 @@ public enum Key
 
 /// <summary>
 /// The primary pointer and the keys. The backend (window or test) reports raw state; presses and
-/// releases are latched so that each consumer sees them once: frame code per frame, fixed-step code
-/// per fixed step, even when a press and a release fall between two samples.
+/// releases are latched so that each consumer sees each of them once and in order: frame code per
+/// frame, fixed-step code per fixed step. A press and its release that fall between two samples are
+/// both seen: the press by the next sample, the release by the one after.
 /// </summary>
 public static class Input
 {
     private const int KeyCount = (int)Key.LeftControl + 1;
 
-    private static Vector2 _pointer;
-    private static bool _held;
-    private static readonly Latch PointerFrame = new();
-    private static readonly Latch PointerFixed = new();
-    private static readonly bool[] KeyHeld = new bool[KeyCount];
-    private static readonly Latch[] KeyFrame = NewLatches();
-    private static readonly Latch[] KeyFixed = NewLatches();
-    // Some key's latch has an edge waiting or shown: only then are the key latches sampled.
-    private static bool _keyFrameBusy, _keyFixedBusy;
+    private sealed class State
+    {
+        public Vector2 Pointer;
+        public bool ReportedHeld;
+        public readonly Latch PointerFrame = new();
+        public readonly Latch PointerFixed = new();
+        public readonly bool[] KeyHeld = new bool[KeyCount];
+        public readonly Latch[] KeyFrame = NewLatches();
+        public readonly Latch[] KeyFixed = NewLatches();
+        public float ScrollDelta, PendingScroll;
+        public bool IsPointerOverUI;
+        public int PointerEdges;
+        // Some key's latch has an edge waiting or shown: only then are the key latches sampled.
+        public bool KeyFrameBusy, KeyFixedBusy;
+
+        // Fixed-step code sees the edges latched for fixed steps, frame code those latched for frames.
+        public Latch PointerLatch => Time.InFixedStep ? PointerFixed : PointerFrame;
+        public Latch KeyLatch(Key key) => Time.InFixedStep ? KeyFixed[(int)key] : KeyFrame[(int)key];
+    }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+    private static State S => Session.Value;
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
-    public static Vector2 PointerPosition => _pointer;
-    public static bool PointerHeld => _held || Current(PointerFrame, PointerFixed).DownSeen;
-    public static bool PointerDown => Current(PointerFrame, PointerFixed).Down;
-    public static bool PointerUp => Current(PointerFrame, PointerFixed).Up;
+    public static Vector2 PointerPosition => S.Pointer;
+    public static bool PointerHeld => S.PointerLatch.Held;
+    public static bool PointerDown => S.PointerLatch.Down;
+    public static bool PointerUp => S.PointerLatch.Up;
     /// <summary>Presses and releases so far; the UI tests the pointer again when it changes.</summary>
-    internal static int PointerEdges { get; private set; }
+    internal static int PointerEdges => S.PointerEdges;
 
     /// <summary>Wheel turns since the last frame, in notches; positive turns away from the player (scroll up).</summary>
-    public static float ScrollDelta { get; private set; }
-    private static float _pendingScroll;
+    public static float ScrollDelta => S.ScrollDelta;
 
     /// <summary>Whether the pointer is over an interactive element of an active canvas.</summary>
-    public static bool IsPointerOverUI { get; internal set; }
+    public static bool IsPointerOverUI { get => S.IsPointerOverUI; internal set => S.IsPointerOverUI = value; }
 
-    public static bool GetKey(Key key) => KeyHeld[(int)key] || Current(KeyFrame[(int)key], KeyFixed[(int)key]).DownSeen;
-    public static bool GetKeyDown(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Down;
-    public static bool GetKeyUp(Key key) => Current(KeyFrame[(int)key], KeyFixed[(int)key]).Up;
+    public static bool GetKey(Key key) => S.KeyLatch(key).Held;
+    public static bool GetKeyDown(Key key) => S.KeyLatch(key).Down;
+    public static bool GetKeyUp(Key key) => S.KeyLatch(key).Up;
 
     // ---- backend side ----
 
-    public static void SetPointerPosition(Vector2 screenPixels) => _pointer = screenPixels;
+    public static void SetPointerPosition(Vector2 screenPixels) => S.Pointer = screenPixels;
 
     public static void SetPointerHeld(bool held)
     {
-        if (held == _held) return;
-        _held = held;
-        PointerEdges++;
-        PointerFrame.Edge(held);
-        PointerFixed.Edge(held);
+        var s = S;
+        if (held == s.ReportedHeld) return;
+        s.ReportedHeld = held;
+        s.PointerEdges++;
+        s.PointerFrame.Edge();
+        s.PointerFixed.Edge();
     }
 
     /// <summary>Adds wheel notches; the frame after sees their sum once.</summary>
     public static void AddScroll(float notches)
     {
-        if (float.IsFinite(notches)) _pendingScroll += notches;
+        if (float.IsFinite(notches)) S.PendingScroll += notches;
     }
 
     public static void SetKey(Key key, bool held)
     {
+        var s = S;
         var i = (int)key;
-        if (KeyHeld[i] == held) return;
-        KeyHeld[i] = held;
-        KeyFrame[i].Edge(held);
-        KeyFixed[i].Edge(held);
-        _keyFrameBusy = _keyFixedBusy = true;
+        if (s.KeyHeld[i] == held) return;
+        s.KeyHeld[i] = held;
+        s.KeyFrame[i].Edge();
+        s.KeyFixed[i].Edge();
+        s.KeyFrameBusy = s.KeyFixedBusy = true;
     }
 
     // ---- runtime side ----
 
     internal static void BeginFrame()
     {
-        ScrollDelta = _pendingScroll;
-        _pendingScroll = 0f;
-        PointerFrame.Sample();
-        if (_keyFrameBusy) _keyFrameBusy = SampleAll(KeyFrame);
+        var s = S;
+        s.ScrollDelta = s.PendingScroll;
+        s.PendingScroll = 0f;
+        s.PointerFrame.Sample();
+        if (s.KeyFrameBusy) s.KeyFrameBusy = SampleAll(s.KeyFrame);
     }
 
     internal static void BeginFixedStep()
     {
-        PointerFixed.Sample();
-        if (_keyFixedBusy) _keyFixedBusy = SampleAll(KeyFixed);
+        var s = S;
+        s.PointerFixed.Sample();
+        if (s.KeyFixedBusy) s.KeyFixedBusy = SampleAll(s.KeyFixed);
     }
 
-    // Samples every latch; true while one still shows an edge (the next sample clears it).
+    // Samples every latch; true while one still shows an edge or has one waiting (the next sample takes it).
     private static bool SampleAll(Latch[] latches)
     {
-        var shown = false;
+        var busy = false;
         for (var i = 0; i < latches.Length; i++)
         {
             latches[i].Sample();
-            shown |= latches[i].Down || latches[i].Up;
+            busy |= latches[i].Busy;
         }
-        return shown;
+        return busy;
     }
-
-    internal static void Reset()
-    {
-        _pointer = Vector2.Zero;
-        _held = false;
-        ScrollDelta = _pendingScroll = 0f;
-        PointerFrame.Clear();
-        PointerFixed.Clear();
-        Array.Clear(KeyHeld);
-        foreach (var l in KeyFrame) l.Clear();
-        foreach (var l in KeyFixed) l.Clear();
-        _keyFrameBusy = _keyFixedBusy = false;
-        IsPointerOverUI = false;
-    }
-
-    private static Latch Current(Latch frame, Latch fixedStep) => Time.InFixedStep ? fixedStep : frame;
 
     private static Latch[] NewLatches()
     {
@@ -137,56 +138,74 @@ public static class Input
         return a;
     }
 
-    /// <summary>Edges since the last sample, exposed for one sample period.</summary>
+    /// <summary>
+    /// The edges reported since the last sample, handed out one per sample so that a press and its
+    /// release are never seen at once. Edges alternate, so a count is the whole queue.
+    /// </summary>
     private sealed class Latch
     {
-        private bool _pendingDown, _pendingUp;
-        public bool Down, Up;
-        /// <summary>A press was seen in this sample even if released before it: held counts for it once.</summary>
-        public bool DownSeen;
+        // More than a press and a release waiting (a backlog while no fixed step ran, a pause) keeps
+        // only the last tap and the final state: stale taps are not replayed one by one.
+        private const int MaxPending = 2;
+        private int _pending;
+        public bool Held, Down, Up;
 
-        public void Edge(bool down)
+        public void Edge()
         {
-            if (down) _pendingDown = true;
-            else _pendingUp = true;
+            _pending++;
+            if (_pending > MaxPending) _pending -= 2;
         }
 
         public void Sample()
         {
-            Down = _pendingDown;
-            Up = _pendingUp;
-            DownSeen = Down && Up;
-            _pendingDown = _pendingUp = false;
+            Down = Up = false;
+            if (_pending == 0) return;
+            _pending--;
+            Held = !Held;
+            Down = Held;
+            Up = !Held;
         }
 
-        public void Clear() => _pendingDown = _pendingUp = Down = Up = DownSeen = false;
+        public bool Busy => Down || Up || _pending > 0;
+
     }
 }
 
 /// <summary>The size of the screen (window) in pixels.</summary>
 public static class Screen
 {
-    private static int _width = 1080, _height = 1920;
+    private sealed class State
+    {
+        public int Width = 1080, Height = 1920;
+        public bool KeepAwake;
+    }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
 
     public static int Width
     {
-        get => _width;
-        set { if (_width != value) { _width = value; UISystem.LayoutChanged(); } }
+        get => Session.Value.Width;
+        set
+        {
+            var s = Session.Value;
+            if (s.Width == value) return;
+            s.Width = value;
+            UISystem.LayoutChanged();
+        }
     }
 
     public static int Height
     {
-        get => _height;
-        set { if (_height != value) { _height = value; UISystem.LayoutChanged(); } }
+        get => Session.Value.Height;
+        set
+        {
+            var s = Session.Value;
+            if (s.Height == value) return;
+            s.Height = value;
+            UISystem.LayoutChanged();
+        }
     }
 
     /// <summary>Set by the host; the game may ask it to keep the screen on.</summary>
-    public static bool KeepAwake { get; set; }
-
-    internal static void Reset()
-    {
-        Width = 1080;
-        Height = 1920;
-        KeepAwake = false;
-    }
+    public static bool KeepAwake { get => Session.Value.KeepAwake; set => Session.Value.KeepAwake = value; }
 }

@@ -8,19 +8,33 @@ namespace Tartavel.Engine;
 /// </summary>
 public static class Localization
 {
-    private static readonly List<string> LanguageNames = new();
-    private static readonly Dictionary<string, string[]> Table = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
-    private static int _current;
+    private sealed class State
+    {
+        public readonly List<string> LanguageNames = new();
+        public readonly Dictionary<string, string[]> Table = new(StringComparer.Ordinal);
+        public readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+        public int Current;
+        public Action? Changed;
+    }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+    private static List<string> LanguageNames => Session.Value.LanguageNames;
+    private static Dictionary<string, string[]> Table => Session.Value.Table;
+    private static HashSet<string> ReportedMissing => Session.Value.ReportedMissing;
+    private static int CurrentIndex { get => Session.Value.Current; set => Session.Value.Current = value; }
 
     /// <summary>The languages of the table, in its column order.</summary>
     public static IReadOnlyList<string> Languages => LanguageNames;
 
     /// <summary>The current language's name, or the empty text before a table is loaded.</summary>
-    public static string Current => LanguageNames.Count == 0 ? "" : LanguageNames[_current];
+    public static string Current => LanguageNames.Count == 0 ? "" : LanguageNames[CurrentIndex];
 
     /// <summary>Raised after the language changed or a table was loaded; labels re-read their texts.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => Session.Value.Changed += value;
+        remove => Session.Value.Changed -= value;
+    }
 
     /// <summary>Replaces the table; the current language becomes the first one. Bad lines are logged and skipped.</summary>
     public static void Load(string tableText, string source = "texts")
@@ -28,7 +42,7 @@ public static class Localization
         LanguageNames.Clear();
         Table.Clear();
         ReportedMissing.Clear();
-        _current = 0;
+        CurrentIndex = 0;
         var lines = tableText.Replace("\r\n", "\n").Split('\n');
         if (lines.Length == 0 || lines[0].Trim().Length == 0)
         {
@@ -55,7 +69,7 @@ public static class Localization
                 texts[i] = i + 1 < cells.Length ? Unescape(cells[i + 1]) : "";
             if (!Table.TryAdd(key, texts)) Log.Warning($"{source} line {n + 1}: \"{key}\" is given twice; the first one holds.");
         }
-        Changed?.Invoke();
+        Session.Value.Changed?.Invoke();
     }
 
     /// <summary>Switches to the named language (case ignored); false, with nothing changed, when the table has none of that name.</summary>
@@ -64,10 +78,10 @@ public static class Localization
         for (var i = 0; i < LanguageNames.Count; i++)
         {
             if (!string.Equals(LanguageNames[i], name, StringComparison.OrdinalIgnoreCase)) continue;
-            if (i != _current)
+            if (i != CurrentIndex)
             {
-                _current = i;
-                Changed?.Invoke();
+                CurrentIndex = i;
+                Session.Value.Changed?.Invoke();
             }
             return true;
         }
@@ -81,8 +95,8 @@ public static class Localization
     {
         if (Table.TryGetValue(key, out var texts))
         {
-            var text = texts[_current];
-            return text.Length > 0 || _current == 0 ? text : texts[0];
+            var text = texts[CurrentIndex];
+            return text.Length > 0 || CurrentIndex == 0 ? text : texts[0];
         }
         if (ReportedMissing.Add(key)) Log.Error("can not find txt. this key:" + key);
         return "";
@@ -90,13 +104,4 @@ public static class Localization
 
     // "\n" in a cell is a line break: the table keeps one key per line.
     private static string Unescape(string cell) => cell.Trim().Replace("\\n", "\n");
-
-    internal static void Reset()
-    {
-        LanguageNames.Clear();
-        Table.Clear();
-        ReportedMissing.Clear();
-        _current = 0;
-        Changed = null;
-    }
 }

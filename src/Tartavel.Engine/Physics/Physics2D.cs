@@ -13,20 +13,22 @@ public static class Physics2D
     public const int AllLayers = ~0;
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    private static readonly List<Collider2D> Colliders = new(256);
-    private static readonly List<Body2D> Bodies = new(32);
+    private static List<Collider2D> Colliders => System.Colliders;
+    private static List<Body2D> Bodies => System.Bodies;
 
-    internal static readonly PhysicsSystem System = new();
+    private static readonly SessionLocal<PhysicsSystem> SystemSlot = new(static () => new PhysicsSystem());
+    internal static PhysicsSystem System => SystemSlot.Value;
 
-    public static Vector2 Gravity { get; set; } = DefaultGravity;
+    public static Vector2 Gravity { get => System.Gravity; set => System.Gravity = value; }
 
     /// <summary>The topmost collider under a world point on the given layers, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         Collider2D? best = null;
-        for (var i = 0; i < Colliders.Count; i++)
+        var colliders = Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var c = Colliders[i];
+            var c = colliders[i];
             if (Hit(c, point, layerMask) && (best == null || Above(c, best))) best = c;
         }
         return best;
@@ -36,9 +38,10 @@ public static class Physics2D
     public static int OverlapPointAll(Vector2 point, int layerMask, List<Collider2D> results)
     {
         var start = results.Count;
-        for (var i = 0; i < Colliders.Count; i++)
+        var colliders = Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var c = Colliders[i];
+            var c = colliders[i];
             if (!Hit(c, point, layerMask)) continue;
             var j = results.Count;
             results.Add(c);
@@ -83,6 +86,10 @@ public static class Physics2D
 
     internal sealed class PhysicsSystem : IEngineSystem
     {
+        public readonly List<Collider2D> Colliders = new(256);
+        public readonly List<Body2D> Bodies = new(32);
+        public Vector2 Gravity = DefaultGravity;
+
         public void FixedStep(float fixedDelta)
         {
             var gravity = Gravity;
@@ -93,11 +100,5 @@ public static class Physics2D
             }
         }
 
-        public void Reset()
-        {
-            Colliders.Clear();
-            Bodies.Clear();
-            Gravity = DefaultGravity;
-        }
     }
 }

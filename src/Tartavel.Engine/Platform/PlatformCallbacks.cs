@@ -6,7 +6,8 @@ namespace Tartavel.Engine;
 /// </summary>
 internal sealed class PlatformCallbacks : IEngineSystem
 {
-    public static readonly PlatformCallbacks Instance = new();
+    private static readonly SessionLocal<PlatformCallbacks> InstanceSlot = new(static () => new PlatformCallbacks());
+    public static PlatformCallbacks Instance => InstanceSlot.Value;
 
     private readonly List<(double DueAt, int Frame, Action Call)> _pending = new();
 
@@ -45,5 +46,4 @@ internal sealed class PlatformCallbacks : IEngineSystem
         _pending.RemoveRange(write, _pending.Count - write);
     }
 
-    public void Reset() => _pending.Clear();
 }

@@ -118,5 +118,7 @@ public sealed class PlatformServices
     public IDeviceInfo Device { get; init; } = new DesktopDevice();
 
     /// <summary>The services the running game uses; set by the host at start-up.</summary>
-    public static PlatformServices Current { get; set; } = new();
+    public static PlatformServices Current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
+
+    private static readonly SessionLocal<PlatformServices> CurrentSlot = new(static () => new PlatformServices());
 }

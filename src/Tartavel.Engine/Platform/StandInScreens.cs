@@ -36,5 +36,7 @@ public interface IStandInScreens
 public static class StandInScreens
 {
     /// <summary>Set by the game's scene; null when nothing can be shown.</summary>
-    public static IStandInScreens? Current { get; set; }
+    public static IStandInScreens? Current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
+
+    private static readonly SessionLocal<IStandInScreens?> CurrentSlot = new();
 }

@@ -18,11 +18,18 @@ public interface IPrefStore
 /// <summary>The store the game is using; set by the host at start-up.</summary>
 public static class Prefs
 {
-    public static IPrefStore Store { get; set; } = new MemoryPrefs();
+    public static IPrefStore Store { get => StoreSlot.Value; set => StoreSlot.Value = value; }
+
+    private static readonly SessionLocal<IPrefStore> StoreSlot = new(static () => new MemoryPrefs());
 
     // Saves asked for inside a Together() scope, held until the outermost scope ends.
-    [ThreadStatic] private static int _held;
-    [ThreadStatic] private static bool _pending;
+    private sealed class Held
+    {
+        public int Depth;
+        public bool Pending;
+    }
+
+    private static readonly SessionLocal<Held> HeldSlot = new(static () => new Held());
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
@@ -37,7 +44,8 @@ public static class Prefs
     /// <summary>Saves now, or at the end of the open <see cref="Together"/> scope.</summary>
     public static void Save()
     {
-        if (_held > 0) _pending = true;
+        var held = HeldSlot.Value;
+        if (held.Depth > 0) held.Pending = true;
         else Store.Save();
     }
 
@@ -47,7 +55,7 @@ public static class Prefs
     /// </summary>
     public static SaveScope Together()
     {
-        _held++;
+        HeldSlot.Value.Depth++;
         return new SaveScope();
     }
 
@@ -55,8 +63,9 @@ public static class Prefs
     {
         public void Dispose()
         {
-            if (_held == 0 || --_held > 0 || !_pending) return;
-            _pending = false;
+            var held = HeldSlot.Value;
+            if (held.Depth == 0 || --held.Depth > 0 || !held.Pending) return;
+            held.Pending = false;
             Store.Save();
         }
     }

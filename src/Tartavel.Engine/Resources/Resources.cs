@@ -8,10 +8,19 @@ namespace Tartavel.Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, string> Overlay = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> Cache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
-    private static readonly List<Assembly> Assemblies = new();
+    private sealed class State
+    {
+        public readonly Dictionary<string, string> Overlay = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Cache = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
+        public readonly List<Assembly> Assemblies = new();
+    }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+    private static Dictionary<string, string> Overlay => Session.Value.Overlay;
+    private static Dictionary<string, string> Cache => Session.Value.Cache;
+    private static Dictionary<string, Template> Templates => Session.Value.Templates;
+    private static List<Assembly> Assemblies => Session.Value.Assemblies;
 
     /// <summary>Packs an assembly's embedded resources in; their logical names are the paths.</summary>
     public static void AddAssembly(Assembly assembly)
@@ -54,13 +63,5 @@ public static class Resources
             return null;
         }
         return SceneObject.Instantiate(t, parent);
-    }
-
-    internal static void Reset()
-    {
-        Overlay.Clear();
-        Cache.Clear();
-        Templates.Clear();
-        Assemblies.Clear();
     }
 }

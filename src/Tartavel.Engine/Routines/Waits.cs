@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Tartavel.Engine;
 
 /// <summary>Yield to resume after this many seconds of scaled time. Immutable: cache and reuse it.</summary>
@@ -37,16 +39,11 @@ public static class Wait
     public static readonly WaitForEndOfFrame EndOfFrame = new();
     public static object? NextFrame => null;
 
-    private static readonly Dictionary<float, WaitForSeconds> Cache = new();
+    private static readonly ConcurrentDictionary<float, WaitForSeconds> Cache = new();
 
     /// <summary>A shared wait of this length, so that routines in the frame loop need not allocate.</summary>
     public static WaitForSeconds Seconds(float seconds)
     {
-        if (!Cache.TryGetValue(seconds, out var w))
-        {
-            w = new WaitForSeconds(seconds);
-            Cache[seconds] = w;
-        }
-        return w;
+        return Cache.TryGetValue(seconds, out var w) ? w : Cache.GetOrAdd(seconds, static s => new WaitForSeconds(s));
     }
 }

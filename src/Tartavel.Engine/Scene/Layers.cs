@@ -4,7 +4,8 @@ namespace Tartavel.Engine;
 public static class Layers
 {
     public const int Default = 0;
-    private static readonly List<string> Names = new() { "Default" };
+    private static readonly SessionLocal<List<string>> NamesSlot = new(static () => ["Default"]);
+    private static List<string> Names => NamesSlot.Value;
 
     public static int NameToLayer(string name)
     {
@@ -24,11 +25,5 @@ public static class Layers
         var m = 0;
         foreach (var n in names) m |= Mask(n);
         return m;
-    }
-
-    internal static void Reset()
-    {
-        Names.Clear();
-        Names.Add("Default");
     }
 }

@@ -1,42 +1,57 @@
 namespace Tartavel.Engine;
 
 /// <summary>
-/// The frame loop and the registry of every live object and behaviour. One game lives in a process
-/// at a time; <see cref="Reset"/> clears every static of the engine.
+/// The frame loop and the registry of every live object and behaviour of the calling thread's
+/// <see cref="EngineSession"/>.
 /// </summary>
 public static class Runtime
 {
-    private static readonly List<SceneObject> Roots = new(64);
-    private static readonly List<Behaviour> Behaviours = new(1024);
-    // Each frame phase walks only the started, active, enabled and awake behaviours whose type overrides
-    // it, in creation order; they join and leave as they start, are enabled or disabled, sleep and wake.
-    private static readonly PhaseList FixedUpdaters = new(64);
-    private static readonly PhaseList Updaters = new(256);
-    private static readonly PhaseList LateUpdaters = new(256);
-    // Not yet started and able to start (active and enabled), in the order they first woke; a start
-    // pass walks only these. One that cannot start yet leaves the list and comes back when it is
-    // activated or enabled, so that a parked screen's behaviours cost the frame nothing.
-    private static readonly List<Behaviour> Unstarted = new(256);
-    private static long _nextWakeOrder;
-    private static readonly List<(SceneObject Obj, double DueAt)> PendingDestroys = new();
-    private static readonly List<IEngineSystem> Systems = new();
-    private static readonly List<Behaviour> Scratch = new(64);
-    private static bool _behavioursRemoved;
-    private static long _nextObjectId;
-    private static double _fixedAccumulator;
-
-    internal static readonly RoutineScheduler Routines = new();
-    internal static readonly InvokeList Invokes = new();
-
-    // Every kit takes part from the start, in a fixed order: UI hit-testing first (it feeds input),
-    // physics in the fixed step, tweens after the frame updates, then the platform stand-ins' callbacks.
-    static Runtime()
+    // The registry and the loop's own state belong to the session, as does everything else the engine keeps.
+    private sealed class State
     {
-        AddSystem(UISystem.Instance);
-        AddSystem(Physics2D.System);
-        AddSystem(Tween.System);
-        AddSystem(PlatformCallbacks.Instance);
+        public readonly List<SceneObject> Roots = new(64);
+        public readonly List<Behaviour> Behaviours = new(1024);
+        // Each frame phase walks only the started, active, enabled and awake behaviours whose type overrides
+        // it, in creation order; they join and leave as they start, are enabled or disabled, sleep and wake.
+        public readonly PhaseList FixedUpdaters = new(64);
+        public readonly PhaseList Updaters = new(256);
+        public readonly PhaseList LateUpdaters = new(256);
+        // Not yet started and able to start (active and enabled), in the order they first woke; a start
+        // pass walks only these. One that cannot start yet leaves the list and comes back when it is
+        // activated or enabled, so that a parked screen's behaviours cost the frame nothing.
+        public readonly List<Behaviour> Unstarted = new(256);
+        public long NextWakeOrder;
+        public readonly List<(SceneObject Obj, double DueAt)> PendingDestroys = new();
+        // Every kit takes part from the start, in a fixed order: UI hit-testing first (it feeds input),
+        // physics in the fixed step, tweens after the frame updates, then the platform stand-ins' callbacks.
+        public readonly List<IEngineSystem> Systems = [UISystem.Instance, Physics2D.System, Tween.System, PlatformCallbacks.Instance];
+        public readonly List<Behaviour> Scratch = new(64);
+        public bool BehavioursRemoved;
+        public long NextObjectId;
+        public double FixedAccumulator;
+        public bool QuitRequested;
+        public readonly RoutineScheduler Routines = new();
+        public readonly InvokeList Invokes = new();
+        // The objects of each tag in creation order, so that finding by tag reads only them, not the scene.
+        public readonly Dictionary<string, List<SceneObject>> Tagged = new(StringComparer.Ordinal);
     }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+    private static State S => Session.Value;
+
+    private static List<SceneObject> Roots => S.Roots;
+    private static List<Behaviour> Behaviours => S.Behaviours;
+    private static PhaseList FixedUpdaters => S.FixedUpdaters;
+    private static PhaseList Updaters => S.Updaters;
+    private static PhaseList LateUpdaters => S.LateUpdaters;
+    private static List<Behaviour> Unstarted => S.Unstarted;
+    private static List<(SceneObject Obj, double DueAt)> PendingDestroys => S.PendingDestroys;
+    private static List<IEngineSystem> Systems => S.Systems;
+    private static List<Behaviour> Scratch => S.Scratch;
+    private static Dictionary<string, List<SceneObject>> Tagged => S.Tagged;
+
+    internal static RoutineScheduler Routines => S.Routines;
+    internal static InvokeList Invokes => S.Invokes;
 
     public static IReadOnlyList<SceneObject> RootObjects => Roots;
     public static int BehaviourCount => Behaviours.Count;
@@ -45,43 +60,10 @@ public static class Runtime
     internal static int UpdaterCount => Updaters.Count;
 
     /// <summary>Raised once when the application is asked to quit.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }
 
-    /// <summary>Clears the scene, the clocks, input, prefs, resources and every kit of the engine.</summary>
-    public static void Reset()
-    {
-        Roots.Clear();
-        Tagged.Clear();
-        Behaviours.Clear();
-        FixedUpdaters.Clear();
-        Updaters.Clear();
-        LateUpdaters.Clear();
-        Unstarted.Clear();
-        PendingDestroys.Clear();
-        Routines.Clear();
-        Invokes.Clear();
-        _behavioursRemoved = false;
-        _nextObjectId = 0;
-        _nextWakeOrder = 0;
-        _fixedAccumulator = 0;
-        QuitRequested = false;
-        Time.Reset();
-        Input.Reset();
-        Screen.Reset();
-        Layers.Reset();
-        Resources.Reset();
-        Log.Reset();
-        Localization.Reset();
-        StandInScreens.Current = null;
-        Prefs.Store = new MemoryPrefs();
-        Camera.ResetAll();
-        Audio.Reset();
-        Canvas.ResetAll();
-        GameRandom.Reseed(1);
-        CosmeticRandom.Reseed(1);
-        PlatformServices.Current = new PlatformServices();
-        foreach (var s in Systems) s.Reset();
-    }
+    /// <summary>Starts the engine afresh on this thread: a new session, with an empty scene and every kit new.</summary>
+    public static void Reset() => EngineSession.Begin();
 
     /// <summary>Adds a kit that takes part in the frame (tweens, physics, animation, particles, UI).</summary>
     public static void AddSystem(IEngineSystem system)
@@ -121,22 +103,23 @@ public static class Runtime
 
         RunStarts();
 
-        _fixedAccumulator += delta;
+        S.FixedAccumulator += delta;
         var fixedDelta = Time.FixedDelta;
         // A tolerance of a ten-thousandth of a step absorbs the rounding of float deltas, so that
         // 60 frames of 1/60 s give 50 steps of 0.02 s and 20 of 0.001 s fit in 0.02 s.
         var tolerance = fixedDelta * 1e-4;
-        while (_fixedAccumulator >= fixedDelta - tolerance)
+        var state = S;
+        while (state.FixedAccumulator >= fixedDelta - tolerance)
         {
-            _fixedAccumulator -= fixedDelta;
+            state.FixedAccumulator -= fixedDelta;
             FixedStep();
-            if (endAfterStep != null && _fixedAccumulator >= fixedDelta - tolerance && endAfterStep())
+            if (endAfterStep != null && state.FixedAccumulator >= fixedDelta - tolerance && endAfterStep())
             {
                 // The frame ends at the first grain past this step: the rest is given back, on every clock.
-                var used = delta - _fixedAccumulator;
+                var used = delta - state.FixedAccumulator;
                 var grains = grain > 0f ? Math.Ceiling(used / grain - 1e-4) : 0.0;
                 var unused = Math.Max(0.0, delta - Math.Max(used, grains * grain));
-                _fixedAccumulator -= unused;
+                state.FixedAccumulator -= unused;
                 delta = (float)(delta - unused);
                 Time.Delta = delta;
                 Time.ElapsedPrecise -= unused;
@@ -160,11 +143,11 @@ public static class Runtime
         Routines.Run(WaitKind.EndOfFrame);
         RunPendingDestroys();
         Routines.Compact();
-        if (_behavioursRemoved)
+        if (S.BehavioursRemoved)
         {
             Behaviours.RemoveAll(static b => !b.Registered);
             Unstarted.RemoveAll(static b => !b.Registered);
-            _behavioursRemoved = false;
+            S.BehavioursRemoved = false;
         }
         return unscaledDelta;
     }
@@ -278,7 +261,7 @@ public static class Runtime
 
     // ---- registry, used by SceneObject and Transform ----
 
-    internal static long NextObjectId() => _nextObjectId++;
+    internal static long NextObjectId() => S.NextObjectId++;
 
     internal static void AddRoot(SceneObject obj) => Roots.Add(obj);
 
@@ -290,9 +273,6 @@ public static class Runtime
             if (!r.IsDestroyed && r.Name == name) return r;
         return null;
     }
-
-    // The objects of each tag in creation order, so that finding by tag reads only them, not the scene.
-    private static readonly Dictionary<string, List<SceneObject>> Tagged = new(StringComparer.Ordinal);
 
     internal static void Retag(SceneObject obj, string from, string to)
     {
@@ -348,7 +328,7 @@ public static class Runtime
             b.Awakened = true;
             b.Registered = true;
             Behaviours.Add(b);
-            b.WakeOrder = _nextWakeOrder++;
+            b.WakeOrder = S.NextWakeOrder++;
             b.QueuedToStart = true;
             Unstarted.Add(b);
             b.PhaseMask = Behaviour.PhasesOf(b.GetType());
@@ -433,7 +413,7 @@ public static class Runtime
                 if (b.Registered)
                 {
                     b.Registered = false;
-                    _behavioursRemoved = true;
+                    S.BehavioursRemoved = true;
                     Unlist(b);
                 }
             }
@@ -468,5 +448,4 @@ public interface IEngineSystem
     void BeforeUpdate() { }
     void Update(float delta) { }
     void LateUpdate(float delta) { }
-    void Reset();
 }

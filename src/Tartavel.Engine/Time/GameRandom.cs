@@ -8,23 +8,31 @@ namespace Tartavel.Engine;
 /// </summary>
 public static class GameRandom
 {
-    private static Random _rng = new(1);
+    private sealed class State
+    {
+        public int Seed = 1;
+        public Random Rng = new(1);
+    }
 
-    public static int Seed { get; private set; } = 1;
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+    private static Random Rng => Session.Value.Rng;
+
+    public static int Seed => Session.Value.Seed;
 
     public static void Reseed(int seed)
     {
-        Seed = seed;
-        _rng = new Random(seed);
+        var s = Session.Value;
+        s.Seed = seed;
+        s.Rng = new Random(seed);
     }
 
-    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Rng.Next(min, maxExclusive);
 
     /// <summary>A float between min and max, both included.</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A float in [0, 1].</summary>
-    public static float Value => (float)(_rng.Next(0, (1 << 24) + 1) / (double)(1 << 24));
+    public static float Value => (float)(Rng.Next(0, (1 << 24) + 1) / (double)(1 << 24));
 
     public static Vector2 InsideUnitCircle
     {
@@ -54,13 +62,16 @@ public static class GameRandom
 /// <summary>A second source for randomness that only decorates, so that looks never change play.</summary>
 public static class CosmeticRandom
 {
-    private static Random _rng = new(7);
+    private static readonly SessionLocal<Random> Session = new(static () => Make(1));
+    private static Random Rng => Session.Value;
 
-    public static void Reseed(int seed) => _rng = new Random(seed ^ 0x5bd1e995);
+    public static void Reseed(int seed) => Session.Value = Make(seed);
 
-    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
-    public static float Range(float min, float max) => min + (max - min) * (float)_rng.NextDouble();
-    public static float Value => (float)_rng.NextDouble();
+    private static Random Make(int seed) => new(seed ^ 0x5bd1e995);
+
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Rng.Next(min, maxExclusive);
+    public static float Range(float min, float max) => min + (max - min) * (float)Rng.NextDouble();
+    public static float Value => (float)Rng.NextDouble();
 
     public static Vector2 InsideUnitCircle
     {

@@ -8,64 +8,72 @@ public static class Time
     /// <summary>The shortest fixed step accepted; a zero step would never end the frame.</summary>
     public const float MinFixedDelta = 0.001f;
 
-    internal static double ElapsedPrecise;
-    internal static double FixedElapsedPrecise;
-    internal static double UnscaledPrecise;
-    private static float _frameDelta;
-    private static float _fixedDelta = DefaultFixedDelta;
-    private static float _scale = 1f;
+    private sealed class State
+    {
+        public double ElapsedPrecise, FixedElapsedPrecise, UnscaledPrecise;
+        public float FrameDelta, UnscaledDelta;
+        public float FixedDelta = DefaultFixedDelta;
+        public float Scale = 1f;
+        public int FrameCount;
+        public long FixedStepCount;
+        public bool InFixedStep;
+        public IClock Clock = SystemClock.Instance;
+    }
+
+    private static readonly SessionLocal<State> Session = new(static () => new State());
+    private static State S => Session.Value;
+
+    internal static double ElapsedPrecise { get => S.ElapsedPrecise; set => S.ElapsedPrecise = value; }
+    internal static double FixedElapsedPrecise { get => S.FixedElapsedPrecise; set => S.FixedElapsedPrecise = value; }
+    internal static double UnscaledPrecise { get => S.UnscaledPrecise; set => S.UnscaledPrecise = value; }
 
     /// <summary>Scaled seconds since start; inside a fixed step, the time of that step.</summary>
-    public static float Elapsed => (float)(InFixedStep ? FixedElapsedPrecise : ElapsedPrecise);
+    public static float Elapsed
+    {
+        get
+        {
+            var s = S;
+            return (float)(s.InFixedStep ? s.FixedElapsedPrecise : s.ElapsedPrecise);
+        }
+    }
     /// <summary>Scaled time of the last fixed step.</summary>
     public static float FixedElapsed => (float)FixedElapsedPrecise;
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step's length.</summary>
     public static float Delta
     {
-        get => InFixedStep ? _fixedDelta : _frameDelta;
-        internal set => _frameDelta = value;
+        get
+        {
+            var s = S;
+            return s.InFixedStep ? s.FixedDelta : s.FrameDelta;
+        }
+        internal set => S.FrameDelta = value;
     }
 
     public static float FixedDelta
     {
-        get => _fixedDelta;
-        set => _fixedDelta = float.IsFinite(value) ? Math.Max(MinFixedDelta, value) : DefaultFixedDelta;
+        get => S.FixedDelta;
+        set => S.FixedDelta = float.IsFinite(value) ? Math.Max(MinFixedDelta, value) : DefaultFixedDelta;
     }
 
     /// <summary>0 pauses scaled time; negative values count as 0.</summary>
     public static float Scale
     {
-        get => _scale;
-        set => _scale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+        get => S.Scale;
+        set => S.Scale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
     public static float Unscaled => (float)UnscaledPrecise;
-    public static float UnscaledDelta { get; internal set; }
-    public static int FrameCount { get; internal set; }
+    public static float UnscaledDelta { get => S.UnscaledDelta; internal set => S.UnscaledDelta = value; }
+    public static int FrameCount { get => S.FrameCount; internal set => S.FrameCount = value; }
     /// <summary>Number of fixed steps run since start.</summary>
-    public static long FixedStepCount { get; internal set; }
+    public static long FixedStepCount { get => S.FixedStepCount; internal set => S.FixedStepCount = value; }
     /// <summary>True while fixed updates and fixed-step waits are running.</summary>
-    public static bool InFixedStep { get; internal set; }
+    public static bool InFixedStep { get => S.InFixedStep; internal set => S.InFixedStep = value; }
 
     /// <summary>The device's local date and time; tests replace it.</summary>
-    public static IClock Clock { get; set; } = SystemClock.Instance;
+    public static IClock Clock { get => S.Clock; set => S.Clock = value; }
 
     public static DateTime Now => Clock.Now;
-
-    internal static void Reset()
-    {
-        ElapsedPrecise = 0;
-        FixedElapsedPrecise = 0;
-        UnscaledPrecise = 0;
-        Delta = 0;
-        UnscaledDelta = 0;
-        FrameCount = 0;
-        FixedStepCount = 0;
-        FixedDelta = DefaultFixedDelta;
-        Scale = 1f;
-        InFixedStep = false;
-        Clock = SystemClock.Instance;
-    }
 }
 
 public interface IClock

@@ -9,7 +9,8 @@ namespace Tartavel.Engine;
 /// </summary>
 public static class Tween
 {
-    internal static readonly TweenSystem System = new();
+    private static readonly SessionLocal<TweenSystem> SystemSlot = new(static () => new TweenSystem());
+    internal static TweenSystem System => SystemSlot.Value;
 
     public static int ActiveCount => System.ActiveCount;
 

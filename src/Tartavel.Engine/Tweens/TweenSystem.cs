@@ -30,12 +30,6 @@ internal sealed class TweenSystem : IEngineSystem
         return s;
     }
 
-    public void Reset()
-    {
-        foreach (var s in _active) Release(s);
-        _active.Clear();
-    }
-
     public void Update(float delta)
     {
         var count = _active.Count;

@@ -9,7 +9,8 @@ namespace Tartavel.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> Canvases = new();
+    private static readonly SessionLocal<List<Canvas>> CanvasesSlot = new(static () => new List<Canvas>());
+    private static List<Canvas> Canvases => CanvasesSlot.Value;
 
     private Vector2 _referenceResolution = new(1080, 1920);
     private float _match = 0.5f;
@@ -83,7 +84,6 @@ public sealed class Canvas : Component
         UISystem.LayoutChanged();
     }
 
-    internal static void ResetAll() => Canvases.Clear();
 }
 
 /// <summary>A rectangle in canvas units, given by its centre and size.</summary>

@@ -15,9 +15,12 @@ namespace Tartavel.Engine;
 /// </remarks>
 public sealed class UISystem : IEngineSystem
 {
-    public static readonly UISystem Instance = new();
-    private static readonly List<Canvas> Sorted = new();
-    private static int _layoutVersion;
+    private static readonly SessionLocal<UISystem> InstanceSlot = new(static () => new UISystem());
+    public static UISystem Instance => InstanceSlot.Value;
+    private static List<Canvas> Sorted => Instance._sorted;
+    private readonly List<Canvas> _sorted = new();
+    private int _layoutVersion;
+    private long _pointerTests;
     private Button? _pressed;
     private UIGraphic? _hit;
     private int _testedFrame = -1;
@@ -28,15 +31,7 @@ public sealed class UISystem : IEngineSystem
     private UISystem() { }
 
     /// <summary>How many times the pointer's hit has been looked for since the engine started.</summary>
-    internal static long PointerTests { get; private set; }
-
-    public void Reset()
-    {
-        _pressed = null;
-        _hit = null;
-        _testedFrame = _testedVersion = _testedEdges = -1;
-        PointerTests = 0;
-    }
+    internal static long PointerTests => Instance._pointerTests;
 
     public void BeforeFixedStep() => Input.IsPointerOverUI = PointerHit() != null;
 
@@ -56,12 +51,12 @@ public sealed class UISystem : IEngineSystem
     }
 
     /// <summary>Something that can move, show, hide or reorder a raycast target changed.</summary>
-    internal static void LayoutChanged() => _layoutVersion++;
+    internal static void LayoutChanged() => Instance._layoutVersion++;
 
     /// <summary>A change of activity, parent or life of this object: a layout change when it is on or above a canvas.</summary>
     internal static void ObjectChanged(SceneObject obj)
     {
-        if (TouchesUI(obj)) _layoutVersion++;
+        if (TouchesUI(obj)) Instance._layoutVersion++;
     }
 
     private static bool TouchesUI(SceneObject obj)
@@ -86,7 +81,7 @@ public sealed class UISystem : IEngineSystem
         _testedAt = at;
         _testedEdges = edges;
         _testedVersion = _layoutVersion;
-        PointerTests++;
+        _pointerTests++;
         _hit = HitTest(at);
         return _hit;
     }

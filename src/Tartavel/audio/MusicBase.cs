@@ -5,7 +5,8 @@ namespace Tartavel.Audio;
 /// <summary>The music player: one looping source; element 0 of <see cref="music"/> is the map theme, 1 the level theme.</summary>
 public sealed class MusicBase : Behaviour
 {
-    public static MusicBase? Instance { get; private set; }
+    public static MusicBase? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<MusicBase?> InstanceSlot = new();
 
     public List<AudioClip> music = new();
 
@@ -34,6 +35,4 @@ public sealed class MusicBase : Behaviour
     }
 
     public void StopMusic() => Source.Stop();
-
-    public static void ResetStatics() => Instance = null;
 }

@@ -5,7 +5,8 @@ namespace Tartavel.Audio;
 /// <summary>The effect player: one source, named clips and clip lists, survives level changes.</summary>
 public sealed partial class SoundBase : Behaviour
 {
-    public static SoundBase? Instance { get; private set; }
+    public static SoundBase? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<SoundBase?> InstanceSlot = new();
 
     private readonly Dictionary<AudioClip, double> _lastStart = new();
 
@@ -51,6 +52,4 @@ public sealed partial class SoundBase : Behaviour
         _lastStart[clip] = now;
         PlaySound(clip);
     }
-
-    public static void ResetStatics() => Instance = null;
 }

@@ -33,7 +33,8 @@ public sealed class ItemAnimEvents : Behaviour
 /// <summary>The level's pool of per-colour particle effects: idle ones under <see cref="pool"/>, playing ones under <see cref="playzone"/>.</summary>
 public sealed class ItemPSManager : Behaviour
 {
-    public static ItemPSManager? Instance;
+    public static ItemPSManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<ItemPSManager?> InstanceSlot = new();
     public SceneObject? pool;
     public SceneObject? playzone;
 

@@ -1,3 +1,4 @@
+using Tartavel.Engine;
 namespace Tartavel.Board;
 
 /// <summary>
@@ -11,10 +12,12 @@ public static class HighlightManager
     public const float Tint = 0.5f;
 
     /// <summary>The striped pieces of the chain, in joining order.</summary>
-    public static readonly List<Item> extraItems = new();
+    public static List<Item> extraItems => ExtraItemsSlot.Value;
+    private static readonly SessionLocal<List<Item>> ExtraItemsSlot = new(static () => new());
 
     /// <summary>Striped pieces crossed by a previewed line, whose own line is previewed as well.</summary>
-    public static readonly List<Item> crossedExtraItems = new();
+    public static List<Item> crossedExtraItems => CrossedExtraItemsSlot.Value;
+    private static readonly SessionLocal<List<Item>> CrossedExtraItemsSlot = new(static () => new());
 
     public static void SelectItem(Item item)
     {
@@ -117,12 +120,5 @@ public static class HighlightManager
     {
         extraItems.Clear();
         ClearHighlight(false);
-    }
-
-    /// <summary>A new scene starts with an empty preview.</summary>
-    public static void ResetStatics()
-    {
-        extraItems.Clear();
-        crossedExtraItems.Clear();
     }
 }

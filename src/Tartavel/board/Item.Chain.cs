@@ -10,7 +10,8 @@ public sealed partial class Item
     /// Builds the marker shown on a timer bomb in the chain and on a piece that will release a flower.
     /// Our engine copies objects from templates, so the scene gives the marker as one.
     /// </summary>
-    public static Template? bombSelectionTemplate;
+    public static Template? bombSelectionTemplate { get => BombSelectionTemplateSlot.Value; set => BombSelectionTemplateSlot.Value = value; }
+    private static readonly SessionLocal<Template?> BombSelectionTemplateSlot = new();
 
     public void AwakeItem()
     {

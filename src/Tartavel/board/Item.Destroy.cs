@@ -19,7 +19,8 @@ public sealed partial class Item
 
     private static readonly WaitForSeconds PackageWait = Wait.Seconds(PackageFireworkDelay);
     private static readonly WaitForSeconds SmoothWait = Wait.Seconds(1f);
-    private static readonly List<Item> PickScratch = new(1);
+    private static List<Item> PickScratch => PickScratchSlot.Value;
+    private static readonly SessionLocal<List<Item>> PickScratchSlot = new(static () => new(1));
 
     /// <summary>
     /// Starts the removal of the piece. Only <paramref name="showScore"/> and <paramref name="directly"/>
@@ -148,7 +149,8 @@ public sealed partial class Item
     }
 
     /// <summary>Pictures of the explosion burst's sheet, one tile per entry; set by the scene.</summary>
-    public static Sprite[] EffectTiles = [];
+    public static Sprite[] EffectTiles { get => EffectTilesSlot.Value; set => EffectTilesSlot.Value = value; }
+    private static readonly SessionLocal<Sprite[]> EffectTilesSlot = new(static () => []);
 
     /// <summary>The tile of the burst's picture sheet that matches a piece colour.</summary>
     public static int BurstTile(int color) => color switch

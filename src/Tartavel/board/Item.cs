@@ -259,5 +259,6 @@ public sealed partial class Item : Behaviour
         if (sprRenderer != null && sprite != null) sprRenderer.Sprite = sprite;
     }
 
-    private static readonly List<int> ColorCandidates = new(8);
+    private static List<int> ColorCandidates => ColorCandidatesSlot.Value;
+    private static readonly SessionLocal<List<int>> ColorCandidatesSlot = new(static () => new(8));
 }

@@ -20,8 +20,10 @@ public sealed partial class LevelManager
     public SceneObject?[] gratzWords = new SceneObject?[3];
 
     /// <summary>Scratch list for tag lookups, so that the frame loop allocates nothing.</summary>
-    internal static readonly List<SceneObject> TagScratch = new(128);
-    private static readonly List<IBombTick> BombScratch = new(16);
+    internal static List<SceneObject> TagScratch => TagScratchSlot.Value;
+    private static readonly SessionLocal<List<SceneObject>> TagScratchSlot = new(static () => new(128));
+    private static List<IBombTick> BombScratch => BombScratchSlot.Value;
+    private static readonly SessionLocal<List<IBombTick>> BombScratchSlot = new(static () => new(16));
     private static readonly WaitForSeconds ExplosionWait = Wait.Seconds(ExplosionSeconds);
     private static readonly WaitForSeconds RecolourWait = Wait.Seconds(0.01f);
 
@@ -109,7 +111,8 @@ public sealed partial class LevelManager
         return picked;
     }
 
-    private static readonly List<Item> CandidateScratch = new(128);
+    private static List<Item> CandidateScratch => CandidateScratchSlot.Value;
+    private static readonly SessionLocal<List<Item>> CandidateScratchSlot = new(static () => new(128));
 
     /// <summary>The colour boost: a third of the pieces take one colour, one after another.</summary>
     public void SetColorToRandomItems() => StartRoutine(SetColorToRandomItemsCor());

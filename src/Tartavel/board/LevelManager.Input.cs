@@ -41,7 +41,7 @@ public sealed partial class LevelManager
         BackKey();
         RefreshLine();
 
-        // A tap shorter than one fixed step shows both edges at once: hold first, then release.
+        // A tap shorter than one fixed step comes as a press, then a release a step later.
         var held = Input.PointerHeld;
         var released = Input.PointerUp;
         // A press that lands while a move resolves stays void until it is lifted, even once the board is still.
@@ -61,7 +61,7 @@ public sealed partial class LevelManager
 
     private void DeveloperKeys()
     {
-        if (!GameStatics.DeveloperKeys || gameStatus != GameState.Playing) return;
+        if (GameSession.Current?.DeveloperKeys != true || gameStatus != GameState.Playing) return;
         if (Input.GetKeyDown(Key.Space)) StartRoutine(NoMatchesCor());
         if (Input.GetKeyDown(Key.W)) gameStatus = GameState.PreWinAnimations;
         if (Input.GetKeyDown(Key.L)) Limit = 1;

@@ -41,7 +41,7 @@ public sealed partial class LevelManager
         if (target == Target.BOMBS) StartRoutine(InitBombs());
         DragBlocked = false;
         gameStatus = GameState.Playing;
-        OnLevelLoaded?.Invoke();
+        OnLevelLoadedSlot.Value?.Invoke();
     }
 
     // Fresh draws before one chain is laid by hand: the colour generator avoids its neighbours' colours,
@@ -99,6 +99,8 @@ public sealed partial class LevelManager
         return 0;
     }
 
-    private static readonly List<Item> RefillScratch = new(81);
-    private static readonly List<int> ColourScratch = new(81);
+    private static List<Item> RefillScratch => RefillScratchSlot.Value;
+    private static readonly SessionLocal<List<Item>> RefillScratchSlot = new(static () => new(81));
+    private static List<int> ColourScratch => ColourScratchSlot.Value;
+    private static readonly SessionLocal<List<int>> ColourScratchSlot = new(static () => new(81));
 }

@@ -11,11 +11,14 @@ namespace Tartavel.Board;
 /// </summary>
 public sealed partial class LevelManager : Behaviour
 {
-    public static LevelManager? THIS;
-    public static LevelManager? Instance;
+    public static LevelManager? THIS { get => THISSlot.Value; set => THISSlot.Value = value; }
+    private static readonly SessionLocal<LevelManager?> THISSlot = new();
+    public static LevelManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<LevelManager?> InstanceSlot = new();
 
     /// <summary>Score of the level in play.</summary>
-    public static int Score;
+    public static int Score { get => ScoreSlot.Value; set => ScoreSlot.Value = value; }
+    private static readonly SessionLocal<int> ScoreSlot = new();
 
     // Templates and pictures, set by the scene.
     public Template? itemTemplate, squareTemplate;
@@ -130,14 +133,5 @@ public sealed partial class LevelManager : Behaviour
         var burst = obj.GetComponent<ItemAnimEvents>()?.Burst();
         burst?.Reserve(burst.BurstCount);
         return obj;
-    }
-
-    /// <summary>Clears the statics, as a fresh start of the game would find them.</summary>
-    public static void ResetStatics()
-    {
-        THIS = null;
-        Instance = null;
-        Score = 0;
-        ClearStateEvents();
     }
 }

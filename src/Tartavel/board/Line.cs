@@ -12,7 +12,8 @@ public sealed class Line : Behaviour
 {
     public const int MaxPoints = 200;
 
-    public static Line? instance;
+    public static Line? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<Line?> InstanceSlot = new();
 
     public readonly List<LineRenderer> lines = new();
     public readonly Vector3[] points = new Vector3[MaxPoints];

@@ -17,12 +17,17 @@ internal sealed class PieceGlides : IEngineSystem
     // Shorter moves are not glides: the piece is simply in place.
     private const float MinDistance = 0.5f;
 
-    public static readonly PieceGlides Instance = new();
+    // Each game's glides join its frame the first time it moves a piece.
+    private static readonly SessionLocal<PieceGlides> InstanceSlot = new(static () =>
+    {
+        var glides = new PieceGlides();
+        Runtime.AddSystem(glides);
+        return glides;
+    });
+    public static PieceGlides Instance => InstanceSlot.Value;
 
     private readonly List<Glide> _glides = new(128);
     private long _nextId;
-
-    static PieceGlides() => Runtime.AddSystem(Instance);
 
     private PieceGlides() { }
 
@@ -109,12 +114,6 @@ internal sealed class PieceGlides : IEngineSystem
             if (alive) _glides[kept++] = g;
         }
         _glides.RemoveRange(kept, count - kept);
-    }
-
-    public void Reset()
-    {
-        _glides.Clear();
-        _nextId = 0;
     }
 
     private static void Advance(ref Glide g)

@@ -5,9 +5,9 @@ namespace Tartavel.Board;
 /// <summary>The colour weights of the level about to be played; element c is the weight of colour c.</summary>
 public sealed partial class RandomManager
 {
-    private static RandomManager? _instance;
+    private static readonly SessionLocal<RandomManager?> InstanceSlot = new();
 
-    public static RandomManager instance => _instance ??= new RandomManager();
+    public static RandomManager instance => InstanceSlot.Value ??= new RandomManager();
 
     public List<int> _values = new();
 
@@ -41,6 +41,4 @@ public sealed partial class RandomManager
         }
         return result;
     }
-
-    public static void ResetStatics() => _instance = null;
 }

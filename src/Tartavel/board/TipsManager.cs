@@ -10,7 +10,8 @@ namespace Tartavel.Board;
 /// </summary>
 public sealed class TipsManager : Behaviour
 {
-    public static TipsManager? THIS;
+    public static TipsManager? THIS { get => THISSlot.Value; set => THISSlot.Value = value; }
+    private static readonly SessionLocal<TipsManager?> THISSlot = new();
 
     /// <summary>A hint was shown since the current search began.</summary>
     public bool gotTip;
@@ -26,7 +27,8 @@ public sealed class TipsManager : Behaviour
 
     private static readonly WaitForSeconds SearchDelay = Wait.Seconds(1f);
     private static readonly WaitForSeconds DisplayDelay = Wait.Seconds(2f);
-    private static readonly List<SceneObject> AnyPiece = new(128);
+    private static List<SceneObject> AnyPiece => AnyPieceSlot.Value;
+    private static readonly SessionLocal<List<SceneObject>> AnyPieceSlot = new(static () => new(128));
 
     // The wiggle of a hinted piece on which no animation plays: amplitude in degrees and length in seconds.
     private const float WiggleDegrees = 14f;
@@ -261,8 +263,6 @@ public sealed class TipsManager : Behaviour
         }
         t.LocalRotationZ = rest;
     }
-
-    public static void ResetStatics() => THIS = null;
 
     /// <summary>
     /// One catalogue entry: the anchor's bounds as the game tests them, then three cells as (row, column)

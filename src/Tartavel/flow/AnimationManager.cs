@@ -33,7 +33,8 @@ public sealed partial class AnimationManager : Behaviour
     public Template? fireworkTemplate;
 
     /// <summary>The frame in which a popup last answered the back key; the board leaves that key press alone.</summary>
-    public static int BackKeyFrame = -10;
+    public static int BackKeyFrame { get => BackKeyFrameSlot.Value; set => BackKeyFrameSlot.Value = value; }
+    private static readonly SessionLocal<int> BackKeyFrameSlot = new(static () => -10);
 
     /// <summary>The gems the last-chance popup asks.</summary>
     public const int LastChancePrice = 12;
@@ -55,7 +56,8 @@ public sealed partial class AnimationManager : Behaviour
     private SceneObject Panel => panel ?? SceneObject;
 
     // The popups showing, in the order they opened: the last is on top, and the back key is for it alone.
-    private static readonly List<AnimationManager> OpenStack = new(8);
+    private static List<AnimationManager> OpenStack => OpenStackSlot.Value;
+    private static readonly SessionLocal<List<AnimationManager>> OpenStackSlot = new(static () => new(8));
 
     /// <summary>How many popups show at the moment; the back key quits from the map only when none does.</summary>
     public static int Shown => OpenStack.Count;
@@ -221,11 +223,16 @@ public sealed partial class AnimationManager : Behaviour
         // Entered only when not already lost: entering again would report the loss twice.
         if (Name == "MenuFailed" && lm != null && lm.Limit <= 0 && lm.gameStatus != GameState.GameOver) lm.gameStatus = GameState.GameOver;
         if (Name.Contains("gratzWord") || Name is "NoMoreMatches" or "CompleteLabel") SceneObject.SetActive(false);
-        Opened?.Invoke(this);
+        OpenedSlot.Value?.Invoke(this);
     }
 
     /// <summary>Raised when any popup's opening ends: other subsystems refresh their offers on it.</summary>
-    public static event Action<AnimationManager>? Opened;
+    public static event Action<AnimationManager>? Opened
+    {
+        add => OpenedSlot.Value += value;
+        remove => OpenedSlot.Value -= value;
+    }
+    private static readonly SessionLocal<Action<AnimationManager>?> OpenedSlot = new();
 
     // ---- closing ----
 
@@ -601,12 +608,5 @@ public sealed partial class AnimationManager : Behaviour
         var text = obj?.GetComponent<Text>()?.Value ?? "";
         var digits = new string(text.Where(char.IsAsciiDigit).ToArray());
         return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
-    }
-
-    public static void ResetStatics()
-    {
-        OpenStack.Clear();
-        BackKeyFrame = -10;
-        Opened = null;
     }
 }

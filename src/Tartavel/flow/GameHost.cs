@@ -6,7 +6,8 @@ namespace Tartavel.Flow;
 
 /// <summary>
 /// Builds the whole scene and steps it. The window, every game test and every tool go through here;
-/// nothing else builds the scene. One game lives in a process at a time.
+/// nothing else builds the scene. Each host plays one <see cref="GameSession"/>; hosts on different threads
+/// are independent games, and creating a host ends the one the calling thread had.
 /// </summary>
 /// <remarks>
 /// Fast-forward, for tools and soak tests: with <see cref="FastForward"/> set, <see cref="RunFrames"/>,
@@ -26,14 +27,15 @@ public sealed class GameHost : IDisposable
     public const float FastForwardFrameSeconds = 0.1f;
     // A change waits at most this many frames to be seen; at time scale 0 no fixed step ever comes.
     private const int MaxFramesToSeeInput = 4;
-    private static GameHost? _current;
+    [ThreadStatic] private static GameHost? _current;
     // Fixed-step count when the last pointer or key change was made, or -1 once a step has seen it.
     private long _inputAtStep = -1;
     private readonly Func<bool> _inputSeen;
 
-    private GameHost(GameHostOptions options)
+    private GameHost(GameHostOptions options, GameSession session)
     {
         Options = options;
+        Session = session;
         FastForward = options.FastForward;
         Pointer = new HostPointer(this);
         Keys = new HostKeys(this);
@@ -47,6 +49,9 @@ public sealed class GameHost : IDisposable
     public float FrameLength => FastForward ? FastForwardFrameSeconds : FrameSeconds;
 
     public GameHostOptions Options { get; }
+
+    /// <summary>The game this host plays.</summary>
+    public GameSession Session { get; }
     public HostPointer Pointer { get; }
     public HostKeys Keys { get; }
 
@@ -57,8 +62,7 @@ public sealed class GameHost : IDisposable
     {
         options ??= new GameHostOptions();
         _current?.Dispose();
-        Runtime.Reset();
-        GameStatics.Reset();
+        var session = GameSession.Begin(options);
 
         Engine.Log.Sink = options.LogSink;
         Prefs.Store = options.Prefs ?? new MemoryPrefs();
@@ -71,20 +75,23 @@ public sealed class GameHost : IDisposable
         Resources.AddAssembly(typeof(GameHost).Assembly);
         if (options.ExtraResources != null)
             foreach (var kv in options.ExtraResources) Resources.SetText(kv.Key, kv.Value);
-        GameStatics.DeveloperKeys = options.DeveloperKeys;
-        GameStatics.TeachingPages = options.TeachingPages;
 
-        var host = new GameHost(options);
+        var host = new GameHost(options, session);
         _current = host;
         GameScene.Build();
         return host;
     }
 
     /// <summary>One frame of the given length; the window passes its measured frame time.</summary>
-    public void Step(float seconds) => Runtime.Frame(seconds);
+    public void Step(float seconds)
+    {
+        Session.MakeCurrent();
+        Runtime.Frame(seconds);
+    }
 
     public void RunFrames(int frames)
     {
+        Session.MakeCurrent();
         var length = FrameLength;
         for (var i = 0; i < frames; i++) Runtime.Frame(length);
     }
@@ -98,6 +105,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
+        Session.MakeCurrent();
         var length = FrameLength;
         var frames = (int)MathF.Ceiling(maxSeconds / length);
         if (!FastForward)
@@ -212,10 +220,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        if (_current != this) return;
-        _current = null;
-        Runtime.Reset();
-        GameStatics.Reset();
+        if (_current == this) _current = null;
+        Session.End();
     }
 
     /// <summary>The primary pointer as a player's finger or mouse: positions in screen pixels.</summary>

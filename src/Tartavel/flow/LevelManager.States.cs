@@ -12,14 +12,54 @@ public sealed partial class LevelManager
     /// <summary>True after a win, false after a loss; read when the map is shown again.</summary>
     public bool isWin;
 
-    public static event GameStateEvents? OnMapState;
-    public static event GameStateEvents? OnEnterGame;
-    public static event GameStateEvents? OnLevelLoaded;
-    public static event GameStateEvents? OnMenuPlay;
-    public static event GameStateEvents? OnMenuComplete;
-    public static event GameStateEvents? OnStartPlay;
-    public static event GameStateEvents? OnWin;
-    public static event GameStateEvents? OnLose;
+    public static event GameStateEvents? OnMapState
+    {
+        add => OnMapStateSlot.Value += value;
+        remove => OnMapStateSlot.Value -= value;
+    }
+    private static readonly SessionLocal<GameStateEvents?> OnMapStateSlot = new();
+    public static event GameStateEvents? OnEnterGame
+    {
+        add => OnEnterGameSlot.Value += value;
+        remove => OnEnterGameSlot.Value -= value;
+    }
+    private static readonly SessionLocal<GameStateEvents?> OnEnterGameSlot = new();
+    public static event GameStateEvents? OnLevelLoaded
+    {
+        add => OnLevelLoadedSlot.Value += value;
+        remove => OnLevelLoadedSlot.Value -= value;
+    }
+    private static readonly SessionLocal<GameStateEvents?> OnLevelLoadedSlot = new();
+    public static event GameStateEvents? OnMenuPlay
+    {
+        add => OnMenuPlaySlot.Value += value;
+        remove => OnMenuPlaySlot.Value -= value;
+    }
+    private static readonly SessionLocal<GameStateEvents?> OnMenuPlaySlot = new();
+    public static event GameStateEvents? OnMenuComplete
+    {
+        add => OnMenuCompleteSlot.Value += value;
+        remove => OnMenuCompleteSlot.Value -= value;
+    }
+    private static readonly SessionLocal<GameStateEvents?> OnMenuCompleteSlot = new();
+    public static event GameStateEvents? OnStartPlay
+    {
+        add => OnStartPlaySlot.Value += value;
+        remove => OnStartPlaySlot.Value -= value;
+    }
+    private static readonly SessionLocal<GameStateEvents?> OnStartPlaySlot = new();
+    public static event GameStateEvents? OnWin
+    {
+        add => OnWinSlot.Value += value;
+        remove => OnWinSlot.Value -= value;
+    }
+    private static readonly SessionLocal<GameStateEvents?> OnWinSlot = new();
+    public static event GameStateEvents? OnLose
+    {
+        add => OnLoseSlot.Value += value;
+        remove => OnLoseSlot.Value -= value;
+    }
+    private static readonly SessionLocal<GameStateEvents?> OnLoseSlot = new();
 
     /// <summary>Assigning stores the state first, then runs its entry action (re-entrant).</summary>
     public GameState gameStatus
@@ -54,7 +94,7 @@ public sealed partial class LevelManager
                 MusicBase.Instance?.StopMusic();
                 PlayGameOverSound();
                 ShowPopup(GameScene.CanvasGlobalName, "MenuFailed");
-                OnLose?.Invoke();
+                OnLoseSlot.Value?.Invoke();
                 UIManager.ShowVideoIfReady(UIManager.Instance?.Video1);
                 isWin = false;
                 Services.ADManager.instance?.ShowIAD();
@@ -67,16 +107,16 @@ public sealed partial class LevelManager
                 StartRoutine(PreWinAnimationsCor());
                 break;
             case GameState.Win:
-                OnMenuComplete?.Invoke();
+                OnMenuCompleteSlot.Value?.Invoke();
                 ShowPopup(GameScene.CanvasGlobalName, "MenuComplete");
-                OnWin?.Invoke();
+                OnWinSlot.Value?.Invoke();
                 UIManager.ShowVideoIfReady(UIManager.Instance?.Video2);
                 isWin = true;
                 Services.ADManager.instance?.ShowIAD();
                 break;
             case GameState.WaitForPopup:
                 InitLevel();
-                OnLevelLoaded?.Invoke();
+                OnLevelLoadedSlot.Value?.Invoke();
                 break;
             case GameState.PreFailed:
                 ShowPopup(GameScene.CanvasGlobalName, "PreFailed");
@@ -89,7 +129,7 @@ public sealed partial class LevelManager
         if (Prefs.GetInt("OpenLevelTest") > 0 && OpenLevelTest()) return;
         PlayMusic(0);
         EnableMap(true);
-        OnMapState?.Invoke();
+        OnMapStateSlot.Value?.Invoke();
         if (isWin) Services.RateUsManger.instance?.RateUIAutoShow();
     }
 
@@ -151,7 +191,7 @@ public sealed partial class LevelManager
         ShowPopup(GameScene.LevelCanvasName, "PrePlay");
         if (InGameBoosts.Length > 0 && InGameBoosts[0] != null) InGameBoosts[0].SetActive(limitType == LIMIT.MOVES);
         if (InGameBoosts.Length > 1 && InGameBoosts[1] != null) InGameBoosts[1].SetActive(limitType == LIMIT.TIME);
-        OnEnterGame?.Invoke();
+        OnEnterGameSlot.Value?.Invoke();
     }
 
     /// <summary>Switches between the map screen (true) and the level screen (false).</summary>
@@ -202,10 +242,10 @@ public sealed partial class LevelManager
         return ok;
     }
 
-    public void MenuPlayEvent() => OnMenuPlay?.Invoke();
+    public void MenuPlayEvent() => OnMenuPlaySlot.Value?.Invoke();
 
     /// <summary>Raised by the input step for every fixed step in which the pointer is held while playing.</summary>
-    internal static void RaiseStartPlay() => OnStartPlay?.Invoke();
+    internal static void RaiseStartPlay() => OnStartPlaySlot.Value?.Invoke();
 
     /// <summary>The map's camera size by the screen's aspect ratio.</summary>
     public static float MapCameraSize(float aspect)
@@ -251,17 +291,5 @@ public sealed partial class LevelManager
             ? Level?.Transform.Find(GameScene.LevelCanvasName)
             : SceneObject.Find(canvasName)?.Transform;
         root?.Find(popupName)?.Owner.SetActive(true);
-    }
-
-    private static void ClearStateEvents()
-    {
-        OnMapState = null;
-        OnEnterGame = null;
-        OnLevelLoaded = null;
-        OnMenuPlay = null;
-        OnMenuComplete = null;
-        OnStartPlay = null;
-        OnWin = null;
-        OnLose = null;
     }
 }

@@ -20,10 +20,16 @@ public sealed class LevelsMap : Behaviour
 {
     public const string LastUnlockedKey = "lastUnlockedNumber";
 
-    public static LevelsMap? Instance;
+    public static LevelsMap? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<LevelsMap?> InstanceSlot = new();
 
     /// <summary>Raised only for unlocked levels.</summary>
-    public static event EventHandler<LevelReachedEventArgs>? LevelSelected;
+    public static event EventHandler<LevelReachedEventArgs>? LevelSelected
+    {
+        add => LevelSelectedSlot.Value += value;
+        remove => LevelSelectedSlot.Value -= value;
+    }
+    private static readonly SessionLocal<EventHandler<LevelReachedEventArgs>?> LevelSelectedSlot = new();
 
     /// <summary>The buttons, level 1 first.</summary>
     public List<MapLevel> Buttons = new();
@@ -137,13 +143,7 @@ public sealed class LevelsMap : Behaviour
     public void Select(int number)
     {
         if (!IsUnlocked(number)) return;
-        LevelSelected?.Invoke(this, new LevelReachedEventArgs(number));
-    }
-
-    public static void ResetStatics()
-    {
-        Instance = null;
-        LevelSelected = null;
+        LevelSelectedSlot.Value?.Invoke(this, new LevelReachedEventArgs(number));
     }
 }
 

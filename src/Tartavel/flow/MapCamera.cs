@@ -12,7 +12,8 @@ public sealed class MapCamera : Behaviour
     /// <summary>Pointer travel, in pixels, after which a press is a drag rather than a tap.</summary>
     public const float TapSlop = 14f;
 
-    public static MapCamera? Instance;
+    public static MapCamera? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<MapCamera?> InstanceSlot = new();
 
     /// <summary>The map's lowest and highest world heights; the view stays between them.</summary>
     public float bottom, top;
@@ -152,6 +153,4 @@ public sealed class MapCamera : Behaviour
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, MapY, p.Z);
     }
-
-    public static void ResetStatics() => Instance = null;
 }

@@ -10,7 +10,8 @@ public sealed class ProgressBarScript : Behaviour
     /// <summary>Drawable width of the bar, centred on it.</summary>
     public const float BarWidth = 532f;
 
-    public static ProgressBarScript? Instance;
+    public static ProgressBarScript? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<ProgressBarScript?> InstanceSlot = new();
 
     public Image? slider;
     public float maxWidth;
@@ -57,6 +58,4 @@ public sealed class ProgressBarScript : Behaviour
         if (rect == null) return;
         rect.AnchoredPosition = new Vector2(MarkerX(threshold, star3), rect.AnchoredPosition.Y);
     }
-
-    public static void ResetStatics() => Instance = null;
 }

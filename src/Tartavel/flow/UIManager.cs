@@ -9,7 +9,8 @@ namespace Tartavel.Flow;
 /// <summary>Holds the buttons and panels other code reaches: the rewarded-video buttons, the daily reward and the settings panel.</summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? Instance;
+    public static UIManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<UIManager?> InstanceSlot = new();
 
     /// <summary>The rewarded-video buttons of the failure (1) and completion (2) popups.</summary>
     public SceneObject? Video1, Video2;
@@ -43,8 +44,6 @@ public sealed class UIManager : Behaviour
         sb?.PlaySound(sb.click);
         panel_setting?.SetActive(!panel_setting.ActiveSelf);
     }
-
-    public static void ResetStatics() => Instance = null;
 }
 
 /// <summary>The settings panel unfolds downwards when it shows.</summary>
@@ -64,7 +63,8 @@ public sealed class PanelSetting : Behaviour
     public string moreUrl = "", facebookUrl = "", twitterUrl = "", tiktokUrl = "";
 
     /// <summary>Opens the rating prompt; the rating subsystem sets it.</summary>
-    public static Action? RateShow;
+    public static Action? RateShow { get => RateShowSlot.Value; set => RateShowSlot.Value = value; }
+    private static readonly SessionLocal<Action?> RateShowSlot = new();
 
     public void on_rate()
     {
@@ -104,9 +104,11 @@ public sealed class PanelSetting : Behaviour
 public sealed class TutorialManager : Behaviour
 {
     /// <summary>Shows the page of a level; the tutorial pages set it.</summary>
-    public static Action<int>? ShowLevelPage;
+    public static Action<int>? ShowLevelPage { get => ShowLevelPageSlot.Value; set => ShowLevelPageSlot.Value = value; }
+    private static readonly SessionLocal<Action<int>?> ShowLevelPageSlot = new();
     /// <summary>True when a level has a page not shown before; the tutorial pages set it.</summary>
-    public static Func<int, bool>? HasLevelPage;
+    public static Func<int, bool>? HasLevelPage { get => HasLevelPageSlot.Value; set => HasLevelPageSlot.Value = value; }
+    private static readonly SessionLocal<Func<int, bool>?> HasLevelPageSlot = new();
 
     private readonly GameStateEvents _onEnterGame;
     private bool _due;
@@ -122,7 +124,7 @@ public sealed class TutorialManager : Behaviour
         var lm = LevelManager.THIS;
         if (lm == null) return;
         // Once the entry slide and pre-game boosts are over and no other popup shows.
-        if (_due && GameStatics.TeachingPages && lm.gameStatus == GameState.Playing && AnimationManager.Shown == 0)
+        if (_due && GameSession.Current?.TeachingPages == true && lm.gameStatus == GameState.Playing && AnimationManager.Shown == 0)
         {
             _due = false;
             ShowStarsTutorial();

@@ -15,9 +15,9 @@ public sealed class DataManager
     /// <summary>Shorter lines are not rows (a trailing row of separators, say).</summary>
     public const int MinRowLength = 10;
 
-    private static DataManager? _instance;
+    private static readonly SessionLocal<DataManager?> InstanceSlot = new();
 
-    public static DataManager instance => _instance ??= new DataManager();
+    public static DataManager instance => InstanceSlot.Value ??= new DataManager();
 
     public readonly Dictionary<int, MLevelInfo> m_level_map = new();
     private readonly Dictionary<int, string> _faulty = new();
@@ -91,6 +91,4 @@ public sealed class DataManager
         _faulty.TryAdd(level, reason);
         _rowLine.TryAdd(level, line);
     }
-
-    public static void ResetStatics() => _instance = null;
 }

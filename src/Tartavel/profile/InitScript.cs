@@ -16,7 +16,8 @@ namespace Tartavel.Profile;
 /// </summary>
 public sealed partial class InitScript : Behaviour
 {
-    public static InitScript? Instance;
+    public static InitScript? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<InitScript?> InstanceSlot = new();
 
     /// <summary>Every ingredient kind of the game, by catalogue index.</summary>
     public List<CollectedIngredients> collectedIngredients = new();
@@ -34,15 +35,22 @@ public sealed partial class InitScript : Behaviour
     /// <summary>True while the left control key is held (developer keyboard).</summary>
     public bool leftControl;
 
-    public static int Gems;
-    public static int Lifes;
+    public static int Gems { get => GemsSlot.Value; set => GemsSlot.Value = value; }
+    private static readonly SessionLocal<int> GemsSlot = new();
+    public static int Lifes { get => LifesSlot.Value; set => LifesSlot.Value = value; }
+    private static readonly SessionLocal<int> LifesSlot = new();
     /// <summary>Seconds left until the next life; 0 or below means the countdown has not started.</summary>
-    public static float RestLifeTimer;
+    public static float RestLifeTimer { get => RestLifeTimerSlot.Value; set => RestLifeTimerSlot.Value = value; }
+    private static readonly SessionLocal<float> RestLifeTimerSlot = new();
     /// <summary>The moment from which time away is credited to the lives, as <see cref="LifeClock"/> text.</summary>
-    public static string DateOfExit = "";
-    public static int openLevel;
-    public static bool sound;
-    public static bool music;
+    public static string DateOfExit { get => DateOfExitSlot.Value; set => DateOfExitSlot.Value = value; }
+    private static readonly SessionLocal<string> DateOfExitSlot = new(static () => "");
+    public static int openLevel { get => OpenLevelSlot.Value; set => OpenLevelSlot.Value = value; }
+    private static readonly SessionLocal<int> OpenLevelSlot = new();
+    public static bool sound { get => SoundSlot.Value; set => SoundSlot.Value = value; }
+    private static readonly SessionLocal<bool> SoundSlot = new();
+    public static bool music { get => MusicSlot.Value; set => MusicSlot.Value = value; }
+    private static readonly SessionLocal<bool> MusicSlot = new();
 
     /// <summary>The lives, read and written without saving.</summary>
     public static int lifes
@@ -124,7 +132,7 @@ public sealed partial class InitScript : Behaviour
 
     protected override void Update()
     {
-        if (!GameStatics.DeveloperKeys) return;
+        if (Flow.GameSession.Current?.DeveloperKeys != true) return;
         leftControl = Input.GetKey(Key.LeftControl);
         if (Input.GetKeyUp(Key.U)) GiveEveryLevelAStar();
     }
@@ -318,16 +326,4 @@ public sealed partial class InitScript : Behaviour
 
     /// <summary>Sets <paramref name="hasReward"/> to 1 when a daily reward can be collected today; the daily reward fills it in.</summary>
     partial void CheckRewardDay(ref int hasReward);
-
-    public static void ResetStatics()
-    {
-        Instance = null;
-        Gems = 0;
-        Lifes = 0;
-        RestLifeTimer = 0f;
-        DateOfExit = "";
-        openLevel = 0;
-        sound = false;
-        music = false;
-    }
 }

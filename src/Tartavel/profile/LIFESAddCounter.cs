@@ -21,8 +21,8 @@ public sealed class LIFESAddCounter : Behaviour
     private bool _shownFull;
 
     /// <summary>True while a counter is active and counting: the countdown is current as of now.</summary>
-    public static bool Running => _running > 0;
-    private static int _running;
+    public static bool Running => RunningSlot.Value > 0;
+    private static readonly SessionLocal<int> RunningSlot = new();
 
     protected override void Start()
     {
@@ -33,11 +33,11 @@ public sealed class LIFESAddCounter : Behaviour
 
     protected override void OnEnable()
     {
-        _running++;
+        RunningSlot.Value++;
         startTimer = false;
     }
 
-    protected override void OnDisable() => _running--;
+    protected override void OnDisable() => RunningSlot.Value--;
 
     protected override void Update()
     {
@@ -150,6 +150,4 @@ public sealed class LIFESAddCounter : Behaviour
         var ss = (int)MathF.Floor(t - 3600f * h - 60f * mm);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, mm, ss);
     }
-
-    internal static void ResetStatics() => _running = 0;
 }

@@ -13,7 +13,8 @@ namespace Tartavel.Profile;
 /// </summary>
 public sealed class RewardItemManager : Behaviour
 {
-    public static RewardItemManager? instance;
+    public static RewardItemManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<RewardItemManager?> InstanceSlot = new();
 
     public const int Kinds = 7;
 

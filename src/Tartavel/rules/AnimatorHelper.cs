@@ -11,7 +11,8 @@ public delegate void WhateverType();
 /// <summary>Runs the timer bomb's failure: the flight to the centre, the shake, the halo, then the callback.</summary>
 public sealed class AnimatorHelper : Behaviour
 {
-    public static AnimatorHelper? Instance;
+    public static AnimatorHelper? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<AnimatorHelper?> InstanceSlot = new();
 
     private const float SlowSpeed = 10f;
     private const float ShakeSeconds = 1f;
@@ -96,6 +97,4 @@ public sealed class AnimatorHelper : Behaviour
         }
         callback();
     }
-
-    public static void ResetStatics() => Instance = null;
 }

@@ -16,7 +16,8 @@ public sealed class FlyAniManager : Behaviour
     private const float ScatterRadius = 170f;
     private const float MoveSeconds = 0.2f;
 
-    public static FlyAniManager? instance;
+    public static FlyAniManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<FlyAniManager?> InstanceSlot = new();
 
     public SceneObject? startPos, topPos, bottomPos;
     /// <summary>One flying icon: child 0 the gem, child k the boost of kind k.</summary>
@@ -100,7 +101,8 @@ public sealed class FlyAniManager : Behaviour
 /// <summary>Keeps the finished flying icons for the next reward.</summary>
 public sealed class Recover : Behaviour
 {
-    public static Recover? Instance;
+    public static Recover? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<Recover?> InstanceSlot = new();
 
     public SceneObject? FlyAniPool;
 

@@ -27,8 +27,6 @@ public static class ChainScene
     /// <summary>Builds the chain's objects under the level screen; call once the level screen exists.</summary>
     public static void Build(LevelManager lm)
     {
-        HighlightManager.ResetStatics();
-        TipsManager.ResetStatics();
         Item.bombSelectionTemplate = new Template("BombSelection", NewMarker);
 
         var level = lm.Level;

@@ -219,16 +219,14 @@ public static class Map
         return level;
     }
 
-    private static Sprite[]? _badges;
+    private static readonly SessionLocal<Sprite[]?> BadgesSlot = new();
 
     /// <summary>One badge per goal: score, ingredients, colours, blocks, cages, bombs.</summary>
-    private static Sprite[] GoalBadges() => _badges ??=
+    private static Sprite[] GoalBadges() => BadgesSlot.Value ??=
     [
         Sprite.Get("badge_score", 0.7f, 0.7f), Sprite.Get("badge_ingredients", 0.7f, 0.7f), Sprite.Get("badge_items", 0.7f, 0.7f),
         Sprite.Get("badge_blocks", 0.7f, 0.7f), Sprite.Get("badge_cages", 0.7f, 0.7f), Sprite.Get("badge_bombs", 0.7f, 0.7f),
     ];
-
-    internal static void ResetStatics() => _badges = null;
 }
 
 /// <summary>The marker's pin bobs gently over its place.</summary>

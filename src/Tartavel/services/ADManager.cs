@@ -8,7 +8,8 @@ namespace Tartavel.Services;
 /// </summary>
 public sealed class ADManager : Behaviour
 {
-    public static ADManager? instance;
+    public static ADManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<ADManager?> InstanceSlot = new();
 
     /// <summary>The stored "ShowAds": anything but 0 switches banner and interstitials off.</summary>
     public int AdNum;
@@ -24,7 +25,8 @@ public sealed class ADManager : Behaviour
     public const int Mode1Gems = 20, Mode1Icons = 10, Mode2Gems = 50, Mode2Icons = 20;
 
     /// <summary>Pays the mode-0 reward (the free boost of the reward-item offer); set by that offer.</summary>
-    public static Action? Mode0Payout;
+    public static Action? Mode0Payout { get => Mode0PayoutSlot.Value; set => Mode0PayoutSlot.Value = value; }
+    private static readonly SessionLocal<Action?> Mode0PayoutSlot = new();
 
     protected override void Awake() => instance = this;
 

@@ -5,7 +5,8 @@ namespace Tartavel.Services;
 /// <summary>Every analytics event goes through here, and is sent only once the SDK is ready.</summary>
 public sealed class AnalyticsDataManager : Behaviour
 {
-    public static AnalyticsDataManager? instance;
+    public static AnalyticsDataManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<AnalyticsDataManager?> InstanceSlot = new();
 
     public bool isReady;
 
@@ -61,7 +62,8 @@ public sealed class AnalyticsBootstrap : Behaviour
 /// <summary>The older statistics layer: level starts and item use forward to the events and the cross-promotion panel.</summary>
 public static class StatisticsManager
 {
-    public static int enter_level;
+    public static int enter_level { get => Enter_levelSlot.Value; set => Enter_levelSlot.Value = value; }
+    private static readonly SessionLocal<int> Enter_levelSlot = new();
     public const int MAX_CONT = 5;
 
     public static void StartLevel(string level)
@@ -97,8 +99,6 @@ public static class StatisticsManager
     // The call sites of level results stay; this layer records nothing for them (the win event goes out on its own).
     public static void FinishLevel(string level) { }
     public static void FailLevel(string level) { }
-
-    internal static void Reset() => enter_level = 0;
 }
 
 /// <summary>Starts the statistics layer for the run.</summary>

@@ -6,7 +6,8 @@ namespace Tartavel.Services;
 /// <summary>The banner at the bottom of the screen, with its placeholder bar in the interface behind it.</summary>
 public sealed class BAD : Behaviour
 {
-    public static BAD? BADs;
+    public static BAD? BADs { get => BADsSlot.Value; set => BADsSlot.Value = value; }
+    private static readonly SessionLocal<BAD?> BADsSlot = new();
 
     public string adUnitId = "";
     public IBannerAd? AllBanner;

@@ -20,9 +20,12 @@ public sealed class DialyReweardProxy
     public const string TimeKey = "daily_reward_time";
     public const string DayKey = "daily_reward_day";
 
-    private static DialyReweardProxy? _instance;
+    private static readonly SessionLocal<DialyReweardProxy?> InstanceSlot = new();
 
-    public static DialyReweardProxy Instance => _instance ??= new DialyReweardProxy();
+    public static DialyReweardProxy Instance => InstanceSlot.Value ??= new DialyReweardProxy();
+
+    /// <summary>Reads the stored days and today's date again at the next use.</summary>
+    public static void Reload() => InstanceSlot.Value = null;
 
     public readonly int[] months = [0, 31, 28, 31, 30, 31, 30, 31, 31, 30, 31, 30, 31];
     public int _last_day, _last_month;
@@ -96,7 +99,4 @@ public sealed class DialyReweardProxy
 
     /// <summary>The last streak day collected, 7 at most.</summary>
     public int AlreadyGetWard() => Math.Min(7, _last_reward_day);
-
-    /// <summary>Forgets the instance: the next use reads the store and the date afresh, as a new start does.</summary>
-    public static void ResetStatics() => _instance = null;
 }

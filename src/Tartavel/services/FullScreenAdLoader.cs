@@ -98,7 +98,8 @@ public abstract class FullScreenAdLoader<TAd> : Behaviour where TAd : class, IFu
 /// <summary>Interstitials between levels.</summary>
 public sealed class IAD : FullScreenAdLoader<IInterstitialAd>
 {
-    public static IAD? IADs;
+    public static IAD? IADs { get => IADsSlot.Value; set => IADsSlot.Value = value; }
+    private static readonly SessionLocal<IAD?> IADsSlot = new();
 
     protected override string Kind => "Interstitial";
 
@@ -134,7 +135,8 @@ public sealed class IAD : FullScreenAdLoader<IInterstitialAd>
 /// <summary>Rewarded videos, which pay through the ad manager once watched to the end.</summary>
 public sealed class RAD : FullScreenAdLoader<IRewardedAd>
 {
-    public static RAD? RADs;
+    public static RAD? RADs { get => RADsSlot.Value; set => RADsSlot.Value = value; }
+    private static readonly SessionLocal<RAD?> RADsSlot = new();
 
     protected override string Kind => "Rewarded";
 

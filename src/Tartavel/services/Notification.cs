@@ -2,35 +2,17 @@ using Tartavel.Engine;
 
 namespace Tartavel.Services;
 
-/// <summary>The reminders' localized texts and their usual delays, read once from the text table.</summary>
+/// <summary>The reminders' localized texts and their usual delays.</summary>
 public static class NotificationConfig
 {
     public const double life_full_time = 4500, next_day_time = 86400, day3_time = 259200, day7_time = 604800;
 
-    private static bool _filled;
-    private static string _title = "", _lifeFull = "", _nextDay = "", _day3 = "", _day7 = "";
-
-    public static string NoticeTitle => Fill(ref _title);
-    public static string lift_full => Fill(ref _lifeFull);
-    public static string next_day_text => Fill(ref _nextDay);
-    public static string day3_text => Fill(ref _day3);
-    public static string day7_text => Fill(ref _day7);
-
-    private static string Fill(ref string field)
-    {
-        if (!_filled)
-        {
-            _filled = true;
-            _title = Localization.Get("NoticeTitle");
-            _lifeFull = Localization.Get("Notice01");
-            _nextDay = Localization.Get("Notice02");
-            _day3 = Localization.Get("Notice03");
-            _day7 = Localization.Get("Notice04");
-        }
-        return field;
-    }
-
-    internal static void Reset() => _filled = false;
+    // Read at the moment of use, so that a reminder set after a language switch speaks the new language.
+    public static string NoticeTitle => Localization.Get("NoticeTitle");
+    public static string lift_full => Localization.Get("Notice01");
+    public static string next_day_text => Localization.Get("Notice02");
+    public static string day3_text => Localization.Get("Notice03");
+    public static string day7_text => Localization.Get("Notice04");
 }
 
 /// <summary>
@@ -39,7 +21,8 @@ public static class NotificationConfig
 /// </summary>
 public sealed class Notification : Behaviour
 {
-    public static Notification? instance;
+    public static Notification? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<Notification?> InstanceSlot = new();
 
     public static readonly NotificationChannel Channel = new("my_channel", "My Channel", "My Channel Description", 4);
 

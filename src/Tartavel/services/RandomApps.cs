@@ -68,7 +68,8 @@ public sealed class AppButton : Behaviour
 /// </summary>
 public sealed class RandomAppsManager : Behaviour
 {
-    public static RandomAppsManager? instance;
+    public static RandomAppsManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<RandomAppsManager?> InstanceSlot = new();
 
     public const string ConfigPath = "apps";
     public const int UnlockedLevels = 10;

@@ -9,7 +9,8 @@ namespace Tartavel.Services;
 /// </summary>
 public sealed class RateUsManger : Behaviour
 {
-    public static RateUsManger? instance;
+    public static RateUsManger? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<RateUsManger?> InstanceSlot = new();
 
     public const string AutoShowKey = "AutoShowRate";
     public const string InAppKey = "InAppRate";

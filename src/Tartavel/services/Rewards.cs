@@ -16,28 +16,3 @@ public static class Rewards
         if (icons > 0) FlyAniManager.instance?.CreateItem(0, icons);
     }
 }
-
-/// <summary>Clears the services' statics, so that a new game starts as a fresh process would.</summary>
-public static class ServiceStatics
-{
-    public static void Reset()
-    {
-        ADManager.instance = null;
-        ADManager.Mode0Payout = null;
-        BAD.BADs = null;
-        IAD.IADs = null;
-        RAD.RADs = null;
-        UmpManager.instance = null;
-        SettingManager.instance = null;
-        AnalyticsDataManager.instance = null;
-        StatisticsManager.Reset();
-        Notification.instance = null;
-        NotificationConfig.Reset();
-        RateUsManger.instance = null;
-        Tutorial.Instance = null;
-        RandomAppsManager.instance = null;
-        ShareManager.instance = null;
-        DialyReweardProxy.ResetStatics();
-        PlayerManager.ResetStatics();
-    }
-}

@@ -5,7 +5,8 @@ namespace Tartavel.Services;
 /// <summary>Recommends the game through the system's share sheet (on the desktop, the clipboard).</summary>
 public sealed class ShareManager : Behaviour
 {
-    public static ShareManager? instance;
+    public static ShareManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<ShareManager?> InstanceSlot = new();
 
     public Sprite? image;
     public string message = "I just found a super fun game. Try it~";
@@ -83,9 +84,9 @@ public sealed class CanvasFit : Behaviour
 /// <summary>A thin wrapper over the preference store for strings.</summary>
 public sealed class PlayerManager
 {
-    private static PlayerManager? _instance;
+    private static readonly SessionLocal<PlayerManager?> InstanceSlot = new();
 
-    public static PlayerManager Instance => _instance ??= new PlayerManager();
+    public static PlayerManager Instance => InstanceSlot.Value ??= new PlayerManager();
 
     public void Save(string key, string value)
     {
@@ -98,6 +99,4 @@ public sealed class PlayerManager
     public void Clear(string key) => Prefs.DeleteKey(key);
 
     public void ClearAll() => Prefs.DeleteAll();
-
-    internal static void ResetStatics() => _instance = null;
 }

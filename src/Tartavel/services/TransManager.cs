@@ -12,7 +12,8 @@ public sealed class TransManager : Behaviour
     public const string Key = "userlanguage";
     public const string Fallback = "English";
 
-    public static TransManager? instance;
+    public static TransManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<TransManager?> InstanceSlot = new();
 
     /// <summary>The language popup.</summary>
     public SceneObject? TransUI;
@@ -67,8 +68,6 @@ public sealed class TransManager : Behaviour
     public void UIShow() => TransUI?.SetActive(true);
 
     public void UIHide() => TransUI?.SetActive(false);
-
-    public static void ResetStatics() => instance = null;
 }
 
 /// <summary>A small text table of our own: the key in the first cell, one language per further cell.</summary>
@@ -150,6 +149,4 @@ public sealed class ConfigInfo
     }
 
     public static void Use(ConfigInfo config) => Instance = config;
-
-    public static void ResetStatics() => Instance = new ConfigInfo();
 }

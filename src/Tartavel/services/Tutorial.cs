@@ -71,7 +71,8 @@ public sealed class TutorialDetail : Behaviour
 /// </summary>
 public sealed class Tutorial : Behaviour
 {
-    public static Tutorial? Instance;
+    public static Tutorial? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<Tutorial?> InstanceSlot = new();
 
     public const string ConfigPath = "tutorial";
     public const string ShowedKey = "TutorialLevelDetailShowed";

@@ -9,7 +9,8 @@ namespace Tartavel.Services;
 /// </summary>
 public sealed class UmpManager : Behaviour
 {
-    public static UmpManager? instance;
+    public static UmpManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<UmpManager?> InstanceSlot = new();
 
     /// <summary>The ads have been started in this run.</summary>
     public bool allStart;
@@ -104,7 +105,8 @@ public sealed class UmpManager : Behaviour
 /// <summary>The privacy-settings button of the settings panel, shown only when privacy options are required.</summary>
 public sealed class SettingManager : Behaviour
 {
-    public static SettingManager? instance;
+    public static SettingManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly SessionLocal<SettingManager?> InstanceSlot = new();
 
     public SceneObject? BtnUmp;
     /// <summary>Puts the privacy button into the settings panel once that panel exists; set by the scene.</summary>

@@ -119,8 +119,10 @@ public sealed class RestlessPlayerTests
                     Tap(Anywhere());
                     break;
                 case 9:
-                    // The board is never left locked: every move comes to rest within a while.
-                    Assert.True(host.RunUntil(() => lm.gameStatus != GameState.Playing || !lm.IsResolving && !lm.DragBlocked, 30f),
+                    // The board is never left locked: every move comes to rest within a while, unless a popup
+                    // over the level (the boost shop, tapped in the bar during a cascade) holds it still.
+                    Assert.True(host.RunUntil(() => lm.gameStatus != GameState.Playing || !lm.IsResolving && !lm.DragBlocked
+                                                    || AnimationManager.Shown > 0 && Time.Scale == 0f, 30f),
                         $"The board stayed locked:\n{string.Join("\n", journal.TakeLast(8))}");
                     if (lm.gameStatus == GameState.Playing && player.Settled(lm)) AssertFilled(lm, journal);
                     break;
