@@ -9,9 +9,9 @@ namespace Tartavel.Tools;
 public sealed record PlaytestPlan(IReadOnlyList<int> Levels, int Runs, int Seed, Strategy Strategy, int Jobs, bool Boosts = false);
 
 /// <summary>
-/// Plays every level of a plan with the auto-player. One game lives in a process at a time, so with
-/// several jobs the levels are handed out one by one to worker processes of this same program, each
-/// taking the next level when it is done with its last.
+/// Plays every level of a plan with the auto-player. Each game lives on its own thread, so with several
+/// jobs that many threads of this one warmed process take the plan's runs one by one, each the next run
+/// left when it is done with its last; a run's result depends only on its level, its number and the seed.
 /// </summary>
 public static class Playtest
 {
@@ -46,63 +46,29 @@ public static class Playtest
         }
         else
         {
-            var queue = new ConcurrentQueue<int>(plan.Levels);
-            var workers = Enumerable.Range(0, Math.Min(plan.Jobs, plan.Levels.Count))
-                .Select(_ => Task.Run(() => Worker(plan, queue, Report))).ToArray();
-            Task.WaitAll(workers);
+            var runs = new ConcurrentQueue<(int Level, int Run)>(
+                plan.Levels.SelectMany(level => Enumerable.Range(0, plan.Runs).Select(run => (level, run))));
+            var failures = new ConcurrentQueue<Exception>();
+            var threads = Enumerable.Range(0, Math.Min(plan.Jobs, runs.Count)).Select(_ => new Thread(() =>
+            {
+                try
+                {
+                    while (runs.TryDequeue(out var r)) Report(PlayOne(r.Level, r.Run, plan.Seed, plan.Strategy, plan.Boosts));
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(e);
+                    runs.Clear();
+                }
+            })).ToArray();
+            foreach (var t in threads) t.Start();
+            foreach (var t in threads) t.Join();
+            if (!failures.IsEmpty) throw new AggregateException(failures);
         }
         return results.OrderBy(r => r.Level).ThenBy(r => r.Run).ToList();
     }
 
-    /// <summary>One worker process: it is sent a level number a line and answers with a result line per run, then "done".</summary>
-    private static void Worker(PlaytestPlan plan, ConcurrentQueue<int> queue, Action<RunResult> report)
-    {
-        var start = WorkerStart(plan);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The playtest worker did not start.");
-        var errors = process.StandardError.ReadToEndAsync();
-        try
-        {
-            while (queue.TryDequeue(out var level))
-            {
-                process.StandardInput.WriteLine(level);
-                process.StandardInput.Flush();
-                while (true)
-                {
-                    var line = process.StandardOutput.ReadLine()
-                               ?? throw new InvalidOperationException($"The playtest worker stopped while playing level {level}: {errors.Result}");
-                    if (line == Done) break;
-                    if (RunResult.TryParse(line, out var result)) report(result);
-                }
-            }
-        }
-        finally
-        {
-            process.StandardInput.Close();
-            process.WaitForExit();
-        }
-    }
-
-    /// <summary>This same program, started again as a worker; arguments are passed as a list, never through a shell.</summary>
-    private static ProcessStartInfo WorkerStart(PlaytestPlan plan)
-    {
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
-        var start = new ProcessStartInfo(self)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // Started through the dotnet host, the program is its assembly.
-        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(Playtest).Assembly.Location);
-        foreach (var a in new[] { WorkerCommand, "--runs", plan.Runs.ToString(), "--seed", plan.Seed.ToString(), "--strategy", plan.Strategy.Name() })
-            start.ArgumentList.Add(a);
-        if (plan.Boosts) start.ArgumentList.Add("--boosts");
-        return start;
-    }
-
-    /// <summary>The worker's side: levels from standard input, results to standard output.</summary>
+    /// <summary>A worker for another program: levels from standard input, results to standard output.</summary>
     public static int RunWorker(int runs, int seed, Strategy strategy, TextReader input, TextWriter output, bool boosts = false)
     {
         while (input.ReadLine() is { } line)

@@ -144,7 +144,7 @@ public static class Program
         var runs = Positive("--runs", "Runs of each level (default 10).", 10);
         var seed = new Option<int>("--seed") { Description = "First seed; run i of a level plays from seed + i (default 1).", DefaultValueFactory = _ => 1 };
         var strategy = StrategyOption();
-        var jobs = Positive("--jobs", "Levels played at the same time, each in its own process (default 1).", 1);
+        var jobs = Positive("--jobs", "Runs played at the same time, each on a thread of its own (default 1).", 1);
         var csv = OutputOption("--csv", "Also write the table to FILE as CSV.", "FILE");
         var chart = OutputOption("--chart", "Draw the difficulty curve into FILE.png.", "FILE.png");
         var boosts = BoostsOption();
