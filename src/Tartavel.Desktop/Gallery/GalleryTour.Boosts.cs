@@ -1,7 +1,8 @@
-using Tartavel.Profile;
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Profile;
+using Tartavel.Rules;
 using Tartavel.Scene;
 
 namespace Tartavel.Desktop;

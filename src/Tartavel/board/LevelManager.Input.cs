@@ -2,6 +2,7 @@ using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Rules;
 using Tartavel.Scene;
 
 namespace Tartavel.Board;

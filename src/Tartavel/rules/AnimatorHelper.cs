@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 
-namespace Tartavel.Board;
+namespace Tartavel.Rules;
 
 /// <summary>A parameterless callback at the end of an animation.</summary>
 public delegate void WhateverType();

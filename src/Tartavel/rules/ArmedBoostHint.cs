@@ -1,6 +1,7 @@
+using Tartavel.Board;
 using Tartavel.Engine;
 
-namespace Tartavel.Board;
+namespace Tartavel.Rules;
 
 /// <summary>
 /// While a bomb, shovel or energy is armed, a tab over the boost bar says where it goes; it hides again as

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tartavel.Audio;
+using Tartavel.Board;
 using Tartavel.Engine;
 
-namespace Tartavel.Board;
+namespace Tartavel.Rules;
 
 /// <summary>
 /// The effect of a bomb, shovel or energy boost on the cell it was released over. Its animation calls

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Tartavel.Profile;
 using Tartavel.Audio;
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Scene;
 using Tartavel.Services;
 
-namespace Tartavel.Board;
+namespace Tartavel.Rules;
 
 /// <summary>
 /// A boost button: its stock on the badge, a plus sign when there is none left (a tap opens the shop),

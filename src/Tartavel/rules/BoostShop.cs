@@ -1,9 +1,10 @@
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Profile;
 using Tartavel.Scene;
 
-namespace Tartavel.Board;
+namespace Tartavel.Rules;
 
 /// <summary>Three packs of one boost kind: their sizes and gem prices, the kind's picture and description.</summary>
 public sealed class BoostProduct

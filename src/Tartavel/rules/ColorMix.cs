@@ -1,8 +1,9 @@
 using Tartavel.Audio;
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 
-namespace Tartavel.Board;
+namespace Tartavel.Rules;
 
 /// <summary>
 /// The colour-mix pre-game boost: its animation recolours a third of the board (<see cref="StartAction"/>),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Rules;
 
 namespace Tartavel.Board;
 

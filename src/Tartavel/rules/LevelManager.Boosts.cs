@@ -1,7 +1,8 @@
-using Tartavel.Profile;
 using System.Numerics;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
+using Tartavel.Rules;
 
 namespace Tartavel.Board;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Rules;
 using Tartavel.Scene;
 
 namespace Tartavel.Board;

@@ -1,7 +1,8 @@
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 
-namespace Tartavel.Board;
+namespace Tartavel.Rules;
 
 /// <summary>
 /// The two boosts chosen on the pre-level popup. Each opening starts with nothing chosen; a popup closed

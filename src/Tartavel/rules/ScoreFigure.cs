@@ -1,6 +1,6 @@
 using Tartavel.Engine;
 
-namespace Tartavel.Board;
+namespace Tartavel.Rules;
 
 /// <summary>A floating score figure: shown for its life, then put away for the next points.</summary>
 public sealed class ScoreFigure : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Rules;
 
 namespace Tartavel.Scene;
 

@@ -1,6 +1,7 @@
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Rules;
 using Tartavel.Scene;
 
 namespace Tartavel.Tests.Board;

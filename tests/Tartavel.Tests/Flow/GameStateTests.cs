@@ -2,6 +2,7 @@ using Tartavel.Audio;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Rules;
 
 namespace Tartavel.Tests.Flow;
 

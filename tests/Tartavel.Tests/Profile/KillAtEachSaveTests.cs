@@ -2,6 +2,7 @@ using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Profile;
+using Tartavel.Rules;
 using Tartavel.Scene;
 using Tartavel.Services;
 using static Tartavel.Tests.Rules.BoostPlay;

@@ -1,7 +1,8 @@
-using Tartavel.Profile;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
+using Tartavel.Rules;
 using static Tartavel.Tests.Rules.BoostPlay;
 
 namespace Tartavel.Tests.Rules;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Rules;
 
 namespace Tartavel.Scene;
 
