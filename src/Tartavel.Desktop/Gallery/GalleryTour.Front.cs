@@ -10,7 +10,8 @@ namespace Tartavel.Desktop;
 /// <summary>
 /// The front's chapter of the tour, played as a new player meets the game: the start screen, the map,
 /// the pre-level popup, a pause, a three-star win, the next level offered, the map after some progress,
-/// a loss, the lives and gems shops, the settings and a switch to French.
+/// a loss, the lives and gems shops, the settings and a switch to French, then in French a goal of two
+/// colours, its goal card and the level left from the pause popup.
 /// </summary>
 internal sealed partial class GalleryTour
 {
@@ -18,7 +19,8 @@ internal sealed partial class GalleryTour
     [
         "30-start-screen", "31-loading", "32-map-new-player", "33-menu-play", "34-menu-pause", "35-menu-complete",
         "36-next-level-offered", "37-map-progress", "46-last-chance", "38-menu-failed", "39-no-lives", "40-gems-shop", "41-settings-panel",
-        "42-settings", "43-language", "44-settings-french", "45-menu-play-french",
+        "42-settings", "43-language", "44-settings-french", "45-menu-play-french", "47-menu-play-two-goals",
+        "48-goal-card-french", "49-level-left-french",
     ];
 
     private static Chapter FrontChapter() => new(FrontScenes, tour => tour.PlayFront());
@@ -124,6 +126,24 @@ internal sealed partial class GalleryTour
         yield return FrontScenes[16];
         foreach (var _ in Tap(Popup("MenuPlay", "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
+
+        // A goal of two colours, the goal card as its level starts, and the level left from the pause popup.
+        LevelsMap.Instance.Select(3);
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[17];
+        foreach (var _ in Tap(Popup("MenuPlay", "Image/Play"))) yield return null;
+        var card = lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/PrePlay")!.Owner;
+        for (var i = 0; i < 120 && !card.ActiveSelf; i++) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        yield return FrontScenes[18];
+        foreach (var _ in UntilSettled()) yield return null;
+        foreach (var _ in PressKey(Key.Escape)) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        foreach (var _ in Tap(Popup("MenuPause", "Image/Leave"))) yield return null;
+        foreach (var _ in Frames(60)) yield return null;
+        yield return FrontScenes[19];
+        foreach (var _ in Tap(Popup("MenuFailed", "Image/Close"))) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
         Services.TransManager.instance!.Changelanguage("English");
         foreach (var _ in Frames(20)) yield return null;
     }

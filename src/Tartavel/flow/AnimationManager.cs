@@ -363,6 +363,8 @@ public sealed partial class AnimationManager : Behaviour
         if (!Live) return;
         Time.Scale = 1f;
         var lm = LevelManager.THIS;
+        var failed = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("MenuFailed")?.Owner.GetComponent<FailedOffer>();
+        if (failed != null) failed.leftLevel = true;
         if (lm != null) lm.gameStatus = GameState.GameOver;
         CloseMenu();
     }

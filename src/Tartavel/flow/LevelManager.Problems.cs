@@ -18,8 +18,8 @@ public sealed partial class LevelManager
             ReportLevelProblem(problem);
             return;
         }
-        // The popups left open by the last level (its completion or failure) are passed by, as a player
-        // closing them on the way to the map would.
+        // The popups left open on the map (the last level's completion or failure, the daily reward, the
+        // rating prompt) are passed by, as a player closing them on the way to the level would.
         HideSharedPopups();
         Prefs.SetInt("OpenLevel", n);
         Prefs.Save();
@@ -33,8 +33,12 @@ public sealed partial class LevelManager
         var global = SceneObject.Find(GameScene.CanvasGlobalName);
         if (global == null) return;
         foreach (var child in global.Transform.Children)
-            if (child.Owner.ActiveSelf && child.Owner.GetComponent<Flow.AnimationManager>() != null) child.Owner.SetActive(false);
+            if (child.Owner.ActiveSelf && IsPopup(child.Owner)) child.Owner.SetActive(false);
     }
+
+    /// <summary>A popup of the shared layer: the game's own popups and the services' cards alike.</summary>
+    internal static bool IsPopup(SceneObject obj) =>
+        obj.GetComponent<Flow.AnimationManager>() != null || obj.GetComponent<Services.CardPopIn>() != null;
 
     /// <summary>Logs the problem and shows it on the map's message banner.</summary>
     public void ReportLevelProblem(string message)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Profile;
+using Tartavel.Scene;
 
 namespace Tartavel.Flow;
 
@@ -33,7 +34,7 @@ public sealed class MenuPlay : Behaviour
         if (lm == null) return;
         var level = lm.currentLevel;
         title?.SetArguments(level);
-        if (description != null) description.Key = GoalKey(lm.target);
+        if (description != null) GoalTexts.Show(description, lm);
         best?.SetArguments(Prefs.GetInt(InitScript.GetScoreKey(level)));
         var won = InitScript.GetLevelStars(level);
         for (var i = 0; i < stars.Length; i++) stars[i]?.SetActive(i < won);
@@ -43,16 +44,26 @@ public sealed class MenuPlay : Behaviour
     /// <summary>Takes the goal icons away again.</summary>
     public void Clear()
     {
-        if (holder == null) return;
-        var children = holder.Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--) SceneObject.Destroy(children[i].Owner);
+        if (holder != null) GoalIcons.Clear(holder);
     }
 }
 
-/// <summary>The goal of a level as a row of pictures with their counts, for the popups.</summary>
+/// <summary>
+/// The goal of a level as a row of pictures with their counts, for the popups: one icon per entry still
+/// asked for, the stars asked on a score level, "-" on a bombs level. The board's pictures are asked for at
+/// the board's own size, since a picture's size is fixed by the first to ask for it.
+/// </summary>
 public static class GoalIcons
 {
     public const float Spacing = 200f;
+    /// <summary>What a bombs goal shows in place of a count.</summary>
+    public const string NoCount = "-";
+
+    public static void Clear(SceneObject holder)
+    {
+        var children = holder.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) SceneObject.Destroy(children[i].Owner);
+    }
 
     public static void Build(SceneObject holder, LevelManager lm)
     {
@@ -61,24 +72,25 @@ public static class GoalIcons
         {
             case Target.COLLECT:
                 for (var i = 0; i < lm.ingrTarget.Count; i++)
-                    if (lm.ingrTarget[i].count > 0) entries.Add((lm.ingrTarget[i].sprite ?? Sprite.Get("ingredient_0"), IntText.Of(lm.ingrTarget[i].count)));
+                    if (lm.ingrTarget[i].count > 0)
+                        entries.Add((lm.ingrTarget[i].sprite ?? BoardTemplates.Piece("ingredient_0"), IntText.Of(lm.ingrTarget[i].count)));
                 break;
             case Target.ITEMS:
                 for (var i = 0; i < lm.ingrTarget.Count && i < lm.collectItems.Length; i++)
                     if (lm.ingrTarget[i].count > 0)
-                        entries.Add((Sprite.Get("item_" + Math.Max(0, (int)lm.collectItems[i] - 1)), IntText.Of(lm.ingrTarget[i].count)));
+                        entries.Add((BoardTemplates.Piece("item_" + Math.Max(0, (int)lm.collectItems[i] - 1)), IntText.Of(lm.ingrTarget[i].count)));
                 break;
             case Target.BLOCKS:
-                entries.Add((Sprite.Get("block"), IntText.Of(lm.targetBlocks)));
+                entries.Add((BoardTemplates.Cell("block"), IntText.Of(lm.targetBlocks)));
                 break;
             case Target.CAGES:
-                entries.Add((Sprite.Get("cage"), IntText.Of(lm.TargetCages)));
+                entries.Add((BoardTemplates.Cell("cage"), IntText.Of(lm.TargetCages)));
                 break;
             case Target.BOMBS:
-                entries.Add((Sprite.Get("bomb_0"), IntText.Of(lm.bombsCollect)));
+                entries.Add((BoardTemplates.Piece(Hud.BombIcon), NoCount));
                 break;
             default:
-                entries.Add((Sprite.Get("star"), IntText.Of(lm.star1)));
+                entries.Add((Sprite.Get("star"), IntText.Of((int)lm.starsTargetCount)));
                 break;
         }
         var width = Spacing * (entries.Count - 1);

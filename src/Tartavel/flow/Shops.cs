@@ -78,16 +78,23 @@ public sealed class FailedOffer : Behaviour
 {
     public LocalizedText? title, detail, have;
     public Text? price;
+    /// <summary>Set as the player leaves the level from the pause popup; the next opening says so and clears it.</summary>
+    public bool leftLevel;
 
     public void Fill()
     {
         var lm = LevelManager.THIS;
+        var left = leftLevel;
+        leftLevel = false;
         if (lm == null) return;
         var timed = lm.limitType == LIMIT.TIME;
-        if (title != null) title.Key = timed ? "TxtOutOfTime" : "TxtOutOfMoves";
+        // A level left with its limit not used up, or lost to a bomb, is not out of moves: the words say
+        // what happened, and the continue reads as going back to the level.
+        if (title != null)
+            title.Key = left ? "TxtLevelLeft" : lm.explodedBomb != null ? "TxtBombWentOff" : timed ? "TxtOutOfTime" : "TxtOutOfMoves";
         if (detail != null)
         {
-            detail.Key = timed ? "TxtKeepPlayingTime" : "TxtKeepPlayingMoves";
+            detail.Key = left ? (timed ? "TxtGoBackTime" : "TxtGoBackMoves") : timed ? "TxtKeepPlayingTime" : "TxtKeepPlayingMoves";
             detail.SetArguments(timed ? lm.ExtraFailedSecs : lm.ExtraFailedMoves);
         }
         if (price != null) price.Value = IntText.Of(lm.FailedCost);

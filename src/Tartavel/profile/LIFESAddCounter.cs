@@ -4,13 +4,15 @@ using Tartavel.Engine;
 namespace Tartavel.Profile;
 
 /// <summary>
-/// The lives counter: shows the time to the next life (or "   Full") and runs the shared countdown
+/// The lives counter: shows the time to the next life (or "   Full" in the player's language) and runs the shared countdown
 /// <see cref="InitScript.RestLifeTimer"/>, crediting the time spent away when it starts again. Exactly
 /// one counter should run at a time, so the scene has one, on the map.
 /// </summary>
 public sealed class LIFESAddCounter : Behaviour
 {
-    public const string FullText = "   Full";
+    /// <summary>The text key of full lives; the label keeps the leading spaces it has always had.</summary>
+    public const string FullKey = "TxtFull";
+    public static string FullText => "   " + Localization.Get(FullKey);
 
     public Text? text;
     /// <summary>The regeneration interval; the profile's once the counter has started.</summary>
@@ -23,6 +25,17 @@ public sealed class LIFESAddCounter : Behaviour
     /// <summary>True while a counter is active and counting: the countdown is current as of now.</summary>
     public static bool Running => RunningSlot.Value > 0;
     private static readonly SessionLocal<int> RunningSlot = new();
+
+    protected override void Awake() => Localization.Changed += Relabel;
+
+    protected override void OnDestroy() => Localization.Changed -= Relabel;
+
+    // A language switch shows at once, even while the lives stay full.
+    private void Relabel()
+    {
+        _shownFull = false;
+        _shownSeconds = -1;
+    }
 
     protected override void Start()
     {

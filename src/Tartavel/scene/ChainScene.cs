@@ -79,7 +79,9 @@ public static class ChainScene
     private static void BuildNoMoreMatches(SceneObject canvas)
     {
         var panel = Ui.Panel(NoMoreMatchesName, canvas, new Vector2(0, 150), new Vector2(900, 260), "panel", Palette.PopupPanel);
-        Ui.Label("Text", panel.SceneObject, Vector2.Zero, new Vector2(860, 200), "No more matches", 80f, Palette.Title).OutlineWidth = 4f;
+        var text = Ui.Label("Text", panel.SceneObject, Vector2.Zero, new Vector2(860, 200), "", 80f, Palette.Title);
+        text.OutlineWidth = 4f;
+        text.SceneObject.AddComponent<LocalizedText>().Key = "TxtNoMoreMatches";
         panel.RaycastTarget = false;
         panel.SceneObject.AddComponent<Announcement>();
         panel.SceneObject.SetActive(false);

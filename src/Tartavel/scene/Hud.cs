@@ -14,6 +14,7 @@ namespace Tartavel.Scene;
 public static class Hud
 {
     public const string IconTemplatePath = "Prefabs/CollectGUIObj";
+    public const string Name = "Hud";
 
     /// <summary>The band's size, hung from the top edge of the canvas.</summary>
     public static readonly Vector2 BandSize = new(1064, 226);
@@ -37,7 +38,7 @@ public static class Hud
     public const float GoalRowWidth = 660f;
 
     /// <summary>The timer bomb the bombs goal shows; the board's own picture, at the board's size.</summary>
-    private const string BombIcon = "bomb_3";
+    public const string BombIcon = "bomb_3";
 
     private static readonly Color Chocolate = Color.FromHex("#6b3e26");
     private static readonly Color CountOutline = Color.FromHex("#7a2348");
@@ -46,7 +47,7 @@ public static class Hud
     {
         Resources.RegisterTemplate(IconTemplatePath, new Template("CollectGUIObj", NewGoalIcon));
 
-        var hud = Ui.Element("Hud", levelCanvas, new Vector2(0, -TopMargin), BandSize);
+        var hud = Ui.Element(Name, levelCanvas, new Vector2(0, -TopMargin), BandSize);
         var rect = hud.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);

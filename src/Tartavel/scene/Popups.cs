@@ -50,38 +50,12 @@ public static class Popups
         anim.holdSeconds = 1.2f;
         var pre = popup.AddComponent<PrePlay>();
 
-        Ui.Label("Title", popup, new Vector2(0, 220), new Vector2(800, 100), "Goal", 72f, Palette.Title).OutlineWidth = 4f;
-        pre.description = Ui.Label("Description", popup, new Vector2(0, -200), new Vector2(820, 100), "", 48f, Palette.BodyText);
-
-        pre.ingrObject = GoalIcon("IngrObject", popup, "ingredient_0");
-        Icon("Ingr1", pre.ingrObject, "ingredient_0", new Vector2(-300, 0));
-        Icon("Ingr2", pre.ingrObject, "ingredient_1", new Vector2(300, 0));
-        pre.blocksObject = GoalIcon("BlocksObject", popup, "block");
-        pre.scoreTargetObject = GoalIcon("ScoreTargetObject", popup, "star");
-        pre.cage = GoalIcon("Cage", popup, "cage");
-        pre.bomb = GoalIcon("Bomb", popup, "bomb_0");
-        pre.items = GoalIcon("Items", popup, "item_0");
+        var title = Ui.Label("Title", popup, new Vector2(0, 200), new Vector2(800, 100), "", 72f, Palette.Title);
+        title.OutlineWidth = 4f;
+        title.SceneObject.AddComponent<LocalizedText>().Key = "TxtTarget";
+        pre.holder = Ui.Element("Goal", popup, new Vector2(0, 10), new Vector2(800, 220));
+        pre.description = Ui.Label("Description", popup, new Vector2(0, -200), new Vector2(820, 100), "", 48f, Palette.BodyText)
+            .SceneObject.AddComponent<LocalizedText>();
         popup.SetActive(false);
-    }
-
-    private static SceneObject GoalIcon(string name, SceneObject parent, string sprite)
-    {
-        var obj = Ui.Element(name, parent, new Vector2(0, 10), new Vector2(220, 220));
-        var img = obj.AddComponent<Image>();
-        img.Sprite = Sprite.Get(sprite);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        obj.SetActive(false);
-        return obj;
-    }
-
-    private static void Icon(string name, SceneObject parent, string sprite, Vector2 position)
-    {
-        var obj = Ui.Element(name, parent, position, new Vector2(180, 180));
-        var img = obj.AddComponent<Image>();
-        img.Sprite = Sprite.Get(sprite);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        obj.SetActive(false);
     }
 }

@@ -64,6 +64,7 @@ public static class ServicesScene
 
         var randomApps = root.AddComponent<RandomAppsManager>();
         randomApps.holder = apps;
+        randomApps.spot = new RandomAppsSpot(apps.GetComponent<RectTransform>()!, Hud.Name);
         randomApps.template = new Template("AppButton", () => RandomAppsPanel.NewButton());
 
         root.AddComponent<UmpManager>();

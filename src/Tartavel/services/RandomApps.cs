@@ -64,7 +64,9 @@ public sealed class AppButton : Behaviour
 
 /// <summary>
 /// The cross-promotion panel: one of our other games, shown at one level start in three, and only to
-/// players who had unlocked more than 10 levels when the game started and kept ads on.
+/// players who had unlocked more than 10 levels when the game started and kept ads on. It shows only in a
+/// free spot above the board (see <see cref="RandomAppsSpot"/>), never over a button or a cell, and never
+/// empty: a list without a game leaves it hidden.
 /// </summary>
 public sealed class RandomAppsManager : Behaviour
 {
@@ -79,7 +81,14 @@ public sealed class RandomAppsManager : Behaviour
     public SceneObject? holder;
     public readonly List<SceneObject> uiList = new();
     public AppParseManager? appsInfo;
-    public bool Locked;
+    /// <summary>Locked until the lock is read: a level opened before the first frame must not show the panel.</summary>
+    public bool Locked = true;
+    /// <summary>Finds the panel its place; none in a bare scene, where the panel shows where it was built.</summary>
+    public RandomAppsSpot? spot;
+
+    private bool _ready;
+    // The level start asked for the panel; it shows as soon as, and as long as, it has a free spot.
+    private bool _wanted;
 
     protected override void Awake() => instance = this;
 
@@ -90,10 +99,18 @@ public sealed class RandomAppsManager : Behaviour
 
     protected override void Start()
     {
+        Ready();
+        RandomShowCtrl();
+    }
+
+    // The lock and the buttons are set up once, before the first use, even when a level start comes first.
+    private void Ready()
+    {
+        if (_ready) return;
+        _ready = true;
         SetLock();
         appsInfo = new AppParseManager(textAsset ?? Resources.LoadText(ConfigPath));
         foreach (var app in appsInfo.appList) CreateAppUI(app);
-        RandomShowCtrl();
     }
 
     public void SetLock()
@@ -114,6 +131,7 @@ public sealed class RandomAppsManager : Behaviour
 
     public void RandomShowCtrl()
     {
+        Ready();
         if (Locked) return;
         // The services draw from the decorative source: an ad or a panel never changes the board's pieces.
         if (CosmeticRandom.Range(0, 3) != 0) RandomAppsHide();
@@ -122,8 +140,10 @@ public sealed class RandomAppsManager : Behaviour
 
     public void RandomAppsShow()
     {
-        holder?.SetActive(true);
+        Ready();
         showIcon(CosmeticRandom.Range(0, Math.Max(1, uiList.Count)));
+        _wanted = uiList.Count > 0;
+        Place();
     }
 
     public void showIcon(int index)
@@ -131,5 +151,24 @@ public sealed class RandomAppsManager : Behaviour
         for (var i = 0; i < uiList.Count; i++) uiList[i].SetActive(i == index);
     }
 
-    public void RandomAppsHide() => holder?.SetActive(false);
+    public void RandomAppsHide()
+    {
+        _wanted = false;
+        holder?.SetActive(false);
+    }
+
+    /// <summary>Whether the panel is on the screen now.</summary>
+    public bool Showing => holder is { ActiveInHierarchy: true };
+
+    protected override void LateUpdate()
+    {
+        // The board arrives after the level start, and the window may be resized while the panel shows.
+        if (_wanted && spot != null && spot.Moved()) Place();
+    }
+
+    private void Place()
+    {
+        if (holder == null) return;
+        holder.SetActive(_wanted && (spot == null || spot.Fit()));
+    }
 }

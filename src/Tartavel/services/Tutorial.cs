@@ -93,7 +93,8 @@ public sealed class Tutorial : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        for (var i = 0; i < 9; i++) textList.Add(Localization.Get("tutorial" + (i + 1)));
+        ReadTexts();
+        Localization.Changed += Relabel;
         TDInfo = new TDManager(TutorialConfig ?? Resources.LoadText(ConfigPath));
         if (template == null || holder == null) return;
         foreach (var info in TDInfo.GetTDList())
@@ -108,7 +109,21 @@ public sealed class Tutorial : Behaviour
 
     protected override void OnDestroy()
     {
+        Localization.Changed -= Relabel;
         if (Instance == this) Instance = null;
+    }
+
+    // The pages speak the language of the moment, not the one the game started in.
+    private void ReadTexts()
+    {
+        textList.Clear();
+        for (var i = 0; i < 9; i++) textList.Add(Localization.Get("tutorial" + (i + 1)));
+    }
+
+    private void Relabel()
+    {
+        ReadTexts();
+        for (var i = 0; i < uiList.Count; i++) SetText(i);
     }
 
     // Opened from a help button it starts at page 1; opened for a level, GetTDNum follows at once.

@@ -98,11 +98,13 @@ public sealed class PagesTests
         var apps = RandomAppsManager.instance!;
         Assert.Equal(locked, apps.Locked);
         g.Prefs.SetInt("lastUnlockedNumber", 11);
+        // The panel stands over a level's screen, above its board.
+        TestLevels.Play(g.Host, 1);
         var shown = 0;
         for (var i = 0; i < 60; i++)
         {
             apps.RandomShowCtrl();
-            if (apps.holder!.ActiveSelf) shown++;
+            if (apps.Showing) shown++;
         }
         if (locked) Assert.Equal(0, shown);
         else Assert.InRange(shown, 8, 35);
@@ -126,13 +128,14 @@ public sealed class PagesTests
     }
 
     [Fact]
-    public void With_an_empty_list_the_panel_can_show_with_no_button()
+    public void With_an_empty_list_the_panel_stays_hidden_rather_than_show_empty()
     {
         using var g = new ServiceGame(store: p => ServiceGame.Unlock(p, 30),
             resources: new Dictionary<string, string> { [RandomAppsManager.ConfigPath] = "id\tname\ticon\taaddres\tiaddres\n" });
+        TestLevels.Play(g.Host, 1);
         var apps = RandomAppsManager.instance!;
         apps.RandomAppsShow();
-        Assert.True(apps.holder!.ActiveSelf);
+        Assert.False(apps.Showing);
         Assert.Empty(apps.uiList);
     }
 }

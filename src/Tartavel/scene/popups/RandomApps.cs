@@ -6,8 +6,7 @@ namespace Tartavel.Scene;
 
 /// <summary>
 /// The cross-promotion panel "RandomApps" on the level screen: one of our other games, in a small chip
-/// in the gap between the HUD and the board's top, on the right, so that it never takes a press meant for
-/// the board.
+/// under the HUD; where it stands is found each time it shows, clear of the buttons and the board.
 /// </summary>
 public static class RandomAppsPanel
 {

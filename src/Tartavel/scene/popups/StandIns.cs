@@ -96,7 +96,7 @@ public static class AdOverlay
     {
         var tag = Ui.Panel("Tag", card, new Vector2(-370, 600), new Vector2(120, 64), "button", Color.FromHex("#ffcf5c"));
         tag.RaycastTarget = false;
-        Ui.Label("Label", tag.SceneObject, Vector2.Zero, new Vector2(110, 56), "Ad", 36f, Palette.BodyText);
+        LocUi.Label("Label", tag.SceneObject, Vector2.Zero, new Vector2(110, 56), "TxtAdTag", 36f, Palette.BodyText);
     }
 }
 
