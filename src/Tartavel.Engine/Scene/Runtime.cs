@@ -26,7 +26,8 @@ public static class Runtime
         // physics in the fixed step, tweens after the frame updates, then the platform stand-ins' callbacks.
         public readonly List<IEngineSystem> Systems = [UISystem.Instance, Physics2D.System, Tween.System, PlatformCallbacks.Instance];
         public readonly List<Behaviour> Scratch = new(64);
-        public bool BehavioursRemoved;
+        // Destroyed behaviours still in the registry: it is compacted once they are a quarter of it.
+        public int BehavioursRemoved;
         public long NextObjectId;
         public double FixedAccumulator;
         public bool QuitRequested;
@@ -54,7 +55,14 @@ public static class Runtime
     internal static InvokeList Invokes => S.Invokes;
 
     public static IReadOnlyList<SceneObject> RootObjects => Roots;
-    public static int BehaviourCount => Behaviours.Count;
+    public static int BehaviourCount
+    {
+        get
+        {
+            CompactRegistry();
+            return Behaviours.Count;
+        }
+    }
     public static int RoutineCount => Routines.Count;
     /// <summary>How many behaviours the frame update walks now.</summary>
     internal static int UpdaterCount => Updaters.Count;
@@ -143,12 +151,7 @@ public static class Runtime
         Routines.Run(WaitKind.EndOfFrame);
         RunPendingDestroys();
         Routines.Compact();
-        if (S.BehavioursRemoved)
-        {
-            Behaviours.RemoveAll(static b => !b.Registered);
-            Unstarted.RemoveAll(static b => !b.Registered);
-            S.BehavioursRemoved = false;
-        }
+        if (S.BehavioursRemoved * 4 > Behaviours.Count) CompactRegistry();
         return unscaledDelta;
     }
 
@@ -255,8 +258,17 @@ public static class Runtime
 
     private static void Snapshot()
     {
+        CompactRegistry();
         Scratch.Clear();
         Scratch.AddRange(Behaviours);
+    }
+
+    private static void CompactRegistry()
+    {
+        if (S.BehavioursRemoved == 0) return;
+        Behaviours.RemoveAll(static b => !b.Registered);
+        Unstarted.RemoveAll(static b => !b.Registered);
+        S.BehavioursRemoved = 0;
     }
 
     // ---- registry, used by SceneObject and Transform ----
@@ -413,7 +425,7 @@ public static class Runtime
                 if (b.Registered)
                 {
                     b.Registered = false;
-                    S.BehavioursRemoved = true;
+                    S.BehavioursRemoved++;
                     Unlist(b);
                 }
             }
