@@ -29,13 +29,27 @@ public sealed partial class LevelChecker
     private readonly Dictionary<string, string> _texts = new();
     private readonly SortedDictionary<int, string> _levelFiles = new();
 
-    private LevelChecker(string dir) => _dir = dir;
+    public const string TutorialFile = "tutorial.txt";
 
-    public static IReadOnlyList<Finding> Check(string dir)
+    private readonly bool _strict;
+    /// <summary>Sheet complaints logged as the sheet was read, by line, until a level claims them.</summary>
+    private readonly SortedDictionary<int, string> _sheetLog = new();
+
+    private LevelChecker(string dir, bool strict)
     {
-        var checker = new LevelChecker(dir);
+        _dir = dir;
+        _strict = strict;
+    }
+
+    /// <param name="strict">Warnings about levels that cannot be won count as errors.</param>
+    public static IReadOnlyList<Finding> Check(string dir, bool strict = false) => CheckFolder(dir, strict).Findings;
+
+    /// <summary>The findings and how many level files were read (stray files are named, not counted).</summary>
+    public static (IReadOnlyList<Finding> Findings, int LevelFiles) CheckFolder(string dir, bool strict = false)
+    {
+        var checker = new LevelChecker(dir, strict);
         checker.Run();
-        return checker._findings;
+        return (checker._findings, checker._levelFiles.Count);
     }
 
     private static string ResourcePath(int n) => "Levels/" + n.ToString(CultureInfo.InvariantCulture);
@@ -94,6 +108,14 @@ public sealed partial class LevelChecker
             return;
         }
         _texts[DataManager.SheetName] = sheet;
+        var tutorialPath = Path.Combine(_dir, TutorialFile);
+        string? tutorial = null;
+        if (File.Exists(tutorialPath) || FileKind.IsSpecial(tutorialPath))
+        {
+            tutorial = ContentFile.TryRead(tutorialPath, out var tutorialProblem);
+            if (tutorial == null) Error(tutorialPath, tutorialProblem!);
+            else _texts[Services.Tutorial.ConfigPath] = tutorial;
+        }
         if (_levelFiles.Count == 0)
         {
             Error(levelsDir, "there is no level file.");
@@ -103,14 +125,46 @@ public sealed partial class LevelChecker
         using var host = GameHost.Create(new GameHostOptions { ExtraResources = _texts });
         // The sheet is read as the scene is built: its complaints are in the log already.
         foreach (var line in host.Log)
-            if (line.Level == LogLevel.Error && line.Message.StartsWith(DataManager.SheetName + ", line ", StringComparison.Ordinal))
-                Error(Rename(line.Message.Split(':', 2)[0]), line.Message.Split(':', 2)[1].Trim());
+            if (line.Level == LogLevel.Error && SheetLine().Match(line.Message) is { Success: true } m)
+                _sheetLog.TryAdd(int.Parse(m.Groups["line"].Value, CultureInfo.InvariantCulture), m.Groups["why"].Value);
 
         var lm = host.Level!;
         WarnGaps();
         foreach (var (n, file) in _levelFiles) CheckLevel(lm, n, file);
+        // What no level claimed: rows of levels without a file, rows whose level number does not read.
+        foreach (var (line, why) in _sheetLog) Error($"{SheetPath}, line {line}", why);
         foreach (var (n, _) in DataManager.instance.m_level_map)
-            if (!_levelFiles.ContainsKey(n)) Warn(SheetPath, $"level {n} has a sheet row but no level file.");
+            if (!_levelFiles.ContainsKey(n)) Warn($"{SheetPath}, line {DataManager.instance.RowLine(n)}", $"level {n} has a sheet row but no level file.");
+        if (tutorial != null) CheckTutorial(tutorialPath, tutorial);
+    }
+
+    /// <summary>
+    /// The teaching pages: id, level, picture and text separated by tabs, one page a level, for a level
+    /// there is, with a picture the game has and a text in its table.
+    /// </summary>
+    private void CheckTutorial(string path, string text)
+    {
+        var pages = new Dictionary<string, int>(StringComparer.Ordinal);
+        var lines = text.Split('\n');
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (line.Length == 0) continue;
+            var where = $"{path}, line {i + 1}";
+            var f = line.Split('\t');
+            if (f.Length < 4)
+            {
+                Error(where, "expected id, level, image and text separated by tabs.");
+                continue;
+            }
+            if (!int.TryParse(f[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || !_levelFiles.ContainsKey(level))
+                Error(where, $"the page is for level {LevelText.Quote(f[1])}, which has no level file.");
+            else if (pages.TryGetValue(f[1], out var first))
+                Error(where, $"level {level} already has a page (line {first}); only one opens.");
+            else pages[f[1]] = i + 1;
+            if (Services.PackedPictures.Find(f[2]) == null) Error(where, $"the picture {LevelText.Quote(f[2])} is not one the game has.");
+            if (!Localization.Has(f[3])) Warn(where, $"the text {LevelText.Quote(f[3])} is not in the text table: the page would show its key.");
+        }
     }
 
     /// <summary>One warning for each run of missing level numbers below the last level: the map ends at a gap.</summary>
@@ -162,22 +216,42 @@ public sealed partial class LevelChecker
         foreach (var f in LevelAudit.CheckSheetRow(n, settings, row, DataManager.instance.RowLine(n))) Add(f, file);
     }
 
-    private void Add(LevelFinding f, string file) =>
-        _findings.Add(new Finding(f.Severity, f.Place == LevelPlace.Sheet ? SheetPath : file, f.Message));
+    private void Add(LevelFinding f, string file)
+    {
+        var where = f.Place == LevelPlace.Sheet ? SheetPath : file;
+        if (f.Line > 0) where += string.Create(CultureInfo.InvariantCulture, $", line {f.Line}");
+        var severity = _strict && f.CannotBeWon ? Severity.Error : f.Severity;
+        _findings.Add(new Finding(severity, where, f.Message));
+    }
 
     /// <summary>A problem as the game words it, with the resource name turned into the file's path.</summary>
     private (string Where, string Why) Split(string problem, string file)
     {
         var colon = problem.IndexOf(": ", StringComparison.Ordinal);
         if (colon > 0 && ResourceName().IsMatch(problem[..colon])) return (Rename(problem[..colon]), problem[(colon + 2)..]);
-        // "Level 4: the sheet has no row for it." names its level, wherever it is printed.
+        // "Level 4: the sheet gives 2 colour weights (line 5) but ..." names its level and its sheet line.
         if (problem.StartsWith("Level ", StringComparison.Ordinal) && colon > 0)
-            return (problem.Contains("sheet", StringComparison.Ordinal) ? SheetPath : file, "level" + problem["Level".Length..]);
+        {
+            var message = "level" + problem["Level".Length..];
+            if (!problem.Contains("sheet", StringComparison.Ordinal)) return (file, message);
+            var line = RowLine().Match(message);
+            if (!line.Success) return (SheetPath, message);
+            var number = int.Parse(line.Groups["line"].Value, CultureInfo.InvariantCulture);
+            // The line's own complaint, logged as the sheet was read, is told here with its level.
+            _sheetLog.Remove(number);
+            return ($"{SheetPath}, line {number}", message.Remove(line.Index, line.Length));
+        }
         return (file, problem);
     }
 
     [GeneratedRegex(@"^[0-9]+\.txt$")]
     private static partial Regex LevelName();
+
+    [GeneratedRegex(@"^level, line (?<line>[0-9]+): (?<why>.*)$")]
+    private static partial Regex SheetLine();
+
+    [GeneratedRegex(@" \(line (?<line>[0-9]+)\)")]
+    private static partial Regex RowLine();
 
     [GeneratedRegex(@"^(?:Levels/(?<level>[0-9]+)|level)(?<rest>, line [0-9]+)?$")]
     private static partial Regex ResourceName();

@@ -58,16 +58,15 @@ public static class Program
             Description = "Folder with Levels/<n>.txt and level.txt (default: the game's content folder).",
             Arity = ArgumentArity.ZeroOrOne,
         };
-        var command = new Command("check-levels", "Check every level file and sheet row; exit 1 on any error.") { dir };
+        var strict = new Option<bool>("--strict") { Description = "Count warnings about levels that cannot be won as errors (exit 1)." };
+        var command = new Command("check-levels", "Check every level file, sheet row and teaching page; exit 1 on any error.") { dir, strict };
         command.SetAction(r =>
         {
             var folder = r.GetValue(dir) ?? DefaultContent();
-            var findings = LevelChecker.Check(folder);
+            var (findings, levels) = LevelChecker.CheckFolder(folder, r.GetValue(strict));
             foreach (var f in findings) output.WriteLine(f.ToString());
             var errors = findings.Count(f => f.Severity == Severity.Error);
             var warnings = findings.Count - errors;
-            var levels = Directory.Exists(Path.Combine(folder, LevelChecker.LevelsFolder))
-                ? Directory.EnumerateFiles(Path.Combine(folder, LevelChecker.LevelsFolder), "*.txt").Count() : 0;
             output.WriteLine($"{levels} level files in {folder}: {errors} errors, {warnings} warnings.");
             return errors > 0 ? Failed : 0;
         });

@@ -63,9 +63,9 @@ public sealed class CheckLevelsTests
             "{level}, line 4: error: COLOR LIMIT 9 is outside 1 to 6." },
         { ContentDir.Good, ContentDir.Row(2), "{sheet}: error: level 1: the sheet has no row for it." },
         { ContentDir.Good, "1\t0/20\t[10,x]\t0\t100/200/300\t1\t0\t0\t0\t0\t0\t0",
-            "{sheet}, line 2: error: the colour weight 'x' in '[10,x]' is not a number. The row is not used." },
+            "{sheet}, line 2: error: level 1: its sheet row is faulty: the colour weight 'x' in '[10,x]' is not a number." },
         { ContentDir.Good, ContentDir.Row(1, weights: "[10,10]"),
-            "{sheet}: error: level 1: the sheet gives 2 colour weights (line 2) but the level uses 4 colours." },
+            "{sheet}, line 2: error: level 1: the sheet gives 2 colour weights but the level uses 4 colours." },
         { "MODE 0\nSIZE 2/2\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 00\n00 10\n", ContentDir.Row(1, stars: "100/200/300"),
             "{level}, line 2: error: no chain can ever be hinted on this board." },
     };
@@ -80,40 +80,105 @@ public sealed class CheckLevelsTests
         Assert.Contains(expected.Replace("{level}", dir.LevelFile(1)).Replace("{sheet}", dir.SheetFile), output.ToString());
     }
 
-    public static TheoryData<string, string> Warnings() => new()
+    public static TheoryData<string, int, string> Warnings() => new()
     {
+        // level text, the line warned about (0: the file as a whole), the warning
         { "MODE 2\nSIZE 3/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nCOLLECT ITEMS 5/\nCOLLECT COUNT 10/\n10 10 10\n10 10 10\n10 10 10\n",
-            "the goal asks for colour 5, but the level plays colours 0 to 3." },
+            6, "the goal asks for colour 5, but the level plays colours 0 to 3." },
         { "MODE 4\nSIZE 3/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nCAGE 2\n03 10 10\n10 10 10\n10 10 10\n",
-            "the cage at column 1, row 1 is on a cell that builds no obstacle: it is counted but never built." },
+            7, "the cage at column 1, row 1 is on a cell that builds no obstacle: it is counted but never built." },
         { "MODE 4\nSIZE 3/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nCAGE 2\n13 14 10\n14 14 10\n10 10 10\n",
-            "the cage at column 1, row 1 has no free neighbour: no chain can reach it." },
+            7, "the cage at column 1, row 1 has no free neighbour: no chain can reach it." },
         { "MODE 1\nSIZE 3/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nCOLLECT ITEMS 0/1/2/3/0/\nCOLLECT COUNT 1/1/1/1/1/\n10 10 10\n10 10 10\n10 10 10\n",
-            "COLLECT COUNT lists 5 ingredients, but there are only 4 kinds." },
+            7, "COLLECT COUNT lists 5 ingredients, but there are only 4 kinds." },
         { "MODE 1\nSIZE 3/3\nLIMIT 0/3\nCOLOR LIMIT 4\nSTARS 100/200/300\nCOLLECT ITEMS 0/\nCOLLECT COUNT 5/\n10 10 10\n10 10 10\n10 10 10\n",
-            "5 ingredients asked in 3 moves: more than the board can bring down." },
+            3, "5 ingredients asked in 3 moves: more than the board can bring down." },
         { "MODE 3\nSIZE 3/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\n10 10 10\n10 10 10\n10 10 10\n",
-            "a block goal on a board without block cells (tokens 2x or 6x)." },
+            1, "a block goal on a board without block cells (tokens 2x or 6x)." },
         { "MODE 0\nSIZE 8/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n",
-            "the board is 8 × 3; at most 7 × 9 fits the window with the bars." },
+            2, "the board is 8 × 3; at most 7 × 9 fits the window with the bars." },
         { "MODE 0\nSIZE 3/3\nLIMIT 0/20\nSTARS 100/200/300\nGETSTARS 1\n10 10 10\n10 10 10\n10 10 10\n",
-            "there is no COLOR LIMIT line: the level would play with the value of the level before it." },
+            0, "there is no COLOR LIMIT line: the level would play with the value of the level before it." },
+        { "MODE 1\nSIZE 3/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nCOLLECT COUNT 2/\n10 10 10\n10 10 10\n00 00 00\n",
+            9, "no column brings an ingredient down to a bottom-row cell." },
+        // 2 moves and 9 bonus flowers' worth of a 3 × 3 board: (2 + 9) × 9 pieces × 10 points.
+        { "MODE 0\nSIZE 3/3\nLIMIT 0/2\nCOLOR LIMIT 4\nSTARS 100/200/3000\nGETSTARS 1\n10 10 10\n10 10 10\n10 10 10\n",
+            5, "star 3 needs 3000 points, more than 2 moves can score on this board (at most 990)." },
     };
+
+    private static ContentDir OneLevel(string level) =>
+        new ContentDir().Level(1, level).Sheet(ContentDir.Row(1, limit: level.Split('\n')[2][6..], mode: level[5] - '0',
+            stars: level.Split('\n')[4][6..]));
 
     [Theory]
     [MemberData(nameof(Warnings))]
-    public void A_level_that_cannot_be_won_or_shown_is_warned_about_and_exits_0(string level, string expected)
+    public void A_level_that_cannot_be_won_or_shown_is_warned_about_with_its_line_and_exits_0(string level, int line, string expected)
     {
-        using var dir = new ContentDir().Level(1, level).Sheet(ContentDir.Row(1, limit: level.Contains("LIMIT 0/3") ? "0/3" : "0/20", mode: level[5] - '0'));
+        using var dir = OneLevel(level);
         var findings = LevelChecker.Check(dir.Path);
         // Only warnings; the one about the level file is the one asked (a level without its colour count
         // also has a sheet row that weighs none of its colours).
         Assert.All(findings, f => Assert.Equal(Severity.Warning, f.Severity));
-        var warning = Assert.Single(findings, f => f.Where == dir.LevelFile(1));
-        Assert.Equal(Severity.Warning, warning.Severity);
-        Assert.Equal(dir.LevelFile(1), warning.Where);
+        var warning = Assert.Single(findings, f => f.Where.StartsWith(dir.LevelFile(1), StringComparison.Ordinal));
+        Assert.Equal(line == 0 ? dir.LevelFile(1) : $"{dir.LevelFile(1)}, line {line}", warning.Where);
         Assert.Equal(expected, warning.Message);
         Assert.Equal(0, Program.Run(["check-levels", dir.Path], new StringWriter(), new StringWriter()));
+    }
+
+    [Theory]
+    // A level no play can win fails a strict check; one that only looks wrong does not.
+    [InlineData("MODE 1\nSIZE 3/3\nLIMIT 0/3\nCOLOR LIMIT 4\nSTARS 100/200/300\nCOLLECT COUNT 5/\n10 10 10\n10 10 10\n10 10 10\n", 1)]
+    [InlineData("MODE 0\nSIZE 8/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n", 0)]
+    // Star 1 out of reach on a score goal that asks for one star: never won.
+    [InlineData("MODE 0\nSIZE 3/3\nLIMIT 0/2\nCOLOR LIMIT 4\nSTARS 5000/6000/7000\nGETSTARS 1\n10 10 10\n10 10 10\n10 10 10\n", 1)]
+    public void Strict_turns_the_cannot_be_won_warnings_into_errors(string level, int exit)
+    {
+        using var dir = OneLevel(level);
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["check-levels", dir.Path], new StringWriter(), new StringWriter()));
+        Assert.Equal(exit, Program.Run(["check-levels", "--strict", dir.Path], output, new StringWriter()));
+        Assert.Contains(exit == 1 ? ": error: " : ": warning: ", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("10 10 10\n10 10\n10 10 10\n", "{level}, line 8: error: board row 2 has 2 cells; the board is 3 wide.")]
+    [InlineData("10 10 10\n10 10 10 10\n10 10\n", "{level}, line 8: error: board row 2 has 4 cells; the board is 3 wide.")]
+    [InlineData("10 10 10\n10 10 10\n", "{level}, line 8: error: the board has 2 of its 3 rows: row 3 is missing.")]
+    public void A_missing_row_or_a_row_of_the_wrong_width_is_an_error(string rows, string expected)
+    {
+        using var dir = new ContentDir().Level(1, ContentDir.Good.Replace("10 10 10\n10 10 10\n10 10 10\n", rows)).Sheet(ContentDir.Row(1));
+        var output = new StringWriter();
+        Assert.Equal(1, Program.Run(["check-levels", dir.Path], output, new StringWriter()));
+        Assert.Contains(expected.Replace("{level}", dir.LevelFile(1)), output.ToString());
+    }
+
+    [Fact]
+    public void A_stray_file_among_the_levels_is_named_and_not_counted()
+    {
+        using var dir = new ContentDir().Level(1, ContentDir.Good).Sheet(ContentDir.Row(1)).File("Levels/notes.txt", "to do");
+        var output = new StringWriter();
+        Program.Run(["check-levels", dir.Path], output, new StringWriter());
+        Assert.Contains($"{Path.Combine(dir.Path, "Levels", "notes.txt")}: error: the name is not a level number", output.ToString());
+        Assert.Contains($"1 level files in {dir.Path}: 1 errors, 0 warnings.", output.ToString());
+    }
+
+    [Fact]
+    public void The_teaching_pages_are_checked_line_by_line()
+    {
+        const string pages = "id\tlevel\timage\ttext\n1\t1\tTutorial/score\ttutorial1\n2\t1\tTutorial/colours\ttutorial2\n"
+            + "3\t7\tTutorial/blocks\ttutorial4\n4\t1\tTutorial/nothing\tno_such_text\n5 1 Tutorial/score tutorial1\n";
+        using var dir = new ContentDir().Level(1, ContentDir.Good).Sheet(ContentDir.Row(1)).File("tutorial.txt", pages);
+        var file = Path.Combine(dir.Path, "tutorial.txt");
+        var messages = LevelChecker.Check(dir.Path).Select(f => f.ToString()).ToList();
+        Assert.Equal(new[]
+        {
+            $"{file}, line 3: error: level 1 already has a page (line 2); only one opens.",
+            $"{file}, line 4: error: the page is for level '7', which has no level file.",
+            $"{file}, line 5: error: level 1 already has a page (line 2); only one opens.",
+            $"{file}, line 5: error: the picture 'Tutorial/nothing' is not one the game has.",
+            $"{file}, line 5: warning: the text 'no_such_text' is not in the text table: the page would show its key.",
+            $"{file}, line 6: error: expected id, level, image and text separated by tabs.",
+        }, messages);
     }
 
     [Fact]
@@ -123,8 +188,8 @@ public sealed class CheckLevelsTests
             .Sheet(ContentDir.Row(1, limit: "0/25"), ContentDir.Row(3), ContentDir.Row(4));
         var messages = LevelChecker.Check(dir.Path).Select(f => f.ToString()).ToList();
         Assert.Contains($"{dir.LevelFile(2)}: warning: level 2 is missing between 1 and 3: the map has a gap.", messages);
-        Assert.Contains($"{dir.SheetFile}: warning: level 1: the sheet's limit 0/25 differs from the file's 0/20.", messages);
-        Assert.Contains($"{dir.SheetFile}: warning: level 4 has a sheet row but no level file.", messages);
+        Assert.Contains($"{dir.SheetFile}, line 2: warning: level 1: the sheet's limit 0/25 differs from the file's 0/20.", messages);
+        Assert.Contains($"{dir.SheetFile}, line 4: warning: level 4 has a sheet row but no level file.", messages);
     }
 
     [Theory]

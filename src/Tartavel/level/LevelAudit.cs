@@ -7,8 +7,11 @@ public enum Severity { Warning, Error }
 /// <summary>Which text a finding is about: the level file or the level's sheet row.</summary>
 public enum LevelPlace { File, Sheet }
 
-/// <summary>One thing wrong with a level: where (the file or the sheet, and the line; 0 when none) and why.</summary>
-public sealed record LevelFinding(Severity Severity, LevelPlace Place, int Line, string Message);
+/// <summary>
+/// One thing wrong with a level: where (the file or the sheet, and the line; 0 when none) and why.
+/// <paramref name="CannotBeWon"/> marks a warning about a level no play can win.
+/// </summary>
+public sealed record LevelFinding(Severity Severity, LevelPlace Place, int Line, string Message, bool CannotBeWon = false);
 
 /// <summary>
 /// Looks for what makes a level that reads cleanly still play wrong or impossible: settings left to the
@@ -27,10 +30,16 @@ public static class LevelAudit
         (LevelLines.ColorLimit, "COLOR LIMIT"), (LevelLines.Stars, "STARS"),
     ];
 
-    /// <summary>The findings for a definition read on its own, with the catalogue its ingredient goal takes from.</summary>
-    public static List<LevelFinding> Check(LevelSettings s, IReadOnlyList<CollectedIngredients>? catalogue)
+    /// <summary>What a removed piece and a broken obstacle layer score, as the scene sets them.</summary>
+    public readonly record struct Points(int Piece, int Obstacle)
     {
-        var audit = new Audit(s, catalogue);
+        public static readonly Points Default = new(10, 100);
+    }
+
+    /// <summary>The findings for a definition read on its own, with the catalogue its ingredient goal takes from.</summary>
+    public static List<LevelFinding> Check(LevelSettings s, IReadOnlyList<CollectedIngredients>? catalogue, Points? points = null)
+    {
+        var audit = new Audit(s, catalogue, points ?? Points.Default);
         audit.Run();
         return audit.Findings;
     }
@@ -52,13 +61,23 @@ public static class LevelAudit
         return findings;
     }
 
-    private sealed class Audit(LevelSettings s, IReadOnlyList<CollectedIngredients>? catalogue)
+    private sealed class Audit(LevelSettings s, IReadOnlyList<CollectedIngredients>? catalogue, Points points)
     {
         public readonly List<LevelFinding> Findings = new();
 
         private void Warn(LevelLines at, string message) => Warn(s.Lines.Of(at), message);
 
         private void Warn(int line, string message) => Findings.Add(new LevelFinding(Severity.Warning, LevelPlace.File, line, message));
+
+        private void CannotWin(LevelLines at, string message) => CannotWin(s.Lines.Of(at), message);
+
+        private void CannotWin(int line, string message) =>
+            Findings.Add(new LevelFinding(Severity.Warning, LevelPlace.File, line, message, CannotBeWon: true));
+
+        private void Error(int line, string message) => Findings.Add(new LevelFinding(Severity.Error, LevelPlace.File, line, message));
+
+        /// <summary>A goal line when the file has it, else the MODE line.</summary>
+        private int GoalLine(int line) => line > 0 ? line : s.Lines.Of(LevelLines.Mode);
 
         /// <summary>The line of board row <paramref name="row"/>, or the size line when the row was not read.</summary>
         private int RowLine(int row) => row < s.Lines.Rows.Count ? s.Lines.Rows[row].Line : s.Lines.Of(LevelLines.Size);
@@ -68,8 +87,64 @@ public static class LevelAudit
             foreach (var (line, keyword) in OwnLines)
                 if ((s.Given & line) == 0)
                     Warn(0, $"there is no {keyword} line: the level would play with the value of the level before it.");
+            CheckRows();
             CheckBoard();
             CheckGoal();
+            CheckStars();
+        }
+
+        /// <summary>
+        /// The game reads rows leniently (a short row leaves plain cells, a long one runs on into the next),
+        /// which hides a typo: each row must give exactly the board's width, and every row must be there.
+        /// </summary>
+        private void CheckRows()
+        {
+            var rows = s.Lines.Rows;
+            for (var r = 0; r < rows.Count; r++)
+                if (rows[r].Tokens != s.maxCols)
+                    Error(rows[r].Line, $"board row {r + 1} has {rows[r].Tokens} cells; the board is {s.maxCols} wide.");
+            if (rows.Count < s.maxRows)
+                Error(rows.Count > 0 ? rows[^1].Line : s.Lines.Of(LevelLines.Size),
+                    $"the board has {rows.Count} of its {s.maxRows} rows: row {rows.Count + 1} is missing.");
+        }
+
+        /// <summary>
+        /// Thresholds past the most the limit could ever score. A move removes each piece at most once (the
+        /// board never clears lines by itself), every obstacle layer breaks once, and the end bonus fires at
+        /// most a board's worth for each of its eight flowers and once more; a time level is given one move a
+        /// second, faster than anyone draws. Spreading thriving blocks score without end, so are left out.
+        /// </summary>
+        private void CheckStars()
+        {
+            if (s.Limit < 1 || (s.Given & LevelLines.Stars) == 0) return;
+            long pieces = 0, layers = 0;
+            foreach (var c in s.Cells)
+            {
+                if (c.Obstacle == SquareTypes.THRIVING && BuildsObstacle(c)) return;
+                if (c.Block == SquareTypes.NONE) continue;
+                pieces++;
+                layers += c.Block == SquareTypes.BLOCK ? 1 : c.Block == SquareTypes.DOUBLEBLOCK ? 2 : 0;
+                if (BuildsObstacle(c))
+                    layers += c.Obstacle switch
+                    {
+                        SquareTypes.WIREBLOCK => Math.Max(1, s.cageHP),
+                        SquareTypes.SOLIDBLOCK => 1,
+                        SquareTypes.DOUBLESOLIDBLOCK => 2,
+                        _ => 0,
+                    };
+            }
+            var best = (s.Limit + 9L) * pieces * points.Piece + layers * points.Obstacle;
+            var limit = s.limitType == LIMIT.TIME ? $"{s.Limit} seconds" : $"{s.Limit} moves";
+            int[] thresholds = [s.star1, s.star2, s.star3];
+            for (var i = 0; i < 3; i++)
+            {
+                if (thresholds[i] <= best) continue;
+                var message = $"star {i + 1} needs {thresholds[i]} points, more than {limit} can score on this board (at most {best}).";
+                var needed = s.target is Target.SCORE ? (int)s.starsTargetCount : 0;
+                if (i < needed) CannotWin(LevelLines.Stars, message);
+                else Warn(LevelLines.Stars, message);
+                return;
+            }
         }
 
         private void CheckBoard()
@@ -78,7 +153,7 @@ public static class LevelAudit
                 Warn(LevelLines.Size, $"the board is {s.maxCols} × {s.maxRows}; at most {MaxCols} × {MaxRows} fits the window with the bars.");
             if (s.star1 < 1 || s.star1 >= s.star2 || s.star2 >= s.star3)
                 Warn(LevelLines.Stars, $"the star thresholds {s.star1}/{s.star2}/{s.star3} do not rise from above 0.");
-            if (s.Limit < 1) Warn(LevelLines.Limit, $"the limit of {s.Limit} ends the level before the first move.");
+            if (s.Limit < 1) CannotWin(LevelLines.Limit, $"the limit of {s.Limit} ends the level before the first move.");
             if (s.limitType == LIMIT.TIME && s.Limit is > 0 and < 15) Warn(LevelLines.Limit, $"{s.Limit} seconds is too short to play.");
         }
 
@@ -88,7 +163,7 @@ public static class LevelAudit
             {
                 case Target.SCORE:
                     if ((int)s.starsTargetCount is < 1 or > 3)
-                        Warn(LevelLines.GetStars, $"a score goal asks for {(int)s.starsTargetCount} stars; GETSTARS must be 1 to 3.");
+                        CannotWin(LevelLines.GetStars, $"a score goal asks for {(int)s.starsTargetCount} stars; GETSTARS must be 1 to 3.");
                     break;
                 case Target.ITEMS:
                     CheckColourGoal();
@@ -104,9 +179,9 @@ public static class LevelAudit
                     break;
                 case Target.BOMBS:
                     if (s.bombsCollect < 1) Warn(LevelLines.Bombs, $"a bomb goal asks for {s.bombsCollect} bombs.");
-                    if (s.bombTimer < 1) Warn(LevelLines.Bombs, $"a bomb counter of {s.bombTimer} goes off before a move.");
+                    if (s.bombTimer < 1) CannotWin(LevelLines.Bombs, $"a bomb counter of {s.bombTimer} goes off before a move.");
                     if (s.limitType == LIMIT.MOVES && s.bombsCollect > s.Limit)
-                        Warn(LevelLines.Bombs, $"{s.bombsCollect} bombs to defuse in {s.Limit} moves: at most one bomb goes a move.");
+                        CannotWin(LevelLines.Bombs, $"{s.bombsCollect} bombs to defuse in {s.Limit} moves: at most one bomb goes a move.");
                     break;
                 default:
                     Findings.Add(new LevelFinding(Severity.Error, LevelPlace.File, s.Lines.Of(LevelLines.Mode), $"MODE {(int)s.target} is not a goal (0 to 5)."));
@@ -124,15 +199,17 @@ public static class LevelAudit
                 if (s.collectItems[i] == CollectItems.None) continue;
                 slots++;
                 var colour = (int)s.collectItems[i] - 1;
+                var items = GoalLine(s.Lines.CollectItemsLine);
+                var counts = GoalLine(s.Lines.CollectCountLine);
                 if (colour >= s.colorLimit)
-                    Warn(LevelLines.Mode, $"the goal asks for colour {colour}, but the level plays colours 0 to {s.colorLimit - 1}.");
+                    CannotWin(items, $"the goal asks for colour {colour}, but the level plays colours 0 to {s.colorLimit - 1}.");
                 else if (colour < s.Weights.Count && s.Weights[colour] == 0)
-                    Warn(LevelLines.Mode, $"the goal asks for colour {colour}, whose weight in the sheet is 0: it never comes.");
-                if (i >= s.Goals.Count) Warn(LevelLines.Mode, $"colour {colour} of the goal has no count in COLLECT COUNT.");
-                else if (s.Goals[i].Count < 1) Warn(LevelLines.Mode, $"colour {colour} of the goal asks for {s.Goals[i].Count} pieces.");
+                    CannotWin(items, $"the goal asks for colour {colour}, whose weight in the sheet is 0: it never comes.");
+                if (i >= s.Goals.Count) Warn(items, $"colour {colour} of the goal has no count in COLLECT COUNT.");
+                else if (s.Goals[i].Count < 1) Warn(counts, $"colour {colour} of the goal asks for {s.Goals[i].Count} pieces.");
             }
-            if (slots == 0) Warn(LevelLines.Mode, "a colour goal without colours (COLLECT ITEMS).");
-            if (s.Goals.Count > slots) Warn(LevelLines.Mode, $"COLLECT COUNT gives {s.Goals.Count} counts for {slots} colours.");
+            if (slots == 0) Warn(GoalLine(s.Lines.CollectItemsLine), "a colour goal without colours (COLLECT ITEMS).");
+            if (s.Goals.Count > slots) Warn(GoalLine(s.Lines.CollectCountLine), $"COLLECT COUNT gives {s.Goals.Count} counts for {slots} colours.");
         }
 
         private void CheckIngredientGoal()
@@ -142,12 +219,13 @@ public static class LevelAudit
                 Warn(LevelLines.Mode, "an ingredient goal without ingredients (COLLECT COUNT).");
                 return;
             }
+            var counts = GoalLine(s.Lines.CollectCountLine);
             if (s.Lines.CountsListed > s.Goals.Count)
-                Warn(LevelLines.Mode, $"COLLECT COUNT lists {s.Lines.CountsListed} ingredients, but there are only {s.Goals.Count} kinds.");
+                Warn(counts, $"COLLECT COUNT lists {s.Lines.CountsListed} ingredients, but there are only {s.Goals.Count} kinds.");
             var total = 0;
             foreach (var g in s.Goals)
             {
-                if (g.Count < 1) Warn(LevelLines.Mode, $"ingredient '{IngredientName(g)}' is asked {g.Count} times.");
+                if (g.Count < 1) Warn(counts, $"ingredient '{IngredientName(g)}' is asked {g.Count} times.");
                 total += g.Count;
             }
             // Ingredients are made above the bottom row and leave at its cells: a column needs both.
@@ -158,9 +236,9 @@ public static class LevelAudit
                 var above = s.maxRows > 1 && Holds(s.Cell(col, s.maxRows - 2));
                 if (Holds(bottom) && above) lanes++;
             }
-            if (lanes == 0) Warn(RowLine(s.maxRows - 1), "no column brings an ingredient down to a bottom-row cell.");
+            if (lanes == 0) CannotWin(RowLine(s.maxRows - 1), "no column brings an ingredient down to a bottom-row cell.");
             if (s.limitType == LIMIT.MOVES && total > s.Limit)
-                Warn(LevelLines.Limit, $"{total} ingredients asked in {s.Limit} moves: more than the board can bring down.");
+                CannotWin(LevelLines.Limit, $"{total} ingredients asked in {s.Limit} moves: more than the board can bring down.");
         }
 
         private string IngredientName(GoalCount g) =>
@@ -181,11 +259,11 @@ public static class LevelAudit
                     if (cell.Obstacle != SquareTypes.WIREBLOCK) continue;
                     if (!BuildsObstacle(cell))
                     {
-                        Warn(RowLine(row), $"the cage at column {col + 1}, row {row + 1} is on a cell that builds no obstacle: it is counted but never built.");
+                        CannotWin(RowLine(row), $"the cage at column {col + 1}, row {row + 1} is on a cell that builds no obstacle: it is counted but never built.");
                         continue;
                     }
                     if (!HasFreeNeighbour(col, row))
-                        Warn(RowLine(row), $"the cage at column {col + 1}, row {row + 1} has no free neighbour: no chain can reach it.");
+                        CannotWin(RowLine(row), $"the cage at column {col + 1}, row {row + 1} has no free neighbour: no chain can reach it.");
                 }
         }
 

@@ -145,6 +145,7 @@ public static class LevelFileReader
 
         private bool ReadCollectCount(ReadOnlySpan<char> value)
         {
+            if (s.Lines.CollectCountLine == 0) s.Lines.CollectCountLine = Line;
             var list = new ListWalker(value);
             for (var i = 0; list.Next(out var item); i++)
             {
@@ -166,6 +167,7 @@ public static class LevelFileReader
 
         private bool ReadCollectItems(ReadOnlySpan<char> value)
         {
+            if (s.Lines.CollectItemsLine == 0) s.Lines.CollectItemsLine = Line;
             var list = new ListWalker(value);
             for (var i = 0; list.Next(out var item); i++)
             {

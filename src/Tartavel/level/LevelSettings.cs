@@ -46,6 +46,9 @@ public sealed class LevelLineNumbers
     /// <summary>Counts listed on "COLLECT COUNT " lines, those past the catalogue's end included.</summary>
     public int CountsListed;
 
+    /// <summary>The first "COLLECT COUNT " and "COLLECT ITEMS " lines, 0 when there is none.</summary>
+    public int CollectCountLine, CollectItemsLine;
+
     /// <summary>The line of a setting, 0 when the file has none.</summary>
     public int Of(LevelLines setting) => _settings.GetValueOrDefault(setting);
 
@@ -56,6 +59,7 @@ public sealed class LevelLineNumbers
         _settings.Clear();
         Rows.Clear();
         CountsListed = 0;
+        CollectCountLine = CollectItemsLine = 0;
     }
 }
 

@@ -35,7 +35,7 @@ public static class Popups
     {
         var banner = Ui.Panel(GameScene.LevelProblemName, canvas, new Vector2(0, 700), new Vector2(980, 260), "panel", Palette.ErrorPanel);
         Ui.Label("Message", banner.SceneObject, new Vector2(0, 30), new Vector2(900, 160), "", 40f, Color.White).OutlineWidth = 2f;
-        Ui.Button("Close", banner.SceneObject, new Vector2(0, -80), new Vector2(260, 80), "OK", () => banner.SceneObject.SetActive(false));
+        LocUi.Button("Close", banner.SceneObject, new Vector2(0, -80), new Vector2(260, 80), "BtnOk", () => banner.SceneObject.SetActive(false));
         banner.SceneObject.SetActive(false);
     }
 

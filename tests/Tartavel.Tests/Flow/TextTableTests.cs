@@ -18,7 +18,7 @@ public sealed class TextTableTests
 
     // Words that are data rather than the game's texts: the other games' names from their list, each
     // language's own name on its button, and a broken level's report, which names a file for its maker.
-    private static readonly string[] DataUnder = ["RandomApps", "TransList", GameScene.LevelProblemName];
+    private static readonly string[] DataUnder = ["/RandomApps/", "/TransList/", "/" + GameScene.LevelProblemName + "/Message"];
 
     /// <summary>The table's texts in a language, as patterns: a format's arguments match anything.</summary>
     private static List<Regex> Texts(string language)
@@ -57,7 +57,7 @@ public sealed class TextTableTests
             // Numbers, times, counts, signs and amounts such as "x3" read the same in every language.
             if (!value.Any(char.IsLetter) || Amount.IsMatch(value)) continue;
             var path = PathOf(label.SceneObject);
-            if (DataUnder.Any(d => path.Contains("/" + d + "/"))) continue;
+            if (DataUnder.Any(path.Contains)) continue;
             if (!texts.Any(t => t.IsMatch(value))) yield return $"{language}: {path} shows \"{value}\"";
         }
     }
