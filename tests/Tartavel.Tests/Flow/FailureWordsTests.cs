@@ -1,3 +1,5 @@
+using Tartavel.Autoplay;
+using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Scene;
@@ -41,5 +43,24 @@ public sealed class FailureWordsTests
         p.Lose();
         Assert.Equal(Localization.Get("TxtOutOfMoves"), Shown("Ribbon/Title"));
         Assert.Equal(string.Format(Localization.Get("TxtKeepPlayingMoves"), p.Lm.ExtraFailedMoves), Shown("Detail"));
+    }
+
+    [Fact]
+    public void A_bomb_that_goes_off_with_moves_left_is_named_as_the_loss()
+    {
+        var prefs = new MemoryPrefs();
+        for (var n = 1; n < 18; n++) prefs.SetInt(Tartavel.Profile.InitScript.GetLevelKey(n), 1);
+        using var p = new FrontPlayer(new GameHostOptions { Prefs = prefs });
+        p.Play(18);
+        var lm = p.Lm;
+        var player = new AutoPlayer(p.Host, Strategy.Random, 7);
+        Assert.True(p.Host.RunUntil(() => SceneObject.FindWithTag("Item").Any(o => o.GetComponent<Item>() is { CurrentType: ItemsTypes.BOMB }), 5f));
+        // Every bomb one move from zero: the next move sets one off.
+        foreach (var obj in SceneObject.FindWithTag("Item"))
+            if (obj.GetComponent<Item>() is { CurrentType: ItemsTypes.BOMB } bomb) bomb.bombTimer = 1;
+        Assert.True(player.PlayTurn());
+        Assert.True(p.Host.RunUntil(() => FrontPlayer.Showing("MenuFailed"), 10f), "the bomb did not end the level");
+        Assert.True(lm.Limit > 0);
+        Assert.Equal(Localization.Get("TxtBombWentOff"), Shown("Ribbon/Title"));
     }
 }

@@ -66,7 +66,13 @@ public sealed class GoalCardTests
     [Fact]
     public void Pieces_of_the_goals_colours_keep_the_boards_size_after_the_level_is_opened_from_the_map()
     {
-        using var p = Player(3, null);
+        using var p = Player(18, null);
+        // The popups of a level of every kind of goal, which show the board's pictures at their own size.
+        foreach (var level in new[] { 1, 17, 3, 12, 14, 18 })
+        {
+            p.TapLevel(level);
+            p.TapIn("MenuPlay", "Close");
+        }
         p.Play(3);
         var widths = new Dictionary<string, float>();
         foreach (var cell in p.Lm.squaresArray)
@@ -78,5 +84,12 @@ public sealed class GoalCardTests
         Assert.Contains("item_0", widths.Keys);
         Assert.Contains("item_2", widths.Keys);
         Assert.All(widths, w => Assert.Equal(BoardTemplates.Piece("flower").Width, w.Value));
+        // Nor has any popup shrunk the board's other pictures: ingredients, bombs, frosting, cages.
+        foreach (var s in Sprite.All)
+        {
+            if (s.Name.StartsWith("ingredient_") || s.Name.StartsWith("bomb_") || s.Name.StartsWith("item_"))
+                Assert.True(s.Width == BoardTemplates.Piece("flower").Width, $"{s.Name} is {s.Width} wide");
+            if (s.Name is "block" or "cage") Assert.True(s.Width == BoardTemplates.CellPitch, $"{s.Name} is {s.Width} wide");
+        }
     }
 }
