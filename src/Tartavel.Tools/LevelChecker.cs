@@ -8,6 +8,12 @@ using Tartavel.Profile;
 
 namespace Tartavel.Tools;
 
+/// <summary>What checking a content folder found, and what it read.</summary>
+public sealed record FolderCheck(IReadOnlyList<Finding> Findings, IReadOnlyList<int> Levels, IReadOnlyDictionary<string, string> Texts)
+{
+    public int Errors => Findings.Count(f => f.Severity == Severity.Error);
+}
+
 /// <summary>One problem found: where (file and line when known) and why.</summary>
 public sealed record Finding(Severity Severity, string Where, string Message)
 {
@@ -44,12 +50,15 @@ public sealed partial class LevelChecker
     /// <param name="strict">Warnings about levels that cannot be won count as errors.</param>
     public static IReadOnlyList<Finding> Check(string dir, bool strict = false) => CheckFolder(dir, strict).Findings;
 
-    /// <summary>The findings and how many level files were read (stray files are named, not counted).</summary>
-    public static (IReadOnlyList<Finding> Findings, int LevelFiles) CheckFolder(string dir, bool strict = false)
+    /// <summary>
+    /// The findings, the levels whose files were read (stray files are named, not counted) and the texts
+    /// read, by the game's resource names, for a playtest of the folder.
+    /// </summary>
+    public static FolderCheck CheckFolder(string dir, bool strict = false)
     {
         var checker = new LevelChecker(dir, strict);
         checker.Run();
-        return (checker._findings, checker._levelFiles.Count);
+        return new FolderCheck(checker._findings, checker._levelFiles.Keys.ToList(), checker._texts);
     }
 
     private static string ResourcePath(int n) => "Levels/" + n.ToString(CultureInfo.InvariantCulture);

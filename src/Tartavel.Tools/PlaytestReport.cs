@@ -10,24 +10,74 @@ public static class PlaytestReport
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static readonly string[] Columns =
-        ["level", "runs", "won", "moves", "score", "stars", "goal left", "game s", "moves/s", "undecided"];
+    /// <summary>
+    /// A column of the table: its heading, its text for a level and how soon it gives way when the terminal
+    /// is narrow (higher goes first).
+    /// </summary>
+    private sealed record Column(string Name, Func<LevelStats, string> Text, int GivesWay);
+
+    private static readonly Column[] All =
+    [
+        new("level", s => s.Level.ToString(Inv), 0),
+        new("runs", s => s.Runs.ToString(Inv), 1),
+        new("won", s => Percent(s.WinRate), 0),
+        new("95 % interval", s => Interval(s.Win), 0),
+        new("limit", s => s.Limit.ToString(Inv), 1),
+        new("left on wins", s => double.IsNaN(s.LeftOnWins) ? "-" : s.LeftOnWins.ToString("0.0", Inv), 1),
+        new("3 stars", s => Percent(s.ThreeStars.Value), 2),
+        new("stars", s => s.Stars.ToString("0.00", Inv), 3),
+        new("moves", s => s.Moves.ToString("0.0", Inv), 3),
+        new("score", s => s.Score.ToString("0", Inv), 4),
+        new("goal left", s => GoalLeft(s.GoalLeft), 4),
+        new("lost: limit", s => s.LostToLimit.ToString(Inv), 2),
+        new("bomb", s => s.LostToBomb.ToString(Inv), 2),
+        new("undecided", s => s.Undecided.ToString(Inv), 2),
+        new("game s", s => s.GameSeconds.ToString("0", Inv), 5),
+        new("moves/s", s => s.MovesPerSecond.ToString("0", Inv), 6),
+    ];
+
+    public static readonly string[] Columns = All.Select(c => c.Name).ToArray();
 
     public static List<LevelStats> Summarise(IEnumerable<RunResult> results) =>
         results.GroupBy(r => r.Level).OrderBy(g => g.Key).Select(g => LevelStats.Of(g.Key, g.ToList())).ToList();
 
-    public static Table Table(IReadOnlyList<LevelStats> rows, IReadOnlyList<RunResult> all)
+    /// <summary>The table in at most <paramref name="width"/> characters: the least needed columns give way first.</summary>
+    public static Table Table(IReadOnlyList<LevelStats> rows, IReadOnlyList<RunResult> all, int width = int.MaxValue)
     {
+        var columns = All.ToList();
+        // Each column takes its widest text and three characters of border and padding; the table one more.
+        int Needed() => 1 + columns.Sum(c => 3 + Math.Max(c.Name.Length, rows.Count == 0 ? 0 : rows.Max(s => c.Text(s).Length)));
+        while (Needed() > width && columns.Any(c => c.GivesWay > 0))
+            columns.Remove(columns.Where(c => c.GivesWay > 0).MaxBy(c => c.GivesWay)!);
+
         var table = new Table().Border(TableBorder.Rounded);
-        foreach (var c in Columns) table.AddColumn(new TableColumn(c).RightAligned());
-        foreach (var s in rows)
-            table.AddRow(s.Level.ToString(Inv), s.Runs.ToString(Inv), Rate(s.WinRate), s.Moves.ToString("0.0", Inv),
-                s.Score.ToString("0", Inv), s.Stars.ToString("0.00", Inv), GoalLeft(s.GoalLeft), s.GameSeconds.ToString("0", Inv),
-                s.MovesPerSecond.ToString("0", Inv), s.Undecided == 0 ? "0" : $"[red]{s.Undecided}[/]");
+        foreach (var c in columns) table.AddColumn(new TableColumn(c.Name).RightAligned());
+        foreach (var s in rows) table.AddRow(columns.Select(c => Markup(c, s)).ToArray());
         var moves = all.Sum(r => r.Moves);
         var real = all.Sum(r => r.RealSeconds);
         table.Caption($"{all.Count} runs, {moves} moves, {(real > 0 ? moves / real : 0):0} moves per second of one worker");
         return table;
+    }
+
+    /// <summary>A level never or always won, and runs left undecided, stand out in colour.</summary>
+    private static string Markup(Column c, LevelStats s)
+    {
+        var text = c.Text(s);
+        return c.Name switch
+        {
+            "won" when s.WinRate == 0 => $"[red]{text}[/]",
+            "won" when s.WinRate == 1 => $"[green]{text}[/]",
+            "undecided" when s.Undecided > 0 => $"[red]{text}[/]",
+            _ => text,
+        };
+    }
+
+    private static string Percent(double rate) => rate.ToString("P0", Inv);
+
+    private static string Interval(Rate rate)
+    {
+        var (low, high) = rate.Interval;
+        return $"{low * 100:0}–{high * 100:0} %";
     }
 
     // Points short of a score are in the hundreds; pieces or cages left are few.
@@ -48,7 +98,8 @@ public static class PlaytestReport
         md.AppendLine("# Playtest");
         md.AppendLine();
         md.AppendLine(Inv, $"Written by `playtest --levels {LevelRange.Format(plan.Levels)} --runs {plan.Runs} --seed {plan.Seed} --strategy {plan.Strategy.Name()}{(plan.Boosts ? " --boosts" : "")} --markdown FILE`:");
-        md.AppendLine(Inv, $"the {plan.Strategy.Name()} auto-player played each level {plan.Runs} times, in fast-forwarded game time{(plan.Boosts ? ", using boosts when the goal was in reach" : "")}.");
+        md.AppendLine(Inv, $"the {plan.Strategy.Name()} auto-player played each level {plan.Runs} times, in fast-forwarded game time{(plan.Boosts ? ", using boosts when the goal was in reach" : "")}, on {SeedSet(plan.Seed)}.");
+        md.AppendLine("The interval is the Wilson 95 % score interval of the win rate; \"left on wins\" is the moves (or seconds) left when a run was won.");
         md.AppendLine();
         md.AppendLine("| levels | win rate | lowest | stars |");
         md.AppendLine("|---|---:|---:|---:|");
@@ -57,33 +108,63 @@ public static class PlaytestReport
         md.AppendLine();
         md.AppendLine("| " + string.Join(" | ", Columns) + " |");
         md.AppendLine("|" + string.Concat(Enumerable.Repeat("---:|", Columns.Length)));
-        foreach (var s in rows)
-            md.AppendLine(Inv, $"| {s.Level} | {s.Runs} | {s.WinRate:P0} | {s.Moves:0.0} | {s.Score:0} | {s.Stars:0.00} | {GoalLeft(s.GoalLeft)} | {s.GameSeconds:0} | {s.MovesPerSecond:0} | {s.Undecided} |");
+        foreach (var s in rows) md.AppendLine("| " + string.Join(" | ", All.Select(c => c.Text(s))) + " |");
         return md.ToString().Replace("\r\n", "\n");
     }
 
-    private static string Rate(double rate)
+    /// <summary>Which seeds a first seed plays: the tuning set, the held-out set kept for reporting, or others.</summary>
+    public static string SeedSet(int seed) => seed switch
     {
-        var text = rate.ToString("P0", Inv);
-        return rate == 0 ? $"[red]{text}[/]" : rate == 1 ? $"[green]{text}[/]" : text;
-    }
+        Playtest.TuningSeed => "the tuning seeds",
+        Playtest.HeldOutSeed => "the held-out seeds (never used for tuning)",
+        _ => $"the seeds from {seed}",
+    };
 
     public static string Csv(IReadOnlyList<LevelStats> rows)
     {
         var csv = new StringBuilder();
-        csv.AppendLine("level,runs,win_rate,moves,score,stars,goal_left,game_seconds,moves_per_second,undecided");
+        csv.AppendLine("level,runs,win_rate,win_low,win_high,limit,left_on_wins,three_star_rate,stars,moves,score,goal_left,lost_limit,lost_bomb,undecided,game_seconds,moves_per_second");
         foreach (var s in rows)
-            csv.Append(Inv, $"{s.Level},{s.Runs},{s.WinRate:0.###},{s.Moves:0.##},{s.Score:0.#},{s.Stars:0.##},{s.GoalLeft:0.##},{s.GameSeconds:0.#},{s.MovesPerSecond:0.#},{s.Undecided}\n");
+        {
+            var (low, high) = s.Win.Interval;
+            var left = double.IsNaN(s.LeftOnWins) ? "" : s.LeftOnWins.ToString("0.##", Inv);
+            csv.Append(Inv, $"{s.Level},{s.Runs},{s.WinRate:0.###},{low:0.###},{high:0.###},{s.Limit},{left},{s.ThreeStars.Value:0.###},{s.Stars:0.##},{s.Moves:0.##},{s.Score:0.#},{s.GoalLeft:0.##},{s.LostToLimit},{s.LostToBomb},{s.Undecided},{s.GameSeconds:0.#},{s.MovesPerSecond:0.#}\n");
+        }
         return csv.ToString();
     }
 
-    /// <summary>Win rate and average stars by level: the difficulty curve.</summary>
+    /// <summary>Every run on its own line: what a designer sorts and plots for a closer look.</summary>
+    public static string RunsCsv(IReadOnlyList<RunResult> runs, int seed)
+    {
+        var csv = new StringBuilder();
+        csv.AppendLine("level,run,seed,end,lost_to,moves,limit,limit_left,score,stars,goal_left,game_seconds,problem");
+        foreach (var r in runs)
+        {
+            var lost = r.Loss == Loss.None ? "" : r.Loss.ToString().ToLowerInvariant();
+            var problem = r.Problem == null ? "" : "\"" + r.Problem.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+            csv.Append(Inv, $"{r.Level},{r.Run},{Playtest.RunSeed(r.Level, r.Run, seed)},{r.End},{lost},{r.Moves},{r.Limit},{r.LimitLeft},{r.Score},{r.Stars},{r.GoalLeft},{r.GameSeconds:0.#},{problem}\n");
+        }
+        return csv.ToString();
+    }
+
+    /// <summary>Win rate with its 95 % interval and average stars by level: the difficulty curve.</summary>
     public static void Chart(IReadOnlyList<LevelStats> rows, string strategy, string path)
     {
         var plot = new ScottPlot.Plot();
         double[] levels = rows.Select(s => (double)s.Level).ToArray();
-        var win = plot.Add.Bars(levels, rows.Select(s => s.WinRate * 100).ToArray());
+        double[] rates = rows.Select(s => s.WinRate * 100).ToArray();
+        var win = plot.Add.Bars(levels, rates);
         win.LegendText = "win rate (%)";
+        var above = rows.Select(s => s.Win.Interval.High * 100 - s.WinRate * 100).ToArray();
+        var below = rows.Select(s => s.WinRate * 100 - s.Win.Interval.Low * 100).ToArray();
+        var bars = new ScottPlot.Plottables.ErrorBar(levels, rates, null, null, above, below)
+        {
+            LegendText = "95 % interval",
+            Color = ScottPlot.Colors.Black,
+            LineWidth = 1.5f,
+            CapSize = 4,
+        };
+        plot.Add.Plottable(bars);
         var stars = plot.Add.Scatter(levels, rows.Select(s => s.Stars).ToArray());
         stars.LegendText = "average stars";
         stars.LineWidth = 2;
@@ -91,7 +172,7 @@ public static class PlaytestReport
         stars.Axes.YAxis = plot.Axes.Right;
         plot.Axes.SetLimitsY(0, 105);
         plot.Axes.SetLimitsY(0, 3.15, plot.Axes.Right);
-        plot.Title($"Difficulty curve ({strategy}, {rows.FirstOrDefault()?.Runs ?? 0} runs a level)");
+        plot.Title($"Difficulty curve ({strategy}, {rows.FirstOrDefault()?.Runs ?? 0} runs a level, 95 % intervals)");
         plot.XLabel("level");
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(rows.Count > 20 ? 5 : 1);
         plot.YLabel("win rate (%)");

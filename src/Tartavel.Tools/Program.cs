@@ -1,8 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Spectre.Console;
 using Tartavel.Autoplay;
+using Tartavel.Flow;
 using Tartavel.Level;
 
 namespace Tartavel.Tools;
@@ -12,15 +14,26 @@ public static class Program
 {
     public const int Failed = 1;
     public const int UsageError = 2;
-    private const int TableWidth = 110;
-    private static readonly IReadOnlyList<int> AllLevels = Enumerable.Range(1, 60).ToList();
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Ctrl-C or SIGTERM ends the playtest and every worker it started at once, not after their level.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        return Run(args, Console.Out, Console.Error);
+    }
+
+    private static void Stop(PosixSignalContext context)
+    {
+        Playtest.StopWorkers();
+        Console.Error.WriteLine($"Stopped by {context.Signal}.");
+        Environment.Exit(context.Signal == PosixSignal.SIGINT ? 130 : 143);
+    }
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var root = new RootCommand("Tartavel level tools.");
-        root.Subcommands.Add(CheckLevelsCommand(output));
+        root.Subcommands.Add(CheckLevelsCommand(output, error));
         root.Subcommands.Add(PlaytestCommand(output, error));
         root.Subcommands.Add(WorkerCommand(output));
         var parse = root.Parse(args);
@@ -51,7 +64,7 @@ public static class Program
         return Directory.GetCurrentDirectory();
     }
 
-    private static Command CheckLevelsCommand(TextWriter output)
+    private static Command CheckLevelsCommand(TextWriter output, TextWriter error)
     {
         var dir = new Argument<string?>("DIR")
         {
@@ -59,15 +72,21 @@ public static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
         var strict = new Option<bool>("--strict") { Description = "Count warnings about levels that cannot be won as errors (exit 1)." };
-        var command = new Command("check-levels", "Check every level file, sheet row and teaching page; exit 1 on any error.") { dir, strict };
+        var content = ContentOption("The folder to check, as DIR.");
+        var command = new Command("check-levels", "Check every level file, sheet row and teaching page; exit 1 on any error.") { dir, strict, content };
         command.SetAction(r =>
         {
-            var folder = r.GetValue(dir) ?? DefaultContent();
-            var (findings, levels) = LevelChecker.CheckFolder(folder, r.GetValue(strict));
-            foreach (var f in findings) output.WriteLine(f.ToString());
-            var errors = findings.Count(f => f.Severity == Severity.Error);
-            var warnings = findings.Count - errors;
-            output.WriteLine($"{levels} level files in {folder}: {errors} errors, {warnings} warnings.");
+            if (r.GetValue(dir) != null && r.GetValue(content) != null)
+            {
+                error.WriteLine("Give the folder as DIR or as --content DIR, not both.");
+                return UsageError;
+            }
+            var folder = r.GetValue(dir) ?? r.GetValue(content) ?? DefaultContent();
+            var check = LevelChecker.CheckFolder(folder, r.GetValue(strict));
+            foreach (var f in check.Findings) output.WriteLine(f.ToString());
+            var errors = check.Errors;
+            var warnings = check.Findings.Count - errors;
+            output.WriteLine($"{check.Levels.Count} level files in {folder}: {errors} errors, {warnings} warnings.");
             return errors > 0 ? Failed : 0;
         });
         return command;
@@ -126,12 +145,15 @@ public static class Program
     private static Option<bool> BoostsOption() =>
         new("--boosts") { Description = "Let the player use boosts from the starting stock when the goal is in reach." };
 
+    /// <summary>A content folder to read levels from instead of the game's own.</summary>
+    private static Option<string?> ContentOption(string description) => new("--content") { Description = description, HelpName = "DIR" };
+
     private static Command PlaytestCommand(TextWriter output, TextWriter error)
     {
-        // No default value object: help would print the sixty numbers; an absent option means all levels.
+        // No default value object: an absent option means every level of the content.
         var levels = new Option<IReadOnlyList<int>?>("--levels")
         {
-            Description = "Levels to play, such as 1-60 or 1-10,15 (default 1-60).",
+            Description = "Levels to play, such as 1-60 or 1-10,15 (default every level of the content).",
             CustomParser = r =>
             {
                 var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -141,11 +163,21 @@ public static class Program
             },
         };
         var runs = Positive("--runs", "Runs of each level (default 10).", 10);
-        var seed = new Option<int>("--seed") { Description = "First seed; run i of a level plays from seed + i (default 1).", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = $"First seed S (default {Playtest.TuningSeed}, the tuning seeds). Run i of level L plays the game and the "
+                + "player from seed S + 7919 × i + 104729 × L, so a run replays exactly.",
+        };
+        var heldOut = new Option<bool>("--held-out")
+        {
+            Description = $"Play the held-out seeds (S = {Playtest.HeldOutSeed}), which tuning never uses: for the figures a designer reports.",
+        };
         var strategy = StrategyOption();
-        var jobs = Positive("--jobs", "Runs played at the same time, each on a thread of its own (default 1).", 1);
+        var jobs = Positive("--jobs", $"Levels played at the same time, each in its own process (default 1, at most one a core: {Environment.ProcessorCount}).", 1);
+        var content = ContentOption("Play the levels of DIR (Levels/<n>.txt, level.txt, tutorial.txt) instead of the game's own: a draft needs no rebuild.");
         var csv = OutputOption("--csv", "Also write the table to FILE as CSV.", "FILE");
-        var chart = OutputOption("--chart", "Draw the difficulty curve into FILE.png.", "FILE.png");
+        var runsCsv = OutputOption("--runs-csv", "Also write every run, one a line, to FILE as CSV.", "FILE");
+        var chart = OutputOption("--chart", "Draw the difficulty curve, with 95 % intervals, into FILE.png.", "FILE.png");
         var boosts = BoostsOption();
         var markdown = OutputOption("--markdown", "Also write the table, with a summary by bands of ten levels, as a Markdown page.", "FILE.md");
         chart.Validators.Add(r =>
@@ -154,33 +186,108 @@ public static class Program
             if (path != null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--chart '{path}': the file name must end in .png.");
         });
 
-        var command = new Command("playtest", "Play levels with the auto-player and print how they went.")
+        var command = new Command("playtest",
+            "Play levels with the auto-player and print how they went. Time levels are played at a person's pace: "
+            + $"{ChainPace.Person.FindSeconds:0.0#} s to find each chain and {ChainPace.Person.SecondsPerPiece:0.0#} s a piece to draw it.")
         {
-            levels, runs, seed, strategy, boosts, jobs, csv, chart, markdown,
+            levels, runs, seed, heldOut, strategy, boosts, jobs, content, csv, runsCsv, chart, markdown,
         };
         command.SetAction(r =>
         {
-            var plan = new PlaytestPlan(r.GetValue(levels) ?? AllLevels, r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), r.GetValue(jobs), r.GetValue(boosts));
-            var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
-            // Written to a file or a pipe, the table gets room for all its columns.
-            console.Profile.Width = Math.Max(console.Profile.Width, TableWidth);
-            var clock = Stopwatch.StartNew();
-            List<RunResult> results = [];
-            console.Progress().AutoClear(true).Start(ctx =>
+            if (r.GetValue(heldOut) && r.GetValue(seed) != null)
             {
-                var task = ctx.AddTask($"{plan.Strategy.Name()}: {plan.Levels.Count} levels × {plan.Runs} runs", maxValue: plan.Levels.Count * plan.Runs);
-                results = Playtest.Play(plan, _ => task.Increment(1));
-            });
+                error.WriteLine("--held-out plays its own seeds: give it or --seed, not both.");
+                return UsageError;
+            }
+            PlaytestContent? folder = null;
+            if (r.GetValue(content) is { } dir && (folder = PlaytestContent.Load(dir, out var problem)) == null)
+            {
+                error.WriteLine($"--content '{dir}': {problem}");
+                return UsageError;
+            }
+            var available = folder?.Levels ?? PackedLevels();
+            var chosen = r.GetValue(levels) ?? available;
+            var missing = chosen.Where(n => !available.Contains(n)).ToList();
+            if (missing.Count > 0)
+            {
+                error.WriteLine($"--levels: {LevelRange.Format(missing)} not in the content, which has {LevelRange.Format(available)}.");
+                return UsageError;
+            }
+            var jobCount = r.GetValue(jobs);
+            if (JobsProblem(jobCount, chosen.Count) is { } tooMany)
+            {
+                error.WriteLine($"--jobs {jobCount}: {tooMany}");
+                return UsageError;
+            }
+            var firstSeed = r.GetValue(heldOut) ? Playtest.HeldOutSeed : r.GetValue(seed) ?? Playtest.TuningSeed;
+            var plan = new PlaytestPlan(chosen, r.GetValue(runs), firstSeed, r.GetValue(strategy), jobCount, r.GetValue(boosts)) { Content = folder };
+            var clock = Stopwatch.StartNew();
+            var results = PlayWithProgress(plan, error);
             var rows = PlaytestReport.Summarise(results);
-            console.Write(PlaytestReport.Table(rows, results));
-            console.WriteLine($"{plan.Levels.Count} levels × {plan.Runs} runs with {plan.Jobs} jobs in {clock.Elapsed.TotalSeconds:0.0} s.");
+            var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(output) });
+            var width = TerminalWidth(output);
+            // Written to a file or a pipe, the table keeps all its columns on one line each.
+            console.Profile.Width = width ?? 1000;
+            console.Write(PlaytestReport.Table(rows, results, width ?? int.MaxValue));
+            console.WriteLine($"{plan.Levels.Count} levels × {plan.Runs} runs with {plan.Jobs} jobs in {clock.Elapsed.TotalSeconds:0.0} s, "
+                + $"on {PlaytestReport.SeedSet(plan.Seed)} (first seed {plan.Seed}).");
             foreach (var s in rows.Where(s => s.Problem != null)) error.WriteLine($"level {s.Level}: {s.Problem}");
             var written = Write(r.GetValue(csv), path => File.WriteAllText(path, PlaytestReport.Csv(rows)), error)
+                & Write(r.GetValue(runsCsv), path => File.WriteAllText(path, PlaytestReport.RunsCsv(results, plan.Seed)), error)
                 & Write(r.GetValue(chart), path => PlaytestReport.Chart(rows, plan.Strategy.Name(), path), error)
                 & Write(r.GetValue(markdown), path => File.WriteAllText(path, PlaytestReport.Markdown(rows, plan)), error);
             return rows.Any(s => s.Problem != null) || !written ? Failed : 0;
         });
         return command;
+    }
+
+    /// <summary>Why a number of jobs cannot be honoured: more than the levels to hand out, or than the cores to run them.</summary>
+    public static string? JobsProblem(int jobs, int levels)
+    {
+        if (jobs > levels) return $"a job plays a level at a time, and there are {levels} levels to play.";
+        if (jobs > Environment.ProcessorCount) return $"this machine has {Environment.ProcessorCount} cores; more jobs would only wait for them.";
+        return null;
+    }
+
+    /// <summary>The levels built into the game: 1 up to the first number without a level file, as the map counts them.</summary>
+    private static List<int> PackedLevels()
+    {
+        using var host = GameHost.Create(new GameHostOptions());
+        var n = 0;
+        while (Engine.Resources.LoadText(LevelText.LevelPath(n + 1)) != null) n++;
+        return Enumerable.Range(1, n).ToList();
+    }
+
+    /// <summary>
+    /// Plays the plan with its progress on standard error: runs done, time spent and time left. Standard
+    /// output keeps the table alone, for a file or a pipe.
+    /// </summary>
+    private static List<RunResult> PlayWithProgress(PlaytestPlan plan, TextWriter error)
+    {
+        var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(error) });
+        List<RunResult> results = [];
+        console.Progress().AutoClear(true)
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
+            .Start(ctx =>
+            {
+                var task = ctx.AddTask($"{plan.Strategy.Name()}: {plan.Levels.Count} levels × {plan.Runs} runs", maxValue: plan.Levels.Count * plan.Runs);
+                results = Playtest.Play(plan, _ => task.Increment(1));
+            });
+        return results;
+    }
+
+    /// <summary>The terminal's width when <paramref name="output"/> is the console on a terminal; null for a file or a pipe.</summary>
+    private static int? TerminalWidth(TextWriter output)
+    {
+        if (output != Console.Out || Console.IsOutputRedirected) return null;
+        try
+        {
+            return Console.WindowWidth > 0 ? Console.WindowWidth : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Writes one output file; a failure the check before the run could not foresee (a full disk) is told plainly.</summary>
@@ -205,9 +312,19 @@ public static class Program
         var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
         var strategy = StrategyOption();
         var boosts = BoostsOption();
-        var command = new Command(Playtest.WorkerCommand, "A playtest worker: level numbers in, result lines out.") { runs, seed, strategy, boosts };
+        var content = ContentOption("The content folder the playtest plays.");
+        var command = new Command(Playtest.WorkerCommand, "A playtest worker: level numbers in, result lines out.") { runs, seed, strategy, boosts, content };
         command.Hidden = true;
-        command.SetAction(r => Playtest.RunWorker(r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), Console.In, output, r.GetValue(boosts)));
+        command.SetAction(r =>
+        {
+            PlaytestContent? folder = null;
+            if (r.GetValue(content) is { } dir && (folder = PlaytestContent.Load(dir, out var problem)) == null)
+            {
+                Console.Error.WriteLine($"--content '{dir}': {problem}");
+                return UsageError;
+            }
+            return Playtest.RunWorker(r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), Console.In, output, r.GetValue(boosts), folder);
+        });
         return command;
     }
 }

@@ -4,51 +4,107 @@ using Tartavel.Flow;
 
 namespace Tartavel.Tools;
 
-/// <summary>One auto-played run of a level, as a worker reports it on one tab-separated line.</summary>
-public sealed record RunResult(int Level, int Run, GameState End, int Moves, int Score, int Stars, int GoalLeft, double GameSeconds, double RealSeconds, string? Problem)
+/// <summary>Why a run did not end in a win.</summary>
+public enum Loss { None, Limit, Bomb, Undecided }
+
+/// <summary>
+/// One auto-played run of a level, as a worker reports it on one tab-separated line. <see cref="Limit"/> is
+/// the level's limit as play began, <see cref="LimitLeft"/> what was left of it when play ended.
+/// </summary>
+public sealed record RunResult(int Level, int Run, GameState End, int Moves, int Score, int Stars, int GoalLeft, double GameSeconds,
+    double RealSeconds, string? Problem, int Limit = 0, int LimitLeft = 0)
 {
+    public const int Fields = 12;
+
     public bool Won => End == GameState.Win;
 
+    /// <summary>A lost level with some of its limit left was lost to a bomb going off.</summary>
+    public Loss Loss => End switch
+    {
+        GameState.Win => Loss.None,
+        GameState.GameOver => LimitLeft > 0 ? Loss.Bomb : Loss.Limit,
+        _ => Loss.Undecided,
+    };
+
     public static RunResult From(LevelRun run, int index, double realSeconds) =>
-        new(run.Level, index, run.End, run.Moves, run.Score, run.Stars, run.GoalLeft, run.Seconds, realSeconds, run.Problem);
+        new(run.Level, index, run.End, run.Moves, run.Score, run.Stars, run.GoalLeft, run.Seconds, realSeconds, run.Problem, run.Limit, run.LimitLeft);
 
     public string ToLine() => string.Join('\t',
         Level.ToString(CultureInfo.InvariantCulture), Run.ToString(CultureInfo.InvariantCulture), End.ToString(),
         Moves.ToString(CultureInfo.InvariantCulture), Score.ToString(CultureInfo.InvariantCulture),
         Stars.ToString(CultureInfo.InvariantCulture), GoalLeft.ToString(CultureInfo.InvariantCulture), GameSeconds.ToString("R", CultureInfo.InvariantCulture),
-        RealSeconds.ToString("R", CultureInfo.InvariantCulture), (Problem ?? "").Replace('\t', ' ').Replace('\n', ' '));
+        RealSeconds.ToString("R", CultureInfo.InvariantCulture), (Problem ?? "").Replace('\t', ' ').Replace('\n', ' '),
+        Limit.ToString(CultureInfo.InvariantCulture), LimitLeft.ToString(CultureInfo.InvariantCulture));
 
     public static bool TryParse(string line, out RunResult result)
     {
         result = null!;
         var f = line.Split('\t');
-        if (f.Length != 10) return false;
+        if (f.Length != Fields) return false;
         var inv = CultureInfo.InvariantCulture;
         if (!int.TryParse(f[0], inv, out var level) || !int.TryParse(f[1], inv, out var run)
             || !Enum.TryParse<GameState>(f[2], out var end) || !int.TryParse(f[3], inv, out var moves)
             || !int.TryParse(f[4], inv, out var score) || !int.TryParse(f[5], inv, out var stars)
             || !int.TryParse(f[6], inv, out var left)
-            || !double.TryParse(f[7], inv, out var game) || !double.TryParse(f[8], inv, out var real))
+            || !double.TryParse(f[7], inv, out var game) || !double.TryParse(f[8], inv, out var real)
+            || !int.TryParse(f[10], inv, out var limit) || !int.TryParse(f[11], inv, out var limitLeft))
             return false;
-        result = new RunResult(level, run, end, moves, score, stars, left, game, real, f[9].Length == 0 ? null : f[9]);
+        result = new RunResult(level, run, end, moves, score, stars, left, game, real, f[9].Length == 0 ? null : f[9], limit, limitLeft);
         return true;
     }
 }
 
-/// <summary>The runs of one level summed up: a row of the playtest table.</summary>
-public sealed record LevelStats(int Level, int Runs, int Wins, double Moves, double Score, double Stars, double GoalLeft, double GameSeconds, double MovesPerSecond, int Undecided, string? Problem)
+/// <summary>A share of runs with its Wilson 95 % score interval: honest at 0 %, 100 % and with few runs.</summary>
+public readonly record struct Rate(int Hits, int Runs)
 {
-    public double WinRate => Runs == 0 ? 0 : (double)Wins / Runs;
+    private const double Z = 1.959963984540054;
+
+    public double Value => Runs == 0 ? 0 : (double)Hits / Runs;
+
+    public (double Low, double High) Interval
+    {
+        get
+        {
+            if (Runs == 0) return (0, 1);
+            double n = Runs, p = Value, z2 = Z * Z;
+            var centre = (p + z2 / (2 * n)) / (1 + z2 / n);
+            var half = Z * Math.Sqrt(p * (1 - p) / n + z2 / (4 * n * n)) / (1 + z2 / n);
+            return (Math.Max(0, centre - half), Math.Min(1, centre + half));
+        }
+    }
+}
+
+/// <summary>The runs of one level summed up: a row of the playtest table.</summary>
+public sealed record LevelStats(int Level, int Runs, int Wins, double Moves, double Score, double Stars, double GoalLeft, double GameSeconds,
+    double MovesPerSecond, int Undecided, string? Problem)
+{
+    public double WinRate => Win.Value;
+    public Rate Win => new(Wins, Runs);
+    /// <summary>The level's limit (moves or seconds) as its runs began.</summary>
+    public int Limit { get; init; }
+    /// <summary>Moves or seconds left, on average, when a run was won; NaN without a win.</summary>
+    public double LeftOnWins { get; init; } = double.NaN;
+    public Rate ThreeStars { get; init; }
+    public int LostToLimit { get; init; }
+    public int LostToBomb { get; init; }
 
     public static LevelStats Of(int level, IReadOnlyList<RunResult> runs)
     {
         var n = Math.Max(1, runs.Count);
         var real = runs.Sum(r => r.RealSeconds);
         var moves = runs.Sum(r => r.Moves);
-        return new LevelStats(level, runs.Count, runs.Count(r => r.Won),
+        var wins = runs.Where(r => r.Won).ToList();
+        return new LevelStats(level, runs.Count, wins.Count,
             (double)moves / n, runs.Sum(r => (double)r.Score) / n, runs.Sum(r => (double)r.Stars) / n, runs.Sum(r => (double)r.GoalLeft) / n,
             runs.Sum(r => r.GameSeconds) / n, real > 0 ? moves / real : 0,
-            runs.Count(r => r.End is not (GameState.Win or GameState.GameOver)),
-            runs.Select(r => r.Problem).FirstOrDefault(p => p != null));
+            runs.Count(r => r.Loss == Loss.Undecided),
+            runs.Select(r => r.Problem).FirstOrDefault(p => p != null))
+        {
+            Limit = runs.Count == 0 ? 0 : runs.Max(r => r.Limit),
+            LeftOnWins = wins.Count == 0 ? double.NaN : wins.Average(r => (double)r.LimitLeft),
+            ThreeStars = new Rate(runs.Count(r => r.Stars >= 3), runs.Count),
+            LostToLimit = runs.Count(r => r.Loss == Loss.Limit),
+            LostToBomb = runs.Count(r => r.Loss == Loss.Bomb),
+        };
     }
 }

@@ -183,3 +183,187 @@ public sealed class PlaytestTests
         Assert.Equal(expected, error.ToString().Trim());
     }
 }
+
+public sealed class PlaytestReportTests
+{
+    [Theory]
+    // The issue's own figures: 20 runs at 60 % pin a rate only to 39–78 %; 99 of 200 to 43–56 %.
+    [InlineData(12, 20, 0.387, 0.781)]
+    [InlineData(99, 200, 0.426, 0.564)]
+    [InlineData(0, 20, 0.0, 0.161)]
+    [InlineData(20, 20, 0.839, 1.0)]
+    [InlineData(0, 0, 0.0, 1.0)]
+    public void The_win_rate_carries_its_wilson_95_percent_interval(int wins, int runs, double low, double high)
+    {
+        var (l, h) = new Rate(wins, runs).Interval;
+        Assert.Equal(low, l, 3);
+        Assert.Equal(high, h, 3);
+    }
+
+    private static RunResult Run(GameState end, int stars = 1, int limitLeft = 0) =>
+        new(5, 0, end, 10, 1000, stars, 0, 30, 0.1, null, Limit: 20, LimitLeft: limitLeft);
+
+    [Fact]
+    public void A_level_row_gives_the_limit_what_was_left_on_wins_the_three_star_rate_and_why_runs_were_lost()
+    {
+        RunResult[] runs =
+        [
+            Run(GameState.Win, stars: 3, limitLeft: 6), Run(GameState.Win, stars: 1, limitLeft: 2),
+            Run(GameState.GameOver, stars: 0, limitLeft: 0), Run(GameState.GameOver, stars: 0, limitLeft: 4),
+            Run(GameState.Playing, stars: 0, limitLeft: 9),
+        ];
+        Assert.Equal(new[] { Loss.None, Loss.None, Loss.Limit, Loss.Bomb, Loss.Undecided }, runs.Select(r => r.Loss));
+        var row = LevelStats.Of(5, runs);
+        Assert.Equal((20, 4.0, 1, 1, 1, 2), (row.Limit, row.LeftOnWins, row.LostToLimit, row.LostToBomb, row.Undecided, row.Wins));
+        Assert.Equal(new Rate(1, 5), row.ThreeStars);
+        Assert.StartsWith("5,5,0.4,0.118,0.769,20,4,0.2,", PlaytestReport.Csv([row]).Split('\n')[1]);
+    }
+
+    [Fact]
+    public void The_table_fits_a_narrow_terminal_by_leaving_out_the_least_needed_columns()
+    {
+        var row = LevelStats.Of(5, [Run(GameState.Win, limitLeft: 3)]);
+        var text = new StringWriter();
+        var console = Spectre.Console.AnsiConsole.Create(new Spectre.Console.AnsiConsoleSettings { Out = new Spectre.Console.AnsiConsoleOutput(text), Ansi = Spectre.Console.AnsiSupport.No });
+        console.Profile.Width = 80;
+        console.Write(PlaytestReport.Table([row], [], 80));
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.InRange(l.TrimEnd().Length, 1, 80));
+        Assert.Contains("95 % interval", lines[1]);
+        Assert.Contains("left on wins", lines[1]);
+        Assert.DoesNotContain("moves/s", lines[1]);
+    }
+}
+
+public sealed class PlaytestContentTests
+{
+    [Fact]
+    public void A_draft_content_folder_is_played_without_a_rebuild_in_workers_too_and_every_run_is_written()
+    {
+        // Level 1 as shipped but with one move: the draft's limit must be the one played.
+        var shipped = File.ReadAllText(Path.Combine(Program.DefaultContent(), "Levels", "1.txt"));
+        using var dir = new ContentDir().Level(1, shipped.Replace("LIMIT 0/20", "LIMIT 0/1")).Level(2, shipped)
+            .Sheet(ContentDir.Row(1, limit: "0/1", stars: "900/1700/2500"), ContentDir.Row(2, stars: "900/1700/2500"));
+        var runs = Path.Combine(dir.Path, "runs.csv");
+        var table = Path.Combine(dir.Path, "table.csv");
+        var error = new StringWriter();
+        Assert.Equal(0, Program.Run(["playtest", "--content", dir.Path, "--runs", "2", "--jobs", "2", "--runs-csv", runs, "--csv", table],
+            new StringWriter(), error));
+        var rows = File.ReadAllLines(table);
+        Assert.Equal(3, rows.Length);
+        Assert.StartsWith("1,2,0,", rows[1]);
+        Assert.Contains(",1,", rows[1]);
+        var lines = File.ReadAllLines(runs);
+        Assert.Equal("level,run,seed,end,lost_to,moves,limit,limit_left,score,stars,goal_left,game_seconds,problem", lines[0]);
+        Assert.Equal(5, lines.Length);
+        Assert.StartsWith($"1,0,{Playtest.RunSeed(1, 0, Playtest.TuningSeed)},GameOver,limit,1,1,0,", lines[1]);
+        Assert.StartsWith($"2,1,{Playtest.RunSeed(2, 1, Playtest.TuningSeed)},", lines[4]);
+    }
+
+    public static TheoryData<string[], string> Refused() => new()
+    {
+        { ["--levels", "1-3"], "--levels: 3 not in the content, which has 1-2." },
+        { ["--jobs", "3"], "--jobs 3: a job plays a level at a time, and there are 2 levels to play." },
+        { ["--jobs", "2", "--levels", "1-2", "--held-out", "--seed", "4"], "--held-out plays its own seeds: give it or --seed, not both." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void What_cannot_be_played_as_asked_is_refused_before_the_run(string[] options, string expected)
+    {
+        using var dir = new ContentDir().Level(1, ContentDir.Good).Level(2, ContentDir.Good).Sheet(ContentDir.Row(1), ContentDir.Row(2));
+        var error = new StringWriter();
+        var output = new StringWriter();
+        Assert.Equal(Program.UsageError, Program.Run(["playtest", "--content", dir.Path, .. options], output, error));
+        Assert.Equal(expected, error.ToString().Trim());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void A_content_folder_with_errors_is_refused_with_its_first_error()
+    {
+        using var dir = new ContentDir().Level(1, ContentDir.Good.Replace("COLOR LIMIT 4", "COLOR LIMIT 9")).Sheet(ContentDir.Row(1));
+        var error = new StringWriter();
+        Assert.Equal(Program.UsageError, Program.Run(["playtest", "--content", dir.Path], new StringWriter(), error));
+        Assert.Contains($"--content '{dir.Path}': it has 1 errors (check-levels lists them), the first: {dir.LevelFile(1)}, line 4: error: COLOR LIMIT 9", error.ToString());
+    }
+
+    [Fact]
+    public void The_held_out_seeds_are_played_and_the_page_says_so()
+    {
+        var page = Path.Combine(Directory.CreateTempSubdirectory("tartavel-playtest-").FullName, "h.md");
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, Program.Run(["playtest", "--levels", "1", "--runs", "1", "--held-out", "--markdown", page], output, new StringWriter()));
+            Assert.Contains($"on the held-out seeds (never used for tuning) (first seed {Playtest.HeldOutSeed})", output.ToString());
+            Assert.Contains($"--seed {Playtest.HeldOutSeed} ", File.ReadAllText(page));
+            Assert.Contains("the held-out seeds", File.ReadAllText(page));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(page)!, true);
+        }
+    }
+}
+
+public sealed class PlaytestStopTests
+{
+    private static List<int> Children(int pid)
+    {
+        var list = new List<int>();
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            var path = Path.Combine(task, "children");
+            if (!File.Exists(path)) continue;
+            foreach (var id in File.ReadAllText(path).Split(' ', StringSplitOptions.RemoveEmptyEntries)) list.Add(int.Parse(id));
+        }
+        return list;
+    }
+
+    private static bool Running(int pid)
+    {
+        var stat = $"/proc/{pid}/stat";
+        if (!File.Exists(stat)) return false;
+        try
+        {
+            // The state follows the name in brackets; a zombie (Z) has stopped.
+            var text = File.ReadAllText(stat);
+            return text[(text.LastIndexOf(')') + 2)..][0] != 'Z';
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    public async Task Sigterm_stops_the_playtest_and_every_worker_at_once()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in new[] { "playtest", "--levels", "1-2", "--runs", "1000", "--jobs", "2" }) start.ArgumentList.Add(a);
+        using var tool = System.Diagnostics.Process.Start(start)!;
+        var output = tool.StandardOutput.ReadToEndAsync();
+        var error = tool.StandardError.ReadToEndAsync();
+        var workers = new List<int>();
+        for (var i = 0; i < 300 && workers.Count < 2; i++)
+        {
+            await Task.Delay(100);
+            workers = Children(tool.Id);
+        }
+        Assert.Equal(2, workers.Count);
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", tool.Id.ToString()])) await kill.WaitForExitAsync();
+        await tool.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(143, tool.ExitCode);
+        Assert.Contains("Stopped by SIGTERM.", await error);
+        for (var i = 0; i < 50 && workers.Any(Running); i++) await Task.Delay(100);
+        Assert.DoesNotContain(workers, Running);
+        Assert.DoesNotContain("runs with", await output);
+    }
+}

@@ -135,13 +135,29 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    /// <summary>Presses on the first cell and slides over the others, one cell a fixed step.</summary>
+    /// <summary>
+    /// How long a person takes over a chain on a time level, where the clock runs while they look and draw.
+    /// Null (the default) plays at the game's own pace: the chain is found at once and drawn a cell a step.
+    /// </summary>
+    public ChainPace? Pace { get; set; }
+
+    /// <summary>
+    /// Presses on the first cell and slides over the others, one cell a fixed step; at a person's pace on a
+    /// time level, after looking for the chain and between cells. A level that ran out of time meanwhile is not touched.
+    /// </summary>
     private void Draw(List<(int Col, int Row)> chain)
     {
+        var pace = Pace is { } p && Lm.limitType == LIMIT.TIME ? p : default;
+        if (pace.FindSeconds > 0)
+        {
+            _host.RunSeconds(pace.FindSeconds);
+            if (Lm.gameStatus != GameState.Playing) return;
+        }
         _host.Pointer.Press(_host.CellToScreen(chain[0].Col, chain[0].Row));
         StepInput();
         for (var i = 1; i < chain.Count; i++)
         {
+            if (pace.SecondsPerPiece > 0) _host.RunSeconds(pace.SecondsPerPiece);
             _host.Pointer.MoveTo(_host.CellToScreen(chain[i].Col, chain[i].Row));
             StepInput();
         }
@@ -187,6 +203,7 @@ public sealed partial class AutoPlayer
         if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, PatienceSeconds))
             return LevelRun.NotStarted(level, lm.LevelLoadError ?? $"level {level} did not start");
 
+        var limit = lm.Limit;
         // Chains drawn, taken or not: a game that refuses every chain still ends the run.
         string? problem = null;
         for (var drawn = 0; drawn < maxMoves; drawn++)
@@ -205,10 +222,13 @@ public sealed partial class AutoPlayer
             }
         }
 
+        // Read before the bonus, which spends what is left of the limit on flowers.
+        var left = lm.Limit;
         // The win plays its bonus before it is final.
         if (!_host.RunUntil(() => lm.gameStatus != GameState.PreWinAnimations, PatienceSeconds * 4))
             problem ??= "the end-of-level bonus did not finish";
-        return new LevelRun(level, lm.gameStatus, lm.moveID, LevelManager.Score, StarsOf(lm), GoalLeft(lm), Time.Elapsed - started, problem);
+        return new LevelRun(level, lm.gameStatus, lm.moveID, LevelManager.Score, StarsOf(lm), GoalLeft(lm), Time.Elapsed - started, problem,
+            limit, left);
     }
 
     /// <summary>
@@ -244,10 +264,31 @@ public sealed partial class AutoPlayer
 }
 
 /// <summary>How one level played: where it ended, the moves used, the score and stars, and the game time it took.</summary>
-public sealed record LevelRun(int Level, GameState End, int Moves, int Score, int Stars, int GoalLeft, float Seconds, string? Problem)
+/// <summary>
+/// How a level went. <paramref name="Limit"/> is the level's limit (moves or seconds) as play began,
+/// <paramref name="LimitLeft"/> what was left of it when play ended.
+/// </summary>
+public sealed record LevelRun(int Level, GameState End, int Moves, int Score, int Stars, int GoalLeft, float Seconds, string? Problem,
+    int Limit = 0, int LimitLeft = 0)
 {
     public bool Won => End == GameState.Win;
     public bool Decided => End is GameState.Win or GameState.GameOver;
 
     public static LevelRun NotStarted(int level, string problem) => new(level, GameState.Map, 0, 0, 0, 0, 0f, problem);
+}
+
+/// <summary>
+/// Game time a player spends on one chain: looking for it, then sliding from piece to piece. A chain of
+/// n pieces takes <see cref="FindSeconds"/> + (n − 1) × <see cref="SecondsPerPiece"/>.
+/// </summary>
+public readonly record struct ChainPace(float FindSeconds, float SecondsPerPiece)
+{
+    /// <summary>
+    /// A casual player: 1 s to settle on a chain once the board is still (they start looking while it
+    /// falls), 0.12 s a piece to slide along it, so a chain of five takes 1.48 s. An estimate for the
+    /// playtest's time levels, not a measurement of players.
+    /// </summary>
+    public static readonly ChainPace Person = new(1f, 0.12f);
+
+    public float Of(int pieces) => FindSeconds + Math.Max(0, pieces - 1) * SecondsPerPiece;
 }

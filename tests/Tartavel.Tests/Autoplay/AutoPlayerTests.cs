@@ -197,3 +197,37 @@ public sealed class AutoPlayerTests
             Assert.Equal(1, InitScript.BoostStock(kind));
     }
 }
+
+public sealed class ChainPaceTests
+{
+    /// <summary>A level with a score no run reaches: it runs to its limit, and tells how many chains fit in it.</summary>
+    private static LevelRun PlayOut(string limit, ChainPace? pace)
+    {
+        var level = TestLevels.Level(6, 7, TestLevels.Rect(6, 7), limit: limit).Replace("STARS 100/200/300", "STARS 90000/95000/99000");
+        using var host = TestLevels.Host(level, seed: 3);
+        var player = new AutoPlayer(host, Strategy.Greedy, 3) { Pace = pace };
+        return player.PlayLevel(TestLevels.Number);
+    }
+
+    [Fact]
+    public void On_a_time_level_a_paced_player_spends_a_persons_time_on_each_chain()
+    {
+        var quick = PlayOut("1/30", null);
+        var paced = PlayOut("1/30", ChainPace.Person);
+        Assert.Equal((GameState.GameOver, GameState.GameOver), (quick.End, paced.End));
+        Assert.Equal((30, 0), (paced.Limit, paced.LimitLeft));
+        // Each chain costs at least the time to find it and to slide over its pieces (three or more).
+        var perChainQuick = 30.0 / quick.Moves;
+        var perChainPaced = 30.0 / paced.Moves;
+        Assert.True(perChainPaced >= perChainQuick + ChainPace.Person.Of(3) * 0.8,
+            $"{quick.Moves} chains in 30 s at the game's pace, {paced.Moves} at a person's");
+    }
+
+    [Fact]
+    public void On_a_moves_level_the_pace_changes_nothing()
+    {
+        var quick = PlayOut("0/6", null);
+        var paced = PlayOut("0/6", ChainPace.Person);
+        Assert.Equal((quick.End, quick.Moves, quick.Score, 6, 0), (paced.End, paced.Moves, paced.Score, paced.Limit, paced.LimitLeft));
+    }
+}
