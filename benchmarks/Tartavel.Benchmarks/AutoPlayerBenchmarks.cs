@@ -30,7 +30,7 @@ public class AutoPlayerBenchmarks
     {
         _host = GameHost.Create(new GameHostOptions { Seed = 3, FastForward = true });
         var player = new AutoPlayer(_host, Strategy, 3);
-        _host.OpenLevel(Level);
+        _host.StartLevelDirect(Level);
         if (!player.WaitForTurn()) throw new InvalidOperationException($"Level {Level} did not reach play.");
     }
 

@@ -85,7 +85,7 @@ public class GoalsBenchmarks
             Seed = 17,
             ExtraResources = new Dictionary<string, string> { [$"Levels/{Level}"] = LevelText(limit) },
         });
-        _host.OpenLevel(Level);
+        _host.StartLevelDirect(Level);
         var lm = _host.Level!;
         if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, 10f))
             throw new InvalidOperationException($"Level {Level} did not reach play: {lm.LevelLoadError}");

@@ -45,7 +45,7 @@ public class PlayBenchmarks
             FastForward = FastForward,
             ExtraResources = new Dictionary<string, string> { [$"Levels/{Level}"] = endless },
         });
-        _host.OpenLevel(Level);
+        _host.StartLevelDirect(Level);
         var lm = LevelManager.THIS!;
         if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, 10f))
             throw new InvalidOperationException($"Level {Level} did not reach play: {lm.LevelLoadError}");

@@ -51,13 +51,13 @@ internal static class TestLevels
         Assert.True(host.RunUntil(() => !daily.ActiveSelf, 3f), "the daily reward did not close");
     }
 
-    /// <summary>Opens the test level from the map and runs until play starts.</summary>
+    /// <summary>Starts the test level directly (no pre-level popup, no life spent) and runs until play starts.</summary>
     public static LevelManager Play(GameHost host) => Play(host, Number);
 
-    /// <summary>Opens a level from the map and runs until play starts.</summary>
+    /// <summary>Starts a level directly (no pre-level popup, no life spent) and runs until play starts.</summary>
     public static LevelManager Play(GameHost host, int level)
     {
-        host.OpenLevel(level);
+        host.StartLevelDirect(level);
         var lm = LevelManager.THIS!;
         Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 6f), lm.LevelLoadError ?? $"level {level} did not reach Playing");
         return lm;

@@ -81,18 +81,18 @@ internal sealed partial class GalleryTour
 
     private IEnumerable<string?> PlayBoard()
     {
-        _host.OpenLevel(1);
+        _host.StartLevelDirect(1);
         foreach (var _ in Frames(150)) yield return null;
         yield return BoardScenes[0];
         // Left alone, the board wiggles a hint.
         foreach (var _ in Frames(60 * 5)) yield return null;
         yield return BoardScenes[1];
 
-        _host.OpenLevel(3);
+        _host.StartLevelDirect(3);
         foreach (var _ in Frames(200)) yield return null;
         yield return BoardScenes[2];
 
-        _host.OpenLevel(ShowcaseLevel);
+        _host.StartLevelDirect(ShowcaseLevel);
         foreach (var _ in UntilSettled()) yield return null;
         LayOutShowcase();
         // The conversions play their appear clips.

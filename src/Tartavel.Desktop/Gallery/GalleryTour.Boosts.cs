@@ -24,7 +24,7 @@ internal sealed partial class GalleryTour
         InitScript.SpendBoost01(BoostType.Shovel, 2);
         InitScript.SpendBoost01(BoostType.Energy, 1);
         InitScript.SpendBoost01(BoostType.ExtraMoves, 0);
-        _host.OpenLevel(2);
+        _host.StartLevelDirect(2);
         foreach (var _ in UntilSettled()) yield return null;
         // The level start's lottery came out for the free boost (it shows only with a video ready).
         var offer = RewardItemManager.instance!;
@@ -63,7 +63,7 @@ internal sealed partial class GalleryTour
         // A level started with the colour mix chosen on the pre-level popup.
         InitScript.SpendBoost01(BoostType.Colorful_bomb, 1);
         lm.BoostColorfullBomb = 1;
-        _host.OpenLevel(3);
+        _host.StartLevelDirect(3);
         for (var i = 0; i < 600 && lm.gameStatus != Flow.GameState.PrepareBoosts; i++) yield return null;
         foreach (var _ in Frames(42)) yield return null;
         yield return BoostScenes[5];

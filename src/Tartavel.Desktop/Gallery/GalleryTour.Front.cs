@@ -73,7 +73,7 @@ internal sealed partial class GalleryTour
         yield return FrontScenes[7];
 
         // Out of moves: the last chance first, turned down, then the failure popup.
-        _host.OpenLevel(8);
+        _host.StartLevelDirect(8);
         foreach (var _ in UntilSettled()) yield return null;
         lm.Limit = 0;
         lm.gameStatus = GameState.PreFailed;

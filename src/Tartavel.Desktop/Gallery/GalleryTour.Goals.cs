@@ -50,18 +50,18 @@ internal sealed partial class GalleryTour
 
     private IEnumerable<string?> PlayGoals()
     {
-        _host.OpenLevel(ColoursLevel);
+        _host.StartLevelDirect(ColoursLevel);
         foreach (var _ in UntilSettled()) yield return null;
         yield return GoalScenes[0];
-        _host.OpenLevel(IngredientsLevel);
+        _host.StartLevelDirect(IngredientsLevel);
         foreach (var _ in UntilSettled()) yield return null;
         yield return GoalScenes[1];
-        _host.OpenLevel(TimeLevel);
+        _host.StartLevelDirect(TimeLevel);
         foreach (var _ in UntilSettled()) yield return null;
         foreach (var _ in Frames(120)) yield return null;
         yield return GoalScenes[2];
 
-        _host.OpenLevel(GoalsLevel);
+        _host.StartLevelDirect(GoalsLevel);
         foreach (var _ in UntilSettled()) yield return null;
         var lm = _host.Level!;
         // Five of a colour no goal asks for: points only, and the first star.
@@ -91,7 +91,7 @@ internal sealed partial class GalleryTour
         yield return GoalScenes[7];
         for (var i = 0; i < 1800 && lm.gameStatus != GameState.Win; i++) yield return null;
 
-        _host.OpenLevel(BombsLevel);
+        _host.StartLevelDirect(BombsLevel);
         foreach (var _ in UntilSettled()) yield return null;
         for (var i = 0; i < 120 && CountBombs() == 0; i++) yield return null;
         foreach (var _ in Frames(30)) yield return null;

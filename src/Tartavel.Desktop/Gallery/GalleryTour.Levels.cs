@@ -17,7 +17,7 @@ internal sealed partial class GalleryTour
     {
         foreach (var (level, scene) in new[] { (1, 0), (9, 1), (18, 2), (30, 3) })
         {
-            _host.OpenLevel(level);
+            _host.StartLevelDirect(level);
             foreach (var _ in UntilSettled()) yield return null;
             yield return LevelScenes[scene];
         }
@@ -37,7 +37,7 @@ internal sealed partial class GalleryTour
 
         foreach (var (level, scene) in new[] { (45, 5), (60, 6) })
         {
-            _host.OpenLevel(level);
+            _host.StartLevelDirect(level);
             foreach (var _ in UntilSettled()) yield return null;
             yield return LevelScenes[scene];
         }

@@ -115,7 +115,7 @@ internal sealed partial class GalleryTour
         foreach (var _ in Tap(tutorial.Transform.FindDeep("Ok")!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
 
-        _host.OpenLevel(1);
+        _host.StartLevelDirect(1);
         foreach (var _ in Frames(150)) yield return null;
         RandomAppsManager.instance!.RandomAppsShow();
         RandomAppsManager.instance.showIcon(0);

@@ -192,14 +192,14 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>
-    /// Opens the level from the map and plays it to its end (or <paramref name="maxMoves"/> moves), calling
-    /// <paramref name="afterMove"/> on the still board after every move.
+    /// Starts the level directly (no pre-level popup, no life spent) and plays it to its end (or
+    /// <paramref name="maxMoves"/> moves), calling <paramref name="afterMove"/> on the still board after every move.
     /// </summary>
     public LevelRun PlayLevel(int level, int maxMoves = 400, Action<AutoPlayer>? afterMove = null)
     {
         var lm = Lm;
         var started = Time.Elapsed;
-        _host.OpenLevel(level);
+        _host.StartLevelDirect(level);
         if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, PatienceSeconds))
             return LevelRun.NotStarted(level, lm.LevelLoadError ?? $"level {level} did not start");
 

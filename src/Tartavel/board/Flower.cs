@@ -107,6 +107,15 @@ public sealed class Flower : Behaviour
         }
     }
 
+    /// <summary>Back to the pool without landing: the level it flew for is over.</summary>
+    public void Recall()
+    {
+        StopAllRoutines();
+        _trail?.Stop(true);
+        if (_picture != null) _picture.Visible = false;
+        item = null;
+    }
+
     /// <summary>The landing: the flower is free again and its target becomes striped.</summary>
     public void AnimCallBack()
     {

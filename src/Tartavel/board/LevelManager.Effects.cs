@@ -44,6 +44,11 @@ public sealed partial class LevelManager
     private static IEnumerator FreeExplosion(SceneObject expl, SpriteRenderer r)
     {
         yield return ExplosionWait;
+        ResetExplosion(expl, r);
+    }
+
+    private static void ResetExplosion(SceneObject expl, SpriteRenderer r)
+    {
         var a = expl.GetComponent<Animator>();
         a?.SetTrigger("stop");
         a?.SetInteger("color", IdleExplosionColor);

@@ -21,8 +21,6 @@ public sealed partial class LevelManager
         GenerateLevel();
         GenerateOutline();
         GenerateNewItems(false);
-        // A level left in the middle of a move must not hand its count to the next one.
-        nextExtraItems = 0;
         GameField?.SetActive(true);
         InitTargets();
         RestartTimer();

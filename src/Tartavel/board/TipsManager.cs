@@ -264,6 +264,16 @@ public sealed class TipsManager : Behaviour
         t.LocalRotationZ = rest;
     }
 
+    /// <summary>A new level: searches and displays of the last one stop, and none counts as under way.</summary>
+    public void StartLevelClean()
+    {
+        StopAllRoutines();
+        corCount = 0;
+        gotTip = false;
+        allowShowTip = false;
+        nextMoveItems = new List<Item>();
+    }
+
     /// <summary>
     /// One catalogue entry: the anchor's bounds as the game tests them, then three cells as (row, column)
     /// offsets from the anchor, the first being the cell whose piece must not be caged.

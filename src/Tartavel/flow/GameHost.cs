@@ -196,14 +196,42 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// As a click on the map's button for level <paramref name="n"/> followed by Play. A level that cannot
-    /// be played is reported on the map and not started.
+    /// As a player on the map: a click on the button of level <paramref name="n"/> (locked or not), then Play
+    /// on the pre-level popup once it has opened, which spends a life; with no life left Play opens the lives
+    /// offer instead and the level does not start. As on the map, the click does nothing while a level is in
+    /// play or a popup covers the map, and a level that cannot be played is reported on the map. Runs the
+    /// frames the popup takes to open. Says whether the level is starting.
     /// </summary>
-    public void OpenLevel(int n)
+    public bool OpenLevel(int n)
     {
         var lm = Board.LevelManager.THIS ?? throw new InvalidOperationException("No board controller in the scene.");
-        lm.OpenLevelFromMap(n);
+        var profile = Profile.InitScript.Instance ?? throw new InvalidOperationException("No profile in the scene.");
+        if (lm.gameStatus != GameState.Map || AnimationManager.Shown > 0 || DailyRewardShown())
+        {
+            Engine.Log.Info($"Level {n} not opened: the map is not showing, or a popup covers it.");
+            return false;
+        }
+        if (!profile.ChooseLevel(n)) return false;
+        var menu = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("MenuPlay")?.Owner.GetComponent<AnimationManager>();
+        if (menu == null || !RunUntil(() => menu.IsOpen, 2f)) return false;
+        // What the popup's Play button calls; the start screen of a fresh window may still cover the button.
+        menu.Play();
+        return lm.gameStatus == GameState.PrepareGame;
     }
+
+    /// <summary>
+    /// Starts level <paramref name="n"/> at once, without the pre-level popup and without spending a life,
+    /// passing by the popups the last level left open: for tests and tools that play levels back to back.
+    /// A level that cannot be played is reported on the map and not started.
+    /// </summary>
+    public void StartLevelDirect(int n)
+    {
+        var lm = Board.LevelManager.THIS ?? throw new InvalidOperationException("No board controller in the scene.");
+        lm.StartLevelDirect(n);
+    }
+
+    private static bool DailyRewardShown() =>
+        SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(Services.PanelDailyReward.PopupName)?.Owner.ActiveSelf == true;
 
     public void Resize(int width, int height)
     {

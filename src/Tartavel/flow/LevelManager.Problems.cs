@@ -7,10 +7,10 @@ namespace Tartavel.Board;
 public sealed partial class LevelManager
 {
     /// <summary>
-    /// As a click on the map's button for level <paramref name="n"/> followed by Play. A level that cannot
-    /// be played is reported on the map and not started.
+    /// Starts level <paramref name="n"/> at once: no pre-level popup, no life spent (tests and tools). A level
+    /// that cannot be played is reported on the map and not started.
     /// </summary>
-    public void OpenLevelFromMap(int n)
+    public void StartLevelDirect(int n)
     {
         var problem = LevelProblem(n);
         if (problem != null)

@@ -157,10 +157,7 @@ public sealed partial class LevelManager
     /// <summary>Prepares the level in "OpenLevel": leaves the map, reads the level and opens the goal popup.</summary>
     public void PrepareGame()
     {
-        ActivatedBoost = null;
-        Score = 0;
-        stars = 0;
-        moveID = 0;
+        StartLevelClean();
         ResetGoalDisplay();
 
         ingrTarget = new List<CollectedIngredients>();

@@ -224,6 +224,9 @@ public sealed partial class InitScript : Behaviour
     public static void InitBoost()
     {
         if (Prefs.HasKey(BoostMarkerKey)) return;
+        // The marker and the whole stock in one save: a first start killed halfway would keep the marker
+        // and so never give the rest.
+        using var _ = Prefs.Together();
         Prefs.SetString(BoostMarkerKey, BoostMarkerKey);
         SpendBoost01(BoostType.ExtraMoves, 3);
         SpendBoost01(BoostType.Shovel, 3);
@@ -260,17 +263,27 @@ public sealed partial class InitScript : Behaviour
     /// <summary>A level chosen on the map: opens its pre-level popup.</summary>
     public void OnLevelClicked(object? sender, LevelReachedEventArgs args)
     {
-        if (Input.IsPointerOverUI || PopupShown("MenuPlay") || PopupShown("GemsShop") || PopupShown("LiveShop")) return;
+        if (Input.IsPointerOverUI) return;
+        ChooseLevel(args.Number);
+    }
+
+    /// <summary>
+    /// What a click on a level's map button does: its pre-level popup opens, unless the pre-level popup or
+    /// a shop shows already or the level cannot be played (then the reason is shown on the map). Says
+    /// whether the popup opened.
+    /// </summary>
+    public bool ChooseLevel(int number)
+    {
+        if (PopupShown("MenuPlay") || PopupShown("GemsShop") || PopupShown("LiveShop")) return false;
         var lm = LevelManager.THIS;
-        if (lm == null) return;
-        var number = args.Number;
+        if (lm == null) return false;
 
         // A level that cannot be played is named on the map with its reason instead of opening.
         var problem = lm.LevelProblem(number);
         if (problem != null)
         {
             lm.ReportLevelProblem(problem);
-            return;
+            return false;
         }
 
         RandomManager.instance.ResetLevel(number);
@@ -279,7 +292,9 @@ public sealed partial class InitScript : Behaviour
         lm.MenuPlayEvent();
         lm.LoadLevel();
         openLevel = number;
-        SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("MenuPlay")?.Owner.SetActive(true);
+        var menu = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("MenuPlay")?.Owner;
+        menu?.SetActive(true);
+        return menu != null;
     }
 
     private static bool PopupShown(string name) =>

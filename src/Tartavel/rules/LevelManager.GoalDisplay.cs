@@ -36,12 +36,6 @@ public sealed partial class LevelManager
     public void InitTargets()
     {
         _levelRun++;
-        _bombPlacementsDue = 0;
-        _warnedStarsTarget = false;
-        _flightsInAir = 0;
-        ingredientFly = false;
-        explodedBomb = null;
-        explodedBombCell = null;
 
         blocksObject?.SetActive(false);
         ingrObject?.SetActive(false);

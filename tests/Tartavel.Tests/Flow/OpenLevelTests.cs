@@ -86,4 +86,73 @@ public class OpenLevelTests
         Assert.InRange(shown.Length, 1, 200);
         Assert.All(host.Log, e => Assert.InRange(e.Message.Length, 0, 300));
     }
+
+    /// <summary>A returning player with the given lives; the daily reward of today already taken.</summary>
+    private static GameHost Returning(int lives, string level = Good)
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("Lauched", 1);
+        prefs.SetString("InitBoostTobrin", "InitBoostTobrin");
+        prefs.SetInt("Lifes", lives);
+        prefs.SetString(Tartavel.Services.DialyReweardProxy.TimeKey, "3_14");
+        prefs.SetString(Tartavel.Services.DialyReweardProxy.DayKey, "1");
+        return GameHost.Create(new GameHostOptions
+        {
+            Prefs = prefs,
+            Clock = new ManualClock(new DateTime(2026, 3, 14, 9, 30, 0)),
+            ExtraResources = new Dictionary<string, string> { [TestLevels.Path] = level, ["level"] = TestLevels.Sheet(TestLevels.Row()) },
+        });
+    }
+
+    private static bool Showing(string popup) => SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(popup)!.Owner.ActiveSelf;
+
+    [Theory]
+    // A life is spent on Play; with none the lives offer opens over the pre-level popup and nothing starts.
+    [InlineData(3, true, 2)]
+    [InlineData(1, true, 0)]
+    [InlineData(0, false, 0)]
+    public void Opening_a_level_is_the_maps_button_then_Play_which_takes_a_life(int lives, bool starts, int left)
+    {
+        using var host = Returning(lives);
+        var lm = LevelManager.THIS!;
+        var menuShown = false;
+        LevelManager.OnMenuPlay += () => menuShown = true;
+
+        Assert.Equal(starts, host.OpenLevel(TestLevels.Number));
+
+        Assert.True(menuShown);
+        Assert.Equal(left, Tartavel.Profile.InitScript.Lifes);
+        Assert.Equal(left, Prefs.GetInt("Lifes"));
+        if (starts)
+        {
+            Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 6f));
+        }
+        else
+        {
+            host.RunSeconds(2f);
+            Assert.Equal(GameState.Map, lm.gameStatus);
+            Assert.True(Showing("MenuPlay"));
+            Assert.True(Showing("LiveShop"));
+        }
+    }
+
+    [Fact]
+    public void A_popup_over_the_map_takes_the_click_and_a_direct_start_spends_nothing()
+    {
+        using var host = Returning(2);
+        var lm = LevelManager.THIS!;
+        SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner.SetActive(true);
+        host.RunSeconds(0.5f);
+
+        Assert.False(host.OpenLevel(TestLevels.Number));
+        Assert.Equal(GameState.Map, lm.gameStatus);
+        Assert.False(Showing("MenuPlay"));
+        Assert.Equal(2, Tartavel.Profile.InitScript.Lifes);
+
+        // Tools and tests start a level at once, whatever shows, for nothing.
+        host.StartLevelDirect(TestLevels.Number);
+        Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 6f));
+        Assert.Equal(2, Tartavel.Profile.InitScript.Lifes);
+        Assert.False(Showing("GemsShop"));
+    }
 }

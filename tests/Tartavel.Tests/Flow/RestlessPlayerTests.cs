@@ -44,7 +44,7 @@ public sealed class RestlessPlayerTests
         {
             // A level that has ended goes back to the map after a while, as closing its end popup does.
             ended = lm.gameStatus is GameState.Win or GameState.GameOver ? ended + 1 : 0;
-            if (ended > 30) lm.gameStatus = GameState.Map;
+            if (ended > 30) CloseEndPopups();
             var state = lm.gameStatus;
             var movesBefore = lm.moveID;
             var duringMove = state == GameState.Playing && lm.IsResolving;
@@ -136,6 +136,14 @@ public sealed class RestlessPlayerTests
             var errors = host.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
             Assert.True(errors.Count == 0, $"{string.Join("\n", errors)}\nafter:\n{what}");
         }
+    }
+
+    // What the player's close button on the completion or failure popup does; the popup goes with it.
+    private static void CloseEndPopups()
+    {
+        var global = SceneObject.Find(Scene.GameScene.CanvasGlobalName)!;
+        foreach (var name in new[] { "MenuComplete", "MenuFailed", "PreFailed" })
+            if (global.Transform.Find(name)?.Owner is { ActiveSelf: true } popup) popup.GetComponent<AnimationManager>()!.CloseMenu();
     }
 
     private static void AssertFilled(LevelManager lm, List<string> journal)

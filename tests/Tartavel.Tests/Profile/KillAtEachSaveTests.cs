@@ -19,10 +19,15 @@ public sealed class KillAtEachSaveTests
     private static readonly string Level =
         $"MODE 0\nSIZE 5/5\nLIMIT 0/20\nCOLOR LIMIT 5\nSTARS 10/20/30\nGETSTARS 1\n{TestLevels.Rect(5, 5)}";
 
-    private sealed record Purchase(bool RewardDue, Action<GameHost> Before, Action<GameHost> Buy);
+    /// <summary>
+    /// <paramref name="Before"/> brings the player to the purchase, <paramref name="Buy"/> makes it. A first start is
+    /// counted from the empty store: its gift of boosts is given by the start itself.
+    /// </summary>
+    private sealed record Purchase(bool RewardDue, Action<GameHost> Before, Action<GameHost> Buy, bool FirstStart = false);
 
     private static readonly Dictionary<string, Purchase> Purchases = new()
     {
+        ["first start"] = new(true, _ => { }, h => h.RunFrames(10), FirstStart: true),
         ["daily reward"] = new(true, PassStart, h =>
         {
             var popup = Global(PanelDailyReward.PopupName);
@@ -57,6 +62,11 @@ public sealed class KillAtEachSaveTests
             RewardItemManager.instance!.Setbtn();
             h.RunFrames(2);
         }, h => h.Tap(RewardItemManager.instance!.btnAds!)),
+        ["level start"] = new(false, PassStart, h =>
+        {
+            Assert.True(h.OpenLevel(TestLevels.Number));
+            Assert.True(h.RunUntil(() => LevelManager.THIS!.gameStatus == GameState.Playing, 6f));
+        }),
         ["win"] = new(false, h =>
         {
             var lm = TestLevels.Play(h);
@@ -82,7 +92,7 @@ public sealed class KillAtEachSaveTests
     public void A_kill_after_any_save_leaves_the_purchase_undone_or_whole(string name)
     {
         var purchase = Purchases[name];
-        var prefs = ProfileHost.Returning(lifes: 2, gems: 60);
+        var prefs = purchase.FirstStart ? new DiskPrefs() : ProfileHost.Returning(lifes: 2, gems: 60);
         if (!purchase.RewardDue)
         {
             // Today's reward already taken, so that its popup stays out of the way.
@@ -95,7 +105,7 @@ public sealed class KillAtEachSaveTests
         using (var host = Start(prefs))
         {
             purchase.Before(host);
-            first = prefs.History.Count;
+            first = purchase.FirstStart ? 1 : prefs.History.Count;
             purchase.Buy(host);
             host.RunSeconds(0.5f);
         }
@@ -103,7 +113,8 @@ public sealed class KillAtEachSaveTests
         var states = prefs.History.Skip(first - 1).Select(d => Belongings(DiskPrefs.Holding(d))).ToList();
         var before = states[0];
         var after = states[^1];
-        Assert.NotEqual(before, after);
+        // A first start on an empty store is made whole by the next start itself.
+        if (!purchase.FirstStart) Assert.NotEqual(before, after);
         for (var k = 1; k < states.Count; k++)
             Assert.True(states[k] == before || states[k] == after,
                 $"killed after save {k} of {states.Count - 1}:\n{states[k]}\nbefore:\n{before}\nafter:\n{after}");

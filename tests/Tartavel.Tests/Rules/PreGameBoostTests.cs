@@ -10,7 +10,7 @@ public sealed class PreGameBoostTests
 {
     private static readonly string Level = TestLevels.Level(6, 6, TestLevels.Rect(6, 6), colors: 5);
 
-    /// <summary>A level started with the pre-game boosts chosen as the pre-level popup would leave them.</summary>
+    /// <summary>A level started directly with the pre-game boosts chosen as the pre-level popup would leave them.</summary>
     private static (GameHost Host, LevelManager Lm) Start(bool stripes, bool mix)
     {
         var host = TestLevels.Host(Level);
@@ -19,7 +19,7 @@ public sealed class PreGameBoostTests
         var lm = host.Level!;
         if (stripes) lm.BoostStriped = 2;
         if (mix) lm.BoostColorfullBomb = 1;
-        host.OpenLevel(TestLevels.Number);
+        host.StartLevelDirect(TestLevels.Number);
         Assert.True(host.RunUntil(() => lm.gameStatus is GameState.PrepareBoosts or GameState.Playing, 6f));
         return (host, lm);
     }
