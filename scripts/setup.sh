@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a Debian machine with the .NET SDK: a virtual display for
-# machines without a screen, the software OpenGL driver, fonts, the sound library, and what the release
+# machines without a screen, the software OpenGL driver, the sound library, and what the release
 # packages are made and checked with. Packages already present are skipped, and the package lists are
 # only refreshed when something is missing.
 set -euo pipefail
@@ -9,7 +9,6 @@ packages=(
   xvfb xauth                          # virtual display (xvfb-run) for machines without a screen
   libgl1 libgl1-mesa-dri libglx-mesa0 # OpenGL, with the software driver when there is no GPU
   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 # what the window library opens
-  fontconfig fonts-dejavu-core        # fc-match finds the game's font
   libasound2                          # sound
   libxtst6                            # the desktop tests press keys and buttons as a real device would
   xdotool                             # real key presses into the window, for its keyboard test

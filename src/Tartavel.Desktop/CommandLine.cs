@@ -149,6 +149,7 @@ internal static class CommandLine
         return new DesktopOptions
         {
             ProfileDirectory = result.GetValue(profileDir)!,
+            ProfileDirectoryGiven = result.GetResult(profileDir) is { Implicit: false },
             Seed = result.GetValue(seed),
             ScreenshotPath = result.GetValue(screenshot),
             AfterFrames = result.GetValue(afterFrames) ?? DefaultAfterFrames,

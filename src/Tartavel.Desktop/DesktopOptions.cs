@@ -5,6 +5,8 @@ internal sealed record DesktopOptions
 {
     /// <summary>Folder of the save file (prefs.json).</summary>
     public required string ProfileDirectory { get; init; }
+    /// <summary>Whether --profile-dir was given: the picture tour keeps off the player's own profile otherwise.</summary>
+    public bool ProfileDirectoryGiven { get; init; }
     /// <summary>Seed of the game's random source; a fresh one per run when not given.</summary>
     public int? Seed { get; init; }
     /// <summary>Where to save the picture of frame <see cref="AfterFrames"/> before exiting.</summary>

@@ -23,12 +23,30 @@ internal static class GameWindow
     private const int TourDrawEvery = 6;
 
     private static volatile bool _stopRequested;
+    // Set once the frame loop runs: before that, a stop signal has no loop to end.
+    private static volatile bool _looping;
 
     public static int Run(DesktopOptions options)
     {
+        // The tour plays levels, wins stars and switches languages: unless told where, it plays on a
+        // profile of its own that goes when it ends, never on the player's.
+        if (options.GalleryDirectory == null || options.ProfileDirectoryGiven) return Run(options, options.ProfileDirectory);
+        var tourProfile = Directory.CreateTempSubdirectory("tartavel-tour-").FullName;
+        try
+        {
+            return Run(options, tourProfile);
+        }
+        finally
+        {
+            try { Directory.Delete(tourProfile, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static int Run(DesktopOptions options, string profileDirectory)
+    {
         // The sink goes in before the store loads, so that a damaged save is reported as it is set aside.
         Log.Sink = StderrLog.Sink;
-        var prefs = new FilePrefs(Path.Combine(options.ProfileDirectory, FilePrefs.FileName));
+        var prefs = new FilePrefs(Path.Combine(profileDirectory, FilePrefs.FileName));
         var screenshot = options.ScreenshotPath;
         var galleryDir = options.GalleryDirectory;
         // Pictures are taken at fixed frame steps so that they show the same moment on any machine.
@@ -72,7 +90,7 @@ internal static class GameWindow
             TeachingPages = galleryDir == null,
             LogSink = StderrLog.Sink,
             ExtraResources = galleryDir != null ? GalleryTour.Resources : null,
-            Services = DesktopPlatform(options),
+            Services = DesktopPlatform(options, profileDirectory),
         });
         var tour = galleryDir != null ? new GalleryTour(host) : null;
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
@@ -85,7 +103,7 @@ internal static class GameWindow
         var text = TextDrawer.Load();
         Libc.ReturnFreedMemory();
         var renderer = new SceneRenderer(art, text);
-        var input = new WindowInput();
+        using var input = new WindowInput();
         Raylib.SetMasterVolume(options.Volume);
         // The game was just built, which reset the engine's audio to silence: plug the device in now.
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();
@@ -100,6 +118,7 @@ internal static class GameWindow
         var frames = 0;
         var paused = false;
         var frameStart = Stopwatch.GetTimestamp();
+        _looping = true;
         while (!_stopRequested && !Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
             // Game time is the time since the last frame began: work, drawing and the wait together.
@@ -163,12 +182,12 @@ internal static class GameWindow
     }
 
     /// <summary>The platform services' desktop stand-ins: their files go in the save folder, shared text to the clipboard.</summary>
-    private static PlatformServices DesktopPlatform(DesktopOptions options) => new()
+    private static PlatformServices DesktopPlatform(DesktopOptions options, string profileDirectory) => new()
     {
         Ads = new DesktopAds(new DesktopAdsSettings { Fill = options.AdsFill }),
         Consent = new DesktopConsent(),
-        Analytics = new DesktopAnalytics(options.ProfileDirectory),
-        Notifications = new DesktopNotifications(options.ProfileDirectory),
+        Analytics = new DesktopAnalytics(profileDirectory),
+        Notifications = new DesktopNotifications(profileDirectory),
         Review = new DesktopReview(failRequests: options.ReviewFails),
         Share = new DesktopShare(Raylib.SetClipboardText),
     };
@@ -216,6 +235,9 @@ internal static class GameWindow
 
     private static void OnStopSignal(PosixSignalContext context)
     {
+        // While the game starts there is no loop yet to end: the signal ends the program at once, as it
+        // does without a handler. Nothing is lost: every save is whole on disk the moment it is made.
+        if (!_looping) return;
         // Let the loop end the frame and quit properly, so that the store is saved.
         context.Cancel = true;
         _stopRequested = true;

@@ -16,7 +16,7 @@ public static class ContentFile
     {
         try
         {
-            if (FileKind.IsSpecial(path))
+            if (SafeFile.IsSpecial(path))
             {
                 problem = "it is not a regular file (a pipe, a device or a socket); only regular files are read.";
                 return null;
@@ -59,7 +59,7 @@ public static class ContentFile
             if (Directory.Exists(full)) return "it is a folder.";
             var info = new FileInfo(full);
             if (info.LinkTarget != null) return "it is a link; the tools write only regular files.";
-            if (FileKind.IsSpecial(full)) return "it is not a regular file (a pipe, a device or a socket).";
+            if (SafeFile.IsSpecial(full)) return "it is not a regular file (a pipe, a device or a socket).";
             if (info.Exists)
             {
                 using (new FileStream(full, FileMode.Open, FileAccess.Write)) { }

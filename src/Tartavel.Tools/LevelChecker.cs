@@ -119,7 +119,7 @@ public sealed partial class LevelChecker
         _texts[DataManager.SheetName] = sheet;
         var tutorialPath = Path.Combine(_dir, TutorialFile);
         string? tutorial = null;
-        if (File.Exists(tutorialPath) || FileKind.IsSpecial(tutorialPath))
+        if (File.Exists(tutorialPath) || SafeFile.IsSpecial(tutorialPath))
         {
             tutorial = ContentFile.TryRead(tutorialPath, out var tutorialProblem);
             if (tutorial == null) Error(tutorialPath, tutorialProblem!);
@@ -141,7 +141,8 @@ public sealed partial class LevelChecker
         WarnGaps();
         foreach (var (n, file) in _levelFiles) CheckLevel(lm, n, file);
         // What no level claimed: rows of levels without a file, rows whose level number does not read.
-        foreach (var (line, why) in _sheetLog) Error($"{SheetPath}, line {line}", why);
+        var sheetLines = sheet.Split('\n');
+        foreach (var (line, why) in _sheetLog) Error($"{SheetPath}, line {line}", RowLevel(sheetLines, line) + why);
         foreach (var (n, _) in DataManager.instance.m_level_map)
             if (!_levelFiles.ContainsKey(n)) Warn($"{SheetPath}, line {DataManager.instance.RowLine(n)}", $"level {n} has a sheet row but no level file.");
         if (tutorial != null) CheckTutorial(tutorialPath, tutorial);
@@ -174,6 +175,14 @@ public sealed partial class LevelChecker
             if (Services.PackedPictures.Find(f[2]) == null) Error(where, $"the picture {LevelText.Quote(f[2])} is not one the game has.");
             if (!Localization.Has(f[3])) Warn(where, $"the text {LevelText.Quote(f[3])} is not in the text table: the page would show its key.");
         }
+    }
+
+    /// <summary>"level 7: " for a sheet line whose first field is a level number, so that its complaint names the level.</summary>
+    private static string RowLevel(string[] lines, int line)
+    {
+        if (line < 1 || line > lines.Length) return "";
+        var first = lines[line - 1].Split([' ', '\t', '\r'], 2)[0];
+        return int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? $"level {n}: " : "";
     }
 
     /// <summary>One warning for each run of missing level numbers below the last level: the map ends at a gap.</summary>

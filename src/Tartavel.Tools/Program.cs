@@ -173,7 +173,7 @@ public static class Program
             Description = $"Play the held-out seeds (S = {Playtest.HeldOutSeed}), which tuning never uses: for the figures a designer reports.",
         };
         var strategy = StrategyOption();
-        var jobs = Positive("--jobs", $"Levels played at the same time, each in its own process (default 1, at most one a core: {Environment.ProcessorCount}).", 1);
+        var jobs = Positive("--jobs", $"Levels played at the same time, each in its own process (default 1, at most one a level; this machine has {Environment.ProcessorCount} cores).", 1);
         var content = ContentOption("Play the levels of DIR (Levels/<n>.txt, level.txt, tutorial.txt) instead of the game's own: a draft needs no rebuild.");
         var csv = OutputOption("--csv", "Also write the table to FILE as CSV.", "FILE");
         var runsCsv = OutputOption("--runs-csv", "Also write every run, one a line, to FILE as CSV.", "FILE");
@@ -241,13 +241,9 @@ public static class Program
         return command;
     }
 
-    /// <summary>Why a number of jobs cannot be honoured: more than the levels to hand out, or than the cores to run them.</summary>
-    public static string? JobsProblem(int jobs, int levels)
-    {
-        if (jobs > levels) return $"a job plays a level at a time, and there are {levels} levels to play.";
-        if (jobs > Environment.ProcessorCount) return $"this machine has {Environment.ProcessorCount} cores; more jobs would only wait for them.";
-        return null;
-    }
+    /// <summary>Why a number of jobs cannot be honoured: a job plays a level at a time, so no more than the levels.</summary>
+    public static string? JobsProblem(int jobs, int levels) =>
+        jobs > levels ? $"a job plays a level at a time, and there are {levels} levels to play." : null;
 
     /// <summary>The levels built into the game: 1 up to the first number without a level file, as the map counts them.</summary>
     private static List<int> PackedLevels()

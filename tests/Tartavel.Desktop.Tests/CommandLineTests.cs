@@ -16,7 +16,7 @@ public sealed class CommandLineTests
         var (o, code, _, _) = Parse("--profile-dir", "/tmp/p", "--seed", "-7", "--screenshot", "/tmp/s.png", "--after-frames", "3", "--level", "4", "--dev", "--volume", "40");
 
         Assert.Equal(0, code);
-        Assert.Equal(new DesktopOptions { ProfileDirectory = "/tmp/p", Seed = -7, ScreenshotPath = "/tmp/s.png", AfterFrames = 3, Level = 4, Developer = true, Volume = 0.4f }, o);
+        Assert.Equal(new DesktopOptions { ProfileDirectory = "/tmp/p", ProfileDirectoryGiven = true, Seed = -7, ScreenshotPath = "/tmp/s.png", AfterFrames = 3, Level = 4, Developer = true, Volume = 0.4f }, o);
     }
 
     [Fact]
@@ -27,6 +27,8 @@ public sealed class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal("/tmp/g", o!.GalleryDirectory);
         Assert.Equal(1f, o.Volume);
+        // No folder given: the tour is to keep off the player's save.
+        Assert.False(o.ProfileDirectoryGiven);
     }
 
     [Theory]

@@ -6,15 +6,23 @@ public sealed class GalleryTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    /// <summary>The tour plays and wins levels and switches languages: on a profile of its own, never the player's.</summary>
     [Fact]
-    public void The_tour_saves_every_scene_and_each_picture_shows_something()
+    public void The_tour_saves_every_scene_and_each_picture_shows_something_and_leaves_the_players_save_alone()
     {
         var pictures = Path.Combine(_dir, "gallery");
-        var result = DesktopProgram.Run(
-            ["--gallery", pictures, "--profile-dir", Path.Combine(_dir, "profile")],
-            needsDisplay: true, TimeSpan.FromMinutes(3));
+        // The player's own save, where the game keeps it when no --profile-dir is given.
+        var data = Path.Combine(_dir, "data");
+        var players = Directory.CreateDirectory(Path.Combine(data, "tartavel")).FullName;
+        const string save = """{ "version": 1, "ints": { "Gems": 40, "Lauched": 1, "lastUnlockedNumber": 2 }, "floats": {}, "strings": { "userlanguage": "German" } }""";
+        File.WriteAllText(Path.Combine(players, "prefs.json"), save);
+
+        var result = DesktopProgram.Run(["--gallery", pictures], needsDisplay: true, TimeSpan.FromMinutes(3),
+            environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = data });
 
         Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
+        Assert.Equal(save, File.ReadAllText(Path.Combine(players, "prefs.json")));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(players).Select(Path.GetFileName));
         var files = Directory.GetFiles(pictures, "*.png").Select(Path.GetFileName).Order().ToArray();
         foreach (var scene in GalleryTour.Scenes.Prepend("00-atlas-0"))
             Assert.True(files.Contains(scene + ".png"), $"No picture of '{scene}' among {string.Join(", ", files)}. Error output:\n{result.Error}");

@@ -31,4 +31,22 @@ public sealed class InstantInputTests : IDisposable
         Assert.Equal(0, game.Stop(TimeSpan.FromSeconds(30)));
         Assert.True(SomeLevelHasAStar(profile), game.Error);
     }
+
+    [Theory]
+    [InlineData(0)]   // pressed and let go between two frames
+    [InlineData(150)] // held over several frames, as most clicks are
+    public void A_mouse_click_of_any_length_clicks(int holdMilliseconds)
+    {
+        var profile = Path.Combine(_dir, "profile");
+        using var screen = new VirtualScreen();
+        using var game = DesktopProgram.Start(["--dev", "--profile-dir", profile], screen.Name);
+        Assert.True(game.WaitFor("First frame on screen", TimeSpan.FromMinutes(1)), game.Error);
+        // A first start asks for consent; its agree button sits 270 canvas units below the middle of the
+        // window, which stands in the middle of the screen at half the canvas's size.
+        screen.MovePointer(VirtualScreen.Width / 2, VirtualScreen.Height / 2 + 135);
+        Thread.Sleep(2000);
+        screen.Click(holdMilliseconds);
+        Assert.True(game.WaitFor("[consent] The player agreed.", TimeSpan.FromSeconds(5)), game.Error);
+        Assert.Equal(0, game.Stop(TimeSpan.FromSeconds(30)));
+    }
 }

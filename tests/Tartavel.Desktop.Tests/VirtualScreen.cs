@@ -50,10 +50,15 @@ internal sealed class VirtualScreen : IDisposable
         XSync(_display, false);
     }
 
-    /// <summary>Presses and lets go of the left mouse button in one go, where the pointer is.</summary>
-    public void Click()
+    /// <summary>Presses the left mouse button where the pointer is and lets go of it after <paramref name="holdMilliseconds"/> (none: in one go).</summary>
+    public void Click(int holdMilliseconds = 0)
     {
         XTestFakeButtonEvent(_display, 1, true, 0);
+        if (holdMilliseconds > 0)
+        {
+            XSync(_display, false);
+            Thread.Sleep(holdMilliseconds);
+        }
         XTestFakeButtonEvent(_display, 1, false, 0);
         XSync(_display, false);
     }

@@ -48,6 +48,19 @@ public sealed class SceneTests : EngineTest
         Assert.Equal(20, Time.FixedStepCount);
     }
 
+    [Theory]
+    [InlineData(0, 2, "b c a")]
+    [InlineData(2, 0, "c a b")]
+    [InlineData(1, 9, "a c b")] // past the end: last
+    public void A_child_moved_among_its_siblings_takes_the_place_asked(int from, int to, string order)
+    {
+        var parent = new SceneObject("parent");
+        foreach (var name in new[] { "a", "b", "c" }) _ = new SceneObject(name, parent);
+        parent.Transform.GetChild(from).SetSiblingIndex(to);
+        Assert.Equal(order, string.Join(' ', Enumerable.Range(0, 3).Select(i => parent.Transform.GetChild(i).Owner.Name)));
+        Assert.Equal(Math.Min(to, 2), parent.Transform.GetChild(Math.Min(to, 2)).GetSiblingIndex());
+    }
+
     [Fact]
     public void Find_by_path_gives_null_at_a_missing_link_and_the_object_otherwise()
     {

@@ -205,6 +205,14 @@ public sealed class CheckLevelsTests
     }
 
     [Fact]
+    public void A_faulty_row_of_a_level_without_a_file_names_its_level()
+    {
+        using var dir = new ContentDir().Level(1, ContentDir.Good).Sheet(ContentDir.Row(1), "7\t0/20\t[10,x]\t0\t1/2/3\t1\t0\t0\t0\t0\t0\t0");
+        var finding = Assert.Single(LevelChecker.Check(dir.Path), f => f.Severity == Severity.Error);
+        Assert.Equal($"{dir.SheetFile}, line 3: error: level 7: the colour weight 'x' in '[10,x]' is not a number. The row is not used.", finding.ToString());
+    }
+
+    [Fact]
     public void A_folder_without_a_sheet_is_an_error()
     {
         using var dir = new ContentDir().Level(1, ContentDir.Good);

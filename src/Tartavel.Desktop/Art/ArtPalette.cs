@@ -25,8 +25,8 @@ public static class ArtPalette
         Hex(0xf1e4ff),
     ];
 
-    public static readonly Color CellLight = Hex(0xfff8ee);
-    public static readonly Color CellDark = Hex(0xffe9f0);
+    public static readonly Color CellLight = Hex(0xfff7f2);
+    public static readonly Color CellDark = Hex(0xf7dde8);
     public static readonly Color Chocolate = Hex(0x6b3e26);
     public static readonly Color DarkChocolate = Hex(0x3e2114);
     public static readonly Color Sponge = Hex(0xf3c77f);

@@ -65,5 +65,6 @@ internal static class BoardArt
         art.Register("star", UiBits.Star, 128, 128);
         ServiceArt.RegisterAll(art);
         BoostArt.RegisterAll(art);
+        LevelArt.RegisterAll(art);
     }
 }

@@ -4,7 +4,7 @@ using Tartavel.Engine;
 namespace Tartavel.Desktop;
 
 /// <summary>Feeds the window's mouse and keyboard into the engine: the mouse is the primary pointer.</summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
     // Raylib's key codes stay below this.
     private const int WindowKeyCount = 512;
@@ -15,6 +15,13 @@ internal sealed class WindowInput
     private readonly bool[] _pressedSincePoll;
     // Window key code → index in _keys, or -1.
     private readonly int[] _indexOf = new int[WindowKeyCount];
+
+    private readonly RawButtons? _raw = RawButtons.TryOpen();
+    private readonly Action<bool> _onRawEdge;
+    private bool _pointerHeld;
+    private bool _cursorInside;
+    private bool _rawSeen;
+    private bool _disagreedLastPoll;
 
     public WindowInput()
     {
@@ -34,13 +41,16 @@ internal sealed class WindowInput
         _windowKeys = windowKeys.ToArray();
         _held = new bool[_keys.Length];
         _pressedSincePoll = new bool[_keys.Length];
+        _onRawEdge = OnRawEdge;
     }
+
+    public void Dispose() => _raw?.Dispose();
 
     public void Poll()
     {
         // Window pixels, origin top-left: the same space as the engine's screen.
         Input.SetPointerPosition(Raylib.GetMousePosition());
-        Input.SetPointerHeld(Raylib.IsMouseButtonDown(MouseButton.Left));
+        PollButton();
         Input.AddScroll(Raylib.GetMouseWheelMove());
 
         // The window's key state is read once a frame: a key pressed and let go in between leaves it
@@ -58,5 +68,40 @@ internal sealed class WindowInput
             _held[i] = down;
             _pressedSincePoll[i] = false;
         }
+    }
+
+    // The window tells only whether the button is down when it polls; a click shorter than a frame comes
+    // from the server's raw events, which keep every press and release.
+    private void PollButton()
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_raw == null)
+        {
+            FeedPointer(down);
+            return;
+        }
+        _cursorInside = Raylib.IsCursorOnScreen();
+        _rawSeen = false;
+        _raw.Take(_onRawEdge);
+        // The window's own state settles what the raw events did not bring (a device they do not cover):
+        // it wins once it has disagreed for two polls with no raw edge in between.
+        var disagrees = !_rawSeen && down != _pointerHeld;
+        if (disagrees && _disagreedLastPoll) FeedPointer(down);
+        _disagreedLastPoll = disagrees;
+    }
+
+    private void OnRawEdge(bool press)
+    {
+        _rawSeen = true;
+        // A press counts on the window only; a release counts anywhere, so that a drag out of it ends.
+        if (press && !_cursorInside) return;
+        FeedPointer(press);
+    }
+
+    private void FeedPointer(bool held)
+    {
+        if (held == _pointerHeld) return;
+        _pointerHeld = held;
+        Input.SetPointerHeld(held);
     }
 }

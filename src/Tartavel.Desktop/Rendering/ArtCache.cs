@@ -66,11 +66,13 @@ internal sealed class ArtCache
     /// </summary>
     public unsafe bool Load(byte[] key, int pageCount, int pageSize, PageReader upload)
     {
+        RemoveStaleTemps();
         var pageBytes = (long)pageSize * pageSize * 4;
         try
         {
             if (!File.Exists(Path)) return false;
-            using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            // Never more than a whole atlas of this layout: a device or a huge file in its place is not read.
+            using var file = SafeFile.OpenRead(Path, HeaderSize + pageCount * pageBytes + HashSize);
             var header = new byte[HeaderSize];
             var length = file.Length;
             if (length >= HeaderSize) file.ReadExactly(header);
@@ -104,6 +106,11 @@ internal sealed class ArtCache
             file.ReadExactly(stored);
             return hash.GetHashAndReset().AsSpan().SequenceEqual(stored) || Damaged();
         }
+        catch (FileTooLargeException)
+        {
+            Log.Info($"Art cache '{Path}' is not an atlas of this build: the art is drawn again and the file replaced.");
+            return false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Art cache '{Path}' could not be read ({e.Message}): the art is drawn again.");
@@ -125,13 +132,13 @@ internal sealed class ArtCache
     {
         _saving = Task.Run(() =>
         {
-            var temp = $"{Path}.{Environment.ProcessId}.tmp";
+            // A temporary file of this process's own: two games starting at once do not write into one file.
+            var temp = TempPathOf(Environment.ProcessId);
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-                using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+                SafeFile.WriteReplacing(Path, file =>
                 {
+                    using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
                     var header = new byte[HeaderSize];
                     Magic.CopyTo(header, 0);
                     key.CopyTo(header, 8);
@@ -144,8 +151,7 @@ internal sealed class ArtCache
                         page.Dispose();
                     }
                     file.Write(hash.GetHashAndReset());
-                }
-                File.Move(temp, Path, overwrite: true);
+                }, temp: temp);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -172,7 +178,32 @@ internal sealed class ArtCache
         }
     }
 
-    private static void Write(FileStream file, IncrementalHash hash, ReadOnlySpan<byte> bytes)
+    private string TempPathOf(int processId) => $"{Path}.{processId}.tmp";
+
+    /// <summary>Removes the temporary files of writes cut off by a crash: those of processes no longer running.</summary>
+    private void RemoveStaleTemps()
+    {
+        var dir = System.IO.Path.GetDirectoryName(Path)!;
+        if (!Directory.Exists(dir)) return;
+        var prefix = System.IO.Path.GetFileName(Path) + ".";
+        foreach (var temp in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+        {
+            var id = System.IO.Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
+            if (int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid) && Running(pid)) continue;
+            try
+            {
+                SafeFile.DeleteTemp(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Art cache: a temporary file '{temp}' could not be removed ({e.Message}).");
+            }
+        }
+    }
+
+    private static bool Running(int pid) => pid == Environment.ProcessId || Directory.Exists($"/proc/{pid}");
+
+    private static void Write(Stream file, IncrementalHash hash, ReadOnlySpan<byte> bytes)
     {
         hash.AppendData(bytes);
         file.Write(bytes);

@@ -191,7 +191,13 @@ internal sealed class SceneRenderer
         var w = sprite.Width * scale.X / upp;
         var h = sprite.Height * scale.Y / upp;
         var pos = cam.WorldToScreenPoint(t.Position);
-        DrawPicture(_art[art], pos, w, h, -t.RotationZ, r.FlipX, r.FlipY, r.Color);
+        var entry = _art[art];
+        // A stretchable picture in the world is a frame (the board's tray): its border keeps the sprite's own
+        // scale, and its middle, which what it frames covers, is not drawn at all.
+        if (entry.SliceBorder > 0f)
+            DrawSliced(entry, pos, MathF.Abs(w), MathF.Abs(h), entry.SliceBorder * sprite.Width / entry.Rect.Width / upp, -t.RotationZ, r.Color, hollow: true);
+        else
+            DrawPicture(entry, pos, w, h, -t.RotationZ, r.FlipX, r.FlipY, r.Color);
     }
 
     private void DrawLabel(Camera cam, TextLabel l)
@@ -201,7 +207,7 @@ internal sealed class SceneRenderer
         var scale = MathF.Abs(t.LossyScale.Y);
         var pos = cam.WorldToScreenPoint(t.Position);
         _text.Draw(l.Text, pos, 0f, l.Size * scale / upp, l.Alignment, -t.RotationZ,
-            Premultiply(l.Color), Premultiply(l.OutlineColor), l.OutlineWidth * scale / upp, shrinkToFit: false);
+            Premultiply(l.Color), Premultiply(l.OutlineColor), l.OutlineWidth * scale / upp, shrinkToFit: false, l.Face);
     }
 
     private static void DrawLine(Camera cam, LineRenderer line)
@@ -303,7 +309,7 @@ internal sealed class SceneRenderer
         var center = canvas.CanvasToScreen(rect.Center);
         var scale = MathF.Abs(rt.WorldScale.Y);
         _text.Draw(text.Value, center, MathF.Abs(rect.Size.X) * k, text.FontSize * k * scale, text.Alignment, -text.Transform.RotationZ,
-            Premultiply(text.Color), Premultiply(text.OutlineColor), text.OutlineWidth * k * scale, text.ShrinkToFit);
+            Premultiply(text.Color), Premultiply(text.OutlineColor), text.OutlineWidth * k * scale, text.ShrinkToFit, text.Face);
     }
 
     // ---- pictures ----
@@ -341,7 +347,7 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>A nine-slice: corners keep their size, edges stretch one way, the middle both.</summary>
-    private void DrawSliced(in ArtEntry entry, Vector2 center, float w, float h, float border, float rotation, Color tint)
+    private void DrawSliced(in ArtEntry entry, Vector2 center, float w, float h, float border, float rotation, Color tint, bool hollow = false)
     {
         if (w < 0.25f || h < 0.25f) return;
         var r = entry.Rect;
@@ -360,7 +366,7 @@ internal sealed class SceneRenderer
             {
                 var dw = dx[col + 1] - dx[col];
                 var dh = dy[row + 1] - dy[row];
-                if (dw <= 0f || dh <= 0f) continue;
+                if (dw <= 0f || dh <= 0f || hollow && row == 1 && col == 1) continue;
                 var part = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
                 // Every piece turns about the centre of the whole picture.
                 var origin = half - new Vector2(dx[col], dy[row]);

@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tartavel.Engine;
@@ -8,9 +6,10 @@ using RlColor = Raylib_cs.Color;
 namespace Tartavel.Desktop;
 
 /// <summary>
-/// Text in a TrueType font found through fontconfig (the built-in font when there is none), drawn glyph
-/// by glyph from the font's texture: alignment, outline, rotation and shrink-to-fit, with no allocation.
-/// The font texture is premultiplied like the art, so one blend mode serves the whole frame.
+/// Text in the game's two shipped faces (a rounded display face for titles, numbers and buttons, a plain
+/// one for reading), drawn glyph by glyph from the face's texture: alignment, outline, rotation and
+/// shrink-to-fit, with no allocation. A face that cannot be loaded falls back to the built-in font. The
+/// font textures are premultiplied like the art, so one blend mode serves the whole frame.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
@@ -18,97 +17,92 @@ internal sealed class TextDrawer : IDisposable
     private const int LoadSize = 96;
     private static readonly Vector2[] OutlineDirections = BuildDirections();
 
-    private readonly Font _font;
-    private readonly Texture2D _original;
-    private readonly bool _ownsFont;
-    private readonly int[] _latin = new int[256];
-    private readonly Dictionary<int, int> _others = new();
-    private readonly int _fallback;
-
-    private TextDrawer(Font font, bool ownsFont)
+    /// <summary>The shipped faces by role, as resources of this assembly; their licences ship beside them.</summary>
+    public static readonly IReadOnlyDictionary<FontFace, string> FaceFiles = new Dictionary<FontFace, string>
     {
-        _font = font;
-        _original = font.Texture;
-        _ownsFont = ownsFont;
-        Array.Fill(_latin, -1);
-        unsafe
+        [FontFace.Display] = "Fonts/Comfortaa-Bold.ttf",
+        [FontFace.Body] = "Fonts/OpenSans-Semibold.ttf",
+    };
+
+    /// <summary>One loaded face: its font and the glyph index of each character.</summary>
+    private sealed class Face
+    {
+        public Font Font;
+        public readonly Texture2D Original;
+        public readonly bool Owned;
+        public readonly int[] Latin = new int[256];
+        public readonly Dictionary<int, int> Others = new();
+        public readonly int Fallback;
+
+        public unsafe Face(Font font, bool owned)
         {
+            Font = font;
+            Original = font.Texture;
+            Owned = owned;
+            Array.Fill(Latin, -1);
             for (var i = 0; i < font.GlyphCount; i++)
             {
                 var cp = font.Glyphs[i].Value;
-                if (cp is >= 0 and < 256) _latin[cp] = i;
-                else _others[cp] = i;
+                if (cp is >= 0 and < 256) Latin[cp] = i;
+                else Others[cp] = i;
             }
+            Fallback = Latin['?'] >= 0 ? Latin['?'] : 0;
+            Font.Texture = Premultiplied(font.Texture, mipmaps: owned);
         }
-        _fallback = _latin['?'] >= 0 ? _latin['?'] : 0;
-        _font.Texture = Premultiplied(font.Texture, mipmaps: ownsFont);
+
+        public int Glyph(char ch)
+        {
+            if (ch < 256) return Latin[ch] >= 0 ? Latin[ch] : Fallback;
+            return Others.TryGetValue(ch, out var g) ? g : Fallback;
+        }
     }
 
-    /// <summary>Loads the system's sans-serif bold face, or falls back to the built-in font with one log line.</summary>
-    public static TextDrawer Load()
+    private readonly Face _display, _body;
+
+    private TextDrawer(Face display, Face body)
     {
-        var path = FindSystemFont(out var problem);
-        if (path != null)
+        _display = display;
+        _body = body;
+    }
+
+    /// <summary>Loads both shipped faces; a face that cannot be loaded is named in the log and drawn in the built-in font.</summary>
+    public static TextDrawer Load() => new(LoadFace(FontFace.Display), LoadFace(FontFace.Body));
+
+    private static Face LoadFace(FontFace role)
+    {
+        var name = FaceFiles[role];
+        var data = ReadResource(name);
+        if (data != null)
         {
             var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
-                return new TextDrawer(font, ownsFont: true);
-            problem = $"'{path}' could not be loaded";
+            var font = Raylib.LoadFontFromMemory(".ttf", data, LoadSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0) return new Face(font, owned: true);
+            Log.Warning($"The {role} face '{name}' could not be loaded: its text uses the built-in font.");
         }
-        Log.Warning($"No TrueType font ({problem}): text uses the built-in font.");
-        return new TextDrawer(Raylib.GetFontDefault(), ownsFont: false);
+        else
+        {
+            Log.Warning($"The {role} face '{name}' is missing from the game: its text uses the built-in font.");
+        }
+        return new Face(Raylib.GetFontDefault(), owned: false);
     }
 
-    /// <summary>Asks fontconfig for the best sans-serif bold face; fixed arguments, no shell.</summary>
-    private static string? FindSystemFont(out string problem)
+    /// <summary>A resource of this assembly, by its path under the project.</summary>
+    internal static byte[]? ReadResource(string name)
     {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("sans-serif:bold");
-            using var p = Process.Start(start)!;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(5000))
-            {
-                p.Kill();
-                problem = "fc-match did not answer";
-                return null;
-            }
-            if (p.ExitCode != 0 || output.Length == 0)
-            {
-                problem = "fc-match found no sans-serif face";
-                return null;
-            }
-            if (!File.Exists(output))
-            {
-                problem = $"fc-match named '{output}', which does not exist";
-                return null;
-            }
-            problem = "";
-            return output;
-        }
-        catch (Win32Exception)
-        {
-            problem = "fc-match is not installed";
-            return null;
-        }
+        using var stream = typeof(TextDrawer).Assembly.GetManifestResourceStream(name);
+        if (stream == null) return null;
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return data;
     }
 
-    /// <summary>ASCII, Latin-1 and the typographic marks texts commonly use.</summary>
+    /// <summary>ASCII, Latin-1 (French and German included), the French ligatures and the typographic marks texts use.</summary>
     internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2665]);
+        list.AddRange([0x152, 0x153, 0x178, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC]);
         return list.ToArray();
     }
 
@@ -133,11 +127,15 @@ internal sealed class TextDrawer : IDisposable
     }
 
     /// <summary>Width in pixels of one line at a line height of <paramref name="size"/> pixels.</summary>
-    public float MeasureLine(ReadOnlySpan<char> line, float size)
+    public float MeasureLine(ReadOnlySpan<char> line, float size, FontFace face = FontFace.Body) => Measure(Of(face), line, size);
+
+    private Face Of(FontFace face) => face == FontFace.Display ? _display : _body;
+
+    private static float Measure(Face face, ReadOnlySpan<char> line, float size)
     {
-        var scale = size / _font.BaseSize;
+        var scale = size / face.Font.BaseSize;
         var width = 0f;
-        foreach (var ch in line) width += Advance(Glyph(ch)) * scale;
+        foreach (var ch in line) width += Advance(face, face.Glyph(ch)) * scale;
         return width;
     }
 
@@ -147,8 +145,9 @@ internal sealed class TextDrawer : IDisposable
     /// itself). Wider text shrinks to the box when <paramref name="shrinkToFit"/>. Rotation in degrees, clockwise.
     /// </summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float size, TextAlign align, float rotation,
-        RlColor color, RlColor outline, float outlineWidth, bool shrinkToFit)
+        RlColor color, RlColor outline, float outlineWidth, bool shrinkToFit, FontFace role = FontFace.Body)
     {
+        var face = Of(role);
         if (text.IsEmpty || size < 1f || color.A == 0 && outline.A == 0) return;
         var lines = 1;
         var widest = 0f;
@@ -157,7 +156,7 @@ internal sealed class TextDrawer : IDisposable
         {
             var nl = rest.IndexOf('\n');
             var line = nl < 0 ? rest : rest[..nl];
-            widest = MathF.Max(widest, MeasureLine(line, size));
+            widest = MathF.Max(widest, Measure(face, line, size));
             if (nl < 0) break;
             lines++;
             rest = rest[(nl + 1)..];
@@ -171,11 +170,11 @@ internal sealed class TextDrawer : IDisposable
 
         if (outlineWidth >= 0.5f && outline.A > 0)
             foreach (var d in OutlineDirections)
-                DrawLines(text, anchor + d * outlineWidth, boxWidth, size, align, rotation, lines, outline);
-        DrawLines(text, anchor, boxWidth, size, align, rotation, lines, color);
+                DrawLines(face, text, anchor + d * outlineWidth, boxWidth, size, align, rotation, lines, outline);
+        DrawLines(face, text, anchor, boxWidth, size, align, rotation, lines, color);
     }
 
-    private void DrawLines(ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float size, TextAlign align, float rotation, int lines, RlColor color)
+    private static void DrawLines(Face face, ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float size, TextAlign align, float rotation, int lines, RlColor color)
     {
         var y = -lines * size * 0.5f;
         var rest = text;
@@ -183,51 +182,46 @@ internal sealed class TextDrawer : IDisposable
         {
             var nl = rest.IndexOf('\n');
             var line = nl < 0 ? rest : rest[..nl];
-            var w = MeasureLine(line, size);
+            var w = Measure(face, line, size);
             var x = align switch
             {
                 TextAlign.Left => -boxWidth * 0.5f,
                 TextAlign.Right => boxWidth * 0.5f - w,
                 _ => -w * 0.5f,
             };
-            DrawLine(line, anchor, new Vector2(x, y), size, rotation, color);
+            DrawLine(face, line, anchor, new Vector2(x, y), size, rotation, color);
             if (nl < 0) break;
             rest = rest[(nl + 1)..];
             y += size;
         }
     }
 
-    private unsafe void DrawLine(ReadOnlySpan<char> line, Vector2 anchor, Vector2 offset, float size, float rotation, RlColor color)
+    private static unsafe void DrawLine(Face face, ReadOnlySpan<char> line, Vector2 anchor, Vector2 offset, float size, float rotation, RlColor color)
     {
-        var scale = size / _font.BaseSize;
-        var pad = _font.GlyphPadding;
+        var font = face.Font;
+        var scale = size / font.BaseSize;
+        var pad = font.GlyphPadding;
         var x = offset.X;
         foreach (var ch in line)
         {
-            var g = Glyph(ch);
-            var info = _font.Glyphs[g];
-            var rec = _font.Recs[g];
+            var g = face.Glyph(ch);
+            var info = font.Glyphs[g];
+            var rec = font.Recs[g];
             if (ch != ' ' && ch != '\u00a0')
             {
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var topLeft = new Vector2(x + (info.OffsetX - pad) * scale, offset.Y + (info.OffsetY - pad) * scale);
                 // Rotating about the anchor: the quad's top-left sits at -origin from it.
-                Raylib.DrawTexturePro(_font.Texture, src, new Rectangle(anchor.X, anchor.Y, src.Width * scale, src.Height * scale), -topLeft, rotation, color);
+                Raylib.DrawTexturePro(font.Texture, src, new Rectangle(anchor.X, anchor.Y, src.Width * scale, src.Height * scale), -topLeft, rotation, color);
             }
-            x += Advance(g) * scale;
+            x += Advance(face, g) * scale;
         }
     }
 
-    private unsafe float Advance(int glyph)
+    private static unsafe float Advance(Face face, int glyph)
     {
-        var info = _font.Glyphs[glyph];
-        return info.AdvanceX != 0 ? info.AdvanceX : _font.Recs[glyph].Width;
-    }
-
-    private int Glyph(char ch)
-    {
-        if (ch < 256) return _latin[ch] >= 0 ? _latin[ch] : _fallback;
-        return _others.TryGetValue(ch, out var g) ? g : _fallback;
+        var info = face.Font.Glyphs[glyph];
+        return info.AdvanceX != 0 ? info.AdvanceX : face.Font.Recs[glyph].Width;
     }
 
     private static Vector2[] BuildDirections()
@@ -243,8 +237,11 @@ internal sealed class TextDrawer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(_font.Texture);
-        // The built-in font belongs to Raylib, which unloads it with the window.
-        if (_ownsFont) Raylib.UnloadFont(_font with { Texture = _original });
+        foreach (var face in new[] { _display, _body })
+        {
+            Raylib.UnloadTexture(face.Font.Texture);
+            // The built-in font belongs to Raylib, which unloads it with the window.
+            if (face.Owned) Raylib.UnloadFont(face.Font with { Texture = face.Original });
+        }
     }
 }

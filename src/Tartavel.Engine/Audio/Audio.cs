@@ -34,15 +34,56 @@ public interface IAudioBackend
     void SetVolume(AudioSource source, float volume);
 }
 
-/// <summary>A backend that plays nothing and remembers what it was asked to play (tests read it).</summary>
+/// <summary>
+/// A backend that plays nothing and remembers what it was asked to play (tests read it): how many times
+/// each clip played, and the names of the last <see cref="RecentCapacity"/> in order. A game of any
+/// length keeps no more than that.
+/// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    public readonly List<string> Played = new();
+    public const int RecentCapacity = 4096;
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Played.Add(clip.Name);
-    public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Played.Add(clip.Name);
+    private readonly string[] _recent = new string[RecentCapacity];
+    private int _next;
+    private int _count;
+    // One counter per clip name: the game has a few dozen.
+    private readonly Dictionary<string, int> _times = new(StringComparer.Ordinal);
+
+    /// <summary>The last clips played, oldest first.</summary>
+    public IReadOnlyList<string> Played => new RecentView(this);
+
+    /// <summary>How many times the clip played since the game started.</summary>
+    public int TimesPlayed(string clip) => _times.GetValueOrDefault(clip);
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Note(clip.Name);
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Note(clip.Name);
     public void Stop(AudioSource source) { }
     public void SetVolume(AudioSource source, float volume) { }
+
+    private void Note(string name)
+    {
+        _recent[_next] = name;
+        _next = (_next + 1) % RecentCapacity;
+        if (_count < RecentCapacity) _count++;
+        _times[name] = _times.GetValueOrDefault(name) + 1;
+    }
+
+    private sealed class RecentView(SilentAudioBackend owner) : IReadOnlyList<string>
+    {
+        public int Count => owner._count;
+
+        public string this[int index] =>
+            (uint)index < (uint)owner._count
+                ? owner._recent[(owner._next - owner._count + index + RecentCapacity) % RecentCapacity]
+                : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }
 
 public static class Audio

@@ -23,9 +23,18 @@ public sealed class TextLabel : Component
     public Color OutlineColor { get; set; } = Color.Black;
     public float OutlineWidth { get; set; }
     public TextAlign Alignment { get; set; } = TextAlign.Center;
+    /// <summary>Text in the world is figures (level numbers, counts, points): the display face.</summary>
+    public FontFace Face { get; set; } = FontFace.Display;
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; }
     public bool Visible { get; set; } = true;
+}
+
+/// <summary>The face a text is drawn in: the rounded display face of titles, numbers and buttons, or the body face for reading.</summary>
+public enum FontFace
+{
+    Body,
+    Display,
 }
 
 public enum TextAlign

@@ -50,6 +50,12 @@ public static class Localization
             return;
         }
         var header = lines[0].Split('\t');
+        // Without a language there is no column to take a text from: the table is refused whole.
+        if (header.Length < 2)
+        {
+            Log.Error($"{source} line 1: the header names no language (\"{Cut(lines[0].Trim())}\"); it must be \"Key\", then each language's name, separated by tabs. The text table is not used.");
+            return;
+        }
         for (var i = 1; i < header.Length; i++) LanguageNames.Add(header[i].Trim());
         for (var n = 1; n < lines.Length; n++)
         {
@@ -101,6 +107,8 @@ public static class Localization
         if (ReportedMissing.Add(key)) Log.Error("can not find txt. this key:" + key);
         return "";
     }
+
+    private static string Cut(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     // "\n" in a cell is a line break: the table keeps one key per line.
     private static string Unescape(string cell) => cell.Trim().Replace("\\n", "\n");

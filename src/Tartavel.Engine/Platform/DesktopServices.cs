@@ -74,6 +74,7 @@ public sealed class DesktopAnalytics(string? folder = null) : IAnalyticsService
         [property: System.Text.Json.Serialization.JsonPropertyName("time")] string Time);
 
     public string? FilePath { get; } = folder == null ? null : Path.Combine(Path.GetFullPath(folder), FileName);
+    private bool _warned;
 
     public void CheckAndFixDependencies(Action<AnalyticsDependencyStatus> onDone) =>
         PlatformCallbacks.Instance.After(0f, () => onDone(AnalyticsDependencyStatus.Available));
@@ -92,14 +93,19 @@ public sealed class DesktopAnalytics(string? folder = null) : IAnalyticsService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Only ever a regular file of its own: a pipe there would hold the game up, a link would add
+            // lines to whatever it points at.
+            using var fs = SafeFile.OpenAppend(FilePath);
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[analytics] Could not write to '{FilePath}': {e.Message}");
+            // Said once: every event of the run would meet the same problem.
+            if (_warned) return;
+            _warned = true;
+            Log.Warning($"[analytics] Could not write to '{FilePath}' ({e.Message}); this run's events are not kept.");
         }
     }
 }
@@ -149,6 +155,7 @@ public sealed class DesktopNotifications(string? folder = null) : INotificationS
     {
         if (_reported) return;
         _reported = true;
+        RemoveStaleTemp();
         var kept = Read();
         if (kept == null) return;
         var now = Engine.Time.Now;
@@ -164,12 +171,29 @@ public sealed class DesktopNotifications(string? folder = null) : INotificationS
             Log.Info($"[reminders]   {r.Due.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)}  \"{r.Title}\" - \"{r.Text}\"");
     }
 
+    // A schedule is a few lines; a file past this is not one.
+    private const long MaxFileBytes = 1024 * 1024;
+
+    // A write cut off by a crash leaves its temporary file; it is not trusted, and is gone before anything is written.
+    private void RemoveStaleTemp()
+    {
+        if (FilePath == null) return;
+        try
+        {
+            SafeFile.DeleteTemp(SafeFile.TempPath(FilePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[reminders] A temporary file beside '{FilePath}' could not be removed: {e.Message}");
+        }
+    }
+
     private List<Reminder>? Read()
     {
         if (FilePath == null || !File.Exists(FilePath)) return null;
         try
         {
-            return System.Text.Json.JsonSerializer.Deserialize<List<Reminder>>(File.ReadAllText(FilePath)) ?? new List<Reminder>();
+            return System.Text.Json.JsonSerializer.Deserialize<List<Reminder>>(SafeFile.ReadAllText(FilePath, MaxFileBytes)) ?? new List<Reminder>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
@@ -186,16 +210,9 @@ public sealed class DesktopNotifications(string? folder = null) : INotificationS
             Log.Info($"[reminders] {_scheduled.Count} reminder{(_scheduled.Count == 1 ? "" : "s")} scheduled.");
             return;
         }
-        var tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                System.Text.Json.JsonSerializer.Serialize(fs, _scheduled, JsonOptions);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            SafeFile.WriteReplacing(FilePath, fs => System.Text.Json.JsonSerializer.Serialize(fs, _scheduled, JsonOptions));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

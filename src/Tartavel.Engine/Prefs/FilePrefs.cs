@@ -12,6 +12,8 @@ namespace Tartavel.Engine;
 public sealed class FilePrefs : MemoryPrefs
 {
     public const string FileName = "prefs.json";
+    // A profile is a few kilobytes; anything past this is not one, and is not read into memory.
+    private const long MaxFileBytes = 16 * 1024 * 1024;
 
     private sealed class Document
     {
@@ -55,29 +57,20 @@ public sealed class FilePrefs : MemoryPrefs
     {
         if (ReadOnly) return;
         // Renaming over a pipe or a device would replace it; it is left as it is, like a folder in the way.
-        if (FileKind.IsSpecial(FilePath))
+        if (SafeFile.IsSpecial(FilePath))
         {
             Log.Error($"Could not save the profile to '{FilePath}': it is not a regular file.");
             return;
         }
         var doc = new Document
         {
-            Ints = new SortedDictionary<string, int>(Ints, StringComparer.Ordinal),
-            Floats = new SortedDictionary<string, float>(Floats, StringComparer.Ordinal),
-            Strings = new SortedDictionary<string, string>(Strings, StringComparer.Ordinal),
+            Ints = Writable(Ints),
+            Floats = Writable(Floats),
+            Strings = Writable(Strings),
         };
-
-        var tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(fs, doc, JsonOptions);
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(tmp, FilePath, overwrite: true);
+            SafeFile.WriteReplacing(FilePath, fs => JsonSerializer.Serialize(fs, doc, JsonOptions), BeforeReplace);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -86,22 +79,58 @@ public sealed class FilePrefs : MemoryPrefs
         }
     }
 
+    // A key or a text with half of a surrogate pair cannot be written as it is; it is left out of the file
+    // (and named once), so that the rest of the profile is still saved.
+    private readonly HashSet<string> _unwritable = new(StringComparer.Ordinal);
+
+    private SortedDictionary<string, T> Writable<T>(SortedDictionary<string, T> values)
+    {
+        var table = new SortedDictionary<string, T>(StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            if (IsWellFormed(key) && (value is not string text || IsWellFormed(text)))
+            {
+                table[key] = value;
+                continue;
+            }
+            if (_unwritable.Add(key))
+                Log.Error($"The profile value \"{Escaped(key)}\" holds broken text (half of a surrogate pair) and is left out of the save.");
+        }
+        return table;
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else return false;
+        }
+        return true;
+    }
+
+    /// <summary>A key for the log: a broken surrogate shows as its code, which any log can carry.</summary>
+    private static string Escaped(string text)
+    {
+        if (IsWellFormed(text)) return Quote(text);
+        var b = new System.Text.StringBuilder();
+        foreach (var c in text) b.Append(char.IsSurrogate(c) ? $"\\u{(int)c:x4}" : c.ToString());
+        return Quote(b.ToString());
+    }
+
     private void Load()
     {
         // A temporary file left by an interrupted save is not trusted: the old file is the last good one.
-        var tmp = FilePath + ".tmp";
-        if (File.Exists(tmp))
-        {
-            try { File.Delete(tmp); } catch (IOException) { }
-        }
+        try { SafeFile.DeleteTemp(SafeFile.TempPath(FilePath)); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         // A pipe or a device is never opened: reading a pipe blocks until someone writes to it.
-        if (!File.Exists(FilePath) || FileKind.IsSpecial(FilePath)) return;
+        if (!File.Exists(FilePath) || SafeFile.IsSpecial(FilePath)) return;
 
         string? problem;
         var loaded = 0;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            using var doc = JsonDocument.Parse(SafeFile.ReadAllText(FilePath, MaxFileBytes));
             var root = doc.RootElement;
             problem = root.ValueKind == JsonValueKind.Null ? "the file is empty"
                 : root.ValueKind != JsonValueKind.Object ? "it holds no profile"
@@ -118,6 +147,11 @@ public sealed class FilePrefs : MemoryPrefs
         catch (UnauthorizedAccessException e)
         {
             problem = $"it cannot be read ({e.Message})";
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Whatever else a damaged file makes the reader refuse still only means the file cannot be read.
+            problem = $"it holds something that cannot be read ({e.Message})";
         }
         if (problem == null) return;
 
@@ -148,22 +182,34 @@ public sealed class FilePrefs : MemoryPrefs
     {
         var missing = new List<string>();
         var dropped = new List<string>();
+        // The tables by name, found by reading every name once: a broken one is not a table of the store.
+        var tables = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+            if (ReadName(property) is { } name && Array.IndexOf(Sections, name) >= 0) tables[name] = property.Value;
         foreach (var section in Sections)
         {
-            if (!root.TryGetProperty(section, out var table) || table.ValueKind != JsonValueKind.Object)
+            if (!tables.TryGetValue(section, out var table) || table.ValueKind != JsonValueKind.Object)
             {
                 missing.Add($"\"{section}\"");
                 continue;
             }
             foreach (var entry in table.EnumerateObject())
             {
-                if (TryStore(section, entry.Name, entry.Value))
+                // A name or a text with half of a surrogate pair cannot be read as text at all.
+                var name = ReadName(entry);
+                if (name == null)
+                {
+                    Log.Error($"The saved profile '{FilePath}': a key in \"{section}\" is broken text ({Quote(RawName(entry))}); that value was dropped.");
+                    dropped.Add(Quote(RawName(entry)));
+                    continue;
+                }
+                if (TryStore(section, name, entry.Value))
                 {
                     loaded++;
                     continue;
                 }
-                Log.Error($"The saved profile '{FilePath}': {Kinds[section]} expected for \"{Quote(entry.Name)}\" in \"{section}\", found {Quote(entry.Value.GetRawText())}; that value was dropped.");
-                dropped.Add($"\"{Quote(entry.Name)}\"");
+                Log.Error($"The saved profile '{FilePath}': {Kinds[section]} expected for \"{Quote(name)}\" in \"{section}\", found {Quote(entry.Value.GetRawText())}; that value was dropped.");
+                dropped.Add($"\"{Quote(name)}\"");
             }
         }
         var problems = new List<string>();
@@ -191,8 +237,11 @@ public sealed class FilePrefs : MemoryPrefs
             case "floats" when ReadFloat(value) is { } f:
                 Floats[key] = f;
                 return true;
-            case "strings" when value.ValueKind is JsonValueKind.String or JsonValueKind.Null:
-                Strings[key] = value.GetString() ?? "";
+            case "strings" when value.ValueKind is JsonValueKind.Null:
+                Strings[key] = "";
+                return true;
+            case "strings" when value.ValueKind is JsonValueKind.String && ReadText(value) is { } text:
+                Strings[key] = text;
                 return true;
             default:
                 return false;
@@ -205,13 +254,33 @@ public sealed class FilePrefs : MemoryPrefs
         if (value.ValueKind == JsonValueKind.Number)
             return value.TryGetSingle(out var f) && float.IsFinite(f) ? f : null;
         if (value.ValueKind != JsonValueKind.String) return null;
-        return value.GetString() switch
+        return ReadText(value) switch
         {
             "NaN" => float.NaN,
             "Infinity" => float.PositiveInfinity,
             "-Infinity" => float.NegativeInfinity,
             _ => null,
         };
+    }
+
+    private static string? ReadName(JsonProperty entry)
+    {
+        try { return entry.Name; }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private static string? ReadText(JsonElement value)
+    {
+        try { return value.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>The key as it stands in the file, escapes and all.</summary>
+    private static string RawName(JsonProperty entry)
+    {
+        var raw = entry.ToString();
+        var colon = raw.IndexOf(':');
+        return colon > 0 ? raw[..colon].Trim() : raw;
     }
 
     /// <summary>Cuts a quoted piece of a damaged file, so that a huge value makes no huge log line.</summary>

@@ -109,6 +109,19 @@ public sealed class Transform
         return Vector3.Transform(world, inv);
     }
 
+    /// <summary>This transform's place among its parent's children: later ones draw over earlier ones.</summary>
+    public int GetSiblingIndex() => Parent?._children?.IndexOf(this) ?? -1;
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its parent's children.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        var siblings = Parent?._children;
+        if (siblings == null) return;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        UISystem.ObjectChanged(Owner);
+    }
+
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;

@@ -58,6 +58,7 @@ public sealed class Text : UIGraphic
     /// <summary>Line height in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
     public TextAlign Alignment { get; set; } = TextAlign.Center;
+    public FontFace Face { get; set; } = FontFace.Body;
     public Color OutlineColor { get; set; } = Color.Black;
     public float OutlineWidth { get; set; }
     /// <summary>Text that does not fit the rectangle's width is shrunk to fit.</summary>

@@ -6,6 +6,12 @@ namespace Tartavel.Board;
 // The board's entry slide from the right; its end moves the game on to the pre-game boosts.
 public sealed partial class LevelManager
 {
+    /// <summary>Where the board's root comes to rest once it has slid in; the screen's layout frames it there.</summary>
+    public Vector3 BoardRestPosition { get; private set; }
+
+    /// <summary>Counts the boards built, so that the layout knows when to frame a new one.</summary>
+    public int BoardBuilds { get; private set; }
+
     public void AnimateField(Vector3 pos)
     {
         if (GameField == null) return;
@@ -19,6 +25,8 @@ public sealed partial class LevelManager
         player.AddClip(clip, "appear");
         player.Play("appear");
         GameField.Transform.Position = new Vector3(pos.X + 15f, pos.Y + offset, 0f);
+        BoardRestPosition = new Vector3(pos.X, pos.Y + offset, 0f);
+        BoardBuilds++;
         Log.Info($"GameField初始Pos {GameField.Transform.Position}");
     }
 }

@@ -151,28 +151,6 @@ public sealed partial class LevelManager
             }
     }
 
-    /// <summary>Fits the level camera to the screen's shape.</summary>
-    public void SetupGameCamera()
-    {
-        var cam = GetComponent<Camera>();
-        if (cam == null) return;
-        cam.OrthographicSize = GameCameraSize(Screen.Height / (float)Screen.Width);
-        Transform.LocalPosition = new Vector3(0, 0.5f, -10f);
-    }
-
-    /// <summary>The camera ladder: every step the aspect reaches applies, so the last one reached wins.</summary>
-    public static float GameCameraSize(float aspect)
-    {
-        var a = MathF.Round(aspect * 100f, MidpointRounding.ToEven) / 100f;
-        var size = 10.05f;
-        foreach (var (threshold, s) in CameraLadder)
-            if (a >= threshold - 1e-4f) size = s;
-        return size;
-    }
-
-    private static readonly (float Threshold, float Size)[] CameraLadder =
-    [
-        (1.2f, 9f), (1.3f, 9f), (1.4f, 9f), (1.5f, 9f), (1.6f, 9.5f), (1.7f, 10f),
-        (1.8f, 10.5f), (1.9f, 11f), (2.0f, 11.5f), (2.1f, 12f), (2.2f, 12.5f),
-    ];
+    /// <summary>Lays the level screen out for the window and points the camera at the board.</summary>
+    public void SetupGameCamera() => screenLayout?.Refresh(force: true);
 }

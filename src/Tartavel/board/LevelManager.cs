@@ -34,6 +34,8 @@ public sealed partial class LevelManager : Behaviour
     public SceneObject? Level;
     public SceneObject? LevelsMap;
     public SceneObject[] InGameBoosts = [];
+    /// <summary>Keeps the level screen's parts and the camera fitted to the window.</summary>
+    public Flow.LevelScreenLayout? screenLayout;
 
     // The board.
     public int maxRows = 8;

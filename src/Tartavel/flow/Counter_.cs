@@ -24,6 +24,8 @@ public sealed class Counter_ : Behaviour
     public bool alert;
     public int totalCount;
     public TargetGUI? parentGUI;
+    /// <summary>Where the limit's number sits for a moves level and for a time level; the screen's layout moves them with the plate.</summary>
+    public System.Numerics.Vector2 movesPosition = new(-460f, -12f), timePosition = new(-445f, -42f);
 
     // What the text shows now, so that it is rebuilt only on a change.
     private int _shownA = int.MinValue, _shownB = int.MinValue;
@@ -138,7 +140,7 @@ public sealed class Counter_ : Behaviour
         if (lm.limitType == LIMIT.MOVES)
         {
             ShowInt(lm.Limit);
-            if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(-460f, -12f);
+            if (rect != null) rect.AnchoredPosition = movesPosition;
             // A moves level after a time level shows its number at full size again.
             FitLimit(rect, 1f);
             if (lm.Limit <= 5)
@@ -160,7 +162,7 @@ public sealed class Counter_ : Behaviour
 
         var minutes = (int)MathF.Floor(lm.Limit / 60f);
         Show(minutes, lm.Limit - 60 * minutes, static (m, s) => ClockText(m, s));
-        if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(-445f, -42f);
+        if (rect != null) rect.AnchoredPosition = timePosition;
         FitLimit(rect, TimeScale);
         if (lm.Limit <= 30 && lm.gameStatus == GameState.Playing)
         {

@@ -204,7 +204,6 @@ public sealed partial class LevelManager
         else
         {
             Profile.InitScript.StampDateOfExit();
-            SetupGameCamera();
             RefreshHitTesting(SceneObject.Find(GameScene.CanvasGlobalName));
             RefreshHitTesting(Level?.Transform.Find(GameScene.LevelCanvasName)?.Owner);
         }
@@ -223,7 +222,7 @@ public sealed partial class LevelManager
         }
         else
         {
-            Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+            SetupGameCamera();
         }
         ClearGameField();
     }

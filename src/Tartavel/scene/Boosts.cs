@@ -101,7 +101,7 @@ public static class Boosts
     {
         var icon = iconObj.GetComponent<BoostIcon>()!;
         icon.GainStart = new Vector2(0f, IconSide * 0.45f);
-        var label = Ui.Label("Gain", iconObj, icon.GainStart, new Vector2(IconSide * 1.4f, IconSide * 0.6f), "", IconSide * 0.42f, GainText);
+        var label = Ui.Display(Ui.Label("Gain", iconObj, icon.GainStart, new Vector2(IconSide * 1.4f, IconSide * 0.6f), "", IconSide * 0.42f, GainText));
         label.OutlineWidth = 5f;
         label.OutlineColor = Color.White;
         icon.gain = label;
@@ -127,7 +127,7 @@ public static class Boosts
         var badgeSide = side * 0.46f;
         var indicator = Picture("Indicator", obj, "boost_badge", new Vector2(side * 0.36f, -side * 0.34f), badgeSide);
         var count = Ui.Element("Count", indicator, Vector2.Zero, new Vector2(badgeSide, badgeSide));
-        var label = Ui.Label("Count", count, new Vector2(0f, side * 0.01f), new Vector2(badgeSide * 0.86f, badgeSide * 0.8f), "0", badgeSide * 0.62f, BadgeText);
+        var label = Ui.Display(Ui.Label("Count", count, new Vector2(0f, side * 0.01f), new Vector2(badgeSide * 0.86f, badgeSide * 0.8f), "0", badgeSide * 0.62f, BadgeText));
         label.OutlineWidth = 2f;
         icon.boostCount = label;
         Picture("Check", count, "boost_check", Vector2.Zero, badgeSide).SetActive(false);

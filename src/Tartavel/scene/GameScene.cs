@@ -98,6 +98,7 @@ public static class GameScene
         GoalTemplates.Configure(lm);
         Hud.Build(levelCanvas, lm);
         RewardFlight.Build(canvasGlobal);
+        LevelLayout.Attach(levelCanvas, lm);
         camera.SetActive(true);
         StartScreen.Build();
     }

@@ -33,7 +33,7 @@ public static class Hud
     /// <summary>The goal icon: its own rectangle, holding the picture and the live count beside it.</summary>
     public static readonly Vector2 IconSize = new(CellWidth(CountWidth), CellHeight);
     /// <summary>The goal row's centre: the middle of the room between the level's name and the band's right edge.</summary>
-    private static readonly Vector2 GoalRow = new(176, 44);
+    public static readonly Vector2 GoalRowCentre = new(176, 44);
     /// <summary>Room for the goal icons right of the level's name; a wider row is shrunk to fit.</summary>
     public const float GoalRowWidth = 660f;
 
@@ -81,7 +81,7 @@ public static class Hud
     /// <summary>The goal row: the collection icons' parent, and one display for each of the other goals.</summary>
     private static void BuildGoals(SceneObject hud, LevelManager lm)
     {
-        var row = Ui.Element("IngrObject", hud, GoalRow, new Vector2(IconSize.X + 10, CellHeight));
+        var row = Ui.Element("IngrObject", hud, GoalRowCentre, new Vector2(IconSize.X + 10, CellHeight));
         Well(row);
         row.SetActive(false);
         lm.ingrObject = row;
@@ -184,7 +184,7 @@ public static class Hud
     private static SceneObject SingleGoal(string name, SceneObject hud, Sprite picture, string counter,
         float countWidth = CountWidth, float extraWidth = 0f)
     {
-        var goal = Ui.Element(name, hud, GoalRow, new Vector2(CellWidth(countWidth, extraWidth), CellHeight));
+        var goal = Ui.Element(name, hud, GoalRowCentre, new Vector2(CellWidth(countWidth, extraWidth), CellHeight));
         Well(goal);
         var gui = goal.AddComponent<TargetGUI>();
         gui.image = GoalPicture(goal, picture.Name, countWidth, extraWidth);
@@ -249,5 +249,5 @@ public static class Hud
     }
 
     private static Text Label(string name, SceneObject parent, Vector2 position, Vector2 size, string text, float fontSize, Color color) =>
-        Ui.Label(name, parent, position, size, text, fontSize, color);
+        Ui.Display(Ui.Label(name, parent, position, size, text, fontSize, color));
 }

@@ -18,6 +18,7 @@ public static class MapHud
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = 2;
         canvas.MatchWidthOrHeight = 0.5f;
+        obj.AddComponent<Services.CanvasFit>();
 
         // A soft cream veil under the bar keeps its counters readable over whatever part of the map scrolls by.
         var veil = Ui.Element("Veil", obj, new Vector2(0, -130), new Vector2(1080, 260));
@@ -40,16 +41,16 @@ public static class MapHud
             var profile = InitScript.Instance;
             if (profile != null && InitScript.Lifes < profile.CapOfLife) LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "LiveShop");
         });
-        var count = Ui.Label("Count", lives, new Vector2(-175, 8), new Vector2(110, 90), "", 62f, Color.White);
+        var count = Ui.Display(Ui.Label("Count", lives, new Vector2(-175, 8), new Vector2(110, 90), "", 62f, Color.White));
         count.OutlineWidth = 5f;
         count.OutlineColor = Color.FromHex("#b0193f");
         lives.AddComponent<WalletLabel>().Bind(count, WalletLabel.Kind.Lifes);
-        var timer = Ui.Label("LifeTimer", lives, new Vector2(45, 2), new Vector2(260, 80), "", 52f, PopupKit.Chocolate);
+        var timer = Ui.Display(Ui.Label("LifeTimer", lives, new Vector2(45, 2), new Vector2(260, 80), "", 52f, PopupKit.Chocolate));
         timer.SceneObject.AddComponent<LIFESAddCounter>();
 
         // Gems: the balance, and a plus that says the pill opens the shop.
         var gems = Pill(bar, "Gems", new Vector2(150, 0), new Vector2(360, 112), "icon_gem", () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "GemsShop"));
-        var gemCount = Ui.Label("Count", gems, new Vector2(10, 2), new Vector2(180, 80), "", 58f, PopupKit.Chocolate);
+        var gemCount = Ui.Display(Ui.Label("Count", gems, new Vector2(10, 2), new Vector2(180, 80), "", 58f, PopupKit.Chocolate));
         gems.AddComponent<WalletLabel>().Bind(gemCount, WalletLabel.Kind.Gems);
         PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), "badge_plus");
 

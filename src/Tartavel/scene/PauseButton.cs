@@ -4,7 +4,7 @@ using Tartavel.Flow;
 
 namespace Tartavel.Scene;
 
-/// <summary>The round pause button of the level screen, under the right end of the goal band.</summary>
+/// <summary>The round pause button of the level screen; the screen's layout puts it at the boost bar's first end.</summary>
 public static class PauseButton
 {
     public const string Name = "Pause";

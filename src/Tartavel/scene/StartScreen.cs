@@ -15,13 +15,14 @@ public static class StartScreen
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = 50;
         canvas.MatchWidthOrHeight = 0.5f;
+        obj.AddComponent<Services.CanvasFit>();
         var cover = Ui.Element("Cover", obj, Vector2.Zero, Vector2.Zero);
         cover.GetComponent<RectTransform>()!.Stretch();
         var back = cover.AddComponent<Image>();
         back.Sprite = Sprite.Get("start_bg");
 
         PopupKit.Picture("Cake", obj, new Vector2(0, 120), new Vector2(760, 760), "start_cake");
-        var title = PopupKit.Label("Title", obj, new Vector2(0, 620), new Vector2(1000, 240), "AppName", 210f, Color.White);
+        var title = Ui.Display(PopupKit.Label("Title", obj, new Vector2(0, 620), new Vector2(1000, 240), "AppName", 210f, Color.White));
         title.OutlineWidth = 9f;
         title.OutlineColor = Color.FromHex("#c2185b");
 

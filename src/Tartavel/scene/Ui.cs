@@ -35,12 +35,19 @@ public static class Ui
         return t;
     }
 
+    /// <summary>Puts a label in the display face: titles, figures and button captions.</summary>
+    public static Text Display(Text text)
+    {
+        text.Face = FontFace.Display;
+        return text;
+    }
+
     public static Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, string caption, Action onClick)
     {
         var img = Panel(name, parent, position, size, "button", Palette.ButtonFace);
         var b = img.SceneObject.AddComponent<Button>();
         b.AddListener(onClick);
-        Label("Label", img.SceneObject, Vector2.Zero, size, caption, size.Y * 0.45f, Color.White).OutlineWidth = 3f;
+        Display(Label("Label", img.SceneObject, Vector2.Zero, size, caption, size.Y * 0.45f, Color.White)).OutlineWidth = 3f;
         return b;
     }
 }

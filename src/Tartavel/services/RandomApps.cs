@@ -18,17 +18,21 @@ public sealed class AppParseManager
 
     public readonly List<AppInfo> appList = new();
 
-    public AppParseManager(string? text)
+    /// <summary>The file the list comes from, as its complaints name it.</summary>
+    public const string FileName = "apps.txt";
+
+    public AppParseManager(string? text, string source = FileName)
     {
         if (text == null) return;
-        var lines = text.Split(['\r', '\n']);
+        var lines = text.Replace("\r\n", "\n").Split('\n');
         for (var i = 1; i < lines.Length; i++)
         {
-            if (lines[i].Length == 0) continue;
-            var f = lines[i].Split('\t');
+            var line = lines[i].TrimEnd('\r');
+            if (line.Length == 0) continue;
+            var f = line.Split('\t');
             if (f.Length < 5)
             {
-                Log.Warning($"Cross-promotion list: \"{lines[i]}\" needs five fields separated by tabs.");
+                Log.Warning($"{source} line {i + 1}: \"{line}\" needs five fields separated by tabs (id, name, icon, two store addresses); the app is left out.");
                 continue;
             }
             var app = new AppInfo(f[0], f[1], f[2], f[3] + Campaign, f[4]);

@@ -43,6 +43,7 @@ public sealed class KeepScreenAwake : Behaviour
 /// </summary>
 public sealed class CanvasFit : Behaviour
 {
+    private static readonly System.Numerics.Vector2 Reference = new(1080, 1920);
     public Canvas? GameCanvas;
     public float SystemNum;
     public float CanvasNum;
@@ -64,6 +65,9 @@ public sealed class CanvasFit : Behaviour
         _width = Screen.Width;
         _height = Screen.Height;
         if (GameCanvas == null) return;
+        // A window on its side shows the reference on its side: the same parts at the same size, laid out across.
+        var landscape = Screen.Width > Screen.Height;
+        GameCanvas.ReferenceResolution = landscape ? new System.Numerics.Vector2(Reference.Y, Reference.X) : Reference;
         SystemNum = Screen.Height / (float)Math.Max(1, Screen.Width);
         CanvasNum = GameCanvas.ReferenceResolution.Y / GameCanvas.ReferenceResolution.X;
         if (SystemNum < CanvasNum) SetMatch1();

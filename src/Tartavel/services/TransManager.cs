@@ -132,17 +132,25 @@ public sealed class ConfigInfo
 
     public string GetValue(string key) => dic.TryGetValue(key, out var v) ? v : "";
 
-    /// <summary>Reads "key&lt;TAB&gt;value" lines; "#" starts a comment line.</summary>
-    public static ConfigInfo Parse(string? text)
+    /// <summary>The file the values come from, as its complaints name it.</summary>
+    public const string FileName = "config.txt";
+
+    /// <summary>Reads "key&lt;TAB&gt;value" lines; "#" starts a comment line. A line that is neither is named and left out.</summary>
+    public static ConfigInfo Parse(string? text, string source = FileName)
     {
         var c = new ConfigInfo();
         if (text == null) return c;
-        foreach (var raw in text.Split('\n'))
+        var lines = text.Split('\n');
+        for (var n = 0; n < lines.Length; n++)
         {
-            var line = raw.TrimEnd('\r');
-            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var line = lines[n].TrimEnd('\r');
+            if (line.Trim().Length == 0 || line.StartsWith('#')) continue;
             var tab = line.IndexOf('\t');
-            if (tab <= 0) continue;
+            if (tab < 0 || line[..tab].Trim().Length == 0)
+            {
+                Log.Warning($"{source} line {n + 1}: \"{line.Trim()}\" is not a key, a tab and a value; the line is left out.");
+                continue;
+            }
             c.dic[line[..tab].Trim()] = line[(tab + 1)..].Trim();
         }
         return c;

@@ -175,17 +175,6 @@ public class GameStateTests
     [InlineData(2.17f, 10.25f)]
     public void The_map_camera_fits_the_aspect(float aspect, float size) =>
         Assert.Equal(size, LevelManager.MapCameraSize(aspect), 3);
-
-    [Theory]
-    [InlineData(1.0f, 10.05f)]
-    [InlineData(1.2f, 9f)]
-    [InlineData(1.6f, 9.5f)]
-    [InlineData(1.78f, 10f)]
-    [InlineData(1.7777f, 10f)]
-    [InlineData(2.16f, 12f)]
-    [InlineData(2.22f, 12.5f)]
-    public void The_level_camera_follows_the_ladder(float aspect, float size) =>
-        Assert.Equal(size, LevelManager.GameCameraSize(aspect), 3);
 }
 
 public class EventsListenerTests

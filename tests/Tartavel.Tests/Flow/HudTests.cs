@@ -15,7 +15,7 @@ public sealed class HudTests
 
     private static Text Label(string path) => Hud().Transform.Find(path)!.Owner.GetComponent<Text>()!;
 
-    private static int Plays(string clip) => ((SilentAudioBackend)Engine.Audio.Backend).Played.Count(c => c == clip);
+    private static int Plays(string clip) => ((SilentAudioBackend)Engine.Audio.Backend).TimesPlayed(clip);
 
     [Fact]
     public void Moves_turn_red_at_five_with_one_alert_and_the_alert_returns_once_moves_were_six_again()

@@ -91,10 +91,10 @@ public sealed class BonusTests
     public void A_score_jumping_past_two_thresholds_gives_two_stars_with_two_star_sounds()
     {
         using var b = TestBoard.Open(Board, goal: Target.SCORE, goalLines: "STARS 1000/2000/3000\nGETSTARS 3\n");
-        var played = ((SilentAudioBackend)Engine.Audio.Backend).Played;
+        var silent = (SilentAudioBackend)Engine.Audio.Backend;
         b.Lm.PopupScore(900, b.Piece(0, 0).Transform.Position, 0);
         Assert.Equal(0, b.Lm.stars);
-        var before = played.Count(c => c == "get_star");
+        var before = silent.TimesPlayed("get_star");
 
         b.Lm.PopupScore(1200, b.Piece(0, 0).Transform.Position, 0);
 
@@ -102,7 +102,7 @@ public sealed class BonusTests
         Assert.True(b.Lm.star1Anim!.ActiveSelf);
         Assert.True(b.Lm.star2Anim!.ActiveSelf);
         Assert.False(b.Lm.star3Anim!.ActiveSelf);
-        Assert.Equal(before + 2, played.Count(c => c == "get_star"));
+        Assert.Equal(before + 2, silent.TimesPlayed("get_star"));
     }
 
     [Fact]

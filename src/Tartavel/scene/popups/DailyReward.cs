@@ -45,7 +45,7 @@ public static class DailyRewardPopup
         LocUi.Label("Day", obj, new Vector2(0, 95), new Vector2(180, 50), dayKey, 38f, Palette.BodyText);
         item.card = img;
         item.face = LocUi.Picture("Gem", obj, new Vector2(0, 5), new Vector2(110, 110), "svc_gem");
-        item.reward_lab = Ui.Label("Amount", obj, new Vector2(0, -90), new Vector2(180, 56), "", 44f, Palette.Title);
+        item.reward_lab = Ui.Display(Ui.Label("Amount", obj, new Vector2(0, -90), new Vector2(180, 56), "", 44f, Palette.Title));
         item.reward_lab.OutlineWidth = 2f;
         item.get_reward = LocUi.Picture("Check", obj, new Vector2(0, 0), new Vector2(150, 150), "svc_check").SceneObject;
         obj.AddComponent<Button>().AddListener(item.OnPointerClick);

@@ -42,7 +42,7 @@ public static class LiveShopPopup
         var clock = p.Root.AddComponent<NextLifeLabel>();
         clock.caption = PopupKit.Label("NextLife", p.Panel, new Vector2(0, 80), new Vector2(760, 64), "TxtNextLife", 44f, PopupKit.Chocolate)
             .SceneObject.GetComponent<LocalizedText>();
-        clock.time = Ui.Label("Time", p.Panel, new Vector2(0, 10), new Vector2(400, 80), "", 68f, PopupKit.Pink);
+        clock.time = Ui.Display(Ui.Label("Time", p.Panel, new Vector2(0, 10), new Vector2(400, 80), "", 68f, PopupKit.Pink));
         clock.time.OutlineWidth = 4f;
         clock.time.OutlineColor = Color.White;
         PopupKit.Label("Detail", p.Panel, new Vector2(0, -70), new Vector2(760, 64), "TxtLiveDetail", 42f, PopupKit.Chocolate);

@@ -74,7 +74,7 @@ public static class AdOverlay
         var overlay = LocUi.Veil("AdOverlay", canvas, 0.93f);
         var card = Ui.Panel("Image", overlay, new Vector2(0, 0), new Vector2(920, 1360), "panel", Color.FromHex("#fff0f4")).SceneObject;
         Tag(card);
-        LocUi.Label("Title", card, new Vector2(0, 540), new Vector2(820, 110), "TxtAdTitle", 76f, Palette.Title).OutlineWidth = 4f;
+        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 540), new Vector2(820, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
         LocUi.Picture("Cake", card, new Vector2(0, 130), new Vector2(640, 640), "svc_cake");
         LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", 52f, Palette.BodyText);
         var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", 42f, Palette.BodyText.WithAlpha(0.8f));
@@ -82,7 +82,7 @@ public static class AdOverlay
 
         var ring = LocUi.Picture("Ring", card, new Vector2(370, 590), new Vector2(130, 130), "svc_ring");
         view.adRing = ring.SceneObject;
-        view.adCountdown = Ui.Label("Countdown", card, new Vector2(370, 590), new Vector2(120, 80), "", 60f, Palette.Title);
+        view.adCountdown = Ui.Display(Ui.Label("Countdown", card, new Vector2(370, 590), new Vector2(120, 80), "", 60f, Palette.Title));
         var close = LocUi.Picture("Close", card, new Vector2(370, 590), new Vector2(120, 120), "svc_close");
         close.RaycastTarget = true;
         close.SceneObject.AddComponent<Button>().AddListener(view.OnAdClose);
@@ -110,7 +110,7 @@ public static class ConsentForm
         var card = Ui.Panel("Image", form, Vector2.Zero, new Vector2(960, 1100), "panel", Palette.PopupPanel).SceneObject;
         form.AddComponent<CardPopIn>().card = card;
         LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), "svc_shield");
-        LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title).OutlineWidth = 4f;
+        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title)).OutlineWidth = 4f;
         var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", 40f, Palette.BodyText);
         body.ShrinkToFit = true;
         LocUi.Button("Consent", card, new Vector2(0, -270), new Vector2(600, 140), "BtnConsent", () => view.OnConsent(true));
@@ -128,7 +128,7 @@ public static class ReviewDialog
         dialog.SetActive(false);
         var card = Ui.Panel("Image", dialog, Vector2.Zero, new Vector2(880, 720), "panel", Palette.PopupPanel).SceneObject;
         dialog.AddComponent<CardPopIn>().card = card;
-        LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title).OutlineWidth = 4f;
+        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title)).OutlineWidth = 4f;
         LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", 42f, Palette.BodyText);
         for (var i = 0; i < 5; i++)
         {
