@@ -6,7 +6,8 @@
 #   git worktree add ../base <commit>
 #   benchmarks/side-by-side.sh ../base 3 --filter '*PlayBenchmarks*'
 #
-# Arguments after the rounds go to BenchmarkDotNet. CPU (default 2) picks the core.
+# Arguments after the rounds go to BenchmarkDotNet. CPU (default 2) picks the core. OTHER_EXTRA names C#
+# files built into the other tree's copy only, to stand in for what its game lacks (a newer host call, say).
 set -euo pipefail
 if [ $# -lt 2 ]; then
   echo "usage: $0 OTHER_TREE ROUNDS [BenchmarkDotNet arguments...]" >&2
@@ -25,6 +26,7 @@ copy="$other/benchmarks/Tartavel.Benchmarks.SideBySide"
 rm -rf "$copy"
 mkdir -p "$copy"
 cp "$here"/benchmarks/Tartavel.Benchmarks/*.cs "$here"/benchmarks/Tartavel.Benchmarks/*.csproj "$copy/"
+for extra in ${OTHER_EXTRA:-}; do cp "$extra" "$copy/"; done
 trap 'rm -rf "$copy"' EXIT
 
 nice dotnet build -c Release "$here/benchmarks/Tartavel.Benchmarks" -o "$out/bin/this" >"$out/build-this.log" 2>&1 ||
