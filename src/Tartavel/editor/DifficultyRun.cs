@@ -47,7 +47,7 @@ public sealed class DifficultyRun : IDisposable
     /// <summary>Runs whose result the editor has collected.</summary>
     public int Done { get; private set; }
     public int Wins { get; private set; }
-    /// <summary>Element k: runs that reached k stars or more (k = 1, 2, 3).</summary>
+    /// <summary>Element k: runs won with k stars or more (k = 1, 2, 3).</summary>
     public readonly int[] StarsReached = new int[4];
     public int LostToLimit { get; private set; }
     public int LostToBomb { get; private set; }
@@ -72,6 +72,8 @@ public sealed class DifficultyRun : IDisposable
             {
                 Wins++;
                 _movesLeftOnWins += Math.Max(0, run.LimitLeft);
+                // Stars come with a win only: a lost level earns none, whatever it scored.
+                for (var k = 1; k <= 3; k++) if (run.Stars >= k) StarsReached[k]++;
             }
             else if (run.End == GameState.GameOver)
             {
@@ -79,7 +81,6 @@ public sealed class DifficultyRun : IDisposable
                 else LostToLimit++;
             }
             else Undecided++;
-            for (var k = 1; k <= 3; k++) if (run.Stars >= k) StarsReached[k]++;
         }
         return any;
     }
