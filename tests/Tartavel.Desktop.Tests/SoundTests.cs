@@ -100,6 +100,45 @@ public sealed class SoundTests
         Assert.True(seam <= around, $"'{name}' bends by {seam} at its seam; around it by at most {around}.");
     }
 
+    /// <summary>
+    /// A loop is a tune, not one bar again and again: every bar has a bass note of its own under it, and the
+    /// bass's progression changes between sections (a loop of one four-bar pattern repeats it exactly).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void A_loop_has_a_bass_line_under_every_bar_and_sections_that_move_it_elsewhere(string name, double beat)
+    {
+        var s = Library.Samples(name);
+        var bar = (int)Math.Round(4 * beat * SoundLibrary.SampleRate);
+        var bars = s.Length / bar;
+        var bass = new double[bars];
+        for (var b = 0; b < bars; b++)
+        {
+            bass[b] = BassHz(s.AsSpan(b * bar, (int)(beat * SoundLibrary.SampleRate)));
+            Assert.InRange(bass[b], 35, 300);
+        }
+        var moved = Enumerable.Range(4, bars - 4).Count(b => Math.Abs(bass[b] - bass[b % 4]) > bass[b % 4] * 0.06);
+        Assert.True(moved >= 2, $"'{name}' repeats one four-bar bass pattern: {string.Join(" ", bass.Select(h => h.ToString("0")))} Hz.");
+    }
+
+    /// <summary>The low pitch: the signal low-passed three times at 150 Hz, then its upward zero crossings.</summary>
+    private static double BassHz(ReadOnlySpan<short> s)
+    {
+        var k = 1 - Math.Exp(-2 * Math.PI * 150.0 / SoundLibrary.SampleRate);
+        double a = 0, b = 0, c = 0, prev = 0;
+        var crossings = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            a += k * (s[i] - a);
+            b += k * (a - b);
+            c += k * (b - c);
+            // The first few milliseconds settle the filter.
+            if (i > SoundLibrary.SampleRate / 100 && prev < 0 && c >= 0) crossings++;
+            prev = c;
+        }
+        return crossings * SoundLibrary.SampleRate / (double)(s.Length - SoundLibrary.SampleRate / 100);
+    }
+
     [Fact]
     public void The_export_writes_every_clip_as_the_game_makes_it()
     {
@@ -111,7 +150,17 @@ public sealed class SoundTests
             Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
             Assert.Equal(Library.Names.Count(), Directory.GetFiles(Path.Combine(dir, "wav"), "*.wav").Length);
             foreach (var name in Library.Names)
-                Assert.Equal(WaveFile.Encode(Library.Samples(name), SoundLibrary.SampleRate), File.ReadAllBytes(Path.Combine(dir, "wav", name + ".wav")));
+            {
+                var bytes = File.ReadAllBytes(Path.Combine(dir, "wav", name + ".wav"));
+                Assert.Equal(WaveFile.Encode(Library.Samples(name), SoundLibrary.SampleRate), bytes);
+                // What a listener hears of the file: headroom, a level in the game's range, ends that do not click.
+                var pcm = new short[(bytes.Length - 44) / 2];
+                Buffer.BlockCopy(bytes, 44, pcm, 0, pcm.Length * 2);
+                Assert.InRange(PeakDb(pcm), -20, -1);
+                Assert.InRange(RmsDb(pcm), -34, -12);
+                var ends = LoopNames.Contains(name) ? Math.Abs(pcm[0] - pcm[^1]) : Math.Max(Math.Abs((int)pcm[0]), Math.Abs((int)pcm[^1]));
+                Assert.True(ends <= short.MaxValue / 200, $"'{name}' ends at {pcm[^1]} after starting at {pcm[0]}.");
+            }
         }
         finally
         {

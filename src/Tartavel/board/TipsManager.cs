@@ -65,7 +65,8 @@ public sealed class TipsManager : Behaviour
             yield break;
         }
 
-        if (!lm.DragBlocked && lm.gameStatus == GameState.Playing && !gotTip) lm.NoMatches();
+        // A chain under the player's finger is proof enough of a chain: the board is not swapped beneath it.
+        if (!lm.DragBlocked && lm.gameStatus == GameState.Playing && !gotTip && lm.destroyAnyway.Count == 0) lm.NoMatches();
         yield return Wait.EndOfFrame;
         if (!lm.DragBlocked) StartRoutine(CheckPossibleCombines());
     }

@@ -186,8 +186,8 @@ public sealed partial class AnimationManager : Behaviour
                 break;
             case "Settings":
             case "MenuPause":
-                SetMark("Image/Sound/SoundOff", Prefs.GetInt("Sound") == 0);
-                SetMark("Image/Music/MusicOff", Prefs.GetInt("Music") == 0);
+                SetMark("Image/Sound/SoundOff", Prefs.GetInt(SaveKeys.Sound) == 0);
+                SetMark("Image/Music/MusicOff", Prefs.GetInt(SaveKeys.Music) == 0);
                 break;
             case "MenuComplete":
                 for (var i = 1; i <= 3; i++) Find("Image/Star" + i + "/Star")?.SetActive(false);
@@ -284,7 +284,7 @@ public sealed partial class AnimationManager : Behaviour
         Log.Info($"Level {lm.currentLevel} done; the newest unlocked level is {last}.");
         if (next != last || lm.LevelProblem(next) != null) return;
         RandomManager.instance.ResetLevel(next);
-        Prefs.SetInt("OpenLevel", next);
+        Prefs.SetInt(SaveKeys.OpenLevel, next);
         Prefs.Save();
         lm.MenuPlayEvent();
         lm.LoadLevel();
@@ -462,7 +462,7 @@ public sealed partial class AnimationManager : Behaviour
         if (sb != null) sb.Source.Volume = volume;
         InitScript.sound = wasOff;
         off.SetActive(!wasOff);
-        Prefs.SetInt("Sound", volume);
+        Prefs.SetInt(SaveKeys.Sound, volume);
         Prefs.Save();
         sb?.PlaySound(sb.click);
     }
@@ -476,7 +476,7 @@ public sealed partial class AnimationManager : Behaviour
         if (mb != null) mb.Source.Volume = volume;
         InitScript.music = wasOff;
         off.SetActive(!wasOff);
-        Prefs.SetInt("Music", volume);
+        Prefs.SetInt(SaveKeys.Music, volume);
         Prefs.Save();
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);

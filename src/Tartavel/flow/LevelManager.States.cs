@@ -1,6 +1,7 @@
 using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Scene;
 
 namespace Tartavel.Board;
@@ -126,7 +127,7 @@ public sealed partial class LevelManager
 
     private void EnterMap()
     {
-        if (Prefs.GetInt("OpenLevelTest") > 0 && OpenLevelTest()) return;
+        if (Prefs.GetInt(SaveKeys.OpenLevelTest) > 0 && OpenLevelTest()) return;
         PlayMusic(0);
         EnableMap(true);
         OnMapStateSlot.Value?.Invoke();
@@ -139,9 +140,9 @@ public sealed partial class LevelManager
     /// </summary>
     private bool OpenLevelTest()
     {
-        Prefs.SetInt("OpenLevelTest", 0);
+        Prefs.SetInt(SaveKeys.OpenLevelTest, 0);
         Prefs.Save();
-        var level = Math.Max(1, Prefs.GetInt("OpenLevel"));
+        var level = Math.Max(1, Prefs.GetInt(SaveKeys.OpenLevel));
         var problem = LevelProblem(level);
         if (problem != null)
         {
@@ -230,7 +231,7 @@ public sealed partial class LevelManager
     /// <summary>Reads the level in "OpenLevel" (0 or absent: level 1) into the board's settings.</summary>
     public bool LoadLevel()
     {
-        var level = Prefs.GetInt("OpenLevel");
+        var level = Prefs.GetInt(SaveKeys.OpenLevel);
         if (level == 0) level = 1;
         currentLevel = level;
         var ok = LoadDataFromLocal(currentLevel);
@@ -243,9 +244,13 @@ public sealed partial class LevelManager
     /// <summary>Raised by the input step for every fixed step in which the pointer is held while playing.</summary>
     internal static void RaiseStartPlay() => OnStartPlaySlot.Value?.Invoke();
 
-    /// <summary>The map's camera size by the screen's aspect ratio.</summary>
+    /// <summary>
+    /// The map's camera size by the screen's aspect ratio (height over width). A window on its side shows
+    /// at most <see cref="MapViewWidth"/> units across, so that the map fills it rather than standing in a strip.
+    /// </summary>
     public static float MapCameraSize(float aspect)
     {
+        if (aspect < 1f) return MathF.Min(10.25f, MapViewWidth * aspect / 2f);
         var r = MathF.Round(aspect * 100f, MidpointRounding.ToEven) / 100f;
         if (Near(r, 1.6f)) return 12.2f;
         if (Near(r, 1.78f)) return 13.5f;
@@ -256,6 +261,9 @@ public sealed partial class LevelManager
     }
 
     private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.001f;
+
+    /// <summary>The widest the map is shown, in world units: its backdrop and decorations reach this far.</summary>
+    public const float MapViewWidth = 26f;
 
     private void ClearGameField()
     {

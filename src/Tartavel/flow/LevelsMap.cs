@@ -18,7 +18,7 @@ public sealed class LevelReachedEventArgs(int number) : EventArgs
 /// </summary>
 public sealed class LevelsMap : Behaviour
 {
-    public const string LastUnlockedKey = "lastUnlockedNumber";
+    public const string LastUnlockedKey = SaveKeys.LastUnlocked;
 
     public static LevelsMap? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly SessionLocal<LevelsMap?> InstanceSlot = new();
@@ -81,7 +81,13 @@ public sealed class LevelsMap : Behaviour
         if (target == null) return;
         var walk = _markerLevel != 0 && _markerLevel != newest;
         var camera = MapCamera.Instance;
-        if (_markerLevel != newest)
+        if (_markerLevel == 0 && newest > 1 && camera != null)
+        {
+            // On arrival the map rises gently from its start to the player's level.
+            camera.SetPosition(0f, camera.MinY);
+            camera.ScrollTo(target.Transform.Position.Y, glide: true, ArrivalRate);
+        }
+        else if (_markerLevel != newest)
         {
             camera?.ScrollTo(target.Transform.Position.Y, walk);
         }
@@ -100,8 +106,26 @@ public sealed class LevelsMap : Behaviour
         else marker.Transform.Position = to;
     }
 
+    /// <summary>How gently the map scrolls to the player's level on arrival (see <see cref="MapCamera.EaseRate"/>).</summary>
+    public const float ArrivalRate = 2.2f;
+
     /// <summary>The marker floats above its button.</summary>
     public static readonly Vector3 MarkerOffset = new(0f, 1.25f, -0.1f);
+
+    private int _width, _height;
+
+    /// <summary>A resized window gets the map's camera size for its new shape, as showing the map does.</summary>
+    protected override void LateUpdate()
+    {
+        if (Screen.Width == _width && Screen.Height == _height) return;
+        _width = Screen.Width;
+        _height = Screen.Height;
+        var mapCamera = MapCamera.Instance;
+        var cam = mapCamera?.GetComponent<Camera>();
+        if (mapCamera == null || cam == null || !mapCamera.Enabled) return;
+        cam.OrthographicSize = Board.LevelManager.MapCameraSize(Screen.Height / (float)Math.Max(1, Screen.Width));
+        mapCamera.SetPosition(0f, mapCamera.MapY);
+    }
 
     protected override void Update()
     {

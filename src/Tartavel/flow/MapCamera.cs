@@ -27,6 +27,9 @@ public sealed class MapCamera : Behaviour
     private float _target;
     private bool _gliding;
     private bool _easing;
+    /// <summary>How quickly an eased scroll closes on its target, per second; the wheel's is brisk.</summary>
+    public const float EaseRate = 8f;
+    private float _rate = EaseRate;
 
     /// <summary>True once the press in progress (or just released) has moved beyond a tap.</summary>
     public bool Dragged { get; private set; }
@@ -61,8 +64,9 @@ public sealed class MapCamera : Behaviour
     }
 
     /// <summary>Brings a height of the map to the middle of the screen, gliding there or at once.</summary>
-    public void ScrollTo(float y, bool glide)
+    public void ScrollTo(float y, bool glide, float rate = EaseRate)
     {
+        _rate = rate;
         _velocity = 0f;
         _gliding = false;
         if (!glide)
@@ -84,6 +88,7 @@ public sealed class MapCamera : Behaviour
         if (Input.ScrollDelta != 0f)
         {
             _easing = false;
+            _rate = EaseRate;
             _target = Clamp((_gliding || _easing ? _target : MapY) + Input.ScrollDelta * wheelStep);
             _easing = true;
         }
@@ -130,7 +135,7 @@ public sealed class MapCamera : Behaviour
         }
         else if (_easing)
         {
-            var next = MapY + (_target - MapY) * (1f - MathF.Exp(-8f * dt));
+            var next = MapY + (_target - MapY) * (1f - MathF.Exp(-_rate * dt));
             if (MathF.Abs(_target - next) < 0.01f)
             {
                 next = _target;
@@ -140,7 +145,8 @@ public sealed class MapCamera : Behaviour
         }
     }
 
-    private float MinY => bottom + HalfHeight;
+    /// <summary>The lowest the camera goes: the start of the map in view.</summary>
+    public float MinY => bottom + HalfHeight;
     private float MaxY => top - HalfHeight;
     private float HalfHeight => GetComponent<Camera>()?.OrthographicSize ?? 0f;
 

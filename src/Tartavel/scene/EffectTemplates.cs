@@ -17,7 +17,8 @@ public static class EffectTemplates
     private const float AppearSeconds = 0.25f;
     private const float PieceScale = 0.9f;
 
-    private static readonly string[] PraiseTexts = ["Sweet!", "Delicious!", "Divine!"];
+    /// <summary>The text keys of the praise words, from a long chain to the longest.</summary>
+    private static readonly string[] PraiseKeys = ["TxtPraise1", "TxtPraise2", "TxtPraise3"];
 
     /// <summary>
     /// Registers the effect templates and gives the board controller and its pieces their effects. Call it
@@ -345,20 +346,19 @@ public static class EffectTemplates
 
     private static SceneObject?[] NewPraiseWords(SceneObject? level)
     {
-        var words = new SceneObject?[PraiseTexts.Length];
+        var words = new SceneObject?[PraiseKeys.Length];
         for (var i = 0; i < words.Length; i++)
         {
             var obj = new SceneObject("Gratz" + i, level);
             obj.Transform.LocalPosition = new Vector3(0f, 6.5f, -12f);
             var label = obj.AddComponent<TextLabel>();
-            label.Text = PraiseTexts[i];
             label.Size = 1.1f;
             label.Color = Palette.Title;
             label.OutlineColor = Palette.TextOutline;
             label.OutlineWidth = 0.08f;
             label.SortingLayer = GameScene.SortingLayers.Effects;
             label.SortingOrder = 20;
-            obj.AddComponent<PraiseWord>();
+            obj.AddComponent<PraiseWord>().key = PraiseKeys[i];
             obj.SetActive(false);
             words[i] = obj;
         }
@@ -366,13 +366,18 @@ public static class EffectTemplates
     }
 }
 
-/// <summary>A praise word: pops in when shown and hides itself a moment later.</summary>
+/// <summary>A praise word: pops in when shown, in the player's language, and hides itself a moment later.</summary>
 public sealed class PraiseWord : Behaviour
 {
     private static readonly WaitForSeconds ShowTime = Wait.Seconds(1.2f);
 
+    /// <summary>The text key of the word.</summary>
+    public string key = "";
+
     protected override void OnEnable()
     {
+        var label = GetComponent<TextLabel>();
+        if (label != null && key.Length > 0) label.Text = Localization.Get(key);
         Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         Tween.Scale(SceneObject, 1f, 0.25f).SetEase(Ease.OutBack);
         StartRoutine(HideLater());

@@ -25,7 +25,8 @@ public static class Map
     /// <summary>Room below the first level and above the last one.</summary>
     public const float Margin = 7f;
     public const float BackdropHeight = 24f;
-    public const float BackdropWidth = 20f;
+    /// <summary>As wide as the widest view of the map, so that no window shows past its sides.</summary>
+    public const float BackdropWidth = LevelManager.MapViewWidth + 0.5f;
 
     private const int BackdropOrder = 0, DecorOrder = 1, PathOrder = 2, ButtonOrder = 3, BadgeOrder = 4, MarkerOrder = 6;
 
@@ -90,7 +91,19 @@ public static class Map
             r.Sprite = Sprite.Get("map_bg_" + (i % 3), BackdropWidth, BackdropHeight + 0.25f);
             r.SortingLayer = GameScene.SortingLayers.Background;
             r.SortingOrder = BackdropOrder;
+            r.Color = ChapterTint(tile.Transform.Position.Y);
         }
+    }
+
+    /// <summary>Levels to a chapter: the map's colours change every so many levels.</summary>
+    public const int ChapterLevels = 20;
+    private static readonly Color[] ChapterTints = [Color.White, Color.FromHex("#e6fff2"), Color.FromHex("#f1e8ff")];
+
+    /// <summary>The backdrop's tint at a height: strawberry, then mint, then grape, chapter by chapter.</summary>
+    public static Color ChapterTint(float y)
+    {
+        var chapter = (int)MathF.Floor((y - FirstY + Pitch / 2f) / (ChapterLevels * Pitch));
+        return ChapterTints[Math.Clamp(chapter, 0, ChapterTints.Length - 1) % ChapterTints.Length];
     }
 
     /// <summary>Cupcakes, candles, lollipops and cream clouds beside the path, the same on every run.</summary>
@@ -111,15 +124,23 @@ public static class Map
             if (MathF.Abs(x - pathX) < 2.6f) x = -x;
             var kind = kinds[rng.Next(kinds.Length)];
             var size = 1.6f + (float)rng.NextDouble() * 0.8f;
-            var obj = new SceneObject("Decor" + i, root);
-            obj.Transform.Position = new Vector3(x, y, 1f);
-            var r = obj.AddComponent<SpriteRenderer>();
-            r.Sprite = Sprite.Get(kind, 2f, 2f);
-            obj.Transform.LocalScale = new Vector3(size / 2f, size / 2f, 1f);
-            r.FlipX = rng.Next(2) == 0;
-            r.SortingLayer = GameScene.SortingLayers.Background;
-            r.SortingOrder = DecorOrder;
+            Decor(root, i, kind, new Vector2(x, y), size, rng.Next(2) == 0);
+            // Further out, for windows wider than tall: the map's width is dressed up to its edges.
+            var outer = new Vector2(-side * (8.2f + (float)rng.NextDouble() * 3.8f), y + 1.6f * (float)rng.NextDouble());
+            Decor(root, count + i, kinds[rng.Next(kinds.Length)], outer, size * 1.15f, rng.Next(2) == 0);
         }
+    }
+
+    private static void Decor(SceneObject root, int i, string kind, Vector2 at, float size, bool flip)
+    {
+        var obj = new SceneObject("Decor" + i, root);
+        obj.Transform.Position = new Vector3(at.X, at.Y, 1f);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Get(kind, 2f, 2f);
+        obj.Transform.LocalScale = new Vector3(size / 2f, size / 2f, 1f);
+        r.FlipX = flip;
+        r.SortingLayer = GameScene.SortingLayers.Background;
+        r.SortingOrder = DecorOrder;
     }
 
     /// <summary>The path's x at a height between levels.</summary>
@@ -199,8 +220,8 @@ public static class Map
         for (var i = 0; i < 3; i++)
         {
             var star = new SceneObject("Star" + (i + 1), obj);
-            // Three small stars on an arc over the button.
-            star.Transform.LocalPosition = new Vector3((i - 1) * 0.62f, 0.98f + (i == 1 ? 0.16f : 0f), 0);
+            // Three small stars on an arc under the button, the middle one lowest, clear of the path's dots.
+            star.Transform.LocalPosition = new Vector3((i - 1) * 0.6f, -1.0f - (i == 1 ? 0.14f : 0f), 0);
             var sr = star.AddComponent<SpriteRenderer>();
             sr.Sprite = Sprite.Get("star", i == 1 ? 0.62f : 0.54f, i == 1 ? 0.62f : 0.54f);
             sr.SortingLayer = GameScene.SortingLayers.Background;
@@ -209,7 +230,7 @@ public static class Map
         }
 
         var badge = new SceneObject("Target", obj);
-        badge.Transform.LocalPosition = new Vector3(0.72f, -0.62f, 0);
+        badge.Transform.LocalPosition = new Vector3(0.74f, 0.6f, 0);
         var br = badge.AddComponent<SpriteRenderer>();
         br.SortingLayer = GameScene.SortingLayers.Background;
         br.SortingOrder = BadgeOrder;

@@ -74,6 +74,19 @@ public sealed class HintsTests
         Assert.Equal(GameState.RegenLevel, board.Lm.gameStatus);
     }
 
+    [Fact]
+    public void No_reshuffle_comes_while_a_chain_is_being_drawn()
+    {
+        using var board = TestBoard.Open(["-----", "---0-", "--0--", "-0---", "-----", "12121"], colours: 3);
+
+        board.Draw((1, 3), (2, 2));
+        Assert.False(board.Host.RunUntil(board.Announced, 3), "the board was reshuffled under the finger");
+        board.MoveTo(3, 1);
+        board.Release();
+
+        Assert.Equal(1, board.Lm.moveID);
+    }
+
     [Theory]
     [InlineData("-----|-c0--|-0---|-----", false)] // the anchor caged
     [InlineData("-----|-00--|-c---|-----", false)] // the cell that must move caged

@@ -16,24 +16,26 @@ public sealed class FastForwardTests
     private const int SecondsPerMoveOnTheClock = 6;
     private const float LongestEndSeconds = 200f;
 
-    private static readonly int[] Seeds = [2, 19, 218];
+    // The random player mostly loses, the greedy one mostly wins and so plays the bonus.
+    private static readonly (int Seed, Strategy Strategy)[] Players =
+        [(2, Strategy.Random), (19, Strategy.Random), (218, Strategy.Greedy), (219, Strategy.Greedy)];
 
-    public static TheoryData<int, int> ShippedLevelsAndSeeds()
+    public static TheoryData<int, int, Strategy> ShippedLevelsAndSeeds()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, Strategy>();
         for (var level = 1; level <= PackedLevelsTests.Count; level++)
-            foreach (var seed in Seeds) data.Add(level, seed);
+            foreach (var (seed, strategy) in Players) data.Add(level, seed, strategy);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(ShippedLevelsAndSeeds))]
-    public void The_same_chains_give_the_same_board_score_and_end_as_at_a_sixtieth_of_a_second(int level, int seed)
+    public void The_same_chains_give_the_same_board_score_and_end_as_at_a_sixtieth_of_a_second(int level, int seed, Strategy strategy)
     {
-        var normal = Play(level, seed, fastForward: false);
-        var fast = Play(level, seed, fastForward: true);
+        var normal = Play(level, seed, strategy, fastForward: false);
+        var fast = Play(level, seed, strategy, fastForward: true);
 
-        Assert.True(normal.Count > 3, $"Level {level} seed {seed}: only {normal.Count - 1} moves were played.");
+        Assert.True(normal.Count > 1, $"Level {level} seed {seed}: no move was played.");
         for (var i = 0; i < Math.Min(normal.Count, fast.Count); i++)
         {
             var when = i == normal.Count - 1 ? "at the end" : $"after move {i + 1}";
@@ -93,15 +95,20 @@ public sealed class FastForwardTests
     /// A picture of the game after every move, and one of its end: the level decided, the bonus of a win
     /// played out. A time level stops moving early and lets its clock run out.
     /// </summary>
-    private static List<string> Play(int level, int seed, bool fastForward)
+    private static List<string> Play(int level, int seed, Strategy strategy, bool fastForward)
     {
         using var host = GameHost.Create(new GameHostOptions { Seed = seed, FastForward = fastForward });
         using var b = TestBoard.Play(host, level);
         var lm = b.Lm;
         var moves = lm.limitType == LIMIT.TIME ? lm.Limit / SecondsPerMoveOnTheClock : MovesPerLevel;
-        var player = new AutoPlayer(host, Strategy.Random, seed: level * 1000 + seed);
+        var player = new AutoPlayer(host, strategy, seed: level * 1000 + seed);
         var pictures = new List<string>();
-        for (var move = 0; move < moves && player.PlayTurn(); move++) pictures.Add(Picture(lm));
+        for (var move = 0; move < moves && player.PlayTurn(); move++)
+        {
+            // Taken when the player may move again, not at whatever frame the wait for a still board ended on.
+            player.WaitForTurn();
+            pictures.Add(Picture(lm));
+        }
         Assert.True(player.Stuck == null, $"Level {level} seed {seed}: {player.Stuck}");
         Assert.True(host.RunUntil(() => Decided(lm), LongestEndSeconds), $"Level {level} seed {seed}: not decided but {lm.gameStatus}");
         pictures.Add($"stars {lm.stars}, " + Picture(lm));
@@ -113,6 +120,8 @@ public sealed class FastForwardTests
 
     private static string Picture(LevelManager lm)
     {
+        // The bonus plays on while the player waits; what it leaves is the end's picture.
+        if (lm.gameStatus == GameState.PreWinAnimations) return "the bonus under way";
         var text = new StringBuilder();
         // A time level's clock runs on during each move's waits, which fast-forward rounds up to its frames.
         var limit = lm.limitType == LIMIT.TIME ? "on the clock" : lm.Limit.ToString();

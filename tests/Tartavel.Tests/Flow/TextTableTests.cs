@@ -45,18 +45,21 @@ public sealed class TextTableTests
         return string.Join('/', names);
     }
 
-    /// <summary>The labels showing under <paramref name="root"/> whose words are not the table's.</summary>
+    /// <summary>The labels, on a canvas or in the world, showing under <paramref name="root"/> whose words are not the table's.</summary>
     private static IEnumerable<string> Foreign(SceneObject root, List<Regex> texts, string language)
     {
         var labels = new List<Text>();
         root.GetComponentsInChildren(labels);
-        foreach (var label in labels)
+        var words = new List<TextLabel>();
+        root.GetComponentsInChildren(words);
+        var shown = labels.Select(l => (l.SceneObject, l.Value)).Concat(words.Select(w => (w.SceneObject, w.Text)));
+        foreach (var (obj, text) in shown)
         {
-            if (!label.SceneObject.ActiveInHierarchy) continue;
-            var value = label.Value.Trim();
+            if (!obj.ActiveInHierarchy) continue;
+            var value = text.Trim();
             // Numbers, times, counts, signs and amounts such as "x3" read the same in every language.
             if (!value.Any(char.IsLetter) || Amount.IsMatch(value)) continue;
-            var path = PathOf(label.SceneObject);
+            var path = PathOf(obj);
             if (DataUnder.Any(path.Contains)) continue;
             if (!texts.Any(t => t.IsMatch(value))) yield return $"{language}: {path} shows \"{value}\"";
         }
@@ -115,6 +118,13 @@ public sealed class TextTableTests
             Assert.True(host.RunUntil(() => p.Lm.gameStatus == GameState.Playing, 6f));
             foreach (var canvas in Canvas.All.ToList()) found.AddRange(Foreign(canvas.SceneObject, texts, language));
             Walk(host, levelCanvas, texts, language, found, "PrePlay");
+            // The praise words over the board, as long chains bring them out.
+            foreach (var word in p.Lm.gratzWords)
+            {
+                word!.SetActive(true);
+                host.RunFrames(2);
+                found.AddRange(Foreign(word, texts, language));
+            }
             p.Lose();
             found.AddRange(Foreign(global, texts, language));
             p.TapIn("MenuFailed", "Close");
