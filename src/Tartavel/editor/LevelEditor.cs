@@ -23,6 +23,7 @@ public sealed class LevelEditor : Behaviour
     private int _shownVersion = -1;
     private Brush _shownBrush = (Brush)(-1);
     private bool _painting;
+    private (int Col, int Row) _last;
     private DifficultyRun? _difficulty;
 
     public EditorScreen View { get; set; } = null!;
@@ -212,7 +213,10 @@ public sealed class LevelEditor : Behaviour
             if (Input.GetKeyDown(Key.D1 + i - (i == 9 ? 10 : 0))) Brush = EditorPalette.All[i].Brush;
     }
 
-    /// <summary>A press on the board starts a stroke, a drag paints every cell it passes, the release ends it.</summary>
+    /// <summary>
+    /// A press on the board starts a stroke, a drag paints every cell it passes, the release ends it. A fast
+    /// drag moves several cells between two frames: the cells on the line between them are painted too.
+    /// </summary>
     private void Paint(LevelDraft d)
     {
         if (Confirming)
@@ -225,9 +229,23 @@ public sealed class LevelEditor : Behaviour
         if (Input.PointerDown && onBoard)
         {
             _painting = true;
+            _last = (col, row);
             d.BeginStroke();
         }
-        if (_painting && Input.PointerHeld && onBoard && d.Paint(col, row, Brush)) View.ShowCells(d.Settings);
+        if (_painting && Input.PointerHeld && onBoard)
+        {
+            var changed = false;
+            var (c0, r0) = _last;
+            var steps = Math.Max(Math.Abs(col - c0), Math.Abs(row - r0));
+            for (var i = 1; i <= steps; i++)
+            {
+                var t = (float)i / steps;
+                changed |= d.Paint((int)MathF.Round(c0 + (col - c0) * t), (int)MathF.Round(r0 + (row - r0) * t), Brush);
+            }
+            changed |= d.Paint(col, row, Brush);
+            _last = (col, row);
+            if (changed) View.ShowCells(d.Settings);
+        }
         if (_painting && !Input.PointerHeld) EndPaint(d);
     }
 

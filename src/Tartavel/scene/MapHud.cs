@@ -15,7 +15,7 @@ public static class MapHud
     /// <summary>A developer session's way into the level editor: a new level, under the bar's right end.</summary>
     private static void EditorEntry(SceneObject canvas)
     {
-        var button = Ui.Button("EditLevels", canvas, new Vector2(-130, -250), new Vector2(220, 90), "Edit levels",
+        var button = LocUi.Button("EditLevels", canvas, new Vector2(-130, -250), new Vector2(220, 90), "BtnEditLevels",
             () => Editor.LevelEditor.Instance?.Open());
         var rect = button.SceneObject.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);

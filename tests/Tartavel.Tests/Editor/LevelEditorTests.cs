@@ -70,6 +70,12 @@ public sealed class LevelEditorTests : IDisposable
         foreach (var (c, r) in new[] { (0, 0), (1, 0), (2, 0), (2, 1) }) Assert.Equal(SquareTypes.BLOCK, Block(editor, c, r));
         Assert.Equal(SquareTypes.EMPTY, Block(editor, 3, 0));
 
+        // A fast drag that jumps over cells between two frames still paints the cells it passed over.
+        Drag(host, editor, (0, 5), (6, 5));
+        Assert.All(Enumerable.Range(0, 7), c => Assert.Equal(SquareTypes.BLOCK, Block(editor, c, 5)));
+        Press(host, Key.Z, ctrl: true);
+        Assert.Equal(SquareTypes.EMPTY, Block(editor, 3, 5));
+
         // A brush from the palette: a cage goes on top of the block already there.
         host.Tap(editor.View.Brushes[Array.FindIndex(EditorPalette.All, p => p.Brush == Brush.Cage)].SceneObject);
         Drag(host, editor, (0, 0));
