@@ -74,7 +74,7 @@ public sealed partial class LevelManager
 
     private void BackKey()
     {
-        if (!Input.GetKeyUp(Key.Escape)) return;
+        if (!Input.GetKeyUp(Key.Escape) || GameSession.Current?.Editing == true) return;
         // That Escape dropped the keyboard's chain, or puts the focus ring away: it is not also a back.
         if (_escapeTaken || KeyboardFocus.RingShown)
         {

@@ -38,6 +38,8 @@ public sealed partial class LevelManager
 
     private void KeyboardStep()
     {
+        // The level editor has keys of its own.
+        if (GameSession.Current?.Editing == true) return;
         if (Input.PointerDown) HideCursor();
         if (!BoardHasKeys())
         {
