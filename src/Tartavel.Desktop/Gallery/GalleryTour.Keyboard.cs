@@ -16,7 +16,7 @@ internal sealed partial class GalleryTour
 {
     private static readonly string[] KeyboardScenes =
     [
-        "90-keys-chain", "91-keys-focus", "92-keys-map", "93-settings", "94-controls", "95-controls-larger-text",
+        "94-keys-chain", "95-keys-focus", "96-keys-map", "97-settings", "98-controls", "99-controls-larger-text",
     ];
 
     private static Chapter KeyboardChapter() => new(KeyboardScenes, tour => tour.PlayKeyboard());
