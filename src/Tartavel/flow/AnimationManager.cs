@@ -41,7 +41,7 @@ public sealed partial class AnimationManager : Behaviour
 
     /// <summary>Names of the popups the back key closes.</summary>
     private static readonly HashSet<string> BackKeyCloses = new(StringComparer.Ordinal)
-        { "MenuPlay", "Settings", "BoostInfo", "GemsShop", "LiveShop", "BoostShop", "Reward", "Language", "Tutorial" };
+        { PopupNames.MenuPlay, PopupNames.Settings, PopupNames.BoostInfo, PopupNames.GemsShop, PopupNames.LiveShop, PopupNames.BoostShop, PopupNames.Reward, PopupNames.Language, PopupNames.Tutorial };
 
     private Phase _phase;
     private float _t;
@@ -144,7 +144,7 @@ public sealed partial class AnimationManager : Behaviour
         dim.Color = new Color(c.R, c.G, c.B, dimAlpha * amount);
     }
 
-    private bool AnswersBackKey => BackKeyCloses.Contains(Name) || Name == "MenuPause";
+    private bool AnswersBackKey => BackKeyCloses.Contains(Name) || Name == PopupNames.MenuPause;
 
     /// <summary>The popup on top of those that answer the back key.</summary>
     private static AnimationManager? TopOfBackKey()
@@ -162,7 +162,7 @@ public sealed partial class AnimationManager : Behaviour
             BackKeyFrame = Time.FrameCount;
             CloseMenu();
         }
-        else if (Name == "MenuPause")
+        else if (Name == PopupNames.MenuPause)
         {
             // Back on the pause popup is what its resume button does.
             BackKeyFrame = Time.FrameCount;
@@ -179,26 +179,26 @@ public sealed partial class AnimationManager : Behaviour
     {
         switch (Name)
         {
-            case "MenuPlay":
+            case PopupNames.MenuPlay:
                 LevelManager.THIS?.LoadLevel();
                 GetComponent<MenuPlay>()?.Fill();
                 break;
-            case "Settings":
-            case "MenuPause":
+            case PopupNames.Settings:
+            case PopupNames.MenuPause:
                 SetMark("Image/Sound/SoundOff", Prefs.GetInt("Sound") == 0);
                 SetMark("Image/Music/MusicOff", Prefs.GetInt("Music") == 0);
                 break;
-            case "MenuComplete":
+            case PopupNames.MenuComplete:
                 for (var i = 1; i <= 3; i++) Find("Image/Star" + i + "/Star")?.SetActive(false);
                 SetScoreText(0);
                 break;
-            case "PrePlay":
+            case PopupNames.PrePlay:
                 GetComponent<PrePlay>()?.ShowGoal();
                 break;
-            case "LiveShop":
+            case PopupNames.LiveShop:
                 GetComponent<LifeShop>()?.Fill();
                 break;
-            case "MenuFailed":
+            case PopupNames.MenuFailed:
                 GetComponent<FailedOffer>()?.Fill();
                 break;
         }
@@ -208,21 +208,21 @@ public sealed partial class AnimationManager : Behaviour
     public void OnFinished()
     {
         var lm = LevelManager.THIS;
-        if (Name == "MenuComplete")
+        if (Name == PopupNames.MenuComplete)
         {
             StartRoutine(StarsCor());
             StartRoutine(ScoreCor());
         }
-        if (Name == "Reward") StartRoutine(FireworksCor());
-        if (Name == "MenuPause" && lm != null && lm.gameStatus == GameState.Playing) lm.gameStatus = GameState.Pause;
-        if (Name == "PrePlay")
+        if (Name == PopupNames.Reward) StartRoutine(FireworksCor());
+        if (Name == PopupNames.MenuPause && lm != null && lm.gameStatus == GameState.Playing) lm.gameStatus = GameState.Pause;
+        if (Name == PopupNames.PrePlay)
         {
             CloseMenu();
             if (lm != null) lm.gameStatus = GameState.WaitForPopup;
         }
         // Entered only when not already lost: entering again would report the loss twice.
-        if (Name == "MenuFailed" && lm != null && lm.Limit <= 0 && lm.gameStatus != GameState.GameOver) lm.gameStatus = GameState.GameOver;
-        if (Name.Contains("gratzWord") || Name is "NoMoreMatches" or "CompleteLabel") SceneObject.SetActive(false);
+        if (Name == PopupNames.MenuFailed && lm != null && lm.Limit <= 0 && lm.gameStatus != GameState.GameOver) lm.gameStatus = GameState.GameOver;
+        if (Name.Contains("gratzWord") || Name is PopupNames.NoMoreMatches or "CompleteLabel") SceneObject.SetActive(false);
         OpenedSlot.Value?.Invoke(this);
     }
 
@@ -244,25 +244,25 @@ public sealed partial class AnimationManager : Behaviour
         sb?.PlaySound(sb.click);
         var lm = LevelManager.THIS;
 
-        if (Name == "MenuPreGameOver") ShowGameOver();
-        if (Name == "MenuComplete" && lm != null)
+        if (Name == PopupNames.MenuPreGameOver) ShowGameOver();
+        if (Name == PopupNames.MenuComplete && lm != null)
         {
             lm.gameStatus = GameState.Map;
             OpenNextLevel(lm);
         }
-        if (Name == "MenuFailed")
+        if (Name == PopupNames.MenuFailed)
         {
             if (!keepGaming && lm != null) lm.gameStatus = GameState.Map;
             keepGaming = false;
         }
         // Turning the last chance down is the loss; without this the level would stay waiting for ever.
-        if (Name == "PreFailed")
+        if (Name == PopupNames.PreFailed)
         {
             if (!keepGaming && lm != null && lm.gameStatus == GameState.PreFailed) lm.gameStatus = GameState.GameOver;
             keepGaming = false;
         }
         if (lm != null && lm.gameStatus == GameState.Pause) lm.gameStatus = GameState.WaitAfterClose;
-        if (Name == "MenuPlay") GetComponent<MenuPlay>()?.Clear();
+        if (Name == PopupNames.MenuPlay) GetComponent<MenuPlay>()?.Clear();
 
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
         StartClosing();
@@ -288,7 +288,7 @@ public sealed partial class AnimationManager : Behaviour
         lm.MenuPlayEvent();
         lm.LoadLevel();
         InitScript.openLevel = next;
-        lm.ShowPopup(GameScene.CanvasGlobalName, "MenuPlay");
+        lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuPlay);
     }
 
     // ---- buttons ----
@@ -303,7 +303,7 @@ public sealed partial class AnimationManager : Behaviour
         var profile = InitScript.Instance;
         switch (Name)
         {
-            case "MenuPreGameOver":
+            case PopupNames.MenuPreGameOver:
                 if (InitScript.Gems < LastChancePrice)
                 {
                     BuyGems();
@@ -313,10 +313,10 @@ public sealed partial class AnimationManager : Behaviour
                 if (lm != null) lm.gameStatus = GameState.WaitAfterClose;
                 Hide();
                 break;
-            case "MenuFailed":
+            case PopupNames.MenuFailed:
                 if (lm != null) lm.gameStatus = GameState.Map;
                 break;
-            case "MenuPlay":
+            case PopupNames.MenuPlay:
                 if (profile == null || lm == null) return;
                 if (InitScript.Lifes < 1)
                 {
@@ -331,7 +331,7 @@ public sealed partial class AnimationManager : Behaviour
                 }
                 CloseMenu();
                 break;
-            case "MenuPause":
+            case PopupNames.MenuPause:
                 CloseMenu();
                 if (lm != null) lm.gameStatus = GameState.Playing;
                 break;
@@ -363,7 +363,7 @@ public sealed partial class AnimationManager : Behaviour
         if (!Live) return;
         Time.Scale = 1f;
         var lm = LevelManager.THIS;
-        var failed = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("MenuFailed")?.Owner.GetComponent<FailedOffer>();
+        var failed = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.MenuFailed)?.Owner.GetComponent<FailedOffer>();
         if (failed != null) failed.leftLevel = true;
         if (lm != null) lm.gameStatus = GameState.GameOver;
         CloseMenu();
@@ -380,7 +380,7 @@ public sealed partial class AnimationManager : Behaviour
 
     public void WaitForGiveUp()
     {
-        if (Name == "MenuFailed") _heldBanner = true;
+        if (Name == PopupNames.MenuFailed) _heldBanner = true;
     }
 
     public void GiveUp() => _heldBanner = false;
@@ -393,7 +393,7 @@ public sealed partial class AnimationManager : Behaviour
     {
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
-        OpenGlobal("GemsShop");
+        OpenGlobal(PopupNames.GemsShop);
     }
 
     /// <summary>Opens the lives shop, only while lives are missing.</summary>
@@ -402,7 +402,7 @@ public sealed partial class AnimationManager : Behaviour
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
         var profile = InitScript.Instance;
-        if (profile != null && InitScript.Lifes < profile.CapOfLife) OpenGlobal("LiveShop");
+        if (profile != null && InitScript.Lifes < profile.CapOfLife) OpenGlobal(PopupNames.LiveShop);
     }
 
     /// <summary>Refills the lives for the price shown on the pressed button.</summary>
@@ -416,7 +416,7 @@ public sealed partial class AnimationManager : Behaviour
         var price = ReadInt(button.Transform.Find("Price")?.Owner);
         if (InitScript.Gems < price)
         {
-            OpenGlobal("GemsShop");
+            OpenGlobal(PopupNames.GemsShop);
             return;
         }
         // The price and the lives in one save.
@@ -484,17 +484,17 @@ public sealed partial class AnimationManager : Behaviour
     public void Info()
     {
         if (!Live) return;
-        OpenGlobal("Tutorial");
+        OpenGlobal(PopupNames.Tutorial);
         CloseMenu();
     }
 
-    public void ShowInfo() => OpenGlobal("BoostInfo");
+    public void ShowInfo() => OpenGlobal(PopupNames.BoostInfo);
 
     public void ShowGameOver()
     {
         var sb = SoundBase.Instance;
         if (sb != null && sb.gameOver.Count > 1) sb.PlaySound(sb.gameOver[1]);
-        LevelManager.THIS?.ShowPopup(GameScene.LevelCanvasName, "MenuGameOver");
+        LevelManager.THIS?.ShowPopup(GameScene.LevelCanvasName, PopupNames.MenuGameOver);
     }
 
     public void PlaySoundButton()

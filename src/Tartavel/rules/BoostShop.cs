@@ -22,7 +22,7 @@ public sealed class BoostProduct
 /// </summary>
 public sealed class BoostShop : Behaviour
 {
-    public const string PopupName = "BoostShop";
+    public const string PopupName = PopupNames.BoostShop;
     public const int Packs = 3;
 
     public BoostType boostType = BoostType.None;

@@ -64,7 +64,7 @@ public static class Boosts
     }
 
     /// <summary>The pre-level popup and the two slots its pre-game boosts sit in.</summary>
-    public const string PreLevelPopup = "MenuPlay";
+    public const string PreLevelPopup = Flow.PopupNames.MenuPlay;
     public static readonly string[] PreLevelSlots = ["Image/Boost1", "Image/Boost2"];
     private static readonly BoostType[] PreLevelKinds = [BoostType.Stripes, BoostType.Colorful_bomb];
     private const float PreLevelScale = 0.86f;

@@ -12,7 +12,7 @@ namespace Tartavel.Scene;
 public static class ChainScene
 {
     public const string LineName = "Line";
-    public const string NoMoreMatchesName = "NoMoreMatches";
+    public const string NoMoreMatchesName = Flow.PopupNames.NoMoreMatches;
     public const string TipsManagerName = "TipsManager";
 
     /// <summary>How many clips the growing chain steps through.</summary>

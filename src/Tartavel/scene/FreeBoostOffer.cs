@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 
 namespace Tartavel.Scene;
@@ -31,13 +32,13 @@ public static class FreeBoostOffer
             manager.btnAds = Button(bar, new Vector2(420f, 150f), manager);
             manager.btnImage = IconOf(manager.btnAds);
         }
-        var win = canvasGlobal.Transform.Find("MenuComplete/Image")?.Owner;
+        var win = canvasGlobal.Transform.Find(PopupNames.MenuComplete + "/Image")?.Owner;
         if (win != null)
         {
             manager.btnWin = Button(win, PopupCorner(win), manager);
             manager.btnWinImg = IconOf(manager.btnWin);
         }
-        var fail = canvasGlobal.Transform.Find("MenuFailed/Image")?.Owner;
+        var fail = canvasGlobal.Transform.Find(PopupNames.MenuFailed + "/Image")?.Owner;
         if (fail != null) manager.btnFail = Button(fail, PopupCorner(fail), manager);
         return manager;
     }

@@ -19,7 +19,7 @@ public static class GameScene
     public const string LevelCanvasName = "Canvas";
     public const string GameFieldName = "GameField";
     public const string LevelsMapName = "LevelsMap";
-    public const string LevelProblemName = "LevelProblem";
+    public const string LevelProblemName = Flow.PopupNames.LevelProblem;
 
     /// <summary>Drawing groups of world sprites, bottom to top.</summary>
     public static class SortingLayers

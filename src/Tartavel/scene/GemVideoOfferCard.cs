@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 using Tartavel.Services;
 
@@ -13,7 +14,7 @@ public static class GemVideoOfferCard
 
     public static void Build(SceneObject canvasGlobal)
     {
-        var shop = canvasGlobal.Transform.Find("GemsShop")?.Owner;
+        var shop = canvasGlobal.Transform.Find(PopupNames.GemsShop)?.Owner;
         var panel = shop?.Transform.Find("Image")?.Owner;
         if (shop == null || panel == null) return;
         var offer = shop.AddComponent<GemVideoOffer>();

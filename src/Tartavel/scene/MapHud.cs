@@ -39,7 +39,7 @@ public static class MapHud
         var lives = Pill(bar, "Lives", new Vector2(-300, 0), new Vector2(400, 112), "icon_heart", () =>
         {
             var profile = InitScript.Instance;
-            if (profile != null && InitScript.Lifes < profile.CapOfLife) LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "LiveShop");
+            if (profile != null && InitScript.Lifes < profile.CapOfLife) LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.LiveShop);
         });
         var count = Ui.Display(Ui.Label("Count", lives, new Vector2(-175, 8), new Vector2(110, 90), "", 62f, Color.White));
         count.OutlineWidth = 5f;
@@ -49,7 +49,7 @@ public static class MapHud
         timer.SceneObject.AddComponent<LIFESAddCounter>();
 
         // Gems: the balance, and a plus that says the pill opens the shop.
-        var gems = Pill(bar, "Gems", new Vector2(150, 0), new Vector2(360, 112), "icon_gem", () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "GemsShop"));
+        var gems = Pill(bar, "Gems", new Vector2(150, 0), new Vector2(360, 112), "icon_gem", () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.GemsShop));
         var gemCount = Ui.Display(Ui.Label("Count", gems, new Vector2(10, 2), new Vector2(180, 80), "", 58f, PopupKit.Chocolate));
         gems.AddComponent<WalletLabel>().Bind(gemCount, WalletLabel.Kind.Gems);
         PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), "badge_plus");
@@ -100,7 +100,7 @@ public static class MapHud
             ("Settings", "icon_settings", () =>
             {
                 panel.SetActive(false);
-                LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "Settings");
+                LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Settings);
             }),
             ("Rate", "icon_rate", links.on_rate),
             ("More", "icon_more", links.on_more),

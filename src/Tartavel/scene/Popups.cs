@@ -41,7 +41,7 @@ public static class Popups
 
     private static void BuildPrePlay(SceneObject canvas)
     {
-        var popup = Ui.Element("PrePlay", canvas, new Vector2(0, 100), new Vector2(900, 600));
+        var popup = Ui.Element(PopupNames.PrePlay, canvas, new Vector2(0, 100), new Vector2(900, 600));
         var bg = popup.AddComponent<Image>();
         bg.Sprite = Sprite.Get("panel");
         bg.Color = Palette.PopupPanel;

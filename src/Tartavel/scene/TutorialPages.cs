@@ -11,7 +11,7 @@ namespace Tartavel.Scene;
 /// </summary>
 public static class TutorialPages
 {
-    public const string PopupName = "Tutorial";
+    public const string PopupName = Flow.PopupNames.Tutorial;
     public const string HolderName = "TutorialDetail";
 
     public static void Build(SceneObject canvasGlobal)

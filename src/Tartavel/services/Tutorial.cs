@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Flow;
 
 namespace Tartavel.Services;
 
@@ -188,7 +189,7 @@ public sealed class Tutorial : Behaviour
             Prefs.Save();
         }
         else if (close != null) close();
-        else SceneObject.Find(Scene.GameScene.CanvasGlobalName)?.Transform.Find("Tutorial")?.Owner.SetActive(false);
+        else SceneObject.Find(Scene.GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.Tutorial)?.Owner.SetActive(false);
         Btns?.SetActive(false);
     }
 

@@ -7,7 +7,7 @@ namespace Tartavel.Scene;
 /// <summary>The boosts' explanations "BoostInfo": each kind's picture with what it does.</summary>
 public static class BoostInfoPopup
 {
-    public const string PopupName = "BoostInfo";
+    public const string PopupName = Flow.PopupNames.BoostInfo;
     public static readonly Vector2 Size = new(960f, 1460f);
     private const float RowHeight = 158f;
 

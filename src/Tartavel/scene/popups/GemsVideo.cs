@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Services;
 
 namespace Tartavel.Scene;
@@ -20,7 +21,7 @@ public static class GemsVideo
     public static void Build(SceneObject canvasGlobal)
     {
         BuildShop(canvasGlobal);
-        var complete = canvasGlobal.Transform.Find("MenuComplete")?.Owner;
+        var complete = canvasGlobal.Transform.Find(PopupNames.MenuComplete)?.Owner;
         var panel = complete?.Transform.Find("Image")?.Owner;
         if (complete != null && panel != null)
             Offer(complete, panel, CompleteName, new Vector2(0, -200), new Vector2(470, 88), 38f);
@@ -28,7 +29,7 @@ public static class GemsVideo
 
     private static void BuildShop(SceneObject canvasGlobal)
     {
-        var popup = canvasGlobal.Transform.Find("GemsShop")?.Owner;
+        var popup = canvasGlobal.Transform.Find(PopupNames.GemsShop)?.Owner;
         var panel = popup?.Transform.Find("Image")?.Owner;
         var ok = panel?.Transform.Find("Ok")?.Owner.GetComponent<RectTransform>();
         if (popup == null || panel == null || ok == null) return;

@@ -11,7 +11,7 @@ public static class MenuCompletePopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuComplete", canvas, Size, "TxtLevelComplete");
+        var p = PopupKit.New(PopupNames.MenuComplete, canvas, Size, "TxtLevelComplete");
         p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
         for (var i = 1; i <= 3; i++)
         {

@@ -17,7 +17,7 @@ public static class MenuFailedPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuFailed", canvas, Size, "TxtOutOfMoves");
+        var p = PopupKit.New(PopupNames.MenuFailed, canvas, Size, "TxtOutOfMoves");
         var offer = p.Root.AddComponent<FailedOffer>();
         offer.title = p.Panel.Transform.Find("Ribbon/Title")!.Owner.GetComponent<LocalizedText>();
         PopupKit.Close(p, Size);

@@ -11,7 +11,7 @@ public static class MenuPlayPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuPlay", canvas, Size, null, panelY: -20f);
+        var p = PopupKit.New(PopupNames.MenuPlay, canvas, Size, null, panelY: -20f);
         var menu = p.Root.AddComponent<MenuPlay>();
         var title = PopupKit.Ribbon(p.Panel, Size, "TxtLevelNum").SceneObject.GetComponent<LocalizedText>()!;
         title.Format = true;

@@ -11,7 +11,7 @@ public static class PreFailedPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("PreFailed", canvas, Size, "TxtLastChance");
+        var p = PopupKit.New(PopupNames.PreFailed, canvas, Size, "TxtLastChance");
         var offer = p.Root.AddComponent<PreFailed>();
         PopupKit.Close(p, Size);
 

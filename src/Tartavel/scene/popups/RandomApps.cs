@@ -10,7 +10,7 @@ namespace Tartavel.Scene;
 /// </summary>
 public static class RandomAppsPanel
 {
-    public const string Name = "RandomApps";
+    public const string Name = Flow.PopupNames.RandomApps;
 
     public static SceneObject Build(SceneObject levelCanvas)
     {

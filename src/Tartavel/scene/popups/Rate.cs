@@ -7,7 +7,7 @@ namespace Tartavel.Scene;
 /// <summary>The rating popup "Rate": the automatic prompt (Now, Never) or the one from the settings (Now, Later).</summary>
 public static class RatePopup
 {
-    public const string Name = "Rate";
+    public const string Name = Flow.PopupNames.Rate;
     private static readonly Color Quiet = Color.FromHex("#c9a7b4");
 
     public static SceneObject Build(SceneObject canvasGlobal)

@@ -11,7 +11,7 @@ public static class SettingsPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("Settings", canvas, Size, "TxtSettings");
+        var p = PopupKit.New(PopupNames.Settings, canvas, Size, "TxtSettings");
         PopupKit.Close(p, Size);
         Switches.Build(p, y: 170f);
         PopupKit.Button("Language", p.Panel, new Vector2(0, -140), new Vector2(520, 140), "TxtLanguage", PopupKit.Blue, () =>
@@ -29,7 +29,7 @@ public static class RewardPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("Reward", canvas, Size, "TxtReward");
+        var p = PopupKit.New(PopupNames.Reward, canvas, Size, "TxtReward");
         p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
         var icon = p.Root.AddComponent<RewardIcon>();
         icon.icon = PopupKit.Picture("Icon", p.Panel, new Vector2(0, 90), new Vector2(300, 300), "gem_pile");
@@ -45,7 +45,7 @@ public static class TutorialPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("Tutorial", canvas, Size, "TxtHowToPlay");
+        var p = PopupKit.New(PopupNames.Tutorial, canvas, Size, "TxtHowToPlay");
         PopupKit.Close(p, Size);
         Ui.Element("TutorialDetail", p.Panel, new Vector2(0, 20), new Vector2(820, 900));
         PopupKit.Button("Ok", p.Panel, new Vector2(0, -500), new Vector2(360, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);

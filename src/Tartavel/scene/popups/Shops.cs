@@ -12,7 +12,7 @@ public static class GemsShopPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("GemsShop", canvas, Size, "TxtPurchase");
+        var p = PopupKit.New(PopupNames.GemsShop, canvas, Size, "TxtPurchase");
         PopupKit.Close(p, Size);
         PopupKit.Picture("Gems", p.Panel, new Vector2(0, 180), new Vector2(240, 240), "gem_pile");
         var have = PopupKit.FormatLabel("Balance", p.Panel, new Vector2(0, 10), new Vector2(760, 80), "TxtGemsBalance", 56f, PopupKit.Chocolate);
@@ -29,7 +29,7 @@ public static class LiveShopPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("LiveShop", canvas, Size, "TxtLives");
+        var p = PopupKit.New(PopupNames.LiveShop, canvas, Size, "TxtLives");
         var shop = p.Root.AddComponent<LifeShop>();
         PopupKit.Close(p, Size);
         var hearts = Ui.Element("Hearts", p.Panel, new Vector2(0, 200), new Vector2(760, 150));
