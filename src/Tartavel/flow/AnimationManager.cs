@@ -185,11 +185,11 @@ public sealed partial class AnimationManager : Behaviour
                 break;
             case PopupNames.Settings:
             case PopupNames.MenuPause:
-                SetMark("Image/Sound/SoundOff", Prefs.GetInt("Sound") == 0);
-                SetMark("Image/Music/MusicOff", Prefs.GetInt("Music") == 0);
+                SetMark(ScenePaths.SoundOff, Prefs.GetInt("Sound") == 0);
+                SetMark(ScenePaths.MusicOff, Prefs.GetInt("Music") == 0);
                 break;
             case PopupNames.MenuComplete:
-                for (var i = 1; i <= 3; i++) Find("Image/Star" + i + "/Star")?.SetActive(false);
+                for (var i = 1; i <= 3; i++) Find(ScenePaths.CompleteStar(i))?.SetActive(false);
                 SetScoreText(0);
                 break;
             case PopupNames.PrePlay:
@@ -413,7 +413,7 @@ public sealed partial class AnimationManager : Behaviour
         sb?.PlaySound(sb.click);
         var profile = InitScript.Instance;
         if (profile == null) return;
-        var price = ReadInt(button.Transform.Find("Price")?.Owner);
+        var price = ReadInt(button.Transform.Find(ScenePaths.Price)?.Owner);
         if (InitScript.Gems < price)
         {
             OpenGlobal(PopupNames.GemsShop);
@@ -520,7 +520,7 @@ public sealed partial class AnimationManager : Behaviour
         var sb = SoundBase.Instance;
         for (var i = 1; i <= Math.Min(3, stars); i++)
         {
-            var star = Find("Image/Star" + i + "/Star");
+            var star = Find(ScenePaths.CompleteStar(i));
             if (star != null)
             {
                 star.SetActive(true);
@@ -553,7 +553,7 @@ public sealed partial class AnimationManager : Behaviour
 
     private void SetScoreText(int value)
     {
-        var text = Find("Image/Score")?.GetComponent<Text>();
+        var text = Find(ScenePaths.CompleteScore)?.GetComponent<Text>();
         if (text != null) text.Value = IntText.Of(value);
     }
 

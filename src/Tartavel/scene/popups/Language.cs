@@ -24,7 +24,7 @@ public static class LanguagePopup
                 if (p.Anim.IsOpen) trans.Choose(name);
             });
             // Each language names itself in its own words.
-            b.SceneObject.Transform.Find("Label")!.Owner.GetComponent<Text>()!.Value = SelfName(name);
+            ScenePaths.Require<Text>(b.SceneObject, ScenePaths.Label).Value = SelfName(name);
         }
         trans.TransUI = p.Root;
         trans.TransList = list;

@@ -25,7 +25,7 @@ public static class MenuPlayPopup
         // The goal icons are built under "Image/TargetIngr/TargetIngr" each time the popup opens.
         var outer = Ui.Element("TargetIngr", p.Panel, new Vector2(0, 80), new Vector2(780, 240));
         var back = outer.AddComponent<Image>();
-        back.Sprite = Sprite.Get("goal_well");
+        back.Sprite = Sprite.Get(SpriteNames.GoalWell);
         back.RaycastTarget = false;
         menu.holder = Ui.Element("TargetIngr", outer, Vector2.Zero, new Vector2(760, 220));
 
@@ -34,8 +34,8 @@ public static class MenuPlayPopup
         {
             var x = (i - 1) * 130f;
             var y = i == 1 ? 14f : 0f;
-            PopupKit.Picture("Slot" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), "star_slot");
-            menu.stars[i] = PopupKit.Picture("Star" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), "star").SceneObject;
+            PopupKit.Picture("Slot" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), SpriteNames.StarSlot);
+            menu.stars[i] = PopupKit.Picture("Star" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), SpriteNames.Star).SceneObject;
         }
         menu.best = PopupKit.FormatLabel("BestScore", p.Panel, new Vector2(0, -180), new Vector2(700, 60), "TxtBestScore", 42f, PopupKit.Chocolate);
 

@@ -27,7 +27,7 @@ public static class MenuGameOverPopup
     public static void Build(SceneObject canvas)
     {
         var p = PopupKit.New(PopupNames.MenuGameOver, canvas, Size, "TxtGameOver");
-        PopupKit.Picture("Broken", p.Panel, new Vector2(0, 110), new Vector2(280, 280), "cake_sad");
+        PopupKit.Picture("Broken", p.Panel, new Vector2(0, 110), new Vector2(280, 280), SpriteNames.CakeSad);
         PopupKit.Button("Map", p.Panel, new Vector2(0, -200), new Vector2(460, 150), "menuitem02", PopupKit.Pink, () =>
         {
             if (!p.Anim.IsOpen) return;

@@ -32,8 +32,8 @@ public static class RewardPopup
         var p = PopupKit.New(PopupNames.Reward, canvas, Size, "TxtReward");
         p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
         var icon = p.Root.AddComponent<RewardIcon>();
-        icon.icon = PopupKit.Picture("Icon", p.Panel, new Vector2(0, 90), new Vector2(300, 300), "gem_pile");
-        icon.sprites = [Sprite.Get("gem_pile"), Sprite.Get("icon_heart")];
+        icon.icon = PopupKit.Picture("Icon", p.Panel, new Vector2(0, 90), new Vector2(300, 300), SpriteNames.GemPile);
+        icon.sprites = [Sprite.Get(SpriteNames.GemPile), Sprite.Get(SpriteNames.IconHeart)];
         PopupKit.Button("Ok", p.Panel, new Vector2(0, -230), new Vector2(380, 140), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }
