@@ -185,8 +185,8 @@ public sealed partial class AnimationManager : Behaviour
                 break;
             case PopupNames.Settings:
             case PopupNames.MenuPause:
-                SetMark(ScenePaths.SoundOff, Prefs.GetInt("Sound") == 0);
-                SetMark(ScenePaths.MusicOff, Prefs.GetInt("Music") == 0);
+                SetMark(ScenePaths.SoundOff, Prefs.GetInt(SaveKeys.Sound) == 0);
+                SetMark(ScenePaths.MusicOff, Prefs.GetInt(SaveKeys.Music) == 0);
                 break;
             case PopupNames.MenuComplete:
                 for (var i = 1; i <= 3; i++) Find(ScenePaths.CompleteStar(i))?.SetActive(false);
@@ -283,7 +283,7 @@ public sealed partial class AnimationManager : Behaviour
         Log.Info($"Level {lm.currentLevel} done; the newest unlocked level is {last}.");
         if (next != last || lm.LevelProblem(next) != null) return;
         RandomManager.instance.ResetLevel(next);
-        Prefs.SetInt("OpenLevel", next);
+        Prefs.SetInt(SaveKeys.OpenLevel, next);
         Prefs.Save();
         lm.MenuPlayEvent();
         lm.LoadLevel();
@@ -461,7 +461,7 @@ public sealed partial class AnimationManager : Behaviour
         if (sb != null) sb.Source.Volume = volume;
         InitScript.sound = wasOff;
         off.SetActive(!wasOff);
-        Prefs.SetInt("Sound", volume);
+        Prefs.SetInt(SaveKeys.Sound, volume);
         Prefs.Save();
         sb?.PlaySound(sb.click);
     }
@@ -475,7 +475,7 @@ public sealed partial class AnimationManager : Behaviour
         if (mb != null) mb.Source.Volume = volume;
         InitScript.music = wasOff;
         off.SetActive(!wasOff);
-        Prefs.SetInt("Music", volume);
+        Prefs.SetInt(SaveKeys.Music, volume);
         Prefs.Save();
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);

@@ -74,7 +74,7 @@ public sealed class Counter_ : Behaviour
                 else Show(lm.ExtraFailedSecs, 1, static (a, _) => "GET + " + IntText.Of(a) + " secs");
                 break;
             case "BestScore":
-                Show(Prefs.GetInt(BestScoreKey(Prefs.GetInt("OpenLevel"))), 0, static (a, _) => "Best score:" + IntText.Of(a));
+                Show(Prefs.GetInt(BestScoreKey(Prefs.GetInt(SaveKeys.OpenLevel))), 0, static (a, _) => "Best score:" + IntText.Of(a));
                 break;
             case "Limit":
                 if (lm != null) UpdateLimit(lm);
@@ -116,7 +116,7 @@ public sealed class Counter_ : Behaviour
                 ShowInt(InitScript.Gems);
                 break;
             case "Level":
-                Show(Prefs.GetInt("OpenLevel"), 0, static (a, _) => LevelText(a), Localization.Current);
+                Show(Prefs.GetInt(SaveKeys.OpenLevel), 0, static (a, _) => LevelText(a), Localization.Current);
                 break;
             case "TargetDescription1":
                 if (lm == null) break;
@@ -229,7 +229,7 @@ public sealed class Counter_ : Behaviour
         if (level != _bestLevel)
         {
             _bestLevel = level;
-            _bestKey = "Score" + IntText.Of(level);
+            _bestKey = SaveKeys.BestScore(level);
         }
         return _bestKey;
     }

@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Profile;
 using Tartavel.Scene;
 
 namespace Tartavel.Board;
@@ -21,7 +22,7 @@ public sealed partial class LevelManager
         // The popups left open on the map (the last level's completion or failure, the daily reward, the
         // rating prompt) are passed by, as a player closing them on the way to the level would.
         HideSharedPopups();
-        Prefs.SetInt("OpenLevel", n);
+        Prefs.SetInt(SaveKeys.OpenLevel, n);
         Prefs.Save();
         RandomManager.instance.ResetLevel(n);
         MenuPlayEvent();

@@ -1,6 +1,7 @@
 using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Scene;
 
 namespace Tartavel.Board;
@@ -126,7 +127,7 @@ public sealed partial class LevelManager
 
     private void EnterMap()
     {
-        if (Prefs.GetInt("OpenLevelTest") > 0 && OpenLevelTest()) return;
+        if (Prefs.GetInt(SaveKeys.OpenLevelTest) > 0 && OpenLevelTest()) return;
         PlayMusic(0);
         EnableMap(true);
         OnMapStateSlot.Value?.Invoke();
@@ -139,9 +140,9 @@ public sealed partial class LevelManager
     /// </summary>
     private bool OpenLevelTest()
     {
-        Prefs.SetInt("OpenLevelTest", 0);
+        Prefs.SetInt(SaveKeys.OpenLevelTest, 0);
         Prefs.Save();
-        var level = Math.Max(1, Prefs.GetInt("OpenLevel"));
+        var level = Math.Max(1, Prefs.GetInt(SaveKeys.OpenLevel));
         var problem = LevelProblem(level);
         if (problem != null)
         {
@@ -230,7 +231,7 @@ public sealed partial class LevelManager
     /// <summary>Reads the level in "OpenLevel" (0 or absent: level 1) into the board's settings.</summary>
     public bool LoadLevel()
     {
-        var level = Prefs.GetInt("OpenLevel");
+        var level = Prefs.GetInt(SaveKeys.OpenLevel);
         if (level == 0) level = 1;
         currentLevel = level;
         var ok = LoadDataFromLocal(currentLevel);

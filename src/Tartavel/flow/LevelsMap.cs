@@ -18,7 +18,7 @@ public sealed class LevelReachedEventArgs(int number) : EventArgs
 /// </summary>
 public sealed class LevelsMap : Behaviour
 {
-    public const string LastUnlockedKey = "lastUnlockedNumber";
+    public const string LastUnlockedKey = SaveKeys.LastUnlocked;
 
     public static LevelsMap? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly SessionLocal<LevelsMap?> InstanceSlot = new();

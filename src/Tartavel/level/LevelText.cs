@@ -179,6 +179,58 @@ public static class LevelText
         return string.Join('\t', Inv(id), Inv(level), page.Image, page.Text);
     }
 
+    /// <summary>
+    /// The sheet with <paramref name="row"/> as the row of <paramref name="level"/>: in place of the row it
+    /// had, else among the rows in level order. The header and every other row are kept as written.
+    /// </summary>
+    public static string WithSheetRow(string sheet, int level, string row) => WithRow(sheet, level, row, 0);
+
+    /// <summary>
+    /// The teaching pages with <paramref name="page"/> as the page of <paramref name="level"/> (null takes
+    /// its page away). A level that had a page keeps its id; a new page takes the next id.
+    /// </summary>
+    public static string WithTutorialRow(string pages, int level, TutorialPage? page)
+    {
+        var lines = pages.Split('\n');
+        var id = 0;
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var f = lines[i].TrimEnd('\r').Split('\t');
+            if (f.Length < 2 || !TryInt(f[0], out var lineId)) continue;
+            if (TryInt(f[1], out var n) && n == level)
+            {
+                id = lineId;
+                break;
+            }
+            id = Math.Max(id, lineId + 1);
+        }
+        return WithRow(pages, level, page == null ? null : WriteTutorialRow(Math.Max(1, id), level, page), 1);
+    }
+
+    /// <summary>Puts a row (or takes it away, for null) in a table whose field <paramref name="field"/> is the level number.</summary>
+    private static string WithRow(string table, int level, string? row, int field)
+    {
+        var lines = table.Split('\n').ToList();
+        var after = 0;
+        for (var i = 1; i < lines.Count; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            var f = line.Split([' ', '\t']);
+            if (f.Length <= field || !TryInt(f[field], out var n)) continue;
+            if (n == level)
+            {
+                if (row == null) lines.RemoveAt(i);
+                else lines[i] = row + (lines[i].EndsWith('\r') ? "\r" : "");
+                return string.Join('\n', lines);
+            }
+            if (n < level) after = i;
+        }
+        if (row == null) return table;
+        // After the header and the rows of lower levels; a table that ends in a line break keeps it last.
+        lines.Insert(Math.Min(after + 1, lines.Count), row);
+        return string.Join('\n', lines);
+    }
+
     /// <summary>The colours of an ITEMS goal as the file writes them (0-based), up to the last slot in use.</summary>
     private static string ItemColours(LevelSettings s)
     {

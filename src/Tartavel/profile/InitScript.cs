@@ -59,13 +59,10 @@ public sealed partial class InitScript : Behaviour
         set => Lifes = value;
     }
 
-    private const string LaunchedKey = "Lauched";
-    private const string BoostMarkerKey = "InitBoostTobrin";
+    private const string LaunchedKey = SaveKeys.Launched;
+    private const string BoostMarkerKey = SaveKeys.BoostMarker;
 
     /// <summary>Names of the boosts' stock keys, by <see cref="BoostType"/> number (0 unused).</summary>
-    private static readonly string[] BoostKeys =
-        ["", "ExtraMoves", "Stripes", "ExtraTime", "Bomb", "Colorful_bomb", "Shovel", "Energy", "None"];
-
     private readonly EventHandler<LevelReachedEventArgs> _onLevelClicked;
 
     public InitScript() => _onLevelClicked = OnLevelClicked;
@@ -77,27 +74,27 @@ public sealed partial class InitScript : Behaviour
     {
         InitBoost();
         Instance = this;
-        RestLifeTimer = Prefs.GetFloat("RestLifeTimer");
-        DateOfExit = Prefs.GetString("DateOfExit");
-        Gems = Prefs.GetInt("Gems");
-        Lifes = Prefs.GetInt("Lifes");
+        RestLifeTimer = Prefs.GetFloat(SaveKeys.RestLifeTimer);
+        DateOfExit = Prefs.GetString(SaveKeys.DateOfExit);
+        Gems = Prefs.GetInt(SaveKeys.Gems);
+        Lifes = Prefs.GetInt(SaveKeys.Lifes);
 
         if (Prefs.GetInt(LaunchedKey) == 0)
         {
             Lifes = CapOfLife;
-            Prefs.SetInt("Lifes", Lifes);
+            Prefs.SetInt(SaveKeys.Lifes, Lifes);
             Gems = FirstGems;
-            Prefs.SetInt("Gems", Gems);
-            Prefs.SetInt("Music", 1);
-            Prefs.SetInt("Sound", 1);
+            Prefs.SetInt(SaveKeys.Gems, Gems);
+            Prefs.SetInt(SaveKeys.Music, 1);
+            Prefs.SetInt(SaveKeys.Sound, 1);
             Prefs.SetInt(LaunchedKey, 1);
             Prefs.Save();
         }
 
-        music = Prefs.GetInt("Music") != 0;
-        sound = Prefs.GetInt("Sound") != 0;
-        if (MusicBase.Instance != null) MusicBase.Instance.Source.Volume = Prefs.GetInt("Music");
-        if (SoundBase.Instance != null) SoundBase.Instance.Source.Volume = Prefs.GetInt("Sound");
+        music = Prefs.GetInt(SaveKeys.Music) != 0;
+        sound = Prefs.GetInt(SaveKeys.Sound) != 0;
+        if (MusicBase.Instance != null) MusicBase.Instance.Source.Volume = Prefs.GetInt(SaveKeys.Music);
+        if (SoundBase.Instance != null) SoundBase.Instance.Source.Volume = Prefs.GetInt(SaveKeys.Sound);
 
         var global = SceneObject.Find(GameScene.CanvasGlobalName);
         if (global != null)
@@ -142,7 +139,7 @@ public sealed partial class InitScript : Behaviour
     public void AddCoins(int count)
     {
         Gems += count;
-        Prefs.SetInt("Gems", Gems);
+        Prefs.SetInt(SaveKeys.Gems, Gems);
         Prefs.Save();
     }
 
@@ -152,7 +149,7 @@ public sealed partial class InitScript : Behaviour
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.cash);
         Gems -= count;
-        Prefs.SetInt("Gems", Gems);
+        Prefs.SetInt(SaveKeys.Gems, Gems);
         Prefs.Save();
     }
 
@@ -160,7 +157,7 @@ public sealed partial class InitScript : Behaviour
     {
         Lifes += count;
         if (Lifes > CapOfLife) Lifes = CapOfLife;
-        Prefs.SetInt("Lifes", Lifes);
+        Prefs.SetInt(SaveKeys.Lifes, Lifes);
         Prefs.Save();
     }
 
@@ -169,7 +166,7 @@ public sealed partial class InitScript : Behaviour
         if (Lifes <= 0) return;
         // Never below none, whatever the count.
         Lifes = Math.Max(0, Lifes - count);
-        Prefs.SetInt("Lifes", Lifes);
+        Prefs.SetInt(SaveKeys.Lifes, Lifes);
         Prefs.Save();
     }
 
@@ -179,7 +176,7 @@ public sealed partial class InitScript : Behaviour
         if (Lifes > CapOfLife)
         {
             Lifes = CapOfLife;
-            Prefs.SetInt("Lifes", Lifes);
+            Prefs.SetInt(SaveKeys.Lifes, Lifes);
             Prefs.Save();
         }
         return Lifes;
@@ -188,15 +185,14 @@ public sealed partial class InitScript : Behaviour
     public void RestoreLifes()
     {
         Lifes = CapOfLife;
-        Prefs.SetInt("Lifes", Lifes);
+        Prefs.SetInt(SaveKeys.Lifes, Lifes);
         Prefs.Save();
     }
 
     // ---- boosts ----
 
     /// <summary>The name of a boost kind, which is also its stock key.</summary>
-    public static string BoostKey(BoostType boostType) =>
-        (int)boostType >= 0 && (int)boostType < BoostKeys.Length ? BoostKeys[(int)boostType] : boostType.ToString();
+    public static string BoostKey(BoostType boostType) => SaveKeys.BoostStock(boostType);
 
     public static int BoostStock(BoostType boostType) => Prefs.GetInt(BoostKey(boostType));
 
@@ -236,9 +232,9 @@ public sealed partial class InitScript : Behaviour
 
     // ---- stars and scores ----
 
-    public static string GetLevelKey(int number) => string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", number);
+    public static string GetLevelKey(int number) => SaveKeys.LevelStars(number);
 
-    public static string GetScoreKey(int number) => "Score" + number.ToString(CultureInfo.InvariantCulture);
+    public static string GetScoreKey(int number) => SaveKeys.BestScore(number);
 
     public static int GetLevelStars(int number) => Prefs.GetInt(GetLevelKey(number));
 
@@ -287,7 +283,7 @@ public sealed partial class InitScript : Behaviour
         }
 
         RandomManager.instance.ResetLevel(number);
-        Prefs.SetInt("OpenLevel", number);
+        Prefs.SetInt(SaveKeys.OpenLevel, number);
         Prefs.Save();
         lm.MenuPlayEvent();
         lm.LoadLevel();
@@ -319,10 +315,10 @@ public sealed partial class InitScript : Behaviour
     /// </summary>
     internal void SaveLifeClock(bool always)
     {
-        if (always || RestLifeTimer > 0f) Prefs.SetFloat("RestLifeTimer", RestLifeTimer);
-        Prefs.SetInt("Lifes", Lifes);
+        if (always || RestLifeTimer > 0f) Prefs.SetFloat(SaveKeys.RestLifeTimer, RestLifeTimer);
+        Prefs.SetInt(SaveKeys.Lifes, Lifes);
         var stamp = LIFESAddCounter.Running || DateOfExit.Length == 0 ? LifeClock.Format(Time.Now) : DateOfExit;
-        Prefs.SetString("DateOfExit", stamp);
+        Prefs.SetString(SaveKeys.DateOfExit, stamp);
         Prefs.Save();
     }
 

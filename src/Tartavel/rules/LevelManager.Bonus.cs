@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tartavel.Audio;
 using Tartavel.Engine;
 using Tartavel.Flow;
@@ -99,9 +98,9 @@ public sealed partial class LevelManager
     /// <summary>The stars and best score of the level in play, each stored only when it beats the stored one, and saved.</summary>
     private void SaveLevelResult()
     {
-        var starsKey = string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", currentLevel);
+        var starsKey = SaveKeys.LevelStars(currentLevel);
         if (Prefs.GetInt(starsKey) < stars) Prefs.SetInt(starsKey, stars);
-        var scoreKey = "Score" + currentLevel.ToString(CultureInfo.InvariantCulture);
+        var scoreKey = SaveKeys.BestScore(currentLevel);
         if (Prefs.GetInt(scoreKey) < Score) Prefs.SetInt(scoreKey, Score);
         // On disk before the completion popup: a game killed there keeps the level it just won.
         Prefs.Save();

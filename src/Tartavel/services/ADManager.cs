@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -40,8 +41,8 @@ public sealed class ADManager : Behaviour
     public void InitAdsSetting()
     {
         isAdReady = false;
-        AdNum = Prefs.GetInt("ShowAds");
-        RAdstimes = Prefs.GetInt("RAdstimes");
+        AdNum = Prefs.GetInt(SaveKeys.ShowAds);
+        RAdstimes = Prefs.GetInt(SaveKeys.RewardedVideosPaid);
         needTime = 1;
         UmpManager.instance?.InitUmp();
     }
@@ -105,14 +106,14 @@ public sealed class ADManager : Behaviour
     {
         RAdstimes++;
         AnalyticsDataManager.instance?.DataUpload("Ads" + RAdstimes);
-        Prefs.SetInt("RAdstimes", RAdstimes);
+        Prefs.SetInt(SaveKeys.RewardedVideosPaid, RAdstimes);
         Prefs.Save();
     }
 
     /// <summary>Banner and interstitials off for good; rewarded videos stay.</summary>
     public void RemoveAllADs()
     {
-        Prefs.SetInt("ShowAds", 1);
+        Prefs.SetInt(SaveKeys.ShowAds, 1);
         Prefs.Save();
         AdNum = 1;
         BAD.BADs?.DestroyBanner();

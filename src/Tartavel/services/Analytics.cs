@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -86,7 +87,7 @@ public static class StatisticsManager
 
     private static void Store()
     {
-        Prefs.SetInt("AdsNum", enter_level);
+        Prefs.SetInt(SaveKeys.AdsNum, enter_level);
         Prefs.Save();
     }
 

@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -17,8 +18,8 @@ public enum E_Reward
 /// </summary>
 public sealed class DialyReweardProxy
 {
-    public const string TimeKey = "daily_reward_time";
-    public const string DayKey = "daily_reward_day";
+    public const string TimeKey = SaveKeys.DailyRewardTime;
+    public const string DayKey = SaveKeys.DailyRewardDay;
 
     private static readonly SessionLocal<DialyReweardProxy?> InstanceSlot = new();
 

@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -35,7 +36,7 @@ public sealed class Notification : Behaviour
         if (instance == this) instance = null;
     }
 
-    private static bool SwitchedOn => Prefs.GetInt("Notice", 1) != 0;
+    private static bool SwitchedOn => Prefs.GetInt(SaveKeys.Notice, 1) != 0;
 
     protected override void OnApplicationPause(bool paused)
     {

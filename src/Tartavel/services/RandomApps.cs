@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -119,9 +120,9 @@ public sealed class RandomAppsManager : Behaviour
 
     public void SetLock()
     {
-        Locked = Prefs.GetInt("lastUnlockedNumber", 1) <= UnlockedLevels;
+        Locked = Prefs.GetInt(SaveKeys.LastUnlocked, 1) <= UnlockedLevels;
         // The ad manager may not have read its switch yet: the stored one counts as well.
-        if (Prefs.GetInt("ShowAds") != 0 || (ADManager.instance?.AdNum ?? 0) != 0) Locked = true;
+        if (Prefs.GetInt(SaveKeys.ShowAds) != 0 || (ADManager.instance?.AdNum ?? 0) != 0) Locked = true;
     }
 
     public void CreateAppUI(AppInfo app)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tartavel.Engine;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -12,8 +13,8 @@ public sealed class RateUsManger : Behaviour
     public static RateUsManger? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly SessionLocal<RateUsManger?> InstanceSlot = new();
 
-    public const string AutoShowKey = "AutoShowRate";
-    public const string InAppKey = "InAppRate";
+    public const string AutoShowKey = SaveKeys.AutoShowRate;
+    public const string InAppKey = SaveKeys.InAppRate;
     public const int UnlockedLevel = 10;
 
     public SceneObject? UIObj;
@@ -32,7 +33,7 @@ public sealed class RateUsManger : Behaviour
 
     public void RateUIAutoShow()
     {
-        if (num == 1 || Prefs.GetInt("lastUnlockedNumber", 1) < UnlockedLevel) return;
+        if (num == 1 || Prefs.GetInt(SaveKeys.LastUnlocked, 1) < UnlockedLevel) return;
         Prefs.SetInt(AutoShowKey, 1);
         Prefs.Save();
         num = 1;

@@ -1,5 +1,6 @@
 using Tartavel.Audio;
 using Tartavel.Engine;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -9,7 +10,7 @@ namespace Tartavel.Services;
 /// </summary>
 public sealed class TransManager : Behaviour
 {
-    public const string Key = "userlanguage";
+    public const string Key = SaveKeys.Language;
     public const string Fallback = "English";
 
     public static TransManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }

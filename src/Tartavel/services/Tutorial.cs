@@ -1,5 +1,6 @@
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 
 namespace Tartavel.Services;
 
@@ -76,7 +77,7 @@ public sealed class Tutorial : Behaviour
     private static readonly SessionLocal<Tutorial?> InstanceSlot = new();
 
     public const string ConfigPath = "tutorial";
-    public const string ShowedKey = "TutorialLevelDetailShowed";
+    public const string ShowedKey = SaveKeys.TutorialShowed;
 
     public Template? template;
     public SceneObject? holder;

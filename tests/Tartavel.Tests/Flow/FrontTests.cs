@@ -244,17 +244,17 @@ public sealed class FrontTests
         var off = FrontPlayer.Popup(PopupNames.Settings)!.Transform.Find("Image/Sound/SoundOff")!.Owner;
         Assert.False(off.ActiveSelf);
         p.TapIn(PopupNames.Settings, "Sound");
-        Assert.Equal(0, Prefs.GetInt("Sound"));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.Sound));
         Assert.Equal(0f, SoundBase.Instance!.Source.Volume);
         Assert.True(off.ActiveSelf);
         Assert.False(InitScript.sound);
         p.TapIn(PopupNames.Settings, "Sound");
-        Assert.Equal(1, Prefs.GetInt("Sound"));
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.Sound));
         Assert.Equal(1f, SoundBase.Instance.Source.Volume);
         Assert.False(off.ActiveSelf);
 
         p.TapIn(PopupNames.Settings, "Music");
-        Assert.Equal(0, Prefs.GetInt("Music"));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.Music));
         Assert.Equal(0f, MusicBase.Instance!.Source.Volume);
         // The pause popup shows the switches as stored.
         p.TapIn(PopupNames.Settings, "Close");

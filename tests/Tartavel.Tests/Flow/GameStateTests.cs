@@ -2,6 +2,7 @@ using Tartavel.Audio;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Rules;
 
 namespace Tartavel.Tests.Flow;
@@ -84,8 +85,8 @@ public class GameStateTests
     public void Entering_the_map_with_a_level_test_goes_straight_to_the_level()
     {
         using var host = TestLevels.Host(TestLevels.Level(3, 3, TestLevels.Rect(3, 3)));
-        Prefs.SetInt("OpenLevel", TestLevels.Number);
-        Prefs.SetInt("OpenLevelTest", 1);
+        Prefs.SetInt(SaveKeys.OpenLevel, TestLevels.Number);
+        Prefs.SetInt(SaveKeys.OpenLevelTest, 1);
         var lm = host.Level!;
         var mapEvents = 0;
         var enterGame = 0;
@@ -97,7 +98,7 @@ public class GameStateTests
         Assert.Equal(GameState.PrepareGame, lm.gameStatus);
         Assert.Equal(0, mapEvents);
         Assert.Equal(1, enterGame);
-        Assert.Equal(0, Prefs.GetInt("OpenLevelTest"));
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.OpenLevelTest));
         Assert.Equal("music_level", MusicBase.Instance!.Source.Clip!.Name);
         Assert.False(lm.LevelsMap!.ActiveSelf);
         Assert.True(lm.Level!.ActiveSelf);

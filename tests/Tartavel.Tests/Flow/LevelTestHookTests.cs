@@ -1,6 +1,7 @@
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Scene;
 
 namespace Tartavel.Tests.Flow;
@@ -58,8 +59,8 @@ public sealed class LevelTestHookTests : IDisposable
     {
         // Weights for colour 1 only: every piece the hook's level makes is of that colour.
         using var host = TestLevels.Host(Good, TestLevels.Sheet(TestLevels.Row(weights: "[0,10,0,0,0]")));
-        Prefs.SetInt("OpenLevel", TestLevels.Number);
-        Prefs.SetInt("OpenLevelTest", 1);
+        Prefs.SetInt(SaveKeys.OpenLevel, TestLevels.Number);
+        Prefs.SetInt(SaveKeys.OpenLevelTest, 1);
         var lm = host.Level!;
         lm.gameStatus = GameState.Map;
         Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 5f));

@@ -1,6 +1,7 @@
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Scene;
 
 namespace Tartavel.Tests.Flow;
@@ -37,7 +38,7 @@ public class OpenLevelTests
 
         Assert.Equal(GameState.Map, lm.gameStatus);
         Assert.Equal(0, started);
-        Assert.False(Prefs.HasKey("OpenLevel"));
+        Assert.False(Prefs.HasKey(SaveKeys.OpenLevel));
         var banner = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(GameScene.LevelProblemName)!.Owner;
         Assert.True(banner.ActiveSelf);
         Assert.Equal(reason, banner.GetComponentInChildren<Text>()!.Value);
@@ -55,7 +56,7 @@ public class OpenLevelTests
 
         Assert.Equal(GameState.PrepareGame, lm.gameStatus);
         Assert.Equal(1, started);
-        Assert.Equal(TestLevels.Number, Prefs.GetInt("OpenLevel"));
+        Assert.Equal(TestLevels.Number, Prefs.GetInt(SaveKeys.OpenLevel));
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, RandomManager.instance._values);
         Assert.True(lm.levelLoaded);
     }
@@ -91,9 +92,9 @@ public class OpenLevelTests
     private static GameHost Returning(int lives, string level = Good)
     {
         var prefs = new MemoryPrefs();
-        prefs.SetInt("Lauched", 1);
-        prefs.SetString("InitBoostTobrin", "InitBoostTobrin");
-        prefs.SetInt("Lifes", lives);
+        prefs.SetInt(SaveKeys.Launched, 1);
+        prefs.SetString(SaveKeys.BoostMarker, "InitBoostTobrin");
+        prefs.SetInt(SaveKeys.Lifes, lives);
         prefs.SetString(Tartavel.Services.DialyReweardProxy.TimeKey, "3_14");
         prefs.SetString(Tartavel.Services.DialyReweardProxy.DayKey, "1");
         return GameHost.Create(new GameHostOptions
@@ -122,7 +123,7 @@ public class OpenLevelTests
 
         Assert.True(menuShown);
         Assert.Equal(left, Tartavel.Profile.InitScript.Lifes);
-        Assert.Equal(left, Prefs.GetInt("Lifes"));
+        Assert.Equal(left, Prefs.GetInt(SaveKeys.Lifes));
         if (starts)
         {
             Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 6f));

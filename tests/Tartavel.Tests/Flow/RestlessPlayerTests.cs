@@ -154,7 +154,7 @@ public sealed class RestlessPlayerTests
                 var cell = lm.GetSquare(col, row, false);
                 // A cell under an obstacle is only filled by a piece sliding in sideways, and may stay empty.
                 if (cell != null && cell.CanGoInto() && !cell.IsHaveSolidAbove())
-                    Assert.True(cell.item is { IsDestroyed: false }, $"Cell ({col}, {row}) of level {Prefs.GetInt("OpenLevel")} is empty on a still board:\n{string.Join("\n", journal.TakeLast(8))}");
+                    Assert.True(cell.item is { IsDestroyed: false }, $"Cell ({col}, {row}) of level {Prefs.GetInt(SaveKeys.OpenLevel)} is empty on a still board:\n{string.Join("\n", journal.TakeLast(8))}");
             }
     }
 }

@@ -154,13 +154,62 @@ public class LevelWriterTests
         Assert.Equal("MODE 1\nSIZE 2/1\nCOLLECT COUNT 3/5/\nCOLLECT ITEMS 2/\n10 10\n", LevelText.Write(level));
     }
 
-    private static string ContentFile(string name)
+    private static string ContentFile(string name) => Path.Combine(TestContent.Folder, name);
+}
+
+public class LevelTableTests
+{
+    private const string Sheet = "LvID\tlimit\n1\t0/20\n3\t0/30\n";
+
+    [Theory]
+    [InlineData(3, "3\t0/9", "LvID\tlimit\n1\t0/20\n3\t0/9\n")]
+    [InlineData(2, "2\t0/9", "LvID\tlimit\n1\t0/20\n2\t0/9\n3\t0/30\n")]
+    [InlineData(7, "7\t0/9", "LvID\tlimit\n1\t0/20\n3\t0/30\n7\t0/9\n")]
+    [InlineData(0, "0\t0/9", "LvID\tlimit\n0\t0/9\n1\t0/20\n3\t0/30\n")]
+    public void A_sheet_row_takes_the_place_of_its_levels_row_or_joins_in_level_order(int level, string row, string expected) =>
+        Assert.Equal(expected, LevelText.WithSheetRow(Sheet, level, row));
+
+    [Fact]
+    public void A_definition_saved_into_the_shipped_sheet_reads_back_with_its_weights_and_leaves_the_other_rows_alone()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        var sheet = File.ReadAllText(Path.Combine(TestContent.Folder, "level.txt"));
+        var level = new LevelSettings { Given = LevelLines.Mode | LevelLines.Limit | LevelLines.Stars, Limit = 17, star1 = 1, star2 = 2, star3 = 3 };
+        level.Weights.AddRange([5, 0, 5, 5]);
+        var saved = LevelText.WithSheetRow(LevelText.WithSheetRow(sheet, 61, LevelText.WriteSheetRow(61, level)), 4, LevelText.WriteSheetRow(4, level));
+        using var host = TestLevels.Host(sheet: saved);
+        Assert.Equal(61, DataManager.instance.m_level_map.Count);
+        Assert.Equal(new[] { 5, 0, 5, 5 }, DataManager.instance.m_level_map[61].weight);
+        Assert.Equal(("0/17", "1/2/3"), (DataManager.instance.m_level_map[4].limit, DataManager.instance.m_level_map[4].stars));
+        Assert.Equal(sheet.Split('\n').Where(l => !l.StartsWith("4\t", StringComparison.Ordinal)),
+            saved.Split('\n').Where(l => !l.StartsWith("4\t", StringComparison.Ordinal) && !l.StartsWith("61\t", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_teaching_page_keeps_its_id_when_changed_takes_the_next_when_new_and_goes_when_taken_away()
+    {
+        const string pages = "id\tlevel\timage\ttext\n1\t1\tTutorial/score\ttutorial1\n2\t3\tTutorial/colours\ttutorial2\n";
+        Assert.Equal("id\tlevel\timage\ttext\n1\t1\tTutorial/score\ttutorial1\n2\t3\tTutorial/cages\ttutorial5\n",
+            LevelText.WithTutorialRow(pages, 3, new TutorialPage("Tutorial/cages", "tutorial5")));
+        Assert.Equal("id\tlevel\timage\ttext\n1\t1\tTutorial/score\ttutorial1\n2\t3\tTutorial/colours\ttutorial2\n3\t9\tTutorial/cages\ttutorial5\n",
+            LevelText.WithTutorialRow(pages, 9, new TutorialPage("Tutorial/cages", "tutorial5")));
+        Assert.Equal("id\tlevel\timage\ttext\n2\t3\tTutorial/colours\ttutorial2\n", LevelText.WithTutorialRow(pages, 1, null));
+        Assert.Equal(pages, LevelText.WithTutorialRow(pages, 5, null));
+    }
+}
+
+/// <summary>The game's content folder in the repository.</summary>
+internal static class TestContent
+{
+    public static string Folder
+    {
+        get
         {
-            var path = Path.Combine(dir.FullName, "src", "Tartavel", "content", name);
-            if (File.Exists(path)) return path;
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                var path = Path.Combine(dir.FullName, "src", "Tartavel", "content");
+                if (Directory.Exists(path)) return path;
+            }
+            throw new DirectoryNotFoundException("src/Tartavel/content");
         }
-        throw new FileNotFoundException(name);
     }
 }

@@ -1,6 +1,7 @@
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 
 namespace Tartavel.Tests.Level;
 
@@ -26,7 +27,7 @@ public class PackedLevelsTests
         host.OpenLevel(n);
         Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 5), lm.LevelLoadError);
 
-        Assert.Equal(n, Prefs.GetInt("OpenLevel"));
+        Assert.Equal(n, Prefs.GetInt(SaveKeys.OpenLevel));
         Assert.InRange(lm.maxCols, 1, 7);
         Assert.InRange(lm.maxRows, 1, 9);
         Assert.All(lm.GetItems().Where(i => i.CurrentType != ItemsTypes.INGREDIENT), i => Assert.InRange(i.COLOR, 0, lm.colorLimit - 1));

@@ -187,7 +187,7 @@ public sealed class GemVideoOfferTests
         if (!watched) fakes.Ads.RewardedAds[^1].Close();
         host.RunSeconds(0.5f);
         Assert.Equal(watched ? gems + Tartavel.Services.ADManager.Mode1Gems : gems, InitScript.Gems);
-        Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
+        Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
         // Tapped again at once, the hidden card starts no second video.
         Tap(host, card);
         Assert.Single(fakes.Ads.Calls, c => c.StartsWith("ShowRewarded"));

@@ -42,7 +42,7 @@ public sealed class GemPaymentTests
         Tap(host, button);
         host.RunSeconds(0.5f);
         Assert.Equal(sold ? gems - price : gems, InitScript.Gems);
-        Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
+        Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
         Assert.Equal(sold ? profile.CapOfLife : lives, InitScript.Lifes);
         Assert.Equal(!sold, Global(PopupNames.GemsShop).ActiveSelf);
     }
@@ -60,7 +60,7 @@ public sealed class GemPaymentTests
         b.Host.RunSeconds(0.5f);
         Tap(b.Host, popup.Transform.Find("Image/Play")!.Owner);
         Assert.Equal(sold ? gems - 12 : gems, InitScript.Gems);
-        Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
+        Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
         Assert.Equal(!sold, Global(PopupNames.GemsShop).ActiveSelf);
         Assert.Equal(sold, b.Lm.gameStatus == GameState.WaitAfterClose);
     }
@@ -80,7 +80,7 @@ public sealed class GemPaymentTests
         Tap(b.Host, popup.Transform.Find("Image/Buy")!.Owner);
         b.Host.RunSeconds(0.6f);
         Assert.Equal(sold ? gems - b.Lm.FailedCost : gems, InitScript.Gems);
-        Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
+        Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
         Assert.Equal(!sold, Global(PopupNames.GemsShop).ActiveSelf);
         Assert.Equal(sold ? b.Lm.ExtraFailedMoves : 0, b.Lm.Limit);
         Assert.Equal(sold, b.Lm.gameStatus == GameState.Playing);
@@ -109,8 +109,8 @@ public sealed class RewardPayoutTests
         host.RunSeconds(0.5f);
         Assert.Equal(lives, InitScript.Lifes);
         Assert.Equal(gems, InitScript.Gems);
-        Assert.Equal(gems, Prefs.GetInt("Gems"));
-        Assert.Equal(lives, Prefs.GetInt("Lifes"));
+        Assert.Equal(gems, Prefs.GetInt(SaveKeys.Gems));
+        Assert.Equal(lives, Prefs.GetInt(SaveKeys.Lifes));
         Assert.False(shop.ActiveSelf);
         var popup = Global(PopupNames.Reward);
         Assert.True(popup.ActiveSelf);

@@ -146,7 +146,7 @@ public sealed class KillAtEachSaveTests
             $"gems {InitScript.Gems}",
             $"lives {InitScript.Lifes}",
             $"daily reward {Prefs.GetString(DialyReweardProxy.TimeKey)} day {Prefs.GetString(DialyReweardProxy.DayKey)}",
-            $"videos paid {Prefs.GetInt("RAdstimes")}",
+            $"videos paid {Prefs.GetInt(SaveKeys.RewardedVideosPaid)}",
             $"level won {InitScript.GetLevelStars(TestLevels.Number) > 0}",
         };
         foreach (var boost in Enum.GetValues<BoostType>())

@@ -101,7 +101,7 @@ public class LivesTests
     public void An_unreadable_stamp_counts_as_no_time_away_and_is_logged(string stamp)
     {
         var prefs = Returning(lifes: 2, restLifeTimer: 500f);
-        prefs.SetString("DateOfExit", stamp);
+        prefs.SetString(SaveKeys.DateOfExit, stamp);
         using var host = Start(prefs, new ManualClock(T0.AddHours(5)));
         host.RunFrames(1);
         Assert.Equal(2, InitScript.Lifes);

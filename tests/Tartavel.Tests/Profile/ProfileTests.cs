@@ -34,7 +34,7 @@ public class ProfileTests
     {
         var prefs = Returning(lifes: 2, gems: 7);
         prefs.SetInt("Bomb", 1);
-        prefs.SetInt("Sound", 0);
+        prefs.SetInt(SaveKeys.Sound, 0);
         using var host = Start(prefs);
 
         Assert.Equal(7, InitScript.Gems);
@@ -49,10 +49,10 @@ public class ProfileTests
     public void The_starting_boosts_are_given_once_even_to_a_profile_launched_before()
     {
         var prefs = Returning(lifes: 3, gems: 4);
-        prefs.DeleteKey("InitBoostTobrin");
+        prefs.DeleteKey(SaveKeys.BoostMarker);
         using (Start(prefs)) { }
         Assert.Equal(3, prefs.GetInt("Shovel"));
-        Assert.Equal(4, prefs.GetInt("Gems"));
+        Assert.Equal(4, prefs.GetInt(SaveKeys.Gems));
 
         prefs.SetInt("Shovel", 1);
         using (Start(prefs)) { }

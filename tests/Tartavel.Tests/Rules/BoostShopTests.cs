@@ -78,7 +78,7 @@ public sealed class BoostShopTests
         b.Host.RunSeconds(0.5f);
         Assert.Equal(sold ? product.count[k - 1] : 0, InitScript.BoostStock(type));
         Assert.Equal(sold ? gems - product.GemPrices[k - 1] : gems, InitScript.Gems);
-        Assert.Equal(InitScript.Gems, Prefs.GetInt("Gems"));
+        Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
         Assert.Equal(!sold, shop.SceneObject.ActiveSelf);
         // Short of gems, the gems shop opens over the boost shop.
         Assert.Equal(!sold, SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.GemsShop)!.Owner.ActiveSelf);

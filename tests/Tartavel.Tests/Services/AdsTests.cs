@@ -1,5 +1,6 @@
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Services;
 
 namespace Tartavel.Tests.Services;
@@ -39,7 +40,7 @@ public sealed class AdsTests
 
         ADManager.instance.PlayMode1Video();
         Assert.Equal(ADManager.Mode1Gems, g.GemsEarned);
-        Assert.Equal(1, g.Prefs.GetInt("RAdstimes"));
+        Assert.Equal(1, g.Prefs.GetInt(SaveKeys.RewardedVideosPaid));
     }
 
     [Fact]
@@ -89,7 +90,7 @@ public sealed class AdsTests
         Assert.Equal(gems, g.GemsEarned);
         Assert.Equal(icons, Tartavel.Rules.FlyAniManager.instance!.count);
         Assert.Equal(mode == 0 ? 1 : 0, boosts);
-        Assert.Equal(counted, g.Prefs.GetInt("RAdstimes"));
+        Assert.Equal(counted, g.Prefs.GetInt(SaveKeys.RewardedVideosPaid));
         Assert.Equal(["RewardVideo-" + mode, "Ads1"], g.Fakes.Analytics.Events.Select(e => e.Name));
     }
 
@@ -125,7 +126,7 @@ public sealed class AdsTests
         Assert.Equal(1, shown.ShowCount);
         shown.Close();
         Assert.Equal(0, g.GemsEarned);
-        Assert.Equal(0, g.Prefs.GetInt("RAdstimes"));
+        Assert.Equal(0, g.Prefs.GetInt(SaveKeys.RewardedVideosPaid));
         Assert.Empty(g.Fakes.Analytics.Events);
     }
 
@@ -168,7 +169,7 @@ public sealed class AdsTests
     {
         using var g = Game();
         ADManager.instance!.RemoveAllADs();
-        Assert.Equal(1, g.Prefs.GetInt("ShowAds"));
+        Assert.Equal(1, g.Prefs.GetInt(SaveKeys.ShowAds));
         Assert.True(g.Fakes.Ads.Banners[0].Destroyed);
         Assert.True(g.Fakes.Ads.Interstitials[0].Destroyed);
         Assert.False(g.Global(Scene.BannerBar.Name)!.ActiveSelf);

@@ -1,6 +1,7 @@
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Services;
 
 namespace Tartavel.Tests.Services;
@@ -18,7 +19,7 @@ public sealed class AnalyticsTests
         TestLevels.Play(g.Host);
         LevelManager.THIS!.gameStatus = GameState.Win;
         Assert.Contains(new AnalyticsEvent("level" + TestLevels.Number, "level" + TestLevels.Number, 1.0), g.Fakes.Analytics.Events);
-        Assert.Equal(1, g.Prefs.GetInt("AdsNum"));
+        Assert.Equal(1, g.Prefs.GetInt(SaveKeys.AdsNum));
     }
 
     [Fact]
@@ -27,7 +28,7 @@ public sealed class AnalyticsTests
         using var g = new ServiceGame(f => { f.Ads.AutoFill = true; f.Ads.AutoPlay = true; }, p => p.SetInt("RAdstimes", 4));
         ADManager.instance!.PlayMode1Video();
         Assert.Equal(["RewardVideo-1", "Ads5"], g.Fakes.Analytics.Events.Select(e => e.Name));
-        Assert.Equal(5, g.Prefs.GetInt("RAdstimes"));
+        Assert.Equal(5, g.Prefs.GetInt(SaveKeys.RewardedVideosPaid));
     }
 
     [Fact]
@@ -76,10 +77,10 @@ public sealed class AnalyticsTests
         using var g = new ServiceGame(store: p => p.SetInt("AdsNum", 9));
         StatisticsManager.EnterLevel();
         StatisticsManager.EnterLevel();
-        Assert.Equal(2, g.Prefs.GetInt("AdsNum"));
+        Assert.Equal(2, g.Prefs.GetInt(SaveKeys.AdsNum));
         for (var i = 0; i < 3; i++) StatisticsManager.EnterLevel();
         StatisticsManager.UseLevel();
-        Assert.Equal(0, g.Prefs.GetInt("AdsNum"));
+        Assert.Equal(0, g.Prefs.GetInt(SaveKeys.AdsNum));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 using Tartavel.Services;
 
 namespace Tartavel.Tests.Services;
@@ -98,7 +99,7 @@ public sealed class PagesTests
             resources: new Dictionary<string, string> { [RandomAppsManager.ConfigPath] = Apps });
         var apps = RandomAppsManager.instance!;
         Assert.Equal(locked, apps.Locked);
-        g.Prefs.SetInt("lastUnlockedNumber", 11);
+        g.Prefs.SetInt(SaveKeys.LastUnlocked, 11);
         // The panel stands over a level's screen, above its board.
         TestLevels.Play(g.Host, 1);
         var shown = 0;

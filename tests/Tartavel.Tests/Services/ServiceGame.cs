@@ -1,5 +1,6 @@
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Profile;
 
 namespace Tartavel.Tests.Services;
 
@@ -24,14 +25,14 @@ internal sealed class ServiceGame : IDisposable
             Prefs = Prefs, Clock = Clock, Services = Fakes, ExtraResources = resources, Seed = seed,
         });
         Host.RunFrames(3);
-        StartGems = Prefs.GetInt("Gems");
+        StartGems = Prefs.GetInt(SaveKeys.Gems);
     }
 
     /// <summary>The gems the profile held once started (a first start gives some).</summary>
     public int StartGems { get; }
 
     /// <summary>Gems earned since start.</summary>
-    public int GemsEarned => Prefs.GetInt("Gems") - StartGems;
+    public int GemsEarned => Prefs.GetInt(SaveKeys.Gems) - StartGems;
 
     /// <summary>A store where every level below <paramref name="level"/> has a star, which the map unlocks up to it.</summary>
     public static void Unlock(MemoryPrefs prefs, int level)
