@@ -123,12 +123,12 @@ public sealed partial class AutoPlayer
 
         var before = lm.moveID;
         Draw(_chain);
-        // Fast-forward holds each cell until the game saw it; one frame lets the last one in before the count.
-        if (_host.FastForward) _host.RunFrames(1);
+        // Fast-forward holds each cell until the game saw it; the last one is let in before the count.
+        _host.SeeInput();
         var drawn = lm.destroyAnyway.Count;
         _host.Pointer.Release();
         StepInput();
-        if (_host.FastForward) _host.RunFrames(1);
+        _host.SeeInput();
         if (lm.moveID == before + 1 && drawn == _chain.Count) MovesPlayed++;
         else if (lm.moveID == before + 1) { MovesPlayed++; Refused++; }
         else Refused++;
@@ -291,4 +291,21 @@ public readonly record struct ChainPace(float FindSeconds, float SecondsPerPiece
     public static readonly ChainPace Person = new(1f, 0.12f);
 
     public float Of(int pieces) => FindSeconds + Math.Max(0, pieces - 1) * SecondsPerPiece;
+
+    /// <summary>"FIND/PIECE" in seconds, as the playtest's --pace takes it.</summary>
+    public string ToText() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FindSeconds:0.###}/{SecondsPerPiece:0.###}");
+
+    public static bool TryParse(string text, out ChainPace pace)
+    {
+        pace = default;
+        var parts = text.Split('/');
+        const System.Globalization.NumberStyles Number = System.Globalization.NumberStyles.AllowDecimalPoint;
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], Number, System.Globalization.CultureInfo.InvariantCulture, out var find)
+            || !float.TryParse(parts[1], Number, System.Globalization.CultureInfo.InvariantCulture, out var piece)
+            || find > 60 || piece > 10)
+            return false;
+        pace = new ChainPace(find, piece);
+        return true;
+    }
 }

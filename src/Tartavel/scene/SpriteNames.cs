@@ -56,7 +56,6 @@ public static class SpriteNames
     public const string HudBarBack = "hud_bar_back";
     public const string HudBarFill = "hud_bar_fill";
     public const string HudCheck = "hud_check";
-    public const string HudGem = "hud_gem";
     public const string HudLimit = "hud_limit";
     public const string HudPill = "hud_pill";
     public const string HudStarDull = "hud_star_dull";

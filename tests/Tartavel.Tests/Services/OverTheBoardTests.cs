@@ -34,13 +34,13 @@ public sealed class OverTheBoardTests
     }
 
     [Fact]
-    public void A_level_opened_before_the_first_frame_shows_no_panel_to_a_player_with_six_levels()
+    public void A_level_started_before_the_first_frame_shows_no_panel_to_a_player_with_six_levels()
     {
-        // The window opens a level given on its command line before its first frame.
+        // A level started before the panel's first frame (a tool's direct start) finds its lock already read.
         for (var seed = 0; seed < 12; seed++)
         {
             using var host = GameHost.Create(new GameHostOptions { Prefs = Unlocked(6), Seed = seed });
-            host.OpenLevel(1);
+            host.StartLevelDirect(1);
             Assert.True(host.RunUntil(() => host.Level!.gameStatus == GameState.Playing, 6f));
             Assert.False(RandomAppsManager.instance!.Showing, $"the panel showed with seed {seed}");
         }
