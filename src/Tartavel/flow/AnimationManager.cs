@@ -10,10 +10,11 @@ using Tartavel.Scene;
 namespace Tartavel.Flow;
 
 /// <summary>
-/// The one component of every popup. Each operation looks at the popup's name and acts only for the
-/// names it knows. Activating the popup plays its opening (the panel grows in over a dimmed screen);
-/// the opening's end calls <see cref="OnFinished"/>. Closing shrinks it away, then hides it. While it
-/// closes its buttons do nothing, so that a double click never plays a handler twice.
+/// The one component of every popup: its animation, the stack of open popups and the input guards.
+/// What the popup does for the game is its <see cref="PopupController"/>, which its builder attaches.
+/// Activating the popup plays its opening (the panel grows in over a dimmed screen); the opening's end
+/// calls <see cref="OnFinished"/>. Closing shrinks it away, then hides it. While it closes its buttons
+/// do nothing, so that a double click never plays a handler twice.
 /// </summary>
 public sealed partial class AnimationManager : Behaviour
 {
@@ -39,9 +40,18 @@ public sealed partial class AnimationManager : Behaviour
     /// <summary>The gems the last-chance popup asks.</summary>
     public const int LastChancePrice = 12;
 
-    /// <summary>Names of the popups the back key closes.</summary>
-    private static readonly HashSet<string> BackKeyCloses = new(StringComparer.Ordinal)
-        { PopupNames.MenuPlay, PopupNames.Settings, PopupNames.BoostInfo, PopupNames.GemsShop, PopupNames.LiveShop, PopupNames.BoostShop, PopupNames.Reward, PopupNames.Language, PopupNames.Tutorial };
+    private PopupController? _controller;
+
+    /// <summary>What this popup does for the game; none for a popup that only opens and closes.</summary>
+    public PopupController? Controller => _controller;
+
+    /// <summary>Gives the popup its controller.</summary>
+    public T Attach<T>(T controller) where T : PopupController
+    {
+        controller.Popup = this;
+        _controller = controller;
+        return controller;
+    }
 
     private Phase _phase;
     private float _t;
@@ -144,7 +154,7 @@ public sealed partial class AnimationManager : Behaviour
         dim.Color = new Color(c.R, c.G, c.B, dimAlpha * amount);
     }
 
-    private bool AnswersBackKey => BackKeyCloses.Contains(Name) || Name == PopupNames.MenuPause;
+    private bool AnswersBackKey => _controller?.AnswersBackKey == true;
 
     /// <summary>The popup on top of those that answer the back key.</summary>
     private static AnimationManager? TopOfBackKey()
@@ -157,17 +167,8 @@ public sealed partial class AnimationManager : Behaviour
     private void BackKey()
     {
         if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount || TopOfBackKey() != this) return;
-        if (BackKeyCloses.Contains(Name))
-        {
-            BackKeyFrame = Time.FrameCount;
-            CloseMenu();
-        }
-        else if (Name == PopupNames.MenuPause)
-        {
-            // Back on the pause popup is what its resume button does.
-            BackKeyFrame = Time.FrameCount;
-            Play();
-        }
+        BackKeyFrame = Time.FrameCount;
+        _controller!.BackKey();
     }
 
     /// <summary>Whether a handler may act: not while the popup closes or is hidden.</summary>
@@ -175,54 +176,12 @@ public sealed partial class AnimationManager : Behaviour
 
     // ---- showing ----
 
-    private void Show()
-    {
-        switch (Name)
-        {
-            case PopupNames.MenuPlay:
-                LevelManager.THIS?.LoadLevel();
-                GetComponent<MenuPlay>()?.Fill();
-                break;
-            case PopupNames.Settings:
-            case PopupNames.MenuPause:
-                SetMark(ScenePaths.SoundOff, Prefs.GetInt(SaveKeys.Sound) == 0);
-                SetMark(ScenePaths.MusicOff, Prefs.GetInt(SaveKeys.Music) == 0);
-                break;
-            case PopupNames.MenuComplete:
-                for (var i = 1; i <= 3; i++) Find(ScenePaths.CompleteStar(i))?.SetActive(false);
-                SetScoreText(0);
-                break;
-            case PopupNames.PrePlay:
-                GetComponent<PrePlay>()?.ShowGoal();
-                break;
-            case PopupNames.LiveShop:
-                GetComponent<LifeShop>()?.Fill();
-                break;
-            case PopupNames.MenuFailed:
-                GetComponent<FailedOffer>()?.Fill();
-                break;
-        }
-    }
+    private void Show() => _controller?.Showing(LevelManager.THIS);
 
     /// <summary>The popup's opening has ended.</summary>
     public void OnFinished()
     {
-        var lm = LevelManager.THIS;
-        if (Name == PopupNames.MenuComplete)
-        {
-            StartRoutine(StarsCor());
-            StartRoutine(ScoreCor());
-        }
-        if (Name == PopupNames.Reward) StartRoutine(FireworksCor());
-        if (Name == PopupNames.MenuPause && lm != null && lm.gameStatus == GameState.Playing) lm.gameStatus = GameState.Pause;
-        if (Name == PopupNames.PrePlay)
-        {
-            CloseMenu();
-            if (lm != null) lm.gameStatus = GameState.WaitForPopup;
-        }
-        // Entered only when not already lost: entering again would report the loss twice.
-        if (Name == PopupNames.MenuFailed && lm != null && lm.Limit <= 0 && lm.gameStatus != GameState.GameOver) lm.gameStatus = GameState.GameOver;
-        if (Name.Contains("gratzWord") || Name is PopupNames.NoMoreMatches or "CompleteLabel") SceneObject.SetActive(false);
+        _controller?.Opened(LevelManager.THIS);
         OpenedSlot.Value?.Invoke(this);
     }
 
@@ -244,25 +203,8 @@ public sealed partial class AnimationManager : Behaviour
         sb?.PlaySound(sb.click);
         var lm = LevelManager.THIS;
 
-        if (Name == PopupNames.MenuPreGameOver) ShowGameOver();
-        if (Name == PopupNames.MenuComplete && lm != null)
-        {
-            lm.gameStatus = GameState.Map;
-            OpenNextLevel(lm);
-        }
-        if (Name == PopupNames.MenuFailed)
-        {
-            if (!keepGaming && lm != null) lm.gameStatus = GameState.Map;
-            keepGaming = false;
-        }
-        // Turning the last chance down is the loss; without this the level would stay waiting for ever.
-        if (Name == PopupNames.PreFailed)
-        {
-            if (!keepGaming && lm != null && lm.gameStatus == GameState.PreFailed) lm.gameStatus = GameState.GameOver;
-            keepGaming = false;
-        }
+        _controller?.Closing(lm);
         if (lm != null && lm.gameStatus == GameState.Pause) lm.gameStatus = GameState.WaitAfterClose;
-        if (Name == PopupNames.MenuPlay) GetComponent<MenuPlay>()?.Clear();
 
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
         StartClosing();
@@ -275,22 +217,6 @@ public sealed partial class AnimationManager : Behaviour
         TakeTaps(false);
     }
 
-    /// <summary>After the newest level is won, the next one's pre-level popup opens over the map.</summary>
-    private static void OpenNextLevel(LevelManager lm)
-    {
-        var last = Prefs.GetInt(LevelsMap.LastUnlockedKey, 1);
-        var next = lm.currentLevel + 1;
-        Log.Info($"Level {lm.currentLevel} done; the newest unlocked level is {last}.");
-        if (next != last || lm.LevelProblem(next) != null) return;
-        RandomManager.instance.ResetLevel(next);
-        Prefs.SetInt(SaveKeys.OpenLevel, next);
-        Prefs.Save();
-        lm.MenuPlayEvent();
-        lm.LoadLevel();
-        InitScript.openLevel = next;
-        lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuPlay);
-    }
-
     // ---- buttons ----
 
     /// <summary>The popup's main button.</summary>
@@ -299,43 +225,7 @@ public sealed partial class AnimationManager : Behaviour
         if (!Live) return;
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
-        var lm = LevelManager.THIS;
-        var profile = InitScript.Instance;
-        switch (Name)
-        {
-            case PopupNames.MenuPreGameOver:
-                if (InitScript.Gems < LastChancePrice)
-                {
-                    BuyGems();
-                    return;
-                }
-                profile?.SpendGems(LastChancePrice);
-                if (lm != null) lm.gameStatus = GameState.WaitAfterClose;
-                Hide();
-                break;
-            case PopupNames.MenuFailed:
-                if (lm != null) lm.gameStatus = GameState.Map;
-                break;
-            case PopupNames.MenuPlay:
-                if (profile == null || lm == null) return;
-                if (InitScript.Lifes < 1)
-                {
-                    BuyLifeShop();
-                    return;
-                }
-                // The life and the level's start (its stamp for the lives clock) in one save.
-                using (Prefs.Together())
-                {
-                    profile.SpendLife(1);
-                    lm.gameStatus = GameState.PrepareGame;
-                }
-                CloseMenu();
-                break;
-            case PopupNames.MenuPause:
-                CloseMenu();
-                if (lm != null) lm.gameStatus = GameState.Playing;
-                break;
-        }
+        _controller?.Play(LevelManager.THIS);
     }
 
     public void Next()
@@ -380,7 +270,7 @@ public sealed partial class AnimationManager : Behaviour
 
     public void WaitForGiveUp()
     {
-        if (Name == PopupNames.MenuFailed) _heldBanner = true;
+        if (_controller?.HoldsBanner == true) _heldBanner = true;
     }
 
     public void GiveUp() => _heldBanner = false;
@@ -511,51 +401,10 @@ public sealed partial class AnimationManager : Behaviour
 
     // ---- completion and reward ----
 
-    private static readonly WaitForSeconds StarWait = Wait.Seconds(0.3f);
     private static readonly WaitForSeconds FireworkWait = Wait.Seconds(0.5f);
 
-    private IEnumerator StarsCor()
-    {
-        var stars = LevelManager.THIS?.stars ?? 0;
-        var sb = SoundBase.Instance;
-        for (var i = 1; i <= Math.Min(3, stars); i++)
-        {
-            var star = Find(ScenePaths.CompleteStar(i));
-            if (star != null)
-            {
-                star.SetActive(true);
-                star.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
-                Tween.Scale(star, 1f, 0.25f).SetEase(Ease.OutBack).SetUnscaledTime();
-            }
-            if (sb != null && i - 1 < sb.star.Count) sb.PlaySound(sb.star[i - 1]);
-            yield return StarWait;
-        }
-        StartRoutine(FireworksCor());
-    }
-
-    /// <summary>The values the score shows while it counts up to <paramref name="final"/>, one per frame.</summary>
-    public static IEnumerable<int> CountUp(int final)
-    {
-        for (var v = 0; v <= final; v += 500) yield return v;
-        yield return final;
-    }
-
-    private IEnumerator ScoreCor()
-    {
-        var final = LevelManager.Score;
-        for (var v = 0; v <= final; v += 500)
-        {
-            SetScoreText(v);
-            yield return null;
-        }
-        SetScoreText(final);
-    }
-
-    private void SetScoreText(int value)
-    {
-        var text = Find(ScenePaths.CompleteScore)?.GetComponent<Text>();
-        if (text != null) text.Value = IntText.Of(value);
-    }
+    /// <summary>Two fireworks bursting at random places around the popup, ten times.</summary>
+    public void PlayFireworks() => StartRoutine(FireworksCor());
 
     private IEnumerator FireworksCor()
     {
@@ -596,11 +445,8 @@ public sealed partial class AnimationManager : Behaviour
 
     // ---- helpers ----
 
-    private SceneObject? Find(string path) => Transform.Find(path)?.Owner;
-
-    private void SetMark(string path, bool shown) => Find(path)?.SetActive(shown);
-
-    private void Hide() => StartClosing();
+    /// <summary>Starts closing without what closing means for the game: the last chance bought goes on playing.</summary>
+    internal void Hide() => StartClosing();
 
     private static void OpenGlobal(string name) =>
         SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(name)?.Owner.SetActive(true);

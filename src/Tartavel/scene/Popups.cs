@@ -49,6 +49,7 @@ public static class Popups
         anim.openSeconds = 0.3f;
         anim.holdSeconds = 1.2f;
         var pre = popup.AddComponent<PrePlay>();
+        anim.Attach(new PrePlayController(pre));
 
         var title = Ui.Label("Title", popup, new Vector2(0, 200), new Vector2(800, 100), "", 72f, Palette.Title);
         title.OutlineWidth = 4f;

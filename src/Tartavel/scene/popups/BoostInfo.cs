@@ -14,6 +14,7 @@ public static class BoostInfoPopup
     public static void Build(SceneObject canvasGlobal)
     {
         var p = PopupKit.New(PopupName, canvasGlobal, Size, "TxtBoostInfo");
+        p.Anim.Attach(new Flow.ClosablePopup());
         PopupKit.Close(p, Size);
         for (var i = 0; i < 7; i++)
         {

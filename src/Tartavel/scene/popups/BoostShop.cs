@@ -32,6 +32,7 @@ public static class BoostShopPopup
     {
         var p = PopupKit.New(BoostShop.PopupName, canvasGlobal, Size, "TxtBoosterShop");
         var shop = p.Root.AddComponent<BoostShop>();
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
         PopupKit.IconButton("Info", p.Panel, new Vector2(-Size.X / 2f + 40f, Size.Y / 2f - 30f), 120f, SpriteNames.BoostInfo, p.Anim.ShowInfo);
 

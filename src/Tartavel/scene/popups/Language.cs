@@ -13,6 +13,7 @@ public static class LanguagePopup
         var count = Math.Max(1, Localization.Languages.Count);
         var size = new Vector2(820, 300 + count * 170);
         var p = PopupKit.New(PopupNames.Language, canvas, size, "TxtLanguage");
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, size);
         var list = Ui.Element("TransList", p.Panel, new Vector2(0, -30), new Vector2(700, count * 170));
         for (var i = 0; i < Localization.Languages.Count; i++)

@@ -12,6 +12,7 @@ public static class MenuCompletePopup
     public static void Build(SceneObject canvas)
     {
         var p = PopupKit.New(PopupNames.MenuComplete, canvas, Size, "TxtLevelComplete");
+        p.Anim.Attach(new MenuCompleteController());
         p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
         for (var i = 1; i <= 3; i++)
         {

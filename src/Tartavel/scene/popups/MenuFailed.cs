@@ -19,6 +19,7 @@ public static class MenuFailedPopup
     {
         var p = PopupKit.New(PopupNames.MenuFailed, canvas, Size, "TxtOutOfMoves");
         var offer = p.Root.AddComponent<FailedOffer>();
+        p.Anim.Attach(new MenuFailedController(offer));
         offer.title = ScenePaths.Require<LocalizedText>(p.Panel, ScenePaths.RibbonTitle);
         PopupKit.Close(p, Size);
 

@@ -13,6 +13,7 @@ public static class MenuPlayPopup
     {
         var p = PopupKit.New(PopupNames.MenuPlay, canvas, Size, null, panelY: -20f);
         var menu = p.Root.AddComponent<MenuPlay>();
+        p.Anim.Attach(new MenuPlayController(menu));
         var title = PopupKit.Ribbon(p.Panel, Size, "TxtLevelNum").SceneObject.GetComponent<LocalizedText>()!;
         title.Format = true;
         menu.title = title;

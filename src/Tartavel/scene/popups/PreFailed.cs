@@ -13,6 +13,7 @@ public static class PreFailedPopup
     {
         var p = PopupKit.New(PopupNames.PreFailed, canvas, Size, "TxtLastChance");
         var offer = p.Root.AddComponent<PreFailed>();
+        p.Anim.Attach(new PreFailedController());
         PopupKit.Close(p, Size);
 
         var banner = Ui.Element("Banner", p.Panel, new Vector2(0, 170), new Vector2(760, 300));

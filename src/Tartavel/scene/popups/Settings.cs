@@ -12,6 +12,7 @@ public static class SettingsPopup
     public static void Build(SceneObject canvas)
     {
         var p = PopupKit.New(PopupNames.Settings, canvas, Size, "TxtSettings");
+        p.Anim.Attach(new SettingsController());
         PopupKit.Close(p, Size);
         Switches.Build(p, y: 170f);
         PopupKit.Button("Language", p.Panel, new Vector2(0, -140), new Vector2(520, 140), "TxtLanguage", PopupKit.Blue, () =>
@@ -30,6 +31,7 @@ public static class RewardPopup
     public static void Build(SceneObject canvas)
     {
         var p = PopupKit.New(PopupNames.Reward, canvas, Size, "TxtReward");
+        p.Anim.Attach(new RewardController());
         p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
         var icon = p.Root.AddComponent<RewardIcon>();
         icon.icon = PopupKit.Picture("Icon", p.Panel, new Vector2(0, 90), new Vector2(300, 300), SpriteNames.GemPile);
@@ -46,6 +48,7 @@ public static class TutorialPopup
     public static void Build(SceneObject canvas)
     {
         var p = PopupKit.New(PopupNames.Tutorial, canvas, Size, "TxtHowToPlay");
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
         Ui.Element("TutorialDetail", p.Panel, new Vector2(0, 20), new Vector2(820, 900));
         PopupKit.Button("Ok", p.Panel, new Vector2(0, -500), new Vector2(360, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);

@@ -13,6 +13,7 @@ public static class GemsShopPopup
     public static void Build(SceneObject canvas)
     {
         var p = PopupKit.New(PopupNames.GemsShop, canvas, Size, "TxtPurchase");
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
         PopupKit.Picture("Gems", p.Panel, new Vector2(0, 180), new Vector2(240, 240), SpriteNames.GemPile);
         var have = PopupKit.FormatLabel("Balance", p.Panel, new Vector2(0, 10), new Vector2(760, 80), "TxtGemsBalance", 56f, PopupKit.Chocolate);
@@ -31,6 +32,7 @@ public static class LiveShopPopup
     {
         var p = PopupKit.New(PopupNames.LiveShop, canvas, Size, "TxtLives");
         var shop = p.Root.AddComponent<LifeShop>();
+        p.Anim.Attach(new LiveShopController(shop));
         PopupKit.Close(p, Size);
         var hearts = Ui.Element("Hearts", p.Panel, new Vector2(0, 200), new Vector2(760, 150));
         for (var i = 0; i < 5; i++)
