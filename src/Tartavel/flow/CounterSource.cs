@@ -74,8 +74,10 @@ public static class CounterSources
     public static readonly CounterSource CountStar = new(static (c, lm) =>
     {
         if (lm == null) return;
-        c.Show(lm.stars, (int)lm.starsTargetCount, Counter_.Fraction);
-        if (lm.stars == (int)lm.starsTargetCount) c.parentGUI?.Done();
+        // Stars past the ones asked do not count up the goal: it reads at most "1/1" and stays done.
+        var asked = (int)lm.starsTargetCount;
+        c.Show(Math.Min(lm.stars, asked), asked, Counter_.Fraction);
+        if (lm.stars >= asked) c.parentGUI?.Done();
     });
 
     /// <summary>The goal's amount on the pre-level popup's large card.</summary>
