@@ -70,7 +70,7 @@ public sealed partial class LevelManager
 
     private void BackKey()
     {
-        if (!Input.GetKeyUp(Key.Escape)) return;
+        if (!Input.GetKeyUp(Key.Escape) || GameSession.Current?.Editing == true) return;
         // Over the map the key closes the top popup first (the popup does that); only a bare map quits.
         if (gameStatus == GameState.Map)
         {

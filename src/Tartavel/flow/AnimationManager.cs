@@ -166,7 +166,8 @@ public sealed partial class AnimationManager : Behaviour
 
     private void BackKey()
     {
-        if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount || TopOfBackKey() != this) return;
+        if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount || TopOfBackKey() != this
+            || GameSession.Current?.Editing == true) return;
         BackKeyFrame = Time.FrameCount;
         _controller!.BackKey();
     }
