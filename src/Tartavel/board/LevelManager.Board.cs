@@ -15,12 +15,7 @@ public sealed partial class LevelManager
             row = Math.Clamp(row, 0, maxRows - 1);
             col = Math.Clamp(col, 0, maxCols - 1);
         }
-        else if (row >= maxRows || col < 0 || row < 0 || col >= maxCols)
-        {
-            return null;
-        }
-        var i = col + maxCols * row;
-        return i < squaresArray.Length ? squaresArray[i] : null;
+        return Grid.Cell(col, row);
     }
 
     public List<Item?> GetRow(int row)
