@@ -9,16 +9,15 @@ namespace Tartavel.Benchmarks;
 
 /// <summary>
 /// Simulated play, as the tools and soak tests run it: random valid chains drawn with the pointer on
-/// level 3's board (blocks, double blocks), each move run until the board is still, at 1/60 s frames and
-/// in fast-forward. One operation is one settled move, so the mean is the time per move and the
-/// allocated figure the bytes per move. Goals: at least 1,000 moves per second at 1/60 s and 2,000 in
-/// fast-forward, on one core. The level's goal and limit are lifted so that play never ends, and a board
-/// left without a chain is reshuffled with the developer key.
+/// level 3's board (blocks, double blocks) and level 60's (cages, thick blocks), each move run until the
+/// board is still, at 1/60 s frames and in fast-forward. One operation is one settled move, so the mean is
+/// the time per move and the allocated figure the bytes per move. Goals, on one core: at least 4,000 moves
+/// per second at 1/60 s and 10,000 in fast-forward, at most 4 KB a move. The level's goal and limit are
+/// lifted so that play never ends, and a board left without a chain is reshuffled with the developer key.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayBenchmarks
 {
-    private const int Level = 3;
     private const int MovesPerInvoke = 20;
     private const int WarmUpMoves = 30;
     private GameHost? _host;
@@ -26,6 +25,9 @@ public class PlayBenchmarks
 
     [Params(false, true)]
     public bool FastForward { get; set; }
+
+    [Params(3, 60)]
+    public int Level { get; set; }
 
     [GlobalSetup]
     public void Setup()

@@ -55,6 +55,7 @@ internal static class GameWindow
         // A picture is taken with the default seed unless told otherwise, so that it is the same every time.
         var seed = options.Seed ?? (fixedSteps ? defaults.Seed : Random.Shared.Next());
 
+        Libc.KeepLargeBlocksApart();
         JitWarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // First, so that the clips are synthesised on spare cores while the window opens and the art is drawn.
@@ -100,6 +101,7 @@ internal static class GameWindow
         HudArt.RegisterAll(art);
         art.Build();
         var text = TextDrawer.Load();
+        Libc.ReturnFreedMemory();
         var renderer = new SceneRenderer(art, text);
         using var input = new WindowInput();
         Raylib.SetMasterVolume(options.Volume);

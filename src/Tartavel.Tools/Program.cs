@@ -35,13 +35,15 @@ public static class Program
         var root = new RootCommand("Tartavel level tools.");
         root.Subcommands.Add(CheckLevelsCommand(output, error));
         root.Subcommands.Add(PlaytestCommand(output, error));
+        root.Subcommands.Add(SoakCommand(output, error));
         root.Subcommands.Add(WorkerCommand(output));
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
             if (parse.CommandResult.Command == root)
             {
-                var commands = string.Join(" and ", root.Subcommands.Where(c => !c.Hidden).Select(c => c.Name));
+                var names = root.Subcommands.Where(c => !c.Hidden).Select(c => c.Name).ToList();
+                var commands = string.Join(", ", names[..^1]) + " and " + names[^1];
                 var first = parse.UnmatchedTokens.FirstOrDefault();
                 error.WriteLine(first == null ? $"No command given: the commands are {commands} (--help tells more)."
                     : $"'{first}' is not a command: the commands are {commands} (--help tells more).");
@@ -148,20 +150,22 @@ public static class Program
     /// <summary>A content folder to read levels from instead of the game's own.</summary>
     private static Option<string?> ContentOption(string description) => new("--content") { Description = description, HelpName = "DIR" };
 
+    // No default value object: an absent option means every level of the content.
+    private static Option<IReadOnlyList<int>?> LevelsOption(string description) => new("--levels")
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            var list = LevelRange.Parse(token, out var problem);
+            if (list == null) r.AddError($"--levels '{token}': {problem}");
+            return list ?? [];
+        },
+    };
+
     private static Command PlaytestCommand(TextWriter output, TextWriter error)
     {
-        // No default value object: an absent option means every level of the content.
-        var levels = new Option<IReadOnlyList<int>?>("--levels")
-        {
-            Description = "Levels to play, such as 1-60 or 1-10,15 (default every level of the content).",
-            CustomParser = r =>
-            {
-                var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-                var list = LevelRange.Parse(token, out var problem);
-                if (list == null) r.AddError($"--levels '{token}': {problem}");
-                return list ?? [];
-            },
-        };
+        var levels = LevelsOption("Levels to play, such as 1-60 or 1-10,15 (default every level of the content).");
         var runs = Positive("--runs", "Runs of each level (default 10).", 10);
         var seed = new Option<int?>("--seed")
         {
@@ -237,6 +241,29 @@ public static class Program
                 & Write(r.GetValue(chart), path => PlaytestReport.Chart(rows, plan.Strategy.Name(), path), error)
                 & Write(r.GetValue(markdown), path => File.WriteAllText(path, PlaytestReport.Markdown(rows, plan)), error);
             return rows.Any(s => s.Problem != null) || !written ? Failed : 0;
+        });
+        return command;
+    }
+
+    private static Command SoakCommand(TextWriter output, TextWriter error)
+    {
+        var minutes = Positive("--minutes", "Real time to play for (default 10).", 10);
+        var seed = new Option<int>("--seed") { Description = "Seed of the game and its player (default 1).", DefaultValueFactory = _ => 1 };
+        var levels = LevelsOption("Levels played in turn, lowest first, such as 1-60 or 1,21-24 (default every level of the game).");
+        var command = new Command("soak", "Play one long game, levels back to back with boosts, and check that no board stays blocked and memory stays bounded.")
+        {
+            minutes, seed, levels,
+        };
+        command.SetAction(r =>
+        {
+            var plan = new SoakPlan(TimeSpan.FromMinutes(r.GetValue(minutes)), r.GetValue(seed), r.GetValue(levels) ?? PackedLevels());
+            var report = Soak.Run(plan, output.WriteLine);
+            output.WriteLine($"{report.Levels} levels, {report.Moves} moves, {report.Wins} won, {report.BoostsUsed} boosts, " +
+                             $"{report.LostMidBoost} time levels lost mid-boost, in {report.RealSeconds:0} s ({report.GameSeconds / 3600:0.0} h of game time).");
+            output.WriteLine($"Managed memory {report.ManagedStartMb:0.0} MB after the first level, {report.ManagedEndMb:0.0} MB at the end " +
+                             $"(peak {report.ManagedPeakMb:0.0} MB); resident {report.ResidentStartMb:0} MB, then {report.ResidentEndMb:0} MB.");
+            foreach (var p in report.Problems) error.WriteLine(p);
+            return report.Held ? 0 : Failed;
         });
         return command;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tartavel.Autoplay;
 using Tartavel.Flow;
 using Tartavel.Tools;
@@ -51,6 +52,21 @@ public sealed class PlaytestTests
         Assert.True(RunResult.TryParse(lines[0], out var first));
         Assert.Equal((1, 0), (first.Level, first.Run));
         Assert.InRange(first.Moves, 1, 20);
+    }
+
+    [Fact]
+    public void Several_jobs_report_every_run_once_and_give_the_same_results_as_one()
+    {
+        var plan = new PlaytestPlan([1, 3, 7], Runs: 3, Seed: 5, Strategy.Random, Jobs: 1);
+        var reported = new ConcurrentQueue<(int, int)>();
+        var one = Playtest.Play(plan, r => reported.Enqueue((r.Level, r.Run)));
+        var four = Playtest.Play(plan with { Jobs = 4 }, r => reported.Enqueue((r.Level, r.Run)));
+
+        // The real time a run took is the only thing that may differ.
+        Assert.Equal(one.Select(r => r with { RealSeconds = 0 }), four.Select(r => r with { RealSeconds = 0 }));
+        Assert.Equal(9, one.Count);
+        Assert.Equal(18, reported.Count);
+        Assert.Equal(9, reported.Distinct().Count());
     }
 
     [Fact]
@@ -158,8 +174,8 @@ public sealed class PlaytestTests
     }
 
     [Theory]
-    [InlineData(new[] { "play" }, "'play' is not a command: the commands are check-levels and playtest (--help tells more).")]
-    [InlineData(new string[0], "No command given: the commands are check-levels and playtest (--help tells more).")]
+    [InlineData(new[] { "play" }, "'play' is not a command: the commands are check-levels, playtest and soak (--help tells more).")]
+    [InlineData(new string[0], "No command given: the commands are check-levels, playtest and soak (--help tells more).")]
     public void An_unknown_or_missing_command_is_named_with_the_commands_there_are(string[] args, string expected)
     {
         var error = new StringWriter();

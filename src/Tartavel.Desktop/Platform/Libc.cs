@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Tartavel.Desktop;
 
-/// <summary>The few C library calls the window's clock work needs on Linux.</summary>
+/// <summary>The few C library calls the window's clock and memory work needs on Linux.</summary>
 internal static class Libc
 {
     public const int ProcessCpuClock = 2;
@@ -21,4 +21,48 @@ internal static class Libc
 
     [DllImport("libc")]
     public static extern int clock_gettime(int clock, out Timespec time);
+
+    // glibc's mallopt parameter: blocks at least this large are mapped on their own.
+    private const int MmapThreshold = -3;
+    private const int LargeBlock = 128 * 1024;
+
+    [DllImport("libc")]
+    private static extern int mallopt(int parameter, int value);
+
+    /// <summary>
+    /// Large blocks (the textures a software rasterizer keeps in memory, pages read back for the art cache)
+    /// get memory of their own that goes back to the system when freed. Left alone, glibc raises its
+    /// threshold after the first such block is freed and serves the next ones from its heap, which keeps
+    /// them. A C library without mallopt is left as it is.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        try
+        {
+            mallopt(MmapThreshold, LargeBlock);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Not glibc: its own allocator decides.
+        }
+    }
+
+    [DllImport("libc")]
+    private static extern int malloc_trim(nuint pad);
+
+    /// <summary>
+    /// Gives the system back the pages the C heap holds free: drawing the art at start-up leaves tens of
+    /// megabytes of the driver's freed scratch behind. A C library without malloc_trim keeps them.
+    /// </summary>
+    public static void ReturnFreedMemory()
+    {
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Not glibc: nothing to hand back this way.
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Tartavel.Engine;
@@ -58,50 +59,76 @@ internal sealed class ArtCache
     }
 
     /// <summary>
-    /// The pixels of every page for this key, or null when there is no file, it was made for other art,
-    /// or it is damaged (which is said in the log).
+    /// Hands the pixels of every page for this key to <paramref name="upload"/>, one page at a time through
+    /// one buffer, so that no copy of the whole atlas stays behind in memory. False when there is no file, it
+    /// was made for other art, or it is damaged (which is said in the log): the checksum is known only once
+    /// every page was read, so the pages handed over by then must be drawn again.
     /// </summary>
-    public ReadOnlyMemory<byte>[]? Load(byte[] key, int pageCount, int pageSize)
+    public unsafe bool Load(byte[] key, int pageCount, int pageSize, PageReader upload)
     {
         RemoveStaleTemps();
         var pageBytes = (long)pageSize * pageSize * 4;
-        byte[] data;
         try
         {
-            if (!File.Exists(Path)) return null;
+            if (!File.Exists(Path)) return false;
             // Never more than a whole atlas of this layout: a device or a huge file in its place is not read.
-            data = SafeFile.ReadAllBytes(Path, HeaderSize + pageCount * pageBytes + HashSize);
+            using var file = SafeFile.OpenRead(Path, HeaderSize + pageCount * pageBytes + HashSize);
+            var header = new byte[HeaderSize];
+            var length = file.Length;
+            if (length >= HeaderSize) file.ReadExactly(header);
+            // Another build's or another layout's file is simply replaced.
+            if (length >= HeaderSize && header.AsSpan(0, 8).SequenceEqual(Magic) && !header.AsSpan(8, KeySize).SequenceEqual(key))
+                return false;
+            var sound = length == HeaderSize + pageCount * pageBytes + HashSize
+                && header.AsSpan(0, 8).SequenceEqual(Magic)
+                && BitConverter.ToInt32(header, 8 + KeySize) == pageCount
+                && BitConverter.ToInt32(header, 12 + KeySize) == pageSize;
+            if (!sound) return Damaged();
+
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(header);
+            var buffer = (byte*)NativeMemory.Alloc((nuint)pageBytes);
+            try
+            {
+                var page = new Span<byte>(buffer, (int)pageBytes);
+                for (var p = 0; p < pageCount; p++)
+                {
+                    file.ReadExactly(page);
+                    hash.AppendData(page);
+                    upload(p, page);
+                }
+            }
+            finally
+            {
+                NativeMemory.Free(buffer);
+            }
+            var stored = new byte[HashSize];
+            file.ReadExactly(stored);
+            return hash.GetHashAndReset().AsSpan().SequenceEqual(stored) || Damaged();
         }
         catch (FileTooLargeException)
         {
             Log.Info($"Art cache '{Path}' is not an atlas of this build: the art is drawn again and the file replaced.");
-            return null;
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Art cache '{Path}' could not be read ({e.Message}): the art is drawn again.");
-            return null;
+            return false;
         }
-        // Another build's or another layout's file is simply replaced.
-        if (data.Length >= HeaderSize && data.AsSpan(0, 8).SequenceEqual(Magic) && !data.AsSpan(8, KeySize).SequenceEqual(key))
-            return null;
-        var sound = data.Length == HeaderSize + pageCount * pageBytes + HashSize
-            && data.AsSpan(0, 8).SequenceEqual(Magic)
-            && BitConverter.ToInt32(data, 8 + KeySize) == pageCount
-            && BitConverter.ToInt32(data, 12 + KeySize) == pageSize
-            && SHA256.HashData(data.AsSpan(0, data.Length - HashSize)).AsSpan().SequenceEqual(data.AsSpan(data.Length - HashSize));
-        if (!sound)
-        {
-            Log.Warning($"Art cache '{Path}' is damaged: the art is drawn again.");
-            return null;
-        }
-        var pages = new ReadOnlyMemory<byte>[pageCount];
-        for (var p = 0; p < pageCount; p++) pages[p] = data.AsMemory((int)(HeaderSize + p * pageBytes), (int)pageBytes);
-        return pages;
     }
 
-    /// <summary>Writes the pages on a worker thread, into a new file moved over the old one, so that no reader meets half a file.</summary>
-    public void SaveInBackground(byte[] key, byte[][] pages, int pageSize)
+    private bool Damaged()
+    {
+        Log.Warning($"Art cache '{Path}' is damaged: the art is drawn again.");
+        return false;
+    }
+
+    /// <summary>
+    /// Writes the pages on a worker thread, into a new file moved over the old one, so that no reader meets
+    /// half a file; each page's pixels are released once written, and all of them should the write fail.
+    /// </summary>
+    public void SaveInBackground(byte[] key, IReadOnlyList<PagePixels> pages, int pageSize)
     {
         _saving = Task.Run(() =>
         {
@@ -115,10 +142,14 @@ internal sealed class ArtCache
                     var header = new byte[HeaderSize];
                     Magic.CopyTo(header, 0);
                     key.CopyTo(header, 8);
-                    BitConverter.TryWriteBytes(header.AsSpan(8 + KeySize), pages.Length);
+                    BitConverter.TryWriteBytes(header.AsSpan(8 + KeySize), pages.Count);
                     BitConverter.TryWriteBytes(header.AsSpan(12 + KeySize), pageSize);
                     Write(file, hash, header);
-                    foreach (var page in pages) Write(file, hash, page);
+                    foreach (var page in pages)
+                    {
+                        Write(file, hash, page.Span);
+                        page.Dispose();
+                    }
                     file.Write(hash.GetHashAndReset());
                 }, temp: temp);
             }
@@ -126,6 +157,10 @@ internal sealed class ArtCache
             {
                 Log.Warning($"Art cache '{Path}' could not be written ({e.Message}); the next start draws the art again.");
                 try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
+            }
+            finally
+            {
+                foreach (var page in pages) page.Dispose();
             }
         });
     }
@@ -168,9 +203,26 @@ internal sealed class ArtCache
 
     private static bool Running(int pid) => pid == Environment.ProcessId || Directory.Exists($"/proc/{pid}");
 
-    private static void Write(Stream file, IncrementalHash hash, byte[] bytes)
+    private static void Write(Stream file, IncrementalHash hash, ReadOnlySpan<byte> bytes)
     {
         hash.AppendData(bytes);
         file.Write(bytes);
+    }
+}
+
+/// <summary>Takes one page's pixels as read from the cache; they are only valid during the call.</summary>
+internal delegate void PageReader(int page, ReadOnlySpan<byte> pixels);
+
+/// <summary>One page's pixels read back from the GPU, in native memory that is freed once written.</summary>
+internal sealed unsafe class PagePixels(nint data, int length, Action<nint> free) : IDisposable
+{
+    private nint _data = data;
+
+    public ReadOnlySpan<byte> Span => _data == 0 ? ReadOnlySpan<byte>.Empty : new ReadOnlySpan<byte>((void*)_data, length);
+
+    public void Dispose()
+    {
+        var data = Interlocked.Exchange(ref _data, 0);
+        if (data != 0) free(data);
     }
 }

@@ -54,7 +54,10 @@ internal sealed class ArtLibrary : IDisposable
     private readonly List<SpriteDrawing> _drawings = new();
     private readonly List<Page> _pages = new();
     private readonly List<(string Name, int Height, Sprite? Sprite)> _startup = new();
+    // The double-size canvas shelves are painted on; made only while there is something to draw (17 MB,
+    // which a start from the cache never needs).
     private RenderTexture2D _scratch;
+    private bool _scratchLoaded;
     private bool _built;
     private bool _pending;
 
@@ -77,8 +80,6 @@ internal sealed class ArtLibrary : IDisposable
     /// <summary>Draws every registered sprite and every sprite the game has named so far. Needs the window.</summary>
     public void Build()
     {
-        _scratch = Raylib.LoadRenderTexture(PageSize * Supersample, (MaxSide + 2 * Padding) * Supersample);
-        Raylib.SetTextureFilter(_scratch.Texture, TextureFilter.Bilinear);
         _built = true;
 
         // White first: Raylib's shapes draw from it, so they batch with the first page.
@@ -120,6 +121,22 @@ internal sealed class ArtLibrary : IDisposable
             if (_filter == TextureFilter.Trilinear) MakeMipmaps(page);
             Raylib.SetTextureFilter(page.Target.Texture, _filter);
         }
+        UnloadScratch();
+    }
+
+    private void LoadScratch()
+    {
+        if (_scratchLoaded) return;
+        _scratch = ColourTarget(PageSize * Supersample, (MaxSide + 2 * Padding) * Supersample);
+        Raylib.SetTextureFilter(_scratch.Texture, TextureFilter.Bilinear);
+        _scratchLoaded = true;
+    }
+
+    private void UnloadScratch()
+    {
+        if (!_scratchLoaded) return;
+        Raylib.UnloadRenderTexture(_scratch);
+        _scratchLoaded = false;
     }
 
     // Until a frame draws the pictures shrunk, plain bilinear sampling needs no mipmaps, whose making
@@ -131,6 +148,12 @@ internal sealed class ArtLibrary : IDisposable
         if (!page.MipmapsStale) return;
         Raylib.GenTextureMipmaps(ref page.Target.Texture);
         page.MipmapsStale = false;
+        // Making mipmaps gives the texture new storage; the page's framebuffer still holds the old one
+        // (16 MB under a software rasterizer) until its picture is attached afresh.
+        var fbo = page.Target.Id;
+        var texture = page.Target.Texture.Id;
+        Rlgl.FramebufferAttach(fbo, 0, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
     }
 
     /// <summary>
@@ -225,16 +248,42 @@ internal sealed class ArtLibrary : IDisposable
 
     private static Page NewPage()
     {
-        var page = new Page { Target = Raylib.LoadRenderTexture(PageSize, PageSize) };
+        var page = new Page { Target = ColourTarget(PageSize, PageSize) };
         Raylib.BeginTextureMode(page.Target);
         Raylib.ClearBackground(RlColor.Blank);
         Raylib.EndTextureMode();
         return page;
     }
 
+    /// <summary>
+    /// A render target with a colour texture and no depth buffer: 2D drawing never tests depth, and a page's
+    /// depth buffer would be another 16 MB that a software rasterizer keeps in memory for nothing.
+    /// </summary>
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
+    }
+
     private void DrawShelf(Page page, Shelf shelf)
     {
         // Paint at twice the size with premultiplied alpha: colour weighted by alpha, alpha accumulated.
+        LoadScratch();
         Raylib.BeginTextureMode(_scratch);
         Raylib.ClearBackground(RlColor.Blank);
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -277,17 +326,15 @@ internal sealed class ArtLibrary : IDisposable
         var names = new string[_entries.Count];
         foreach (var (name, index) in _byName) names[index] = name;
         var key = ArtCache.KeyOf(names, _entries, _pages.Count, PageSize, Supersample);
-        var pixels = cache.Load(key, _pages.Count, PageSize);
-        if (pixels == null)
+        // Each page goes to the GPU as it is read; the shelves stay due until the whole file proved sound.
+        if (!cache.Load(key, _pages.Count, PageSize, (p, pixels) => Raylib.UpdateTexture(_pages[p].Target.Texture, pixels)))
         {
             Flush();
             if (ReadPages() is { } drawn) cache.SaveInBackground(key, drawn, PageSize);
             return;
         }
-        for (var p = 0; p < _pages.Count; p++)
+        foreach (var page in _pages)
         {
-            var page = _pages[p];
-            Raylib.UpdateTexture(page.Target.Texture, pixels[p].Span);
             foreach (var shelf in page.Shelves) shelf.Dirty = false;
             page.Dirty = false;
             page.MipmapsStale = true;
@@ -297,17 +344,24 @@ internal sealed class ArtLibrary : IDisposable
         _pending = false;
     }
 
-    /// <summary>Every page's pixels as stored (rows from the bottom), for the cache; null if the driver reads them otherwise.</summary>
-    private unsafe byte[][]? ReadPages()
+    /// <summary>
+    /// Every page's pixels as stored (rows from the bottom), for the cache, each in the memory the driver read
+    /// it into (freed once written); null if the driver reads them otherwise.
+    /// </summary>
+    private unsafe List<PagePixels>? ReadPages()
     {
-        var pages = new byte[_pages.Count][];
-        for (var p = 0; p < _pages.Count; p++)
+        var pages = new List<PagePixels>(_pages.Count);
+        foreach (var page in _pages)
         {
-            var image = Raylib.LoadImageFromTexture(_pages[p].Target.Texture);
+            var image = Raylib.LoadImageFromTexture(page.Target.Texture);
             var plain = image.Data != null && image.Width == PageSize && image.Height == PageSize && image.Format == PixelFormat.UncompressedR8G8B8A8;
-            if (plain) pages[p] = new ReadOnlySpan<byte>(image.Data, PageSize * PageSize * 4).ToArray();
-            Raylib.UnloadImage(image);
-            if (!plain) return null;
+            if (!plain)
+            {
+                Raylib.UnloadImage(image);
+                foreach (var p in pages) p.Dispose();
+                return null;
+            }
+            pages.Add(new PagePixels((nint)image.Data, PageSize * PageSize * 4, static data => Raylib.MemFree((void*)data)));
         }
         return pages;
     }
@@ -331,7 +385,7 @@ internal sealed class ArtLibrary : IDisposable
         Cache?.Finish();
         foreach (var p in _pages) Raylib.UnloadRenderTexture(p.Target);
         _pages.Clear();
-        if (_built) Raylib.UnloadRenderTexture(_scratch);
+        UnloadScratch();
         _built = false;
     }
 }

@@ -15,11 +15,23 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Registered;
+    private bool _dormant;
+
     /// <summary>
     /// Set by the engine's own components while they have nothing to do (a stopped emitter, an animator
-    /// resting in a still state): the frame phases pass them by until something wakes them.
+    /// resting in a still state): they leave the frame phases' lists until something wakes them.
     /// </summary>
-    internal bool Dormant;
+    internal bool Dormant
+    {
+        get => _dormant;
+        set
+        {
+            if (_dormant == value) return;
+            _dormant = value;
+            if (value) Runtime.Unlist(this);
+            else Runtime.List(this);
+        }
+    }
     /// <summary>When it first woke, among all behaviours: the order starts are called in.</summary>
     internal long WakeOrder;
     /// <summary>Waiting in the runtime's list of behaviours to start.</summary>

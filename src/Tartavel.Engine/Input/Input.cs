@@ -41,6 +41,8 @@ public static class Input
         public float ScrollDelta, PendingScroll;
         public bool IsPointerOverUI;
         public int PointerEdges;
+        // Some key's latch has an edge waiting or shown: only then are the key latches sampled.
+        public bool KeyFrameBusy, KeyFixedBusy;
 
         // Fixed-step code sees the edges latched for fixed steps, frame code those latched for frames.
         public Latch PointerLatch => Time.InFixedStep ? PointerFixed : PointerFrame;
@@ -96,6 +98,7 @@ public static class Input
         s.KeyHeld[i] = held;
         s.KeyFrame[i].Edge();
         s.KeyFixed[i].Edge();
+        s.KeyFrameBusy = s.KeyFixedBusy = true;
     }
 
     // ---- runtime side ----
@@ -106,16 +109,26 @@ public static class Input
         s.ScrollDelta = s.PendingScroll;
         s.PendingScroll = 0f;
         s.PointerFrame.Sample();
-        var keys = s.KeyFrame;
-        for (var i = 0; i < keys.Length; i++) keys[i].Sample();
+        if (s.KeyFrameBusy) s.KeyFrameBusy = SampleAll(s.KeyFrame);
     }
 
     internal static void BeginFixedStep()
     {
         var s = S;
         s.PointerFixed.Sample();
-        var keys = s.KeyFixed;
-        for (var i = 0; i < keys.Length; i++) keys[i].Sample();
+        if (s.KeyFixedBusy) s.KeyFixedBusy = SampleAll(s.KeyFixed);
+    }
+
+    // Samples every latch; true while one still shows an edge or has one waiting (the next sample takes it).
+    private static bool SampleAll(Latch[] latches)
+    {
+        var busy = false;
+        for (var i = 0; i < latches.Length; i++)
+        {
+            latches[i].Sample();
+            busy |= latches[i].Busy;
+        }
+        return busy;
     }
 
     private static Latch[] NewLatches()
@@ -152,6 +165,8 @@ public static class Input
             Down = Held;
             Up = !Held;
         }
+
+        public bool Busy => Down || Up || _pending > 0;
 
     }
 }

@@ -43,15 +43,39 @@ public static class SafeFile
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         if (!OperatingSystem.IsLinux()) return ReadPortable(path, maxBytes);
+        using var stream = OpenRead(path, maxBytes);
+        return ReadAtMost(stream, path, maxBytes);
+    }
+
+    /// <summary>
+    /// A regular file opened to be read in parts (a large one need not sit in memory whole); refused as
+    /// <see cref="ReadAllBytes"/> refuses. It was no larger than <paramref name="maxBytes"/> when opened.
+    /// </summary>
+    public static FileStream OpenRead(string path, long maxBytes)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            var portable = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (portable.Length <= maxBytes) return portable;
+            portable.Dispose();
+            throw new FileTooLargeException(path, maxBytes);
+        }
         // Looked at first so that a device is not even opened; the open never waits for a pipe's writer,
         // and what was opened is looked at again in case the path changed in between.
         RefuseUnlessRegular(path, KindOf(path, followLink: true));
-        using var handle = Open(path, ReadOnly | NonBlocking | CloseOnExec, 0);
-        var (kind, size) = KindOf(handle);
-        RefuseUnlessRegular(path, (kind, size));
-        if (size > maxBytes) throw new FileTooLargeException(path, maxBytes);
-        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
-        return ReadAtMost(stream, path, maxBytes);
+        var handle = Open(path, ReadOnly | NonBlocking | CloseOnExec, 0);
+        try
+        {
+            var (kind, size) = KindOf(handle);
+            RefuseUnlessRegular(path, (kind, size));
+            if (size > maxBytes) throw new FileTooLargeException(path, maxBytes);
+            return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
     }
 
     public static string ReadAllText(string path, long maxBytes) => Encoding.UTF8.GetString(ReadAllBytes(path, maxBytes));

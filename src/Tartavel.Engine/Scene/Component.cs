@@ -5,7 +5,7 @@ public abstract class Component
 {
     private SceneObject? _owner;
 
-    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public SceneObject SceneObject => _owner ?? NotAttached();
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
     public bool IsDestroyed { get; private set; }
@@ -13,6 +13,9 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     internal void Attach(SceneObject owner) => _owner = owner;
+
+    // Out of line, so that the getter above stays small enough to inline everywhere.
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

@@ -1,9 +1,9 @@
 namespace Tartavel.Engine;
 
 /// <summary>
-/// The behaviours one frame phase calls: started, active and enabled ones whose type overrides the phase,
-/// in the order they woke. Kept up to date as they start, are enabled and are disabled, so that a phase
-/// never looks at a parked screen's behaviours. A behaviour that joins or leaves during a walk is met or
+/// The behaviours one frame phase calls: started, active, enabled and not dormant ones whose type overrides
+/// the phase, in the order they woke. Kept up to date as they start, are enabled, disabled, fall dormant and
+/// wake, so that a phase never looks at a parked screen's behaviours or a finished effect. A behaviour that joins or leaves during a walk is met or
 /// passed by exactly as if it had been in the list all along.
 /// </summary>
 internal sealed class PhaseList
@@ -39,13 +39,13 @@ internal sealed class PhaseList
         _cursor = -1;
     }
 
-    /// <summary>Calls the phase on each behaviour in turn; a dormant one is passed by.</summary>
+    /// <summary>Calls the phase on each behaviour in turn.</summary>
     public void Walk(Phases phase)
     {
         for (_cursor = 0; _cursor < _items.Count; _cursor++)
         {
             var b = _items[_cursor];
-            if (b.Dormant || !b.IsActiveAndEnabled) continue;
+            if (!b.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)

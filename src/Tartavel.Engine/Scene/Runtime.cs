@@ -11,8 +11,8 @@ public static class Runtime
     {
         public readonly List<SceneObject> Roots = new(64);
         public readonly List<Behaviour> Behaviours = new(1024);
-        // Each frame phase walks only the started, active and enabled behaviours whose type overrides it,
-        // in creation order; they join and leave as they start, are enabled and are disabled.
+        // Each frame phase walks only the started, active, enabled and awake behaviours whose type overrides
+        // it, in creation order; they join and leave as they start, are enabled or disabled, sleep and wake.
         public readonly PhaseList FixedUpdaters = new(64);
         public readonly PhaseList Updaters = new(256);
         public readonly PhaseList LateUpdaters = new(256);
@@ -26,7 +26,8 @@ public static class Runtime
         // physics in the fixed step, tweens after the frame updates, then the platform stand-ins' callbacks.
         public readonly List<IEngineSystem> Systems = [UISystem.Instance, Physics2D.System, Tween.System, PlatformCallbacks.Instance];
         public readonly List<Behaviour> Scratch = new(64);
-        public bool BehavioursRemoved;
+        // Destroyed behaviours still in the registry: it is compacted once they are a quarter of it.
+        public int BehavioursRemoved;
         public long NextObjectId;
         public double FixedAccumulator;
         public bool QuitRequested;
@@ -54,7 +55,14 @@ public static class Runtime
     internal static InvokeList Invokes => S.Invokes;
 
     public static IReadOnlyList<SceneObject> RootObjects => Roots;
-    public static int BehaviourCount => Behaviours.Count;
+    public static int BehaviourCount
+    {
+        get
+        {
+            CompactRegistry();
+            return Behaviours.Count;
+        }
+    }
     public static int RoutineCount => Routines.Count;
     /// <summary>How many behaviours the frame update walks now.</summary>
     internal static int UpdaterCount => Updaters.Count;
@@ -75,14 +83,28 @@ public static class Runtime
     /// One frame: pending starts, the fixed steps owed by the scaled time, frame updates and frame waits,
     /// late updates, end-of-frame waits, then delayed destroys.
     /// </summary>
-    public static void Frame(float unscaledDelta)
+    public static void Frame(float unscaledDelta) => RunFrame(unscaledDelta, null);
+
+    /// <summary>
+    /// One frame that ends early, after the fixed step at which <paramref name="endAfterStep"/> holds: the
+    /// steps still owed are not run, and the frame lasts only up to the first whole <paramref name="grain"/> of
+    /// scaled time (counted from its start) that takes in the steps it ran; its updates see that shorter delta.
+    /// For hosts that wait on a condition with long frames, so that a wait ends where a frame of that grain
+    /// would have seen it instead of at the long frame's end. Pending starts saw the frame's whole length.
+    /// Returns the unscaled seconds the frame lasted.
+    /// </summary>
+    public static float Frame(float unscaledDelta, Func<bool> endAfterStep, float grain) =>
+        RunFrame(unscaledDelta, endAfterStep, grain);
+
+    private static float RunFrame(float unscaledDelta, Func<bool>? endAfterStep, float grain = 0f)
     {
         // A clock that jumps back or reports garbage must not run time backwards.
         if (!(unscaledDelta > 0f) || !float.IsFinite(unscaledDelta)) unscaledDelta = 0f;
         Time.FrameCount++;
         Time.UnscaledDelta = unscaledDelta;
         Time.UnscaledPrecise += unscaledDelta;
-        var delta = unscaledDelta * Time.Scale;
+        var scale = Time.Scale;
+        var delta = unscaledDelta * scale;
         Time.Delta = delta;
         Time.ElapsedPrecise += delta;
         Input.BeginFrame();
@@ -94,10 +116,27 @@ public static class Runtime
         // A tolerance of a ten-thousandth of a step absorbs the rounding of float deltas, so that
         // 60 frames of 1/60 s give 50 steps of 0.02 s and 20 of 0.001 s fit in 0.02 s.
         var tolerance = fixedDelta * 1e-4;
-        while (S.FixedAccumulator >= fixedDelta - tolerance)
+        var state = S;
+        while (state.FixedAccumulator >= fixedDelta - tolerance)
         {
-            S.FixedAccumulator -= fixedDelta;
+            state.FixedAccumulator -= fixedDelta;
             FixedStep();
+            if (endAfterStep != null && state.FixedAccumulator >= fixedDelta - tolerance && endAfterStep())
+            {
+                // The frame ends at the first grain past this step: the rest is given back, on every clock.
+                var used = delta - state.FixedAccumulator;
+                var grains = grain > 0f ? Math.Ceiling(used / grain - 1e-4) : 0.0;
+                var unused = Math.Max(0.0, delta - Math.Max(used, grains * grain));
+                state.FixedAccumulator -= unused;
+                delta = (float)(delta - unused);
+                Time.Delta = delta;
+                Time.ElapsedPrecise -= unused;
+                var unscaledUnused = scale > 0f ? unused / scale : 0.0;
+                unscaledDelta = (float)(unscaledDelta - unscaledUnused);
+                Time.UnscaledDelta = unscaledDelta;
+                Time.UnscaledPrecise -= unscaledUnused;
+                break;
+            }
         }
 
         foreach (var s in Systems) s.BeforeUpdate();
@@ -112,12 +151,8 @@ public static class Runtime
         Routines.Run(WaitKind.EndOfFrame);
         RunPendingDestroys();
         Routines.Compact();
-        if (S.BehavioursRemoved)
-        {
-            Behaviours.RemoveAll(static b => !b.Registered);
-            Unstarted.RemoveAll(static b => !b.Registered);
-            S.BehavioursRemoved = false;
-        }
+        if (S.BehavioursRemoved * 4 > Behaviours.Count) CompactRegistry();
+        return unscaledDelta;
     }
 
     /// <summary>Pauses or resumes the application, as a phone does when the game goes to the background.</summary>
@@ -201,17 +236,17 @@ public static class Runtime
     internal static void ReportFailure(Behaviour b, Exception e) =>
         Log.Error($"{b.GetType().Name} on '{SafeName(b)}' failed: {e}");
 
-    // Into the lists of the phases it takes part in, once started, active and enabled.
-    private static void List(Behaviour b)
+    // Into the lists of the phases it takes part in, once started, active, enabled and awake.
+    internal static void List(Behaviour b)
     {
-        if (!b.Started || !b.EnabledCalled || !b.Registered) return;
+        if (!b.Started || !b.EnabledCalled || !b.Registered || b.Dormant) return;
         var phases = b.PhaseMask;
         if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Add(b);
         if ((phases & Phases.Update) != 0) Updaters.Add(b);
         if ((phases & Phases.LateUpdate) != 0) LateUpdaters.Add(b);
     }
 
-    private static void Unlist(Behaviour b)
+    internal static void Unlist(Behaviour b)
     {
         var phases = b.PhaseMask;
         if ((phases & Phases.FixedUpdate) != 0) FixedUpdaters.Remove(b);
@@ -223,8 +258,17 @@ public static class Runtime
 
     private static void Snapshot()
     {
+        CompactRegistry();
         Scratch.Clear();
         Scratch.AddRange(Behaviours);
+    }
+
+    private static void CompactRegistry()
+    {
+        if (S.BehavioursRemoved == 0) return;
+        Behaviours.RemoveAll(static b => !b.Registered);
+        Unstarted.RemoveAll(static b => !b.Registered);
+        S.BehavioursRemoved = 0;
     }
 
     // ---- registry, used by SceneObject and Transform ----
@@ -381,7 +425,7 @@ public static class Runtime
                 if (b.Registered)
                 {
                     b.Registered = false;
-                    S.BehavioursRemoved = true;
+                    S.BehavioursRemoved++;
                     Unlist(b);
                 }
             }

@@ -54,13 +54,41 @@ public sealed partial class AutoPlayer
             var (col, row, worth) = BestCell(lm, kind);
             if (worth <= 0f || !Tap(Icon(lm, kind))) continue;
             if (lm.ActivatedBoost?.type != kind) return false;
-            _host.Pointer.Press(_host.CellToScreen(col, row));
-            _host.RunFrames(2);
-            _host.Pointer.Release();
-            _host.RunFrames(2);
+            Strike(col, row);
             return Used();
         }
         return false;
+    }
+
+    /// <summary>
+    /// Arms the first cell boost in stock that does something here (bomb, energy, shovel) and lets it go over
+    /// its best cell, not before the game time <paramref name="notBefore"/> (<see cref="Time.Elapsed"/>), without
+    /// waiting for the strike to play out. The kind used, or null when none could be armed.
+    /// </summary>
+    public BoostType? StrikeCellBoost(float notBefore = 0f)
+    {
+        var lm = Lm;
+        if (lm.gameStatus != GameState.Playing) return null;
+        foreach (var kind in CellBoosts)
+        {
+            if (InitScript.BoostStock(kind) < 1) continue;
+            var (col, row, worth) = BestCell(lm, kind);
+            if (worth <= 0f || !Tap(Icon(lm, kind))) continue;
+            if (lm.ActivatedBoost?.type != kind) return null;
+            if (Time.Elapsed < notBefore) _host.RunSeconds(notBefore - Time.Elapsed);
+            Strike(col, row);
+            BoostsUsed++;
+            return kind;
+        }
+        return null;
+    }
+
+    private void Strike(int col, int row)
+    {
+        _host.Pointer.Press(_host.CellToScreen(col, row));
+        _host.RunFrames(2);
+        _host.Pointer.Release();
+        _host.RunFrames(2);
     }
 
     // The strongest first: a bomb clears nine cells, the energy a row and a column, the shovel one.

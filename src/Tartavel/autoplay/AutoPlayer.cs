@@ -122,12 +122,12 @@ public sealed partial class AutoPlayer
 
         var before = lm.moveID;
         Draw(_chain);
-        // Fast-forward holds each cell until the game saw it; one frame lets the last one in before the count.
-        if (_host.FastForward) _host.RunFrames(1);
+        // Fast-forward holds each cell until the game saw it; the last one is let in before the count.
+        _host.SeeInput();
         var drawn = lm.destroyAnyway.Count;
         _host.Pointer.Release();
         StepInput();
-        if (_host.FastForward) _host.RunFrames(1);
+        _host.SeeInput();
         if (lm.moveID == before + 1 && drawn == _chain.Count) MovesPlayed++;
         else if (lm.moveID == before + 1) { MovesPlayed++; Refused++; }
         else Refused++;

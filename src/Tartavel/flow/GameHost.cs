@@ -13,10 +13,12 @@ namespace Tartavel.Flow;
 /// Fast-forward, for tools and soak tests: with <see cref="FastForward"/> set, <see cref="RunFrames"/>,
 /// <see cref="RunSeconds"/> and <see cref="RunUntil"/> advance <see cref="FastForwardFrameSeconds"/> of game
 /// time per frame instead of 1/60 s, and every pointer or key change is held until a fixed step of the game
-/// has seen it: a change made before the previous one was seen first runs the game until it was. A seeded
-/// game, given the same chains, goes through the same boards and scores as at 1/60 s and ends the same,
-/// the end-of-level bonus included. Only a time limit's clock differs: each pause of a move lasts to the end
-/// of its frame and so uses more of it. The window never fast-forwards.
+/// has seen it: a change made before the previous one was seen first runs the game until it was. Waits end
+/// where a frame of 1/60 s would have seen them: a frame that lets a change through, and a frame of
+/// <see cref="RunUntil"/> whose condition holds after one of its fixed steps, stop at the first 1/60 s past
+/// that step instead of running to their end. A seeded game, given the same chains, goes through the same
+/// boards and scores as at 1/60 s and ends the same, the end-of-level bonus included. Only a time limit's
+/// clock differs: the pauses of a move still last longer than at 1/60 s. The window never fast-forwards.
 /// </remarks>
 public sealed class GameHost : IDisposable
 {
@@ -28,6 +30,7 @@ public sealed class GameHost : IDisposable
     [ThreadStatic] private static GameHost? _current;
     // Fixed-step count when the last pointer or key change was made, or -1 once a step has seen it.
     private long _inputAtStep = -1;
+    private readonly Func<bool> _inputSeen;
 
     private GameHost(GameHostOptions options, GameSession session)
     {
@@ -36,6 +39,7 @@ public sealed class GameHost : IDisposable
         FastForward = options.FastForward;
         Pointer = new HostPointer(this);
         Keys = new HostKeys(this);
+        _inputSeen = () => Time.FixedStepCount != _inputAtStep;
     }
 
     /// <summary>Large game-time frames for tools and soak tests; see the remarks of <see cref="GameHost"/>.</summary>
@@ -104,13 +108,33 @@ public sealed class GameHost : IDisposable
         Session.MakeCurrent();
         var length = FrameLength;
         var frames = (int)MathF.Ceiling(maxSeconds / length);
-        if (FastForward) frames -= LetInputThrough();
-        for (var i = 0; i < frames; i++)
+        if (!FastForward)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (condition()) return true;
+                Runtime.Frame(length);
+            }
+            return condition();
+        }
+        // Frames may end early; the patience is the game time of the whole frames it stands for.
+        var patience = frames * (double)length - length * 1e-3;
+        double lived = LetInputThrough();
+        while (lived < patience)
         {
             if (condition()) return true;
-            Runtime.Frame(length);
+            lived += Runtime.Frame(length, condition, FrameSeconds);
         }
         return condition();
+    }
+
+    /// <summary>
+    /// In fast-forward, runs the game until a fixed step has seen the last pointer or key change, the frame
+    /// ending at the first 1/60 s past that step; at 1/60 s frames it does nothing (the caller steps on).
+    /// </summary>
+    public void SeeInput()
+    {
+        if (FastForward) LetInputThrough();
     }
 
     // Called before a pointer or key change: in fast-forward, the previous change is seen by a fixed step first.
@@ -121,16 +145,18 @@ public sealed class GameHost : IDisposable
 
     private void AfterInput() => _inputAtStep = Time.FixedStepCount;
 
-    private int LetInputThrough()
+    // Runs until a fixed step has seen the last change, ending the frame there; the unscaled seconds it took.
+    private float LetInputThrough()
     {
         var frames = 0;
+        var lived = 0f;
         while (_inputAtStep >= 0 && Time.FixedStepCount == _inputAtStep && frames < MaxFramesToSeeInput)
         {
-            Runtime.Frame(FastForwardFrameSeconds);
+            lived += Runtime.Frame(FastForwardFrameSeconds, _inputSeen, FrameSeconds);
             frames++;
         }
         _inputAtStep = -1;
-        return frames;
+        return lived;
     }
 
     /// <summary>The board controller (null before the scene is built).</summary>
