@@ -10,9 +10,11 @@ namespace Tartavel.Board;
 // The chain drawn by the player: the input step run every fixed step.
 public sealed partial class LevelManager
 {
+    /// <summary>The chain being drawn, its colour and the stripes it gathered.</summary>
+    public ChainInput Chain { get; } = new();
     /// <summary>One entry per striped piece in the chain, in joining order.</summary>
-    public List<ItemsTypes> gatheredTypes = new();
-    public int selectedColor = -1;
+    public List<ItemsTypes> gatheredTypes => Chain.GatheredTypes;
+    public int selectedColor { get => Chain.SelectedColor; set => Chain.SelectedColor = value; }
     public float offset;
     public bool stopSliding;
     public float extraItemEvery = 6f;
@@ -92,7 +94,7 @@ public sealed partial class LevelManager
         else if (gameStatus != GameState.Playing || AnimationManager.Shown > 0) return;
         // Back with a boost armed takes the boost back, unspent; the next back pauses.
         else if (activatedBoost != null) activatedBoost.UnCheckBoost();
-        else ShowPopup(GameScene.CanvasGlobalName, "MenuPause");
+        else ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuPause);
     }
 
     private void RefreshLine()
@@ -120,13 +122,12 @@ public sealed partial class LevelManager
     /// <summary>The chain meets a piece: the first fixes the colour, a neighbour joins, the one before the last backs up.</summary>
     private void HoldOn(Item? piece)
     {
-        if (piece == null || piece.square == null) return;
-        if (piece.CurrentType == ItemsTypes.INGREDIENT || IsCellBoostArmed()) return;
-        if (selectedColor != -1 && selectedColor != piece.COLOR) return;
+        if (!ChainInput.CanJoin(piece) || IsCellBoostArmed()) return;
+        if (selectedColor != ChainInput.NoColour && selectedColor != piece!.COLOR) return;
 
         if (extraCageAddItem < 0) extraCageAddItem = 0;
         // The first piece touched in a press fixes the colour, even when it is refused below.
-        selectedColor = piece.COLOR;
+        selectedColor = piece!.COLOR;
         if (DragBlocked || BombsDue || gameStatus != GameState.Playing || stopSliding) return;
 
         var n = destroyAnyway.Count;
@@ -211,7 +212,7 @@ public sealed partial class LevelManager
             ClearChain();
             return;
         }
-        selectedColor = -1;
+        selectedColor = ChainInput.NoColour;
         stopSliding = false;
         offset = 0;
 
@@ -232,10 +233,10 @@ public sealed partial class LevelManager
     /// <summary>Lets go of the chain unplayed: its pieces settle back and nothing is spent.</summary>
     private void ClearChain()
     {
-        selectedColor = -1;
+        selectedColor = ChainInput.NoColour;
         stopSliding = false;
         offset = 0;
-        DropChain();
+        Chain.DropChain();
         HighlightManager.StopAndClearAll();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tartavel.Engine;
+using Tartavel.Flow;
 
 namespace Tartavel.Scene;
 
@@ -20,6 +21,7 @@ public static class ControlsPopup
     public static void Build(SceneObject canvas)
     {
         var p = PopupKit.New(Name, canvas, Size, "TxtControls");
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
         var top = Size.Y / 2f - 230f;
         for (var i = 0; i < Rows.Length; i++)
