@@ -32,25 +32,14 @@ public sealed partial class LevelManager
             return;
         }
 
-        DropChain();
+        // A chain still being drawn when the limit runs out is let go without effect.
+        Chain.DropChain();
         Limit = 0;
         gameStatus = IsGoalMet() ? GameState.PreWinAnimations : GameState.GameOver;
     }
 
     /// <summary>The goal of the level is reached, the first star included for every goal but the score.</summary>
-    public bool IsGoalMet()
-    {
-        var met = target switch
-        {
-            Target.SCORE => Score >= GetScoresOfTargetStars(),
-            Target.COLLECT or Target.ITEMS => GetRestIngredients() < 1,
-            Target.BLOCKS => targetBlocks < 1,
-            Target.CAGES => TargetCages < 1,
-            Target.BOMBS => TargetBombs >= bombsCollect,
-            _ => false,
-        };
-        return met && (target == Target.SCORE || Score >= star1);
-    }
+    public bool IsGoalMet() => Goal.IsMet(Score, target == Target.SCORE ? GetScoresOfTargetStars() : 0);
 
     /// <summary>
     /// The score a score goal asks for. A level that names no star (outside one to three) asks for the
@@ -74,12 +63,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Pieces still missing over every collection slot.</summary>
-    public int GetRestIngredients()
-    {
-        var n = 0;
-        foreach (var entry in ingrTarget) n += entry.count;
-        return n;
-    }
+    public int GetRestIngredients() => Goal.Missing();
 
     /// <summary>The number of goal slots of a collection goal.</summary>
     public int GetActualIngredients() => target switch
@@ -88,21 +72,6 @@ public sealed partial class LevelManager
         Target.ITEMS => collectItems.Length,
         _ => 0,
     };
-
-    /// <summary>A chain still being drawn when the limit runs out is let go without effect.</summary>
-    private void DropChain()
-    {
-        if (destroyAnyway.Count == 0) return;
-        foreach (var piece in destroyAnyway)
-        {
-            if (piece.IsDestroyed) continue;
-            piece.SleepItem();
-            piece.square?.SetActiveCage(false, false);
-        }
-        destroyAnyway.Clear();
-        gatheredTypes.Clear();
-        HighlightManager.StopAndClearAll();
-    }
 
     /// <summary>Starts the countdown of a time limit; a countdown already running is replaced, never doubled.</summary>
     public void RestartTimer()

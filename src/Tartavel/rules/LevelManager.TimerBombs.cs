@@ -34,11 +34,11 @@ public sealed partial class LevelManager
         if (run != _levelRun) yield break;
         _bombPlacementsDue = Math.Max(0, _bombPlacementsDue - 1);
         var onBoard = 0;
-        var objects = TagScratch;
+        var objects = PieceScratch;
         objects.Clear();
-        SceneObject.FindWithTag("Item", objects);
-        foreach (var obj in objects)
-            if (obj.GetComponent<Item>() is { CurrentType: ItemsTypes.BOMB, destroying: false }) onBoard++;
+        Grid.Pieces(objects);
+        foreach (var it in objects)
+            if (it is { CurrentType: ItemsTypes.BOMB, destroying: false }) onBoard++;
         objects.Clear();
         foreach (var piece in GetRandomItems(bombsCollect - onBoard))
         {
@@ -51,7 +51,7 @@ public sealed partial class LevelManager
     /// On a bomb level the end of a move waits for defused bombs still flying to the goal: their landing
     /// may win the level, and a bomb must not blow up in a move that won.
     /// </summary>
-    internal bool BombFlightPending() => target == Target.BOMBS && _flightsInAir > 0;
+    internal bool BombFlightPending() => Goal.BombFlightPending;
 
     /// <summary>A continue after a bomb failure takes the exploded bomb off the board and refills its cell.</summary>
     private void ClearExplodedBomb()

@@ -85,14 +85,14 @@ public sealed class EditorScreen
         CloseButton = Ui.Button("Close", Root, Vector2.Zero, new Vector2(150, 84), "Close", e.Close);
         ToolBar = [UndoButton, RedoButton, PlayButton, SaveButton, DifficultyButton, CloseButton];
 
-        BoardBack = Ui.Panel("Board", Root, Vector2.Zero, Vector2.One, "panel", Card);
+        BoardBack = Ui.Panel("Board", Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
         for (var i = 0; i < CellBase.Length; i++)
         {
-            CellBase[i] = Ui.Panel("Cell" + i, BoardBack.SceneObject, Vector2.Zero, Vector2.One, "cell_a", Color.White);
+            CellBase[i] = Ui.Panel("Cell" + i, BoardBack.SceneObject, Vector2.Zero, Vector2.One, SpriteNames.CellA, Color.White);
             CellBase[i].RaycastTarget = false;
-            CellLayer[i] = Ui.Panel("Layer", CellBase[i].SceneObject, Vector2.Zero, Vector2.One, "block", Color.White);
+            CellLayer[i] = Ui.Panel("Layer", CellBase[i].SceneObject, Vector2.Zero, Vector2.One, SpriteNames.Block, Color.White);
             CellLayer[i].RaycastTarget = false;
-            CellTop[i] = Ui.Panel("Top", CellBase[i].SceneObject, Vector2.Zero, Vector2.One, "cage", Color.White);
+            CellTop[i] = Ui.Panel("Top", CellBase[i].SceneObject, Vector2.Zero, Vector2.One, SpriteNames.Cage, Color.White);
             CellTop[i].RaycastTarget = false;
         }
 
@@ -100,7 +100,7 @@ public sealed class EditorScreen
         {
             var entry = EditorPalette.All[i];
             var brush = entry.Brush;
-            var face = Ui.Panel("Brush" + i, Root, Vector2.Zero, Vector2.One, "panel", Card);
+            var face = Ui.Panel("Brush" + i, Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
             Brushes[i] = face.SceneObject.AddComponent<Button>();
             Brushes[i].AddListener(() => e.Brush = brush);
             var icon = entry.Sprite.Length == 0
@@ -111,7 +111,7 @@ public sealed class EditorScreen
             caption.OutlineWidth = 0f;
         }
 
-        PanelBack = Ui.Panel("Panel", Root, Vector2.Zero, Vector2.One, "panel", Card);
+        PanelBack = Ui.Panel("Panel", Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
         for (var i = 0; i < PanelRows; i++)
         {
             var row = i;
@@ -125,17 +125,17 @@ public sealed class EditorScreen
             RowPlus[i] = Ui.Button("Plus", Rows[i], Vector2.Zero, Vector2.One, "+", () => e.StepField(row, +1));
         }
 
-        FindingsBack = Ui.Panel("Findings", Root, Vector2.Zero, Vector2.One, "panel", Card);
+        FindingsBack = Ui.Panel("Findings", Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
         for (var i = 0; i < FindingLines; i++)
             Findings[i] = Line("Line" + i, FindingsBack.SceneObject);
-        ResultsBack = Ui.Panel("Results", Root, Vector2.Zero, Vector2.One, "panel", Card);
+        ResultsBack = Ui.Panel("Results", Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
         for (var i = 0; i < ResultLines; i++)
             Results[i] = Line("Line" + i, ResultsBack.SceneObject);
 
         var size = new Vector2(860, 460);
         Confirm = Ui.Element("Confirm", Root, Vector2.Zero, new Vector2(4000, 4000));
         Confirm.AddComponent<Image>().Color = new Color(0, 0, 0, 0.45f);
-        var card = Ui.Panel("Card", Confirm, Vector2.Zero, size, "panel", Palette.PopupPanel).SceneObject;
+        var card = Ui.Panel("Card", Confirm, Vector2.Zero, size, SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         Ui.Display(Ui.Label("Title", card, new Vector2(0, 140), new Vector2(780, 80), "Unsaved changes", 56f, Palette.Title)).OutlineWidth = 0f;
         Ui.Label("Detail", card, new Vector2(0, 40), new Vector2(780, 60), "Save this level before leaving the editor?", 36f, Palette.BodyText).OutlineWidth = 0f;
         ConfirmSave = Ui.Button("Save", card, new Vector2(-270, -120), new Vector2(240, 100), "Save", e.ConfirmSave);
@@ -326,18 +326,18 @@ public sealed class EditorScreen
             var cell = s.Cells[i];
             var (c, r) = (i % s.maxCols, i / s.maxCols);
             var hole = cell.Block == SquareTypes.NONE;
-            CellBase[i].Sprite = hole ? null : Sprite.Get((c + r) % 2 == 0 ? "cell_a" : "cell_b");
+            CellBase[i].Sprite = hole ? null : Sprite.Get((c + r) % 2 == 0 ? SpriteNames.CellA : SpriteNames.CellB);
             CellBase[i].Color = hole ? HoleColour : Color.White;
-            var layer = cell.Block switch { SquareTypes.BLOCK => "block", SquareTypes.DOUBLEBLOCK => "block_double", _ => null };
+            var layer = cell.Block switch { SquareTypes.BLOCK => SpriteNames.Block, SquareTypes.DOUBLEBLOCK => SpriteNames.BlockDouble, _ => null };
             CellLayer[i].SceneObject.SetActive(layer != null);
             if (layer != null) CellLayer[i].Sprite = Sprite.Get(layer);
             var top = EditorPalette.CarriesTop(cell) ? cell.Obstacle switch
             {
-                SquareTypes.WIREBLOCK => "cage",
-                SquareTypes.SOLIDBLOCK => "solid",
-                SquareTypes.DOUBLESOLIDBLOCK => "solid_double",
-                SquareTypes.UNDESTROYABLE => "undestroyable",
-                SquareTypes.THRIVING => "thriving",
+                SquareTypes.WIREBLOCK => SpriteNames.Cage,
+                SquareTypes.SOLIDBLOCK => SpriteNames.Solid,
+                SquareTypes.DOUBLESOLIDBLOCK => SpriteNames.SolidDouble,
+                SquareTypes.UNDESTROYABLE => SpriteNames.Undestroyable,
+                SquareTypes.THRIVING => SpriteNames.Thriving,
                 _ => null,
             } : null;
             CellTop[i].SceneObject.SetActive(top != null);

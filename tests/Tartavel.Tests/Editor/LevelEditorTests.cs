@@ -233,9 +233,9 @@ public sealed class LevelEditorTests : IDisposable
 
         host.Tap(lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/" + PauseButton.Name)!.Owner);
         host.RunSeconds(0.5f);
-        host.Tap(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuPause/Image/Leave")!.Owner);
+        host.Tap(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuPause + "/Image/Leave")!.Owner);
         host.RunSeconds(0.5f);
-        host.Tap(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuFailed/Image/Close")!.Owner);
+        host.Tap(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuFailed + "/Image/Close")!.Owner);
         Assert.True(host.RunUntil(() => editor.IsOpen, 6f), "the editor did not come back");
         Assert.Equal(SquareTypes.BLOCK, Block(editor, 4, 3));
         Assert.True(editor.Draft.Dirty);
