@@ -104,7 +104,7 @@ Version: $version
 Architecture: amd64
 Maintainer: The Tartavel developers <games@tartavel.example>
 Installed-Size: $size_kb
-Depends: libc6 (>= 2.31), libgcc-s1, libstdc++6, libgl1, libx11-6, libxcursor1, libxrandr2, libxi6, libxinerama1, fontconfig, fonts-dejavu-core | fonts-freefont-ttf | fonts-liberation2
+Depends: libc6 (>= 2.31), libgcc-s1, libstdc++6, libgl1, libx11-6, libxcursor1, libxrandr2, libxi6, libxinerama1
 Recommends: libasound2 | libasound2t64
 Section: games
 Priority: optional

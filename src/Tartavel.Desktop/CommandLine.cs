@@ -59,6 +59,34 @@ internal static class CommandLine
 
         var level = WholeNumber("--level", "Open level N at start-up.", 1);
 
+        var edit = new Option<int?>("--edit")
+        {
+            HelpName = "N",
+            Description = "Open the level editor on level N, or on a new level when N is left out.",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 0) return 0;
+                var token = r.Tokens[0].Value;
+                if (!int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                {
+                    r.AddError($"--edit '{token}': give a level number, 1 or more, or leave it out for a new level.");
+                    return null;
+                }
+                return n;
+            },
+        };
+
+        var content = new Option<string?>("--content")
+        {
+            HelpName = "DIR",
+            Description = "Play and list the levels of DIR (Levels/<n>.txt, level.txt, tutorial.txt) over the game's own; the editor saves there (default: a folder in the user's data folder).",
+        };
+        content.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--content needs a folder.");
+        });
+
         var dev = new Option<bool>("--dev")
         {
             Description = "Developer session: developer keys and the frame-time overlay.",
@@ -112,7 +140,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.")
         {
-            profileDir, seed, screenshot, afterFrames, level, dev, gallery, window, volume, ads, review, exportSounds, exportIcon,
+            profileDir, seed, screenshot, afterFrames, level, edit, content, dev, gallery, window, volume, ads, review, exportSounds, exportIcon,
         };
         // The game has no version to report yet; keep the options to the ones above and --help.
         for (var i = root.Options.Count - 1; i >= 0; i--)
@@ -123,6 +151,10 @@ internal static class CommandLine
                 r.AddError("--after-frames is only used with --screenshot.");
             if (r.GetResult(gallery) != null && (r.GetResult(screenshot) != null || r.GetResult(level) != null))
                 r.AddError("--gallery plays its own levels and saves its own pictures: leave out --screenshot and --level.");
+            if (r.GetResult(edit) != null && (r.GetResult(gallery) != null || r.GetResult(level) != null))
+                r.AddError("--edit opens the editor: leave out --gallery and --level.");
+            if (r.GetResult(content) != null && r.GetResult(gallery) != null)
+                r.AddError("--gallery plays its own levels: leave out --content.");
             if (r.GetResult(exportSounds) != null && (r.GetResult(gallery) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
                 r.AddError("--export-sounds writes the sounds and exits without a window: leave out --gallery, --screenshot and --level.");
             if (r.GetResult(exportIcon) != null && (r.GetResult(exportSounds) != null || r.GetResult(gallery) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
@@ -154,6 +186,8 @@ internal static class CommandLine
             ScreenshotPath = result.GetValue(screenshot),
             AfterFrames = result.GetValue(afterFrames) ?? DefaultAfterFrames,
             Level = result.GetValue(level),
+            Edit = result.GetResult(edit) != null ? result.GetValue(edit) ?? 0 : null,
+            ContentDirectory = result.GetValue(content),
             Developer = result.GetValue(dev),
             GalleryDirectory = result.GetValue(gallery),
             Volume = (result.GetValue(volume) ?? 100) / 100f,

@@ -14,6 +14,10 @@ internal sealed record DesktopOptions
     public int AfterFrames { get; init; } = CommandLine.DefaultAfterFrames;
     /// <summary>The level to open at start-up.</summary>
     public int? Level { get; init; }
+    /// <summary>Open the level editor at start-up: on this level, or on a new one when 0; null not to.</summary>
+    public int? Edit { get; init; }
+    /// <summary>A folder of levels laid over the game's own (and where the editor saves); null for none.</summary>
+    public string? ContentDirectory { get; init; }
     /// <summary>Developer session: developer keys and the frame-time overlay.</summary>
     public bool Developer { get; init; }
     /// <summary>Where the gallery tour saves its pictures; null outside a tour.</summary>

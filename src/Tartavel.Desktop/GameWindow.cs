@@ -80,6 +80,15 @@ internal static class GameWindow
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
 
+        // The editor saves into a content folder; its levels, and any folder given, lie over the game's own.
+        var contentDir = options.ContentDirectory ?? (options.Edit != null ? Editor.ContentFolder.DefaultPath() : null);
+        var extra = galleryDir != null ? GalleryTour.Resources : null;
+        if (contentDir != null)
+        {
+            var problems = new List<string>();
+            extra = new Editor.ContentFolder(contentDir).Read(problems);
+            foreach (var p in problems) Log.Warning(p);
+        }
         var host = GameHost.Create(new GameHostOptions
         {
             Prefs = prefs,
@@ -89,7 +98,8 @@ internal static class GameWindow
             DeveloperKeys = options.Developer || galleryDir != null,
             TeachingPages = galleryDir == null,
             LogSink = StderrLog.Sink,
-            ExtraResources = galleryDir != null ? GalleryTour.Resources : null,
+            ExtraResources = extra,
+            ContentFolder = contentDir,
             Services = DesktopPlatform(options, profileDirectory),
         });
         var tour = galleryDir != null ? new GalleryTour(host) : null;
@@ -113,6 +123,7 @@ internal static class GameWindow
 
         // As a click on the level's map button followed by Play.
         if (options.Level is { } level) host.OpenLevel(level);
+        if (options.Edit is { } edit) Editor.LevelEditor.Instance?.Open(edit == 0 ? null : edit);
 
         var exitCode = 0;
         var frames = 0;

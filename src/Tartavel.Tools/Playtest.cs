@@ -12,6 +12,8 @@ namespace Tartavel.Tools;
 public sealed record PlaytestPlan(IReadOnlyList<int> Levels, int Runs, int Seed, Strategy Strategy, int Jobs, bool Boosts = false)
 {
     public PlaytestContent? Content { get; init; }
+    /// <summary>The time the player takes over each chain on a time level.</summary>
+    public ChainPace Pace { get; init; } = ChainPace.Person;
 }
 
 /// <summary>
@@ -39,12 +41,13 @@ public static class Playtest
     /// Run <paramref name="run"/> of a level: its game and its player are seeded from the plan's seed and the
     /// run; on a time level the player takes a person's time over each chain.
     /// </summary>
-    public static RunResult PlayOne(int level, int run, int seed, Strategy strategy, bool boosts = false, PlaytestContent? content = null)
+    public static RunResult PlayOne(int level, int run, int seed, Strategy strategy, bool boosts = false, PlaytestContent? content = null,
+        ChainPace? pace = null)
     {
         var runSeed = RunSeed(level, run, seed);
         var clock = Stopwatch.StartNew();
         using var host = GameHost.Create(new GameHostOptions { Seed = runSeed, FastForward = true, ExtraResources = content?.Resources });
-        var player = new AutoPlayer(host, strategy, runSeed) { UseBoosts = boosts, Pace = ChainPace.Person };
+        var player = new AutoPlayer(host, strategy, runSeed) { UseBoosts = boosts, Pace = pace ?? ChainPace.Person };
         var result = player.PlayLevel(level);
         return RunResult.From(result, run, clock.Elapsed.TotalSeconds);
     }
@@ -62,7 +65,7 @@ public static class Playtest
         if (plan.Jobs <= 1)
         {
             foreach (var level in plan.Levels)
-                for (var run = 0; run < plan.Runs; run++) Report(PlayOne(level, run, plan.Seed, plan.Strategy, plan.Boosts, plan.Content));
+                for (var run = 0; run < plan.Runs; run++) Report(PlayOne(level, run, plan.Seed, plan.Strategy, plan.Boosts, plan.Content, plan.Pace));
         }
         else
         {
@@ -140,6 +143,8 @@ public static class Playtest
         foreach (var a in new[] { WorkerCommand, "--runs", plan.Runs.ToString(), "--seed", plan.Seed.ToString(), "--strategy", plan.Strategy.Name() })
             start.ArgumentList.Add(a);
         if (plan.Boosts) start.ArgumentList.Add("--boosts");
+        start.ArgumentList.Add("--pace");
+        start.ArgumentList.Add(plan.Pace.ToText());
         if (plan.Content != null)
         {
             start.ArgumentList.Add("--content");
@@ -150,14 +155,14 @@ public static class Playtest
 
     /// <summary>The worker's side: levels from standard input, results to standard output.</summary>
     public static int RunWorker(int runs, int seed, Strategy strategy, TextReader input, TextWriter output, bool boosts = false,
-        PlaytestContent? content = null)
+        PlaytestContent? content = null, ChainPace? pace = null)
     {
         while (input.ReadLine() is { } line)
         {
             if (!int.TryParse(line, out var level)) continue;
             for (var run = 0; run < runs; run++)
             {
-                output.WriteLine(PlayOne(level, run, seed, strategy, boosts, content).ToLine());
+                output.WriteLine(PlayOne(level, run, seed, strategy, boosts, content, pace).ToLine());
                 output.Flush();
             }
             output.WriteLine(Done);

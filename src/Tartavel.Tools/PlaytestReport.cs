@@ -99,7 +99,7 @@ public static class PlaytestReport
         md.AppendLine();
         md.AppendLine(Inv, $"Written by `playtest --levels {LevelRange.Format(plan.Levels)} --runs {plan.Runs} --seed {plan.Seed} --strategy {plan.Strategy.Name()}{(plan.Boosts ? " --boosts" : "")} --markdown FILE`:");
         md.AppendLine(Inv, $"the {plan.Strategy.Name()} auto-player played each level {plan.Runs} times, in fast-forwarded game time{(plan.Boosts ? ", using boosts when the goal was in reach" : "")}, on {SeedSet(plan.Seed)}.");
-        md.AppendLine(Inv, $"Time levels were played at a person's pace ({ChainPace.Person.FindSeconds:0.0#} s to settle on a chain, {ChainPace.Person.SecondsPerPiece:0.0#} s a piece to draw it).");
+        md.AppendLine(Inv, $"Time levels were played at a person's pace: {plan.Pace.FindSeconds:0.0##} s to settle on a chain, {plan.Pace.SecondsPerPiece:0.0##} s a piece to draw it (`--pace {plan.Pace.ToText()}`).");
         md.AppendLine("The interval is the Wilson 95 % score interval of the win rate; \"left on wins\" is the moves (or seconds) left when a run was won.");
         md.AppendLine();
         md.AppendLine("| levels | win rate | lowest | stars |");

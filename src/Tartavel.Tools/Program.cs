@@ -148,6 +148,22 @@ public static class Program
     private static Option<bool> BoostsOption() =>
         new("--boosts") { Description = "Let the player use boosts from the starting stock when the goal is in reach." };
 
+    /// <summary>The time the auto-player takes over each chain on a time level.</summary>
+    private static Option<ChainPace> PaceOption() => new("--pace")
+    {
+        Description = $"Seconds to find each chain and to draw each piece after the first, on time levels (default {ChainPace.Person.ToText()}, "
+            + "an estimate of a casual player; 0/0 plays at the game's own pace).",
+        HelpName = "FIND/PIECE",
+        DefaultValueFactory = _ => ChainPace.Person,
+        CustomParser = r =>
+        {
+            var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (ChainPace.TryParse(token, out var pace)) return pace;
+            r.AddError($"--pace '{token}' is not seconds to find a chain and seconds a piece, such as {ChainPace.Person.ToText()}.");
+            return ChainPace.Person;
+        },
+    };
+
     /// <summary>A content folder to read levels from instead of the game's own.</summary>
     private static Option<string?> ContentOption(string description) => new("--content") { Description = description, HelpName = "DIR" };
 
@@ -191,11 +207,11 @@ public static class Program
             if (path != null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--chart '{path}': the file name must end in .png.");
         });
 
+        var pace = PaceOption();
         var command = new Command("playtest",
-            "Play levels with the auto-player and print how they went. Time levels are played at a person's pace: "
-            + $"{ChainPace.Person.FindSeconds:0.0#} s to find each chain and {ChainPace.Person.SecondsPerPiece:0.0#} s a piece to draw it.")
+            "Play levels with the auto-player and print how they went. Time levels are played at a person's pace (--pace).")
         {
-            levels, runs, seed, heldOut, strategy, boosts, jobs, content, csv, runsCsv, chart, markdown,
+            levels, runs, seed, heldOut, strategy, boosts, pace, jobs, content, csv, runsCsv, chart, markdown,
         };
         command.SetAction(r =>
         {
@@ -225,7 +241,7 @@ public static class Program
                 return UsageError;
             }
             var firstSeed = r.GetValue(heldOut) ? Playtest.HeldOutSeed : r.GetValue(seed) ?? Playtest.TuningSeed;
-            var plan = new PlaytestPlan(chosen, r.GetValue(runs), firstSeed, r.GetValue(strategy), jobCount, r.GetValue(boosts)) { Content = folder };
+            var plan = new PlaytestPlan(chosen, r.GetValue(runs), firstSeed, r.GetValue(strategy), jobCount, r.GetValue(boosts)) { Content = folder, Pace = r.GetValue(pace) };
             var clock = Stopwatch.StartNew();
             var results = PlayWithProgress(plan, error);
             var rows = PlaytestReport.Summarise(results);
@@ -405,7 +421,8 @@ public static class Program
         var strategy = StrategyOption();
         var boosts = BoostsOption();
         var content = ContentOption("The content folder the playtest plays.");
-        var command = new Command(Playtest.WorkerCommand, "A playtest worker: level numbers in, result lines out.") { runs, seed, strategy, boosts, content };
+        var pace = PaceOption();
+        var command = new Command(Playtest.WorkerCommand, "A playtest worker: level numbers in, result lines out.") { runs, seed, strategy, boosts, content, pace };
         command.Hidden = true;
         command.SetAction(r =>
         {
@@ -415,7 +432,7 @@ public static class Program
                 Console.Error.WriteLine($"--content '{dir}': {problem}");
                 return UsageError;
             }
-            return Playtest.RunWorker(r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), Console.In, output, r.GetValue(boosts), folder);
+            return Playtest.RunWorker(r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), Console.In, output, r.GetValue(boosts), folder, r.GetValue(pace));
         });
         return command;
     }

@@ -32,6 +32,19 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--edit", 0, null)]
+    [InlineData("--edit 12 --content /tmp/c", 12, "/tmp/c")]
+    [InlineData("--edit --content /tmp/c", 0, "/tmp/c")]
+    public void The_editor_opens_on_a_level_or_a_new_one(string args, int edit, string? content)
+    {
+        var (o, code, _, error) = Parse(args.Split(' '));
+
+        Assert.True(code == 0, error);
+        Assert.Equal(edit, o!.Edit);
+        Assert.Equal(content, o.ContentDirectory);
+    }
+
+    [Theory]
     [InlineData("1080x1920", 1080, 1920)]
     [InlineData("180X320", 180, 320)]
     public void The_window_takes_its_size(string size, int width, int height)
@@ -75,6 +88,9 @@ public sealed class CommandLineTests
     [InlineData("--window 540x9000", "the size must be from 180x320")]
     [InlineData("--gallery /tmp/g --level 2", "--gallery plays its own levels")]
     [InlineData("--gallery /tmp/g --screenshot /tmp/s.png", "--gallery plays its own levels")]
+    [InlineData("--edit 0", "--edit '0': give a level number")]
+    [InlineData("--edit 3 --level 2", "--edit opens the editor")]
+    [InlineData("--content /tmp/c --gallery /tmp/g", "--gallery plays its own levels: leave out --content")]
     [InlineData("--export-sounds ", "--export-sounds needs a folder")]
     [InlineData("--export-sounds /tmp/s --level 2", "--export-sounds writes the sounds and exits")]
     [InlineData("--export-icon ", "--export-icon needs a folder")]

@@ -133,6 +133,7 @@ public sealed class PlaytestTests
     [InlineData("--jobs", "-1", "--jobs must be 1 or more.")]
     [InlineData("--levels", "9-2", "--levels '9-2': '9-2' is not a range of levels from 1 to 10000.")]
     [InlineData("--chart", "curve.svg", "--chart 'curve.svg': the file name must end in .png.")]
+    [InlineData("--pace", "fast", "--pace 'fast' is not seconds to find a chain and seconds a piece, such as 1/0.12.")]
     public void A_bad_option_is_a_usage_error(string option, string value, string expected)
     {
         var error = new StringWriter();
@@ -237,6 +238,32 @@ public sealed class PlaytestReportTests
 
 public sealed class PlaytestContentTests
 {
+    /// <summary>Moves of each run of the time levels 21 and 22, played by two workers at the pace given.</summary>
+    private static List<int> MovesAt(string pace)
+    {
+        var dir = Directory.CreateTempSubdirectory("tartavel-playtest-").FullName;
+        try
+        {
+            var runs = Path.Combine(dir, "runs.csv");
+            Assert.Equal(0, Program.Run(["playtest", "--levels", "21-22", "--runs", "2", "--jobs", "2", "--pace", pace, "--runs-csv", runs],
+                new StringWriter(), new StringWriter()));
+            return File.ReadAllLines(runs).Skip(1).Select(l => int.Parse(l.Split(',')[5])).ToList();
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void On_time_levels_workers_play_at_the_pace_asked()
+    {
+        var quick = MovesAt("0/0");
+        var person = MovesAt("1/0.12");
+        Assert.Equal(4, quick.Count);
+        Assert.True(quick.Sum() > person.Sum(), $"{quick.Sum()} moves at the game's pace, {person.Sum()} at a person's");
+    }
+
     [Fact]
     public void A_draft_content_folder_is_played_without_a_rebuild_in_workers_too_and_every_run_is_written()
     {

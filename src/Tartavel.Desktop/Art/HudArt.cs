@@ -26,7 +26,6 @@ internal static class HudArt
         art.Register("hud_bar_fill", BarFill, 512, 32);
         art.Register("hud_star_dull", DullStar, 128, 128);
         art.Register("hud_banner", Banner, 512, 256, sliceBorder: 128);
-        art.Register("hud_gem", Gem, 112, 112);
     }
 
     /// <summary>A slab of strawberry glaze: a dark rim, light from above, a cream piping line inside.</summary>
@@ -170,26 +169,6 @@ internal static class HudArt
         Raylib.DrawRectangleRoundedLinesEx(Inset(body, h * 0.05f), 0.3f, 16, h * 0.018f, ArtPalette.WithAlpha(Cream, 220));
         Raylib.DrawRectangleRounded(new Rectangle(body.X + body.Width * 0.1f, body.Y + h * 0.03f, body.Width * 0.8f, h * 0.07f), 1f, 12,
             new Color(255, 255, 255, 110));
-    }
-
-    /// <summary>A cut gem: a pink crown over a darker pavilion, with a sparkle.</summary>
-    private static void Gem(ArtCell c)
-    {
-        var cx = c.Center.X;
-        var top = c.Y + c.Height * 0.2f;
-        var girdle = c.Y + c.Height * 0.42f;
-        var bottom = c.Y + c.Height * 0.88f;
-        var half = c.Width * 0.4f;
-        var table = c.Width * 0.2f;
-        var dark = ArtPalette.Hex(0xa8135a);
-        Shapes.Glow(new Vector2(cx, (top + bottom) * 0.5f), c.Len(0.5f), new Color(255, 120, 170, 70));
-        // Crown: table and two side facets; pavilion: three facets down to the point.
-        Tri(new Vector2(cx - table, top), new Vector2(cx - half, girdle), new Vector2(cx + half, girdle), ArtPalette.Hex(0xff9cc4));
-        Tri(new Vector2(cx - table, top), new Vector2(cx + half, girdle), new Vector2(cx + table, top), ArtPalette.Hex(0xffc2da));
-        Tri(new Vector2(cx - half, girdle), new Vector2(cx, bottom), new Vector2(cx - half * 0.3f, girdle), ArtPalette.Hex(0xe0437f));
-        Tri(new Vector2(cx - half * 0.3f, girdle), new Vector2(cx, bottom), new Vector2(cx + half * 0.3f, girdle), ArtPalette.Hex(0xff5c98));
-        Tri(new Vector2(cx + half * 0.3f, girdle), new Vector2(cx, bottom), new Vector2(cx + half, girdle), dark);
-        Shapes.Sparkle(new Vector2(cx - table * 0.6f, top + c.Height * 0.07f), c.Len(0.12f), new Color(255, 255, 255, 230));
     }
 
     /// <summary>A triangle whatever the order of its corners (Raylib fills one winding only).</summary>

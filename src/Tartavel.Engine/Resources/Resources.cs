@@ -31,6 +31,9 @@ public static class Resources
     /// <summary>Lays a text over the packed one at the same path (or adds a new path).</summary>
     public static void SetText(string path, string text) => Overlay[path] = text;
 
+    /// <summary>Takes back a text laid over the packed one: the packed text (or none) shows again.</summary>
+    public static void RemoveText(string path) => Overlay.Remove(path);
+
     public static string? LoadText(string path)
     {
         if (Overlay.TryGetValue(path, out var over)) return over;

@@ -291,4 +291,21 @@ public readonly record struct ChainPace(float FindSeconds, float SecondsPerPiece
     public static readonly ChainPace Person = new(1f, 0.12f);
 
     public float Of(int pieces) => FindSeconds + Math.Max(0, pieces - 1) * SecondsPerPiece;
+
+    /// <summary>"FIND/PIECE" in seconds, as the playtest's --pace takes it.</summary>
+    public string ToText() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FindSeconds:0.###}/{SecondsPerPiece:0.###}");
+
+    public static bool TryParse(string text, out ChainPace pace)
+    {
+        pace = default;
+        var parts = text.Split('/');
+        const System.Globalization.NumberStyles Number = System.Globalization.NumberStyles.AllowDecimalPoint;
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], Number, System.Globalization.CultureInfo.InvariantCulture, out var find)
+            || !float.TryParse(parts[1], Number, System.Globalization.CultureInfo.InvariantCulture, out var piece)
+            || find > 60 || piece > 10)
+            return false;
+        pace = new ChainPace(find, piece);
+        return true;
+    }
 }

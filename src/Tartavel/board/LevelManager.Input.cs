@@ -70,7 +70,7 @@ public sealed partial class LevelManager
 
     private void BackKey()
     {
-        if (!Input.GetKeyUp(Key.Escape)) return;
+        if (!Input.GetKeyUp(Key.Escape) || GameSession.Current?.Editing == true) return;
         // Over the map the key closes the top popup first (the popup does that); only a bare map quits.
         if (gameStatus == GameState.Map)
         {
@@ -164,6 +164,24 @@ public sealed partial class LevelManager
         destroyAnyway.RemoveAt(n - 1);
     }
 
+    /// <summary>
+    /// A chain was drawn and comes to nothing: two pieces, or a slide from a piece onto one of another
+    /// colour. A plain tap on a piece is no chain at all.
+    /// </summary>
+    private bool Refused(Square? releasedOver) =>
+        destroyAnyway.Count == 2 || destroyAnyway.Count == 1 && releasedOver != null && destroyAnyway[0].square != releasedOver;
+
+    /// <summary>The board gives a short shudder and a low note: the chain was heard, and it is not enough.</summary>
+    private void RefuseChain()
+    {
+        var sb = SoundBase.Instance;
+        sb?.PlaySound(sb.wrongMatch);
+        if (GameField != null && !Tween.IsTweening(GameField)) Tween.Shake(GameField, RefuseShakeSeconds, new Vector3(RefuseShake, 0f, 0f), 6);
+    }
+
+    private const float RefuseShakeSeconds = 0.24f;
+    private const float RefuseShake = 0.09f;
+
     private void ReleaseStep()
     {
         var cell = CellUnderPointer();
@@ -175,6 +193,7 @@ public sealed partial class LevelManager
 
         if (destroyAnyway.Count < 3)
         {
+            if (Refused(cell)) RefuseChain();
             foreach (var piece in destroyAnyway)
             {
                 piece.SleepItem();

@@ -156,7 +156,8 @@ public sealed partial class AnimationManager : Behaviour
 
     private void BackKey()
     {
-        if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount || TopOfBackKey() != this) return;
+        if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount || TopOfBackKey() != this
+            || GameSession.Current?.Editing == true) return;
         if (BackKeyCloses.Contains(Name))
         {
             BackKeyFrame = Time.FrameCount;

@@ -102,8 +102,10 @@ public sealed class Counter_ : Behaviour
                 break;
             case "CountStar":
                 if (lm == null) break;
-                Show(lm.stars, (int)lm.starsTargetCount, Fraction);
-                if (lm.stars == (int)lm.starsTargetCount) parentGUI?.Done();
+                // Stars past the ones asked do not count up the goal: it reads at most "1/1" and stays done.
+                var asked = (int)lm.starsTargetCount;
+                Show(Math.Min(lm.stars, asked), asked, Fraction);
+                if (lm.stars >= asked) parentGUI?.Done();
                 break;
             case "CountIngrForMenu":
                 if (lm != null && lm.target == Target.BOMBS) ShowKey("-");

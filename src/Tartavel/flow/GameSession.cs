@@ -32,6 +32,9 @@ public sealed class GameSession
     /// <summary>Teaching levels open their page as play begins.</summary>
     public bool TeachingPages => Options.TeachingPages;
 
+    /// <summary>The level editor covers the map: the back key and the map's popups are the editor's then.</summary>
+    public bool Editing { get; set; }
+
     /// <summary>The board controller, once the scene is built.</summary>
     public Board.LevelManager? Level => Board.LevelManager.THIS;
 

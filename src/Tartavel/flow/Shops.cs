@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Profile;
@@ -46,15 +47,59 @@ public sealed class WalletLabel : Behaviour
         _kind = kind;
     }
 
-    protected override void OnEnable() => _shown = int.MinValue;
+    /// <summary>How long a plain counter takes to count to a new balance, pulsing as it goes.</summary>
+    public const float CountSeconds = 0.6f;
+    private const float Pulse = 0.22f;
+
+    private int _from, _to;
+    private float _counting = -1f;
+
+    protected override void OnEnable()
+    {
+        _shown = int.MinValue;
+        _counting = -1f;
+        if (_plain != null) _plain.Transform.LocalScale = Vector3.One;
+    }
 
     protected override void Update()
     {
         var value = _kind == Kind.Gems ? InitScript.Gems : InitScript.Lifes;
+        if (_plain != null && _shown != int.MinValue && value != _to && _counting < 0f)
+        {
+            // The balance changed while in view: the counter counts there and swells once.
+            _from = _shown;
+            _to = value;
+            _counting = 0f;
+        }
+        if (_counting >= 0f)
+        {
+            CountOn(value);
+            return;
+        }
         if (value == _shown) return;
-        _shown = value;
+        _shown = _to = value;
         if (_format != null) _format.SetArguments(value);
         if (_plain != null) _plain.Value = IntText.Of(value);
+    }
+
+    private void CountOn(int value)
+    {
+        if (value != _to)
+        {
+            _from = _shown;
+            _to = value;
+        }
+        _counting += Time.UnscaledDelta;
+        var t = Math.Clamp(_counting / CountSeconds, 0f, 1f);
+        var shown = t >= 1f ? _to : _from + (int)MathF.Round((_to - _from) * (1f - (1f - t) * (1f - t)));
+        if (shown != _shown)
+        {
+            _shown = shown;
+            _plain!.Value = IntText.Of(shown);
+        }
+        var swell = t >= 1f ? 1f : 1f + Pulse * MathF.Sin(MathF.PI * t);
+        _plain!.Transform.LocalScale = new Vector3(swell, swell, 1f);
+        if (t >= 1f) _counting = -1f;
     }
 }
 

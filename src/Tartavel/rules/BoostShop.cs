@@ -18,7 +18,7 @@ public sealed class BoostProduct
 
 /// <summary>
 /// The boost shop: opens on one kind whose stock has run out and sells one of its three packs for gems.
-/// Each pack's button carries its size ("x3") and price as its "Count" and "Price" texts.
+/// Each pack's button carries its size ("×3") and price as its "Count" and "Price" texts.
 /// </summary>
 public sealed class BoostShop : Behaviour
 {
@@ -104,7 +104,7 @@ public sealed class BoostShop : Behaviour
         for (var k = 1; k <= Packs; k++)
         {
             var pack = Transform.Find("Image/BuyBoost" + k);
-            SetText(pack?.Find("Count"), "x" + IntText.Of(product.count[k - 1]));
+            SetText(pack?.Find("Count"), "×" + IntText.Of(product.count[k - 1]));
             SetText(pack?.Find("Price"), IntText.Of(product.GemPrices[k - 1]));
         }
     }
@@ -114,7 +114,7 @@ public sealed class BoostShop : Behaviour
     {
         var countText = button.Transform.Find("Count")?.Owner.GetComponent<Text>()?.Value;
         var priceText = button.Transform.Find("Price")?.Owner.GetComponent<Text>()?.Value;
-        if (!int.TryParse(countText?.Replace("x", ""), out var count) || !int.TryParse(priceText, out var price))
+        if (!int.TryParse(countText?.Replace("×", ""), out var count) || !int.TryParse(priceText, out var price))
         {
             Log.Error($"The boost pack '{button.Name}' shows no size or price it can be sold by ('{countText}', '{priceText}'): nothing sold.");
             return;

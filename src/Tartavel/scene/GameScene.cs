@@ -101,6 +101,15 @@ public static class GameScene
         LevelLayout.Attach(levelCanvas, lm);
         camera.SetActive(true);
         StartScreen.Build();
+        BuildEditor();
+    }
+
+    /// <summary>The level editor, closed until --edit or the map's developer entry opens it.</summary>
+    private static void BuildEditor()
+    {
+        var editor = new SceneObject(Editor.LevelEditor.ObjectName).AddComponent<Editor.LevelEditor>();
+        if (Flow.GameSession.Current?.Options.ContentFolder is { } folder) editor.Content = new Editor.ContentFolder(folder);
+        EditorScreen.Build(editor);
     }
 
     /// <summary>Configuration values: the web addresses of the settings panel.</summary>

@@ -12,6 +12,15 @@ namespace Tartavel.Scene;
 /// </summary>
 public static class MapHud
 {
+    /// <summary>A developer session's way into the level editor: a new level, under the bar's right end.</summary>
+    private static void EditorEntry(SceneObject canvas)
+    {
+        var button = LocUi.Button("EditLevels", canvas, new Vector2(-130, -250), new Vector2(220, 90), "BtnEditLevels",
+            () => Editor.LevelEditor.Instance?.Open());
+        var rect = button.SceneObject.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+    }
+
     public static void Build(SceneObject map)
     {
         var obj = new SceneObject(Map.CanvasName, map);
@@ -53,6 +62,8 @@ public static class MapHud
         var gemCount = Ui.Display(Ui.Label("Count", gems, new Vector2(10, 2), new Vector2(180, 80), "", 58f, PopupKit.Chocolate));
         gems.AddComponent<WalletLabel>().Bind(gemCount, WalletLabel.Kind.Gems);
         PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), "badge_plus");
+
+        if (GameSession.Current?.DeveloperKeys == true) EditorEntry(obj);
 
         var ui = obj.AddComponent<UIManager>();
         PopupKit.IconButton("Settings", bar, new Vector2(440, 0), 140f, "icon_settings", ui.ShowSetting);

@@ -134,6 +134,7 @@ internal static class LocUi
         popup.SetActive(false);
         var card = Ui.Panel("Image", popup, Vector2.Zero, size, "panel", Palette.PopupPanel).SceneObject;
         popup.AddComponent<CardPopIn>().card = card;
+        popup.AddComponent<PopupFit>().panel = card.GetComponent<RectTransform>();
         return (popup, card);
     }
 }

@@ -24,7 +24,7 @@ public sealed class DailyRewardItem : Behaviour
         // The repeating item is there only once the seventh day has been collected.
         if (day == 8) SceneObject.SetActive(proxy._last_reward_day > 6);
         reward_num = reward;
-        if (reward_lab != null) reward_lab.Value = "X " + reward;
+        if (reward_lab != null) reward_lab.Value = "×" + reward;
         var state = proxy.RewardState(day);
         SetGetRweward((int)state);
         obj?.SetActive(state == E_Reward.has_reward);

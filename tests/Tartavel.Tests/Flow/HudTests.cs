@@ -169,15 +169,16 @@ public sealed class HudTests
         inner.Min.X >= outer.Min.X - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Min.Y >= outer.Min.Y - 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f;
 
     [Theory]
-    [InlineData(3, "3/3", true)]
-    [InlineData(1, "1/3", false)]
-    public void A_star_goal_shows_the_stars_won_of_the_stars_asked_and_a_tick_when_they_match(int moves, string shown, bool done)
+    [InlineData(3, 3, "90", "3/3", true)]
+    [InlineData(1, 3, "90", "1/3", false)]
+    [InlineData(3, 1, "30", "1/1", true)] // past the stars asked: still done, never "3/1"
+    public void A_star_goal_shows_the_stars_won_of_the_stars_asked_and_a_tick_when_they_are_reached(int moves, int asked, string score, string shown, bool done)
     {
-        using var b = TestBoard.Open(Board5, goal: Target.SCORE, goalLines: "STARS 30/60/90\nGETSTARS 3\n");
+        using var b = TestBoard.Open(Board5, goal: Target.SCORE, goalLines: $"STARS 30/60/90\nGETSTARS {asked}\n");
         var goal = b.Lm.scoreTargetObject!;
         Assert.True(goal.ActiveSelf);
         b.Step();
-        Assert.Equal("90", goal.Transform.Find("TargetPill/TargetScore")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal(score, goal.Transform.Find("TargetPill/TargetScore")!.Owner.GetComponent<Text>()!.Value);
         for (var i = 0; i < moves; i++) Goals.MoveOfThree(b);
         b.Step();
         var count = goal.Transform.Find("CountStar")!.Owner;

@@ -52,7 +52,7 @@ public sealed class BoostShopTests
         var product = shop.boostProducts[(int)BoostType.Shovel - 1];
         for (var k = 1; k <= BoostShop.Packs; k++)
         {
-            Assert.Equal("x" + product.count[k - 1], TextOf(Pack(shop, k), "Count"));
+            Assert.Equal("×" + product.count[k - 1], TextOf(Pack(shop, k), "Count"));
             Assert.Equal(product.GemPrices[k - 1].ToString(), TextOf(Pack(shop, k), "Price"));
         }
         // Bigger packs cost less a boost.

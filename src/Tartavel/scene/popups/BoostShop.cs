@@ -63,7 +63,7 @@ public static class BoostShopPopup
         var card = Ui.Panel("BuyBoost" + k, panel, position, new Vector2(260f, 340f), "boost_pack", PackFace).SceneObject;
         card.AddComponent<Button>().AddListener(() => shop.BuyBoost(card));
         PopupKit.Picture("Stack", card, new Vector2(0f, 68f), new Vector2(190f, 190f), "boost_pack_" + k);
-        var count = Ui.Display(Ui.Label("Count", card, new Vector2(0f, -45f), new Vector2(220f, 70f), "x3", 58f, PopupKit.Pink));
+        var count = Ui.Display(Ui.Label("Count", card, new Vector2(0f, -45f), new Vector2(220f, 70f), "×3", 58f, PopupKit.Pink));
         count.OutlineWidth = 3f;
         count.OutlineColor = Color.White;
         var price = Ui.Panel("PriceTag", card, new Vector2(0f, -130f), new Vector2(220f, 84f), "button", PopupKit.Green).SceneObject;

@@ -46,14 +46,18 @@ public static class PopupKit
         return new Parts(root, panel, anim);
     }
 
+    /// <summary>How much narrower than the panel its ribbon is: room on each side for the close button.</summary>
+    private const float RibbonClearance = 270f;
+
     /// <summary>The title on a ribbon across the panel's top edge.</summary>
     public static Text Ribbon(SceneObject panel, Vector2 panelSize, string key)
     {
-        var ribbon = Ui.Element("Ribbon", panel, new Vector2(0, panelSize.Y / 2f - 10f), new Vector2(MathF.Min(panelSize.X + 80f, 1000f), 170));
+        // It ends short of the close button at the panel's top right corner.
+        var ribbon = Ui.Element("Ribbon", panel, new Vector2(0, panelSize.Y / 2f - 10f), new Vector2(MathF.Min(panelSize.X - RibbonClearance, 1000f), 170));
         var img = ribbon.AddComponent<Image>();
         img.Sprite = Sprite.Get("ribbon");
         img.RaycastTarget = false;
-        var title = Ui.Display(Label("Title", ribbon, new Vector2(0, 12), new Vector2(MathF.Min(panelSize.X - 60f, 820f), 110), key, 72f, Color.White));
+        var title = Ui.Display(Label("Title", ribbon, new Vector2(0, 12), new Vector2(MathF.Min(panelSize.X - RibbonClearance - 120f, 820f), 110), key, 72f, Color.White));
         title.OutlineWidth = 5f;
         title.OutlineColor = Color.FromHex("#a8325a");
         return title;

@@ -73,8 +73,10 @@ public static class AdOverlay
     {
         var overlay = LocUi.Veil("AdOverlay", canvas, 0.93f);
         var card = Ui.Panel("Image", overlay, new Vector2(0, 0), new Vector2(920, 1360), "panel", Color.FromHex("#fff0f4")).SceneObject;
+        overlay.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         Tag(card);
-        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 540), new Vector2(820, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
+        // Left of the countdown ring in the card's top right corner.
+        Ui.Display(LocUi.Label("Title", card, new Vector2(-50, 540), new Vector2(600, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
         LocUi.Picture("Cake", card, new Vector2(0, 130), new Vector2(640, 640), "svc_cake");
         LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", 52f, Palette.BodyText);
         var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", 42f, Palette.BodyText.WithAlpha(0.8f));
@@ -108,6 +110,7 @@ public static class ConsentForm
         var form = LocUi.Veil("ConsentForm", canvas, 0.7f);
         form.SetActive(false);
         var card = Ui.Panel("Image", form, Vector2.Zero, new Vector2(960, 1100), "panel", Palette.PopupPanel).SceneObject;
+        form.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         form.AddComponent<CardPopIn>().card = card;
         LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), "svc_shield");
         Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title)).OutlineWidth = 4f;
@@ -127,6 +130,7 @@ public static class ReviewDialog
         var dialog = LocUi.Veil("ReviewDialog", canvas, 0.6f);
         dialog.SetActive(false);
         var card = Ui.Panel("Image", dialog, Vector2.Zero, new Vector2(880, 720), "panel", Palette.PopupPanel).SceneObject;
+        dialog.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         dialog.AddComponent<CardPopIn>().card = card;
         Ui.Display(LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title)).OutlineWidth = 4f;
         LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", 42f, Palette.BodyText);
