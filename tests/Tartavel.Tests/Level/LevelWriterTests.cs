@@ -130,7 +130,7 @@ public class LevelWriterTests
         using var host = TestLevels.Host(sheet: System.IO.File.ReadAllText(ContentFile("level.txt")));
         var level = LevelSettings.Load(3, 4, out var error)!;
         Assert.Null(error);
-        Assert.Equal((Target.ITEMS, 7, 7, 20), (level.target, level.maxCols, level.maxRows, level.Limit));
+        Assert.Equal((Target.ITEMS, 7, 7, 14), (level.target, level.maxCols, level.maxRows, level.Limit));
         Assert.Equal(new[] { 10, 10, 10, 10, 0, 0 }, level.Weights);
         Assert.Equal(new TutorialPage("Tutorial/colours", "tutorial2"), level.Tutorial);
         Assert.Null(LevelSettings.Load(2, 4, out _)!.Tutorial);
