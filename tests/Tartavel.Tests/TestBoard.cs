@@ -149,20 +149,8 @@ internal sealed class TestBoard : IDisposable
         Settle();
     }
 
-    /// <summary>No move resolves, no flower flies, no bomb is due, and every piece rests in its cell with no change of kind pending.</summary>
-    public bool Settled()
-    {
-        var lm = Lm;
-        if (lm.DragBlocked || lm.BombsDue || lm.IsResolving || lm.CheckFlowerStillFly()) return false;
-        foreach (var piece in lm.GetItems())
-        {
-            if (piece.falling || piece.square == null || piece.NextType != ItemsTypes.NONE) return false;
-            var at = piece.Transform.Position;
-            var home = piece.square.Transform.Position;
-            if (MathF.Abs(at.X - home.X) > 0.01f || MathF.Abs(at.Y - home.Y) > 0.01f) return false;
-        }
-        return true;
-    }
+    /// <summary>The board at rest, by the game's own rule.</summary>
+    public bool Settled() => Lm.BoardAtRest();
 
     public void Settle(float maxSeconds = 15f) =>
         Assert.True(Host.RunUntil(Settled, maxSeconds), "The board never settled.");

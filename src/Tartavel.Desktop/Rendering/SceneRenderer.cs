@@ -191,6 +191,7 @@ internal sealed class SceneRenderer
         var w = sprite.Width * scale.X / upp;
         var h = sprite.Height * scale.Y / upp;
         var pos = cam.WorldToScreenPoint(t.Position);
+        if (OffScreen(pos, 0.5f * MathF.Sqrt(w * w + h * h))) return;
         var entry = _art[art];
         // A stretchable picture in the world is a frame (the board's tray): its border keeps the sprite's own
         // scale, and its middle, which what it frames covers, is not drawn at all.
@@ -206,9 +207,20 @@ internal sealed class SceneRenderer
         var upp = cam.UnitsPerPixel;
         var scale = MathF.Abs(t.LossyScale.Y);
         var pos = cam.WorldToScreenPoint(t.Position);
-        _text.Draw(l.Text, pos, 0f, l.Size * scale / upp, l.Alignment, -t.RotationZ,
+        var size = l.Size * scale / upp;
+        // A line of text is at most about a line height per character wide, outline included.
+        if (OffScreen(pos, size * (l.Text.Length + 1))) return;
+        _text.Draw(l.Text, pos, 0f, size, l.Alignment, -t.RotationZ,
             Premultiply(l.Color), Premultiply(l.OutlineColor), l.OutlineWidth * scale / upp, shrinkToFit: false, l.Face);
     }
+
+    /// <summary>
+    /// Whether something within <paramref name="radius"/> pixels of <paramref name="centre"/> lies wholly off
+    /// the screen. A software rasterizer spends time on every quad handed to it, seen or not: the map's far
+    /// buttons, path and decorations are left out.
+    /// </summary>
+    private static bool OffScreen(Vector2 centre, float radius) =>
+        centre.X + radius < 0f || centre.Y + radius < 0f || centre.X - radius > Screen.Width || centre.Y - radius > Screen.Height;
 
     private static void DrawLine(Camera cam, LineRenderer line)
     {

@@ -24,7 +24,6 @@ public sealed partial class AutoPlayer
     private readonly BoardView _view = new();
     private readonly ChainFinder _finder = new();
     private readonly List<(int Col, int Row)> _chain = new(64);
-    private readonly List<Item> _pieces = new(128);
     // Made once: the waits run after every move and must not allocate.
     private readonly Func<bool> _turnOrEnd;
     private readonly Func<bool> _settled;
@@ -172,24 +171,8 @@ public sealed partial class AutoPlayer
         if (!_host.FastForward) _host.RunFrames(2);
     }
 
-    /// <summary>
-    /// No move resolves, no flower or collected piece flies (a landing may decide the level), no bomb is due, and every
-    /// piece rests in its cell with no change of kind pending.
-    /// </summary>
-    public bool Settled(LevelManager lm)
-    {
-        if (lm.DragBlocked || lm.BombsDue || lm.IsResolving || lm.CheckFlowerStillFly() || lm.FlightsInAir > 0) return false;
-        _pieces.Clear();
-        lm.GetItems(_pieces);
-        foreach (var piece in _pieces)
-        {
-            if (piece.falling || piece.destroying || piece.square == null || piece.NextType != ItemsTypes.NONE) return false;
-            var at = piece.Transform.Position;
-            var home = piece.square.Transform.Position;
-            if (MathF.Abs(at.X - home.X) > 0.01f || MathF.Abs(at.Y - home.Y) > 0.01f) return false;
-        }
-        return true;
-    }
+    /// <summary>The board's own rest rule: a collected piece still flying counts too, as its landing may decide the level.</summary>
+    public bool Settled(LevelManager lm) => lm.BoardAtRest();
 
     /// <summary>
     /// Starts the level directly (no pre-level popup, no life spent) and plays it to its end (or

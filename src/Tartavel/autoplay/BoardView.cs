@@ -37,16 +37,11 @@ public sealed class BoardView
             {
                 var i = col + Cols * row;
                 var piece = lm.GetSquare(col, row, false)?.item;
-                _colour[i] = Joinable(piece) ? piece!.COLOR : NoPiece;
+                _colour[i] = ChainInput.CanJoin(piece) ? piece!.COLOR : NoPiece;
                 _worth[i] = 1f;
             }
         if (weighGoal) Weigh(lm);
     }
-
-    /// <summary>The pieces the input step lets into a chain.</summary>
-    public static bool Joinable(Item? piece) =>
-        piece != null && !piece.IsDestroyed && piece.square != null && !piece.destroying && !piece.falling
-        && piece.CurrentType != ItemsTypes.INGREDIENT;
 
     /// <summary>Adds to each piece's worth what its removal does for the goal, and what it clears out of the way.</summary>
     private void Weigh(LevelManager lm)

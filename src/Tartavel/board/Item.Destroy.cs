@@ -279,11 +279,10 @@ public sealed partial class Item
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.colorBombExpl);
         // A list of its own: the removals it starts may look pieces up again.
-        foreach (var obj in SceneObject.FindWithTag("Item"))
-        {
-            var it = obj.GetComponent<Item>();
-            if (it != null && it.COLOR == p) it.DestroyItem(true, "", true, false);
-        }
+        var pieces = new List<Item>();
+        LM.Grid.Pieces(pieces);
+        foreach (var it in pieces)
+            if (it.COLOR == p) it.DestroyItem(true, "", true, false);
     }
 
     /// <summary>The colour bomb's trigger: removes the colour of <paramref name="item2"/>.</summary>

@@ -51,7 +51,14 @@ public sealed partial class Item : Behaviour
     {
         sprRenderer ??= GetComponent<SpriteRenderer>();
         anim ??= GetComponent<Animator>();
+        _grid = LevelManager.THIS?.Grid;
+        _grid?.SignIn(this);
     }
+
+    // The board this piece signed in to; it signs out there even once another level's board is current.
+    private BoardGrid? _grid;
+
+    protected override void OnDestroy() => _grid?.SignOut(this);
 
     protected override void Start()
     {

@@ -15,13 +15,32 @@ public sealed partial class LevelManager
             row = Math.Clamp(row, 0, maxRows - 1);
             col = Math.Clamp(col, 0, maxCols - 1);
         }
-        else if (row >= maxRows || col < 0 || row < 0 || col >= maxCols)
-        {
-            return null;
-        }
-        var i = col + maxCols * row;
-        return i < squaresArray.Length ? squaresArray[i] : null;
+        return Grid.Cell(col, row);
     }
+
+    /// <summary>
+    /// The board at rest, where the player's turn begins: nothing locks it, resolves, flies or is due, and
+    /// every piece sits in its cell, not falling or popping, with no change of kind pending. The auto-player
+    /// and the tests wait for this before each move.
+    /// </summary>
+    public bool BoardAtRest()
+    {
+        if (DragBlocked || BombsDue || IsResolving || CheckFlowerStillFly() || FlightsInAir > 0) return false;
+        for (var row = 0; row < maxRows; row++)
+            for (var col = 0; col < maxCols; col++)
+            {
+                var piece = GetSquare(col, row, true)?.item;
+                if (piece == null) continue;
+                if (piece.falling || piece.destroying || piece.square == null || piece.NextType != ItemsTypes.NONE) return false;
+                var at = piece.Transform.Position;
+                var home = piece.square.Transform.Position;
+                if (MathF.Abs(at.X - home.X) > RestTolerance || MathF.Abs(at.Y - home.Y) > RestTolerance) return false;
+            }
+        return true;
+    }
+
+    // How far from its cell's centre a piece may stand and still count as arrived.
+    private const float RestTolerance = 0.01f;
 
     public List<Item?> GetRow(int row)
     {

@@ -20,8 +20,8 @@ public sealed partial class LevelManager
     public SceneObject?[] gratzWords = new SceneObject?[3];
 
     /// <summary>Scratch list for tag lookups, so that the frame loop allocates nothing.</summary>
-    internal static List<SceneObject> TagScratch => TagScratchSlot.Value;
-    private static readonly SessionLocal<List<SceneObject>> TagScratchSlot = new(static () => new(128));
+    internal static List<Item> PieceScratch => PieceScratchSlot.Value;
+    private static readonly SessionLocal<List<Item>> PieceScratchSlot = new(static () => new(128));
     private static List<IBombTick> BombScratch => BombScratchSlot.Value;
     private static readonly SessionLocal<List<IBombTick>> BombScratchSlot = new(static () => new(16));
     private static readonly WaitForSeconds ExplosionWait = Wait.Seconds(ExplosionSeconds);
@@ -95,13 +95,12 @@ public sealed partial class LevelManager
         if (count < 1) return picked;
         var candidates = CandidateScratch;
         candidates.Clear();
-        var objects = TagScratch;
+        var objects = PieceScratch;
         objects.Clear();
-        SceneObject.FindWithTag("Item", objects);
-        foreach (var obj in objects)
+        Grid.Pieces(objects);
+        foreach (var it in objects)
         {
-            var it = obj.GetComponent<Item>();
-            if (it == null || it.destroying || it.CurrentType != ItemsTypes.NONE || it.NextType != ItemsTypes.NONE) continue;
+            if (it.destroying || it.CurrentType != ItemsTypes.NONE || it.NextType != ItemsTypes.NONE) continue;
             if (it.square != null && it.square.type == SquareTypes.WIREBLOCK) continue;
             candidates.Add(it);
         }
@@ -125,9 +124,9 @@ public sealed partial class LevelManager
     private IEnumerator SetColorToRandomItemsCor()
     {
         var c = GameRandom.Range(0, colorLimit);
-        var objects = TagScratch;
+        var objects = PieceScratch;
         objects.Clear();
-        SceneObject.FindWithTag("Item", objects);
+        Grid.Pieces(objects);
         var third = objects.Count / 3;
         objects.Clear();
         foreach (var it in GetRandomItems(third))
@@ -142,12 +141,11 @@ public sealed partial class LevelManager
     /// <summary>Removes every piece but the ingredients: quietly, or as destroyed without score.</summary>
     public void DestroyItems(bool withoutEffects)
     {
-        var objects = new List<SceneObject>();
-        SceneObject.FindWithTag("Item", objects);
-        foreach (var obj in objects)
+        var objects = new List<Item>();
+        Grid.Pieces(objects);
+        foreach (var it in objects)
         {
-            var it = obj.GetComponent<Item>();
-            if (it == null || it.CurrentType == ItemsTypes.INGREDIENT) continue;
+            if (it.CurrentType == ItemsTypes.INGREDIENT) continue;
             if (withoutEffects) it.SmoothDestroy();
             else it.DestroyItem(false, "", false, false);
         }

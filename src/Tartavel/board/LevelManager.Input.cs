@@ -10,9 +10,11 @@ namespace Tartavel.Board;
 // The chain drawn by the player: the input step run every fixed step.
 public sealed partial class LevelManager
 {
+    /// <summary>The chain being drawn, its colour and the stripes it gathered.</summary>
+    public ChainInput Chain { get; } = new();
     /// <summary>One entry per striped piece in the chain, in joining order.</summary>
-    public List<ItemsTypes> gatheredTypes = new();
-    public int selectedColor = -1;
+    public List<ItemsTypes> gatheredTypes => Chain.GatheredTypes;
+    public int selectedColor { get => Chain.SelectedColor; set => Chain.SelectedColor = value; }
     public float offset;
     public bool stopSliding;
     public float extraItemEvery = 6f;
@@ -105,13 +107,12 @@ public sealed partial class LevelManager
         // A finger on a popup or a button over the board is not drawing on the board.
         if (Input.IsPointerOverUI) return;
         var piece = PieceUnderPointer();
-        if (piece == null || piece.square == null) return;
-        if (piece.CurrentType == ItemsTypes.INGREDIENT || IsCellBoostArmed()) return;
-        if (selectedColor != -1 && selectedColor != piece.COLOR) return;
+        if (!ChainInput.CanJoin(piece) || IsCellBoostArmed()) return;
+        if (selectedColor != ChainInput.NoColour && selectedColor != piece!.COLOR) return;
 
         if (extraCageAddItem < 0) extraCageAddItem = 0;
         // The first piece touched in a press fixes the colour, even when it is refused below.
-        selectedColor = piece.COLOR;
+        selectedColor = piece!.COLOR;
         if (DragBlocked || BombsDue || gameStatus != GameState.Playing || stopSliding) return;
 
         var n = destroyAnyway.Count;
@@ -187,21 +188,14 @@ public sealed partial class LevelManager
         var cell = CellUnderPointer();
         if (cell != null && (cell.item == null || cell.item.CurrentType != ItemsTypes.INGREDIENT)) TryCellBoost(cell);
 
-        selectedColor = -1;
+        selectedColor = ChainInput.NoColour;
         stopSliding = false;
         offset = 0;
 
         if (destroyAnyway.Count < 3)
         {
             if (Refused(cell)) RefuseChain();
-            foreach (var piece in destroyAnyway)
-            {
-                piece.SleepItem();
-                piece.square?.SetActiveCage(false, false);
-            }
-            destroyAnyway.Clear();
-            gatheredTypes.Clear();
-            HighlightManager.StopAndClearAll();
+            Chain.DropChain();
             return;
         }
 

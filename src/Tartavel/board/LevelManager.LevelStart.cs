@@ -25,11 +25,12 @@ public sealed partial class LevelManager
             if (!copy.IsDestroyed) copy.SetActive(false);
 
         // The chain and the move.
+        // The old board's pieces go with it: nothing to put back to sleep.
         destroyAnyway.Clear();
         gatheredTypes.Clear();
         HighlightManager.StopAndClearAll();
         startPosFlowers.Clear();
-        selectedColor = -1;
+        selectedColor = ChainInput.NoColour;
         offset = 0f;
         stopSliding = false;
         extraCageAddItem = 0;

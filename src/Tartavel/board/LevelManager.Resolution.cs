@@ -181,15 +181,8 @@ public sealed partial class LevelManager
     public List<Item> GetAllExtraItems()
     {
         var list = new List<Item>();
-        var objects = TagScratch;
-        objects.Clear();
-        SceneObject.FindWithTag("Item", objects);
-        foreach (var obj in objects)
-        {
-            var it = obj.GetComponent<Item>();
-            if (it != null && it.CurrentType != ItemsTypes.NONE) list.Add(it);
-        }
-        objects.Clear();
+        Grid.Pieces(list);
+        list.RemoveAll(static it => it.CurrentType == ItemsTypes.NONE);
         return list;
     }
 
@@ -200,21 +193,8 @@ public sealed partial class LevelManager
     /// <summary>True once no piece being removed is still playing its pop.</summary>
     public bool IsAllDestoyFinished() => !AnyPiece(static it => it.destroying && !it.animationFinished);
 
-    /// <summary>Whether any piece object on the board (tag "Item") answers the test.</summary>
-    private bool AnyPiece(Func<Item, bool> test)
-    {
-        var objects = TagScratch;
-        objects.Clear();
-        SceneObject.FindWithTag("Item", objects);
-        var any = false;
-        foreach (var obj in objects)
-        {
-            var it = obj.GetComponent<Item>();
-            if (it != null && test(it)) { any = true; break; }
-        }
-        objects.Clear();
-        return any;
-    }
+    /// <summary>Whether any piece in play answers the test.</summary>
+    private bool AnyPiece(Func<Item, bool> test) => Grid.AnyPiece(test);
 
     /// <summary>Removes piece objects that no cell holds any more (left behind by overlapping moves).</summary>
     private void RemoveOrphans(List<Item> startItems)

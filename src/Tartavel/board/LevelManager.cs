@@ -38,12 +38,14 @@ public sealed partial class LevelManager : Behaviour
     public Flow.LevelScreenLayout? screenLayout;
 
     // The board.
-    public int maxRows = 8;
-    public int maxCols = 7;
+    /// <summary>The cells and the pieces in play.</summary>
+    public BoardGrid Grid { get; } = new();
+    public int maxRows { get => Grid.Rows; set => Grid.Rows = value; }
+    public int maxCols { get => Grid.Cols; set => Grid.Cols = value; }
     public float squareWidth = 1.2f;
     public float squareHeight = 1.2f;
     public Vector2 firstSquarePosition;
-    public Square?[] squaresArray = [];
+    public Square?[] squaresArray { get => Grid.Cells; set => Grid.Cells = value; }
     public SquareBlocks[] levelSquaresFile = NewLevelSquares(81);
 
     // The level in play.
@@ -78,7 +80,7 @@ public sealed partial class LevelManager : Behaviour
 
     public int lastRandColor;
     /// <summary>The chain being drawn.</summary>
-    public List<Item> destroyAnyway = new();
+    public List<Item> destroyAnyway => Chain.Pieces;
     public bool thrivingBlockDestroyed;
 
     public int TargetBlocks

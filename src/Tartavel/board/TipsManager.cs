@@ -27,8 +27,6 @@ public sealed class TipsManager : Behaviour
 
     private static readonly WaitForSeconds SearchDelay = Wait.Seconds(1f);
     private static readonly WaitForSeconds DisplayDelay = Wait.Seconds(2f);
-    private static List<SceneObject> AnyPiece => AnyPieceSlot.Value;
-    private static readonly SessionLocal<List<SceneObject>> AnyPieceSlot = new(static () => new(128));
 
     // The wiggle of a hinted piece on which no animation plays: amplitude in degrees and length in seconds.
     private const float WiggleDegrees = 14f;
@@ -138,18 +136,8 @@ public sealed class TipsManager : Behaviour
     /// <summary>The colours tried: as many as one piece on the board has pictures.</summary>
     private static int ColourCount()
     {
-        AnyPiece.Clear();
-        SceneObject.FindWithTag("Item", AnyPiece);
-        var n = 0;
-        for (var i = 0; i < AnyPiece.Count; i++)
-        {
-            var item = AnyPiece[i].GetComponent<Item>();
-            if (item == null) continue;
-            n = item.items.Length;
-            break;
-        }
-        AnyPiece.Clear();
-        return n;
+        var first = LevelManager.THIS?.Grid.FirstPiece();
+        return first != null ? first.items.Length : 0;
     }
 
     private bool TryShapes(int col, int row, int colour)

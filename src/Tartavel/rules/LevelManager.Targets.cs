@@ -32,7 +32,8 @@ public sealed partial class LevelManager
             return;
         }
 
-        DropChain();
+        // A chain still being drawn when the limit runs out is let go without effect.
+        Chain.DropChain();
         Limit = 0;
         gameStatus = IsGoalMet() ? GameState.PreWinAnimations : GameState.GameOver;
     }
@@ -88,21 +89,6 @@ public sealed partial class LevelManager
         Target.ITEMS => collectItems.Length,
         _ => 0,
     };
-
-    /// <summary>A chain still being drawn when the limit runs out is let go without effect.</summary>
-    private void DropChain()
-    {
-        if (destroyAnyway.Count == 0) return;
-        foreach (var piece in destroyAnyway)
-        {
-            if (piece.IsDestroyed) continue;
-            piece.SleepItem();
-            piece.square?.SetActiveCage(false, false);
-        }
-        destroyAnyway.Clear();
-        gatheredTypes.Clear();
-        HighlightManager.StopAndClearAll();
-    }
 
     /// <summary>Starts the countdown of a time limit; a countdown already running is replaced, never doubled.</summary>
     public void RestartTimer()

@@ -34,11 +34,11 @@ public sealed partial class LevelManager
         if (run != _levelRun) yield break;
         _bombPlacementsDue = Math.Max(0, _bombPlacementsDue - 1);
         var onBoard = 0;
-        var objects = TagScratch;
+        var objects = PieceScratch;
         objects.Clear();
-        SceneObject.FindWithTag("Item", objects);
-        foreach (var obj in objects)
-            if (obj.GetComponent<Item>() is { CurrentType: ItemsTypes.BOMB, destroying: false }) onBoard++;
+        Grid.Pieces(objects);
+        foreach (var it in objects)
+            if (it is { CurrentType: ItemsTypes.BOMB, destroying: false }) onBoard++;
         objects.Clear();
         foreach (var piece in GetRandomItems(bombsCollect - onBoard))
         {
