@@ -106,9 +106,7 @@ internal static class GameWindow
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
 
         var art = new ArtLibrary { Cache = ArtCache.ForUser() };
-        BoardArt.RegisterAll(art);
-        FrontArt.RegisterAll(art);
-        HudArt.RegisterAll(art);
+        RegisterArt(art);
         art.Build();
         var text = TextDrawer.Load();
         Libc.ReturnFreedMemory();
@@ -193,6 +191,14 @@ internal static class GameWindow
     }
 
     /// <summary>The platform services' desktop stand-ins: their files go in the save folder, shared text to the clipboard.</summary>
+    /// <summary>Every drawing of the game's pictures, by sprite name.</summary>
+    internal static void RegisterArt(ArtLibrary art)
+    {
+        BoardArt.RegisterAll(art);
+        FrontArt.RegisterAll(art);
+        HudArt.RegisterAll(art);
+    }
+
     private static PlatformServices DesktopPlatform(DesktopOptions options, string profileDirectory) => new()
     {
         Ads = new DesktopAds(new DesktopAdsSettings { Fill = options.AdsFill }),

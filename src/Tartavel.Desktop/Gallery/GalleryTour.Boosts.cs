@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 using Tartavel.Rules;
 using Tartavel.Scene;
@@ -96,10 +97,10 @@ internal sealed partial class GalleryTour
 
         // The gems shop with a video ready: free gems beside the pile.
         foreach (var _ in Frames(20)) yield return null;
-        global.Transform.Find("GemsShop")!.Owner.SetActive(true);
+        global.Transform.Find(PopupNames.GemsShop)!.Owner.SetActive(true);
         foreach (var _ in Frames(30)) yield return null;
         yield return BoostScenes[9];
-        global.Transform.Find("GemsShop")!.Owner.SetActive(false);
+        global.Transform.Find(PopupNames.GemsShop)!.Owner.SetActive(false);
         offer.btnAds!.SetActive(false);
         offer.btnShow = false;
     }

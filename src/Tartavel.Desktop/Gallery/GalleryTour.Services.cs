@@ -66,7 +66,7 @@ internal sealed partial class GalleryTour
         // The house ads load a second after consent.
         for (var i = 0; i < 180 && !(ADManager.instance!.isRADReady() && screens.banner!.SceneObject.ActiveSelf); i++) yield return null;
         // The gems popup offers a video for gems while one can play.
-        var gems = Global("GemsShop");
+        var gems = Global(PopupNames.GemsShop);
         gems.SetActive(true);
         foreach (var _ in Frames(50)) yield return null;
         yield return ServiceScenes[next++];

@@ -77,6 +77,12 @@ internal sealed class ArtLibrary : IDisposable
         _registered[name] = new Registration(draw, Clamp(width), Clamp(height), Math.Max(0, sliceBorder));
     }
 
+    /// <summary>Whether a drawing is registered under <paramref name="name"/> (else a placeholder stands in).</summary>
+    public bool Draws(string name) => _registered.ContainsKey(name);
+
+    /// <summary>The names with a registered drawing.</summary>
+    public IEnumerable<string> Drawn => _registered.Keys;
+
     /// <summary>Draws every registered sprite and every sprite the game has named so far. Needs the window.</summary>
     public void Build()
     {

@@ -84,7 +84,7 @@ public sealed partial class LevelManager
         else if (gameStatus != GameState.Playing || AnimationManager.Shown > 0) return;
         // Back with a boost armed takes the boost back, unspent; the next back pauses.
         else if (activatedBoost != null) activatedBoost.UnCheckBoost();
-        else ShowPopup(GameScene.CanvasGlobalName, "MenuPause");
+        else ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuPause);
     }
 
     private void RefreshLine()

@@ -49,7 +49,7 @@ public sealed partial class LevelManager
         stars = 0;
         moveID = 0;
         _warnedStarsTarget = false;
-        _flightsInAir = 0;
+        Goal.ForgetFlights();
         _bombPlacementsDue = 0;
         ingredientFly = false;
         explodedBomb = null;

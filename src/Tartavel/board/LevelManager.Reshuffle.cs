@@ -18,7 +18,7 @@ public sealed partial class LevelManager
         if (gameStatus != GameState.Playing) yield break;
         var sb = SoundBase.Instance;
         if (sb?.noMatch != null) sb.PlaySound(sb.noMatch);
-        ShowPopup(GameScene.LevelCanvasName, "NoMoreMatches");
+        ShowPopup(GameScene.LevelCanvasName, PopupNames.NoMoreMatches);
         gameStatus = GameState.RegenLevel;
         yield return AnnouncementPause;
         ReGenLevel();

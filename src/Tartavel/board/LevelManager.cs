@@ -51,21 +51,26 @@ public sealed partial class LevelManager : Behaviour
     // The level in play.
     public int currentLevel = 1;
     public bool levelLoaded;
-    public Target target;
+    /// <summary>The goal: what the level asks for, the stars, and what has been collected.</summary>
+    public Rules.LevelGoal Goal { get; } = new();
+    public Target target { get => Goal.Kind; set => Goal.Kind = value; }
     public LIMIT limitType;
     public int Limit = 30;
     public int TargetScore = 1000;
     public int colorLimit;
-    public int star1, star2, star3;
-    public CollectStars starsTargetCount;
-    public List<CollectedIngredients> ingrTarget = new();
+    public int star1 { get => Goal.Star1; set => Goal.Star1 = value; }
+    public int star2 { get => Goal.Star2; set => Goal.Star2 = value; }
+    public int star3 { get => Goal.Star3; set => Goal.Star3 = value; }
+    public CollectStars starsTargetCount { get => Goal.StarsAsked; set => Goal.StarsAsked = value; }
+    public List<CollectedIngredients> ingrTarget { get => Goal.Slots; set => Goal.Slots = value; }
     public int NumIngredients = 4;
-    public CollectItems[] collectItems = new CollectItems[6];
+    public CollectItems[] collectItems { get => Goal.Colours; set => Goal.Colours = value; }
     public int cageHP;
-    public int bombsCollect, bombTimer;
-    public int targetBlocks;
-    public int TargetCages;
-    public int TargetBombs;
+    public int bombsCollect { get => Goal.BombsAsked; set => Goal.BombsAsked = value; }
+    public int bombTimer;
+    public int targetBlocks { get => Goal.Blocks; set => Goal.Blocks = value; }
+    public int TargetCages { get => Goal.Cages; set => Goal.Cages = value; }
+    public int TargetBombs { get => Goal.BombsCollected; set => Goal.BombsCollected = value; }
     public int[] ingrCountTarget = [];
 
     // Points per removed piece and obstacle.
@@ -76,7 +81,7 @@ public sealed partial class LevelManager : Behaviour
     public int scoreForThrivingBlock = 100;
 
     /// <summary>Stars earned so far in the level in play.</summary>
-    public int stars;
+    public int stars { get => Goal.Stars; set => Goal.Stars = value; }
 
     public int lastRandColor;
     /// <summary>The chain being drawn.</summary>
@@ -107,6 +112,8 @@ public sealed partial class LevelManager : Behaviour
         if (Level != null && Level.ActiveSelf) Level.SetActive(false);
         THIS = this;
         Instance = this;
+        Goal.Counted += FlyToGoal;
+        Goal.Landed += DecideOnLanding;
         gameStatus = GameState.Map;
         MakePools();
     }

@@ -1,5 +1,6 @@
 using Tartavel.Board;
 using Tartavel.Level;
+using Tartavel.Scene;
 
 namespace Tartavel.Editor;
 
@@ -31,16 +32,16 @@ public static class EditorPalette
 {
     public static readonly PaletteEntry[] All =
     [
-        new(Brush.Plain, "Plain", "cell_a"),
+        new(Brush.Plain, "Plain", SpriteNames.CellA),
         new(Brush.Hole, "Hole", ""),
-        new(Brush.Block, "Block", "block"),
-        new(Brush.DoubleBlock, "Block x2", "block_double"),
-        new(Brush.Cage, "Cage", "cage"),
-        new(Brush.Solid, "Solid", "solid"),
-        new(Brush.DoubleSolid, "Solid x2", "solid_double"),
-        new(Brush.Undestroyable, "Fixed", "undestroyable"),
-        new(Brush.Thriving, "Thriving", "thriving"),
-        new(Brush.ClearTop, "Clear top", "cell_b"),
+        new(Brush.Block, "Block", SpriteNames.Block),
+        new(Brush.DoubleBlock, "Block x2", SpriteNames.BlockDouble),
+        new(Brush.Cage, "Cage", SpriteNames.Cage),
+        new(Brush.Solid, "Solid", SpriteNames.Solid),
+        new(Brush.DoubleSolid, "Solid x2", SpriteNames.SolidDouble),
+        new(Brush.Undestroyable, "Fixed", SpriteNames.Undestroyable),
+        new(Brush.Thriving, "Thriving", SpriteNames.Thriving),
+        new(Brush.ClearTop, "Clear top", SpriteNames.CellB),
     ];
 
     public static LevelCell Apply(Brush brush, LevelCell cell) => brush switch

@@ -19,7 +19,7 @@ public sealed partial class AnimationManager
         if (lm == null || profile == null) return;
         if (InitScript.Gems < lm.FailedCost)
         {
-            lm.ShowPopup(GameScene.CanvasGlobalName, "GemsShop");
+            lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.GemsShop);
             return;
         }
         profile.SpendGems(lm.FailedCost);

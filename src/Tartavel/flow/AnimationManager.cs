@@ -10,10 +10,11 @@ using Tartavel.Scene;
 namespace Tartavel.Flow;
 
 /// <summary>
-/// The one component of every popup. Each operation looks at the popup's name and acts only for the
-/// names it knows. Activating the popup plays its opening (the panel grows in over a dimmed screen);
-/// the opening's end calls <see cref="OnFinished"/>. Closing shrinks it away, then hides it. While it
-/// closes its buttons do nothing, so that a double click never plays a handler twice.
+/// The one component of every popup: its animation, the stack of open popups and the input guards.
+/// What the popup does for the game is its <see cref="PopupController"/>, which its builder attaches.
+/// Activating the popup plays its opening (the panel grows in over a dimmed screen); the opening's end
+/// calls <see cref="OnFinished"/>. Closing shrinks it away, then hides it. While it closes its buttons
+/// do nothing, so that a double click never plays a handler twice.
 /// </summary>
 public sealed partial class AnimationManager : Behaviour
 {
@@ -39,9 +40,18 @@ public sealed partial class AnimationManager : Behaviour
     /// <summary>The gems the last-chance popup asks.</summary>
     public const int LastChancePrice = 12;
 
-    /// <summary>Names of the popups the back key closes.</summary>
-    private static readonly HashSet<string> BackKeyCloses = new(StringComparer.Ordinal)
-        { "MenuPlay", "Settings", "BoostInfo", "GemsShop", "LiveShop", "BoostShop", "Reward", "Language", "Tutorial" };
+    private PopupController? _controller;
+
+    /// <summary>What this popup does for the game; none for a popup that only opens and closes.</summary>
+    public PopupController? Controller => _controller;
+
+    /// <summary>Gives the popup its controller.</summary>
+    public T Attach<T>(T controller) where T : PopupController
+    {
+        controller.Popup = this;
+        _controller = controller;
+        return controller;
+    }
 
     private Phase _phase;
     private float _t;
@@ -144,7 +154,7 @@ public sealed partial class AnimationManager : Behaviour
         dim.Color = new Color(c.R, c.G, c.B, dimAlpha * amount);
     }
 
-    private bool AnswersBackKey => BackKeyCloses.Contains(Name) || Name == "MenuPause";
+    private bool AnswersBackKey => _controller?.AnswersBackKey == true;
 
     /// <summary>The popup on top of those that answer the back key.</summary>
     private static AnimationManager? TopOfBackKey()
@@ -158,17 +168,8 @@ public sealed partial class AnimationManager : Behaviour
     {
         if (!Input.GetKeyUp(Key.Escape) || BackKeyFrame >= Time.FrameCount || TopOfBackKey() != this
             || GameSession.Current?.Editing == true) return;
-        if (BackKeyCloses.Contains(Name))
-        {
-            BackKeyFrame = Time.FrameCount;
-            CloseMenu();
-        }
-        else if (Name == "MenuPause")
-        {
-            // Back on the pause popup is what its resume button does.
-            BackKeyFrame = Time.FrameCount;
-            Play();
-        }
+        BackKeyFrame = Time.FrameCount;
+        _controller!.BackKey();
     }
 
     /// <summary>Whether a handler may act: not while the popup closes or is hidden.</summary>
@@ -176,54 +177,12 @@ public sealed partial class AnimationManager : Behaviour
 
     // ---- showing ----
 
-    private void Show()
-    {
-        switch (Name)
-        {
-            case "MenuPlay":
-                LevelManager.THIS?.LoadLevel();
-                GetComponent<MenuPlay>()?.Fill();
-                break;
-            case "Settings":
-            case "MenuPause":
-                SetMark("Image/Sound/SoundOff", Prefs.GetInt(SaveKeys.Sound) == 0);
-                SetMark("Image/Music/MusicOff", Prefs.GetInt(SaveKeys.Music) == 0);
-                break;
-            case "MenuComplete":
-                for (var i = 1; i <= 3; i++) Find("Image/Star" + i + "/Star")?.SetActive(false);
-                SetScoreText(0);
-                break;
-            case "PrePlay":
-                GetComponent<PrePlay>()?.ShowGoal();
-                break;
-            case "LiveShop":
-                GetComponent<LifeShop>()?.Fill();
-                break;
-            case "MenuFailed":
-                GetComponent<FailedOffer>()?.Fill();
-                break;
-        }
-    }
+    private void Show() => _controller?.Showing(LevelManager.THIS);
 
     /// <summary>The popup's opening has ended.</summary>
     public void OnFinished()
     {
-        var lm = LevelManager.THIS;
-        if (Name == "MenuComplete")
-        {
-            StartRoutine(StarsCor());
-            StartRoutine(ScoreCor());
-        }
-        if (Name == "Reward") StartRoutine(FireworksCor());
-        if (Name == "MenuPause" && lm != null && lm.gameStatus == GameState.Playing) lm.gameStatus = GameState.Pause;
-        if (Name == "PrePlay")
-        {
-            CloseMenu();
-            if (lm != null) lm.gameStatus = GameState.WaitForPopup;
-        }
-        // Entered only when not already lost: entering again would report the loss twice.
-        if (Name == "MenuFailed" && lm != null && lm.Limit <= 0 && lm.gameStatus != GameState.GameOver) lm.gameStatus = GameState.GameOver;
-        if (Name.Contains("gratzWord") || Name is "NoMoreMatches" or "CompleteLabel") SceneObject.SetActive(false);
+        _controller?.Opened(LevelManager.THIS);
         OpenedSlot.Value?.Invoke(this);
     }
 
@@ -245,25 +204,8 @@ public sealed partial class AnimationManager : Behaviour
         sb?.PlaySound(sb.click);
         var lm = LevelManager.THIS;
 
-        if (Name == "MenuPreGameOver") ShowGameOver();
-        if (Name == "MenuComplete" && lm != null)
-        {
-            lm.gameStatus = GameState.Map;
-            OpenNextLevel(lm);
-        }
-        if (Name == "MenuFailed")
-        {
-            if (!keepGaming && lm != null) lm.gameStatus = GameState.Map;
-            keepGaming = false;
-        }
-        // Turning the last chance down is the loss; without this the level would stay waiting for ever.
-        if (Name == "PreFailed")
-        {
-            if (!keepGaming && lm != null && lm.gameStatus == GameState.PreFailed) lm.gameStatus = GameState.GameOver;
-            keepGaming = false;
-        }
+        _controller?.Closing(lm);
         if (lm != null && lm.gameStatus == GameState.Pause) lm.gameStatus = GameState.WaitAfterClose;
-        if (Name == "MenuPlay") GetComponent<MenuPlay>()?.Clear();
 
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
         StartClosing();
@@ -276,22 +218,6 @@ public sealed partial class AnimationManager : Behaviour
         TakeTaps(false);
     }
 
-    /// <summary>After the newest level is won, the next one's pre-level popup opens over the map.</summary>
-    private static void OpenNextLevel(LevelManager lm)
-    {
-        var last = Prefs.GetInt(LevelsMap.LastUnlockedKey, 1);
-        var next = lm.currentLevel + 1;
-        Log.Info($"Level {lm.currentLevel} done; the newest unlocked level is {last}.");
-        if (next != last || lm.LevelProblem(next) != null) return;
-        RandomManager.instance.ResetLevel(next);
-        Prefs.SetInt(SaveKeys.OpenLevel, next);
-        Prefs.Save();
-        lm.MenuPlayEvent();
-        lm.LoadLevel();
-        InitScript.openLevel = next;
-        lm.ShowPopup(GameScene.CanvasGlobalName, "MenuPlay");
-    }
-
     // ---- buttons ----
 
     /// <summary>The popup's main button.</summary>
@@ -300,43 +226,7 @@ public sealed partial class AnimationManager : Behaviour
         if (!Live) return;
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
-        var lm = LevelManager.THIS;
-        var profile = InitScript.Instance;
-        switch (Name)
-        {
-            case "MenuPreGameOver":
-                if (InitScript.Gems < LastChancePrice)
-                {
-                    BuyGems();
-                    return;
-                }
-                profile?.SpendGems(LastChancePrice);
-                if (lm != null) lm.gameStatus = GameState.WaitAfterClose;
-                Hide();
-                break;
-            case "MenuFailed":
-                if (lm != null) lm.gameStatus = GameState.Map;
-                break;
-            case "MenuPlay":
-                if (profile == null || lm == null) return;
-                if (InitScript.Lifes < 1)
-                {
-                    BuyLifeShop();
-                    return;
-                }
-                // The life and the level's start (its stamp for the lives clock) in one save.
-                using (Prefs.Together())
-                {
-                    profile.SpendLife(1);
-                    lm.gameStatus = GameState.PrepareGame;
-                }
-                CloseMenu();
-                break;
-            case "MenuPause":
-                CloseMenu();
-                if (lm != null) lm.gameStatus = GameState.Playing;
-                break;
-        }
+        _controller?.Play(LevelManager.THIS);
     }
 
     public void Next()
@@ -364,7 +254,7 @@ public sealed partial class AnimationManager : Behaviour
         if (!Live) return;
         Time.Scale = 1f;
         var lm = LevelManager.THIS;
-        var failed = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("MenuFailed")?.Owner.GetComponent<FailedOffer>();
+        var failed = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.MenuFailed)?.Owner.GetComponent<FailedOffer>();
         if (failed != null) failed.leftLevel = true;
         if (lm != null) lm.gameStatus = GameState.GameOver;
         CloseMenu();
@@ -381,7 +271,7 @@ public sealed partial class AnimationManager : Behaviour
 
     public void WaitForGiveUp()
     {
-        if (Name == "MenuFailed") _heldBanner = true;
+        if (_controller?.HoldsBanner == true) _heldBanner = true;
     }
 
     public void GiveUp() => _heldBanner = false;
@@ -394,7 +284,7 @@ public sealed partial class AnimationManager : Behaviour
     {
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
-        OpenGlobal("GemsShop");
+        OpenGlobal(PopupNames.GemsShop);
     }
 
     /// <summary>Opens the lives shop, only while lives are missing.</summary>
@@ -403,7 +293,7 @@ public sealed partial class AnimationManager : Behaviour
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
         var profile = InitScript.Instance;
-        if (profile != null && InitScript.Lifes < profile.CapOfLife) OpenGlobal("LiveShop");
+        if (profile != null && InitScript.Lifes < profile.CapOfLife) OpenGlobal(PopupNames.LiveShop);
     }
 
     /// <summary>Refills the lives for the price shown on the pressed button.</summary>
@@ -414,10 +304,10 @@ public sealed partial class AnimationManager : Behaviour
         sb?.PlaySound(sb.click);
         var profile = InitScript.Instance;
         if (profile == null) return;
-        var price = ReadInt(button.Transform.Find("Price")?.Owner);
+        var price = ReadInt(button.Transform.Find(ScenePaths.Price)?.Owner);
         if (InitScript.Gems < price)
         {
-            OpenGlobal("GemsShop");
+            OpenGlobal(PopupNames.GemsShop);
             return;
         }
         // The price and the lives in one save.
@@ -485,17 +375,17 @@ public sealed partial class AnimationManager : Behaviour
     public void Info()
     {
         if (!Live) return;
-        OpenGlobal("Tutorial");
+        OpenGlobal(PopupNames.Tutorial);
         CloseMenu();
     }
 
-    public void ShowInfo() => OpenGlobal("BoostInfo");
+    public void ShowInfo() => OpenGlobal(PopupNames.BoostInfo);
 
     public void ShowGameOver()
     {
         var sb = SoundBase.Instance;
         if (sb != null && sb.gameOver.Count > 1) sb.PlaySound(sb.gameOver[1]);
-        LevelManager.THIS?.ShowPopup(GameScene.LevelCanvasName, "MenuGameOver");
+        LevelManager.THIS?.ShowPopup(GameScene.LevelCanvasName, PopupNames.MenuGameOver);
     }
 
     public void PlaySoundButton()
@@ -512,51 +402,10 @@ public sealed partial class AnimationManager : Behaviour
 
     // ---- completion and reward ----
 
-    private static readonly WaitForSeconds StarWait = Wait.Seconds(0.3f);
     private static readonly WaitForSeconds FireworkWait = Wait.Seconds(0.5f);
 
-    private IEnumerator StarsCor()
-    {
-        var stars = LevelManager.THIS?.stars ?? 0;
-        var sb = SoundBase.Instance;
-        for (var i = 1; i <= Math.Min(3, stars); i++)
-        {
-            var star = Find("Image/Star" + i + "/Star");
-            if (star != null)
-            {
-                star.SetActive(true);
-                star.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
-                Tween.Scale(star, 1f, 0.25f).SetEase(Ease.OutBack).SetUnscaledTime();
-            }
-            if (sb != null && i - 1 < sb.star.Count) sb.PlaySound(sb.star[i - 1]);
-            yield return StarWait;
-        }
-        StartRoutine(FireworksCor());
-    }
-
-    /// <summary>The values the score shows while it counts up to <paramref name="final"/>, one per frame.</summary>
-    public static IEnumerable<int> CountUp(int final)
-    {
-        for (var v = 0; v <= final; v += 500) yield return v;
-        yield return final;
-    }
-
-    private IEnumerator ScoreCor()
-    {
-        var final = LevelManager.Score;
-        for (var v = 0; v <= final; v += 500)
-        {
-            SetScoreText(v);
-            yield return null;
-        }
-        SetScoreText(final);
-    }
-
-    private void SetScoreText(int value)
-    {
-        var text = Find("Image/Score")?.GetComponent<Text>();
-        if (text != null) text.Value = IntText.Of(value);
-    }
+    /// <summary>Two fireworks bursting at random places around the popup, ten times.</summary>
+    public void PlayFireworks() => StartRoutine(FireworksCor());
 
     private IEnumerator FireworksCor()
     {
@@ -597,11 +446,8 @@ public sealed partial class AnimationManager : Behaviour
 
     // ---- helpers ----
 
-    private SceneObject? Find(string path) => Transform.Find(path)?.Owner;
-
-    private void SetMark(string path, bool shown) => Find(path)?.SetActive(shown);
-
-    private void Hide() => StartClosing();
+    /// <summary>Starts closing without what closing means for the game: the last chance bought goes on playing.</summary>
+    internal void Hide() => StartClosing();
 
     private static void OpenGlobal(string name) =>
         SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(name)?.Owner.SetActive(true);

@@ -6,8 +6,9 @@ using Tartavel.Profile;
 namespace Tartavel.Flow;
 
 /// <summary>
-/// A label that rewrites itself every frame from the game state; its object's name chooses what it shows.
-/// A text is rebuilt only when the value behind it changes, so a steady label allocates nothing.
+/// A label that rewrites itself every frame from the game state; its <see cref="source"/>, handed over
+/// by the builder, chooses what it shows. A text is rebuilt only when the value behind it changes, so a
+/// steady label allocates nothing.
 /// </summary>
 public sealed class Counter_ : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class Counter_ : Behaviour
 
     private const float TimeOutInterval = 30f;
 
+    /// <summary>What the label shows; a label without one stays as it is.</summary>
+    public CounterSource? source;
     public int ingrTrackNumber;
     public Text? txt;
     public float lastTime;
@@ -51,91 +54,17 @@ public sealed class Counter_ : Behaviour
         alert = false;
         _shownA = _shownB = int.MinValue;
         _shownKey = "";
-        var lm = LevelManager.THIS;
-        if (Name == "TargetScore" && lm != null && lm.target == Target.SCORE)
-        {
-            txt ??= GetComponent<Text>();
-            if (txt != null) txt.Value = IntText.Of(lm.GetScoresOfTargetStars());
-        }
+        txt ??= GetComponent<Text>();
+        source?.Enabled(this, LevelManager.THIS);
     }
 
     protected override void Update()
     {
-        if (txt == null) return;
-        var lm = LevelManager.THIS;
-        switch (Name)
-        {
-            case "Score":
-                ShowInt(LevelManager.Score);
-                break;
-            case "LabelKeepPlay":
-                if (lm == null) break;
-                if (lm.limitType == LIMIT.MOVES) Show(lm.ExtraFailedMoves, 0, static (a, _) => "GET + " + IntText.Of(a) + " moves");
-                else Show(lm.ExtraFailedSecs, 1, static (a, _) => "GET + " + IntText.Of(a) + " secs");
-                break;
-            case "BestScore":
-                Show(Prefs.GetInt(BestScoreKey(Prefs.GetInt(SaveKeys.OpenLevel))), 0, static (a, _) => "Best score:" + IntText.Of(a));
-                break;
-            case "Limit":
-                if (lm != null) UpdateLimit(lm);
-                break;
-            case "TargetBlocks":
-                if (lm == null) break;
-                ShowInt(lm.targetBlocks);
-                if (lm.targetBlocks == 0) parentGUI?.Done();
-                break;
-            case "TargetCages":
-                if (lm == null) break;
-                ShowInt(lm.TargetCages);
-                if (lm.TargetCages == 0) parentGUI?.Done();
-                break;
-            case "TargetBombs":
-                if (lm == null) break;
-                Show(lm.TargetBombs, totalCount, Fraction);
-                if (totalCount <= lm.TargetBombs) parentGUI?.Done();
-                break;
-            case "CountIngr":
-                if (lm == null || ingrTrackNumber < 0 || ingrTrackNumber >= lm.ingrTarget.Count) break;
-                var left = lm.ingrTarget[ingrTrackNumber].count;
-                ShowInt(left);
-                if (left == 0) parentGUI?.Done();
-                break;
-            case "CountStar":
-                if (lm == null) break;
-                // Stars past the ones asked do not count up the goal: it reads at most "1/1" and stays done.
-                var asked = (int)lm.starsTargetCount;
-                Show(Math.Min(lm.stars, asked), asked, Fraction);
-                if (lm.stars >= asked) parentGUI?.Done();
-                break;
-            case "CountIngrForMenu":
-                if (lm != null && lm.target == Target.BOMBS) ShowKey("-");
-                else ShowInt(totalCount);
-                break;
-            case "Lifes":
-                if (InitScript.Instance != null) ShowInt(InitScript.Instance.GetLife());
-                break;
-            case "Gems":
-                ShowInt(InitScript.Gems);
-                break;
-            case "Level":
-                Show(Prefs.GetInt(SaveKeys.OpenLevel), 0, static (a, _) => LevelText(a), Localization.Current);
-                break;
-            case "TargetDescription1":
-                if (lm == null) break;
-                ShowKey(Localization.Get(lm.target switch
-                {
-                    Target.SCORE => "Target07",
-                    Target.COLLECT => "Target03",
-                    Target.ITEMS => "Target04",
-                    Target.BLOCKS => "Target02",
-                    Target.CAGES => "Target05",
-                    _ => "Target06",
-                }));
-                break;
-        }
+        if (txt == null || source == null) return;
+        source.Refresh(this, LevelManager.THIS);
     }
 
-    private void UpdateLimit(LevelManager lm)
+    internal void UpdateLimit(LevelManager lm)
     {
         var rect = GetComponent<RectTransform>();
         var sb = SoundBase.Instance;
@@ -210,7 +139,7 @@ public sealed class Counter_ : Behaviour
         return ClockTexts[total]!;
     }
 
-    private static string LevelText(int level)
+    internal static string LevelText(int level)
     {
         var format = Localization.Get("TxtLevelNum");
         try
@@ -226,7 +155,7 @@ public sealed class Counter_ : Behaviour
     private int _bestLevel = int.MinValue;
     private string _bestKey = "";
 
-    private string BestScoreKey(int level)
+    internal string BestScoreKey(int level)
     {
         if (level != _bestLevel)
         {
@@ -236,11 +165,11 @@ public sealed class Counter_ : Behaviour
         return _bestKey;
     }
 
-    private void ShowInt(int value) => Show(value, 0, static (a, _) => IntText.Of(a));
+    internal void ShowInt(int value) => Show(value, 0, static (a, _) => IntText.Of(a));
 
-    private static readonly Func<int, int, string> Fraction = static (a, b) => IntText.Of(a) + "/" + IntText.Of(b);
+    internal static readonly Func<int, int, string> Fraction = static (a, b) => IntText.Of(a) + "/" + IntText.Of(b);
 
-    private void Show(int a, int b, Func<int, int, string> format, string key = "")
+    internal void Show(int a, int b, Func<int, int, string> format, string key = "")
     {
         if (a == _shownA && b == _shownB && key == _shownKey) return;
         _shownA = a;
@@ -249,7 +178,7 @@ public sealed class Counter_ : Behaviour
         txt!.Value = format(a, b);
     }
 
-    private void ShowKey(string text)
+    internal void ShowKey(string text)
     {
         if (ReferenceEquals(text, _shownKey) || text == _shownKey) return;
         _shownKey = text;

@@ -33,7 +33,7 @@ public sealed class GUIEvents : Behaviour
     {
         Click();
         var lm = LevelManager.THIS;
-        if (lm != null && lm.gameStatus == GameState.Playing) lm.ShowPopup(GameScene.CanvasGlobalName, "MenuPause");
+        if (lm != null && lm.gameStatus == GameState.Playing) lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuPause);
     }
 
     public void Settings(SceneObject? settings) => Click();

@@ -212,7 +212,7 @@ public sealed class GameHost : IDisposable
             return false;
         }
         if (!profile.ChooseLevel(n)) return false;
-        var menu = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("MenuPlay")?.Owner.GetComponent<AnimationManager>();
+        var menu = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.MenuPlay)?.Owner.GetComponent<AnimationManager>();
         if (menu == null || !RunUntil(() => menu.IsOpen, 2f)) return false;
         // What the popup's Play button calls; the start screen of a fresh window may still cover the button.
         menu.Play();

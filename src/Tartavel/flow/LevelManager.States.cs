@@ -94,7 +94,7 @@ public sealed partial class LevelManager
             case GameState.GameOver:
                 MusicBase.Instance?.StopMusic();
                 PlayGameOverSound();
-                ShowPopup(GameScene.CanvasGlobalName, "MenuFailed");
+                ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuFailed);
                 OnLoseSlot.Value?.Invoke();
                 UIManager.ShowVideoIfReady(UIManager.Instance?.Video1);
                 isWin = false;
@@ -109,7 +109,7 @@ public sealed partial class LevelManager
                 break;
             case GameState.Win:
                 OnMenuCompleteSlot.Value?.Invoke();
-                ShowPopup(GameScene.CanvasGlobalName, "MenuComplete");
+                ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuComplete);
                 OnWinSlot.Value?.Invoke();
                 UIManager.ShowVideoIfReady(UIManager.Instance?.Video2);
                 isWin = true;
@@ -120,7 +120,7 @@ public sealed partial class LevelManager
                 OnLevelLoadedSlot.Value?.Invoke();
                 break;
             case GameState.PreFailed:
-                ShowPopup(GameScene.CanvasGlobalName, "PreFailed");
+                ShowPopup(GameScene.CanvasGlobalName, PopupNames.PreFailed);
                 break;
         }
     }
@@ -186,7 +186,7 @@ public sealed partial class LevelManager
             return;
         }
 
-        ShowPopup(GameScene.LevelCanvasName, "PrePlay");
+        ShowPopup(GameScene.LevelCanvasName, PopupNames.PrePlay);
         if (InGameBoosts.Length > 0 && InGameBoosts[0] != null) InGameBoosts[0].SetActive(limitType == LIMIT.MOVES);
         if (InGameBoosts.Length > 1 && InGameBoosts[1] != null) InGameBoosts[1].SetActive(limitType == LIMIT.TIME);
         OnEnterGameSlot.Value?.Invoke();

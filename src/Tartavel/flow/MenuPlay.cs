@@ -78,19 +78,19 @@ public static class GoalIcons
             case Target.ITEMS:
                 for (var i = 0; i < lm.ingrTarget.Count && i < lm.collectItems.Length; i++)
                     if (lm.ingrTarget[i].count > 0)
-                        entries.Add((BoardTemplates.Piece("item_" + Math.Max(0, (int)lm.collectItems[i] - 1)), IntText.Of(lm.ingrTarget[i].count)));
+                        entries.Add((BoardTemplates.Piece(SpriteNames.ItemPrefix + Math.Max(0, (int)lm.collectItems[i] - 1)), IntText.Of(lm.ingrTarget[i].count)));
                 break;
             case Target.BLOCKS:
-                entries.Add((BoardTemplates.Cell("block"), IntText.Of(lm.targetBlocks)));
+                entries.Add((BoardTemplates.Cell(SpriteNames.Block), IntText.Of(lm.targetBlocks)));
                 break;
             case Target.CAGES:
-                entries.Add((BoardTemplates.Cell("cage"), IntText.Of(lm.TargetCages)));
+                entries.Add((BoardTemplates.Cell(SpriteNames.Cage), IntText.Of(lm.TargetCages)));
                 break;
             case Target.BOMBS:
                 entries.Add((BoardTemplates.Piece(Hud.BombIcon), NoCount));
                 break;
             default:
-                entries.Add((Sprite.Get("star"), IntText.Of((int)lm.starsTargetCount)));
+                entries.Add((Sprite.Get(SpriteNames.Star), IntText.Of((int)lm.starsTargetCount)));
                 break;
         }
         var width = Spacing * (entries.Count - 1);

@@ -1,5 +1,6 @@
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Scene;
 
 namespace Tartavel.Flow;
 
@@ -19,7 +20,7 @@ public sealed class PreFailed : Behaviour
         var lm = LevelManager.THIS;
         if (lm == null) return;
         FailedCost = lm.FailedCost;
-        var price = Transform.Find("Image/Buy/Price")?.Owner.GetComponent<Text>();
+        var price = Transform.Find(ScenePaths.ContinuePrice)?.Owner.GetComponent<Text>();
         if (price != null) price.Value = IntText.Of(FailedCost);
         var picture = buyButtons[lm.limitType == LIMIT.TIME ? 1 : 0];
         if (buyButton != null && picture != null) buyButton.Sprite = picture;

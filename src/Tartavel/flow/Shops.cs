@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Scene;
 using Tartavel.Profile;
 
 namespace Tartavel.Flow;
@@ -19,7 +20,7 @@ public sealed class LifeShop : Behaviour
     public void Fill()
     {
         CostIfRefill = Price(five_live, InitScript.Lifes);
-        var price = Transform.Find("Image/BuyLife/Price")?.Owner.GetComponent<Text>();
+        var price = Transform.Find(ScenePaths.LifeRefillPrice)?.Owner.GetComponent<Text>();
         if (price != null) price.Value = IntText.Of(CostIfRefill);
         for (var i = 0; i < hearts.Count; i++) hearts[i].SetActive(i < InitScript.Lifes);
     }

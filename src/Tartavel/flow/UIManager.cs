@@ -25,8 +25,8 @@ public sealed class UIManager : Behaviour
     protected override void Start()
     {
         var canvas = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform;
-        Video1 ??= canvas?.Find("MenuFailed/Image/" + FreeBoostOffer.ButtonName)?.Owner;
-        Video2 ??= canvas?.Find("MenuComplete/Image/" + GemsVideo.CompleteName)?.Owner;
+        Video1 ??= canvas?.Find(PopupNames.MenuFailed + "/Image/" + FreeBoostOffer.ButtonName)?.Owner;
+        Video2 ??= canvas?.Find(PopupNames.MenuComplete + "/Image/" + GemsVideo.CompleteName)?.Owner;
     }
 
     /// <summary>Shows a video button exactly when a rewarded video can play now.</summary>
@@ -142,9 +142,9 @@ public sealed class TutorialManager : Behaviour
         if (lm == null) return;
         // A level without a new page opens nothing, rather than a popup that closes at once.
         if (HasLevelPage?.Invoke(lm.currentLevel) == false) return;
-        lm.ShowPopup(GameScene.CanvasGlobalName, "Tutorial");
+        lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Tutorial);
         ShowLevelPage?.Invoke(lm.currentLevel);
-        var popup = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("Tutorial")?.Owner;
+        var popup = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.Tutorial)?.Owner;
         if (popup is not { ActiveSelf: true } || lm.gameStatus != GameState.Playing) return;
         _open = popup;
         lm.gameStatus = GameState.Pause;

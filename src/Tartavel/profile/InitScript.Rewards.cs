@@ -23,22 +23,22 @@ public sealed partial class InitScript
             case RewardedAdsType.GetLifes:
                 ShowReward(global, LivesPicture);
                 RestoreLifes();
-                Close(global, "LiveShop");
+                Close(global, PopupNames.LiveShop);
                 break;
             case RewardedAdsType.GetGems:
                 ShowReward(global, GemsPicture);
                 AddCoins(rewardedGems);
-                Close(global, "GemsShop");
+                Close(global, PopupNames.GemsShop);
                 break;
             case RewardedAdsType.GetGoOn:
-                global?.Transform.Find("MenuFailed")?.Owner.GetComponent<AnimationManager>()?.GoOnFailed();
+                global?.Transform.Find(PopupNames.MenuFailed)?.Owner.GetComponent<AnimationManager>()?.GoOnFailed();
                 break;
         }
     }
 
     private static void ShowReward(SceneObject? global, int picture)
     {
-        var popup = global?.Transform.Find("Reward")?.Owner;
+        var popup = global?.Transform.Find(PopupNames.Reward)?.Owner;
         if (popup == null) return;
         popup.SetActive(true);
         popup.GetComponent<RewardIcon>()?.SetIconSprite(picture);

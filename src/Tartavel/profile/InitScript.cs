@@ -100,7 +100,7 @@ public sealed partial class InitScript : Behaviour
         if (global != null)
         {
             foreach (var child in global.Transform.Children) child.Owner.SetActive(false);
-            global.Transform.Find("Rate")?.Owner.SetActive(true);
+            global.Transform.Find(PopupNames.Rate)?.Owner.SetActive(true);
             global.Transform.Find("FlyAniManager")?.Owner.SetActive(true);
         }
     }
@@ -270,7 +270,7 @@ public sealed partial class InitScript : Behaviour
     /// </summary>
     public bool ChooseLevel(int number)
     {
-        if (PopupShown("MenuPlay") || PopupShown("GemsShop") || PopupShown("LiveShop")) return false;
+        if (PopupShown(PopupNames.MenuPlay) || PopupShown(PopupNames.GemsShop) || PopupShown(PopupNames.LiveShop)) return false;
         var lm = LevelManager.THIS;
         if (lm == null) return false;
 
@@ -288,7 +288,7 @@ public sealed partial class InitScript : Behaviour
         lm.MenuPlayEvent();
         lm.LoadLevel();
         openLevel = number;
-        var menu = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find("MenuPlay")?.Owner;
+        var menu = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.MenuPlay)?.Owner;
         menu?.SetActive(true);
         return menu != null;
     }
@@ -332,7 +332,7 @@ public sealed partial class InitScript : Behaviour
         var global = SceneObject.Find(GameScene.CanvasGlobalName);
         if (global == null) yield break;
         foreach (var child in global.Transform.Children)
-            if (child.Owner.Name == "DailyReward") child.Owner.SetActive(hasReward == 1);
+            if (child.Owner.Name == PopupNames.DailyReward) child.Owner.SetActive(hasReward == 1);
     }
 
     /// <summary>Sets <paramref name="hasReward"/> to 1 when a daily reward can be collected today; the daily reward fills it in.</summary>

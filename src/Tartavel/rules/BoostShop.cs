@@ -22,7 +22,7 @@ public sealed class BoostProduct
 /// </summary>
 public sealed class BoostShop : Behaviour
 {
-    public const string PopupName = "BoostShop";
+    public const string PopupName = PopupNames.BoostShop;
     public const int Packs = 3;
 
     public BoostType boostType = BoostType.None;
@@ -103,17 +103,17 @@ public sealed class BoostShop : Behaviour
         if (description != null) description.Value = product.description;
         for (var k = 1; k <= Packs; k++)
         {
-            var pack = Transform.Find("Image/BuyBoost" + k);
-            SetText(pack?.Find("Count"), "×" + IntText.Of(product.count[k - 1]));
-            SetText(pack?.Find("Price"), IntText.Of(product.GemPrices[k - 1]));
+            var pack = Transform.Find(ScenePaths.BoostPackPrefix + k);
+            SetText(pack?.Find(ScenePaths.PackCount), "×" + IntText.Of(product.count[k - 1]));
+            SetText(pack?.Find(ScenePaths.Price), IntText.Of(product.GemPrices[k - 1]));
         }
     }
 
     /// <summary>A pack's button: its size and price are read off the button, as the player sees them.</summary>
     public void BuyBoost(SceneObject button)
     {
-        var countText = button.Transform.Find("Count")?.Owner.GetComponent<Text>()?.Value;
-        var priceText = button.Transform.Find("Price")?.Owner.GetComponent<Text>()?.Value;
+        var countText = button.Transform.Find(ScenePaths.PackCount)?.Owner.GetComponent<Text>()?.Value;
+        var priceText = button.Transform.Find(ScenePaths.Price)?.Owner.GetComponent<Text>()?.Value;
         if (!int.TryParse(countText?.Replace("×", ""), out var count) || !int.TryParse(priceText, out var price))
         {
             Log.Error($"The boost pack '{button.Name}' shows no size or price it can be sold by ('{countText}', '{priceText}'): nothing sold.");

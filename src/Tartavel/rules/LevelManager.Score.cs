@@ -31,7 +31,6 @@ public sealed partial class LevelManager
     /// <summary>Shown as each star is reached.</summary>
     public SceneObject? star1Anim, star2Anim, star3Anim;
 
-    private int _flightsInAir;
     /// <summary>Counts the boards built, so that a flight outliving its level is recognised.</summary>
     private int _levelRun;
     private static readonly WaitForFixedStep FlightStep = Wait.FixedStep;
@@ -40,7 +39,7 @@ public sealed partial class LevelManager
     public int LevelRun => _levelRun;
 
     /// <summary>Counted pieces still flying to the goal display.</summary>
-    public int FlightsInAir => _flightsInAir;
+    public int FlightsInAir => Goal.FlightsInAir;
 
     /// <summary>Adds the points of a removed piece or layer to the level's score and shows them where it was.</summary>
     public void PopupScore(int value, Vector3 pos, int color)
@@ -88,9 +87,7 @@ public sealed partial class LevelManager
     /// <summary>Raises the stars reached (never lowers them) and shows a star object, with its sound, as its threshold is passed.</summary>
     public void CheckStars()
     {
-        if (Score >= star1 && stars < 1) stars = 1;
-        if (Score >= star2 && stars < 2) stars = 2;
-        if (Score >= star3 && stars < 3) stars = 3;
+        Goal.CountStars(Score);
         ShowStar(star1Anim, star1);
         ShowStar(star2Anim, star2);
         ShowStar(star3Anim, star3);
@@ -124,7 +121,7 @@ public sealed partial class LevelManager
                 var picture = colourGoal
                     ? (piece.COLOR >= 0 && piece.COLOR < piece.items.Length ? piece.items[piece.COLOR] : null)
                     : FirstChildPicture(piece) ?? piece.sprRenderer?.Sprite;
-                StartRoutine(StartAnimateIngredient(NewFlyCopy(removed, picture, FlyCopyScale), i));
+                Goal.Count(NewFlyCopy(removed, picture, FlyCopyScale), i);
                 return;
             }
         }
@@ -132,12 +129,12 @@ public sealed partial class LevelManager
         if (target == Target.BLOCKS && targetBlocks > 0 && piece == null && removed.GetComponent<Square>() != null)
         {
             var picture = removed.GetComponent<SpriteRenderer>()?.Sprite;
-            StartRoutine(StartAnimateIngredient(NewFlyCopy(removed, picture, FlyCopyScale), 0));
+            Goal.Count(NewFlyCopy(removed, picture, FlyCopyScale), 0);
             return;
         }
 
         if (target == Target.BOMBS && piece is { CurrentType: ItemsTypes.BOMB })
-            StartRoutine(StartAnimateIngredient(NewFlyCopy(removed, piece.sprRenderer?.Sprite, BombFlyCopyScale), 0));
+            Goal.Count(NewFlyCopy(removed, piece.sprRenderer?.Sprite, BombFlyCopyScale), 0);
     }
 
     private static Sprite? FirstChildPicture(Item piece)
@@ -175,14 +172,24 @@ public sealed partial class LevelManager
         return copy;
     }
 
+    // The goal counted a piece: its copy flies to the slot.
+    private void FlyToGoal(SceneObject copy, int slot) => StartRoutine(StartAnimateIngredient(copy, slot));
+
+    // A landing while the move still resolves leaves the decision to the end of the settle: the cascade
+    // may yet complete the goal, and the last move must not be lost before it has played out.
+    private void DecideOnLanding()
+    {
+        if (gameStatus == GameState.Playing && !IsResolving) CheckWinLose();
+    }
+
     /// <summary>
     /// The flight of a counted copy to goal slot <paramref name="i"/>: sideways to the slot, up over a small
-    /// dip, spinning. The slot's count drops as it leaves, so the counters run ahead of the animation.
+    /// dip, spinning. The goal has counted it already, so the counters run ahead of the animation; the
+    /// landing is reported back to the goal.
     /// </summary>
     public IEnumerator StartAnimateIngredient(SceneObject copy, int i)
     {
         ingredientFly = true;
-        _flightsInAir++;
         var run = _levelRun;
         {
             var start = copy.Transform.Position;
@@ -190,7 +197,6 @@ public sealed partial class LevelManager
             var dip = start.Y + CosmeticRandom.Range(-2f, 0.5f);
             var startTime = Time.FixedElapsed;
             var speed = CosmeticRandom.Range(0.4f, 0.6f);
-            if (ingrTarget.Count > 0 && i < ingrTarget.Count && ingrTarget[i].count >= 1) ingrTarget[i].count--;
 
             var t = 0f;
             while (t < 0.5f)
@@ -205,11 +211,7 @@ public sealed partial class LevelManager
         if (!copy.IsDestroyed) copy.SetActive(false);
         // A flight of a level already left counts for nothing.
         if (run != _levelRun) yield break;
-        _flightsInAir = Math.Max(0, _flightsInAir - 1);
-        if (target == Target.BOMBS) TargetBombs++;
-        // A landing while the move still resolves leaves the decision to the end of the settle: the cascade
-        // may yet complete the goal, and the last move must not be lost before it has played out.
-        if (gameStatus == GameState.Playing && !IsResolving) CheckWinLose();
+        Goal.Land();
         ingredientFly = false;
     }
 

@@ -39,19 +39,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>The goal of the level is reached, the first star included for every goal but the score.</summary>
-    public bool IsGoalMet()
-    {
-        var met = target switch
-        {
-            Target.SCORE => Score >= GetScoresOfTargetStars(),
-            Target.COLLECT or Target.ITEMS => GetRestIngredients() < 1,
-            Target.BLOCKS => targetBlocks < 1,
-            Target.CAGES => TargetCages < 1,
-            Target.BOMBS => TargetBombs >= bombsCollect,
-            _ => false,
-        };
-        return met && (target == Target.SCORE || Score >= star1);
-    }
+    public bool IsGoalMet() => Goal.IsMet(Score, target == Target.SCORE ? GetScoresOfTargetStars() : 0);
 
     /// <summary>
     /// The score a score goal asks for. A level that names no star (outside one to three) asks for the
@@ -75,12 +63,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Pieces still missing over every collection slot.</summary>
-    public int GetRestIngredients()
-    {
-        var n = 0;
-        foreach (var entry in ingrTarget) n += entry.count;
-        return n;
-    }
+    public int GetRestIngredients() => Goal.Missing();
 
     /// <summary>The number of goal slots of a collection goal.</summary>
     public int GetActualIngredients() => target switch

@@ -51,7 +51,7 @@ public sealed partial class LevelManager
     /// On a bomb level the end of a move waits for defused bombs still flying to the goal: their landing
     /// may win the level, and a bomb must not blow up in a move that won.
     /// </summary>
-    internal bool BombFlightPending() => target == Target.BOMBS && _flightsInAir > 0;
+    internal bool BombFlightPending() => Goal.BombFlightPending;
 
     /// <summary>A continue after a bomb failure takes the exploded bomb off the board and refills its cell.</summary>
     private void ClearExplodedBomb()

@@ -32,7 +32,7 @@ public static class BoardTemplates
     public static Sprite[] Ingredients()
     {
         var a = new Sprite[IngredientCount];
-        for (var i = 0; i < a.Length; i++) a[i] = Piece("ingredient_" + i);
+        for (var i = 0; i < a.Length; i++) a[i] = Piece(SpriteNames.IngredientPrefix + i);
         return a;
     }
 
@@ -41,26 +41,26 @@ public static class BoardTemplates
     {
         lm.squareWidth = CellPitch;
         lm.squareHeight = CellPitch;
-        lm.squareSprite = Cell("cell_a");
-        lm.squareSprite1 = Cell("cell_b");
+        lm.squareSprite = Cell(SpriteNames.CellA);
+        lm.squareSprite1 = Cell(SpriteNames.CellB);
         // At rotation 0 the straight piece runs down the left side of its cell.
-        lm.outline1 = Sprite.Get("outline_straight", 0.14f, CellPitch + 0.1f);
+        lm.outline1 = Sprite.Get(SpriteNames.OutlineStraight, 0.14f, CellPitch + 0.1f);
         // At rotation 0 the inner corner runs along the left and top sides of its hole.
-        lm.outline2 = Sprite.Get("outline_inner", 1.72f, 1.72f);
+        lm.outline2 = Sprite.Get(SpriteNames.OutlineInner, 1.72f, 1.72f);
         // At rotation 0 the corner piece runs along the right and bottom sides of its cell.
-        lm.outline3 = Sprite.Get("outline_outer", 1.8f, 1.8f);
-        lm.doubleBlock = Cell("block_double");
-        lm.doubleSolidBlock = Cell("solid_double");
+        lm.outline3 = Sprite.Get(SpriteNames.OutlineOuter, 1.8f, 1.8f);
+        lm.doubleBlock = Cell(SpriteNames.BlockDouble);
+        lm.doubleSolidBlock = Cell(SpriteNames.SolidDouble);
         lm.ingrediendSprites = Ingredients();
 
         Resources.RegisterTemplate("Prefabs/arrow_ingredients", new Template("arrow_ingredients", NewIngredientArrow));
         lm.squareTemplate = new Template("Square", () => Cellular("Square", lm.squareSprite, CellOrder));
         lm.itemTemplate = new Template("Item", NewItem);
-        lm.blockTemplate = new Template("Block", () => Layer("Block", Cell("block"), BlockOrder));
+        lm.blockTemplate = new Template("Block", () => Layer("Block", Cell(SpriteNames.Block), BlockOrder));
         lm.wireBlockTemplate = new Template("WireBlock", NewCage);
-        lm.solidBlockTemplate = new Template("SolidBlock", () => Layer("SolidBlock", Cell("solid"), BlockOrder));
-        lm.undesroyableBlockTemplate = new Template("UndestroyableBlock", () => Layer("UndestroyableBlock", Cell("undestroyable"), UndestroyableOrder));
-        lm.thrivingBlockTemplate = new Template("ThrivingBlock", () => Layer("ThrivingBlock", Cell("thriving"), BlockOrder));
+        lm.solidBlockTemplate = new Template("SolidBlock", () => Layer("SolidBlock", Cell(SpriteNames.Solid), BlockOrder));
+        lm.undesroyableBlockTemplate = new Template("UndestroyableBlock", () => Layer("UndestroyableBlock", Cell(SpriteNames.Undestroyable), UndestroyableOrder));
+        lm.thrivingBlockTemplate = new Template("ThrivingBlock", () => Layer("ThrivingBlock", Cell(SpriteNames.Thriving), BlockOrder));
     }
 
     private static SceneObject Cellular(string name, Sprite? sprite, int order)
@@ -79,7 +79,7 @@ public static class BoardTemplates
 
     private static SceneObject NewCage()
     {
-        var obj = Layer("WireBlock", Cell("cage"), BlockOrder);
+        var obj = Layer("WireBlock", Cell(SpriteNames.Cage), BlockOrder);
         var label = new SceneObject("HP", obj);
         label.Transform.LocalPosition = new Vector3(0.5f, -0.5f, -0.1f);
         var text = label.AddComponent<TextLabel>();
@@ -115,7 +115,7 @@ public static class BoardTemplates
     {
         var obj = new SceneObject("arrow_ingredients");
         var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Get("arrow_ingredient", 0.8f, 0.8f);
+        r.Sprite = Sprite.Get(SpriteNames.ArrowIngredient, 0.8f, 0.8f);
         r.SortingLayer = GameScene.SortingLayers.Board;
         r.SortingOrder = ItemOrder + 1;
         return obj;
@@ -126,7 +126,7 @@ public static class BoardTemplates
     {
         var obj = new SceneObject("Flower");
         var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = Piece("flower");
+        r.Sprite = Piece(SpriteNames.Flower);
         r.SortingLayer = GameScene.SortingLayers.Effects;
         r.SortingOrder = 5;
         return obj;
@@ -135,18 +135,18 @@ public static class BoardTemplates
     /// <summary>Picture arrays shared by every piece, so that a new piece allocates none.</summary>
     private static class Shared
     {
-        public static readonly Sprite[] Items = PieceSet("item_");
-        public static readonly Sprite[] Raised = PieceSet("item_raised_");
-        public static readonly Sprite[] Packages = PieceSet("package_");
-        public static readonly Sprite[] Bombs = PieceSet("bomb_");
-        public static readonly Sprite[] ColorBomb = [Piece("color_bomb")];
+        public static readonly Sprite[] Items = PieceSet(SpriteNames.ItemPrefix);
+        public static readonly Sprite[] Raised = PieceSet(SpriteNames.ItemRaisedPrefix);
+        public static readonly Sprite[] Packages = PieceSet(SpriteNames.PackagePrefix);
+        public static readonly Sprite[] Bombs = PieceSet(SpriteNames.BombPrefix);
+        public static readonly Sprite[] ColorBomb = [Piece(SpriteNames.ColorBomb)];
         public static readonly List<StripedItem> Striped = StripedSet();
 
         private static List<StripedItem> StripedSet()
         {
             var list = new List<StripedItem>(ColourCount);
             for (var i = 0; i < ColourCount; i++)
-                list.Add(new StripedItem { horizontal = Piece("striped_h_" + i), vertical = Piece("striped_v_" + i) });
+                list.Add(new StripedItem { horizontal = Piece(SpriteNames.StripedHPrefix + i), vertical = Piece(SpriteNames.StripedVPrefix + i) });
             return list;
         }
     }

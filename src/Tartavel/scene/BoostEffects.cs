@@ -20,9 +20,9 @@ public static class BoostEffects
 
     public static void Register()
     {
-        Resources.RegisterTemplate(BombPath, new Template("bomb", () => CellBoost("bomb", "boost_bomb", BombClip, Flash(Color.FromHex("#ffb74d")))));
-        Resources.RegisterTemplate(ShovelPath, new Template("shovel", () => CellBoost("shovel", "boost_shovel", ShovelClip, Flash(Color.FromHex("#a1724e")))));
-        Resources.RegisterTemplate(EnergyPath, new Template("energy", () => CellBoost("energy", "boost_energy", EnergyClip, Flash(Color.FromHex("#7fe7ff")))));
+        Resources.RegisterTemplate(BombPath, new Template("bomb", () => CellBoost("bomb", SpriteNames.BoostBomb, BombClip, Flash(Color.FromHex("#ffb74d")))));
+        Resources.RegisterTemplate(ShovelPath, new Template("shovel", () => CellBoost("shovel", SpriteNames.BoostShovel, ShovelClip, Flash(Color.FromHex("#a1724e")))));
+        Resources.RegisterTemplate(EnergyPath, new Template("energy", () => CellBoost("energy", SpriteNames.BoostEnergy, EnergyClip, Flash(Color.FromHex("#7fe7ff")))));
         Resources.RegisterTemplate(LevelManager.ColorMixPath, new Template("colorful_mix", NewColorMix));
         Resources.RegisterTemplate(ColorMix.SelectionPath, new Template("bomb_selection", NewSelectionFlash));
         Resources.RegisterTemplate(ColorMix.BoomPath, new Template("boom", () => Sparks("boom", Color.White, 36, 0.7f, 6f)));
@@ -91,7 +91,7 @@ public static class BoostEffects
         var obj = Begin("BoostFlash");
         var ring = new SceneObject("Ring", obj);
         var r = ring.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Get("boost_ring", 0.3f, 0.3f);
+        r.Sprite = Sprite.Get(SpriteNames.BoostRing, 0.3f, 0.3f);
         r.Color = tint;
         r.SortingLayer = GameScene.SortingLayers.Effects;
         r.SortingOrder = 6;
@@ -115,7 +115,7 @@ public static class BoostEffects
         e.StartSize = 0.35f;
         e.SortingLayer = GameScene.SortingLayers.Effects;
         e.SortingOrder = 7;
-        e.Sprite = Sprite.Get("sparkle", 0.3f, 0.3f);
+        e.Sprite = Sprite.Get(SpriteNames.Sparkle, 0.3f, 0.3f);
         e.PlayOnEnable = true;
         return Done(obj);
     }
@@ -137,7 +137,7 @@ public static class BoostEffects
         obj.Transform.LocalPosition = ColorMixHome;
         obj.Transform.LocalScale = Vector3.Zero;
         var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Get("colour_mix", 7f, 7f);
+        r.Sprite = Sprite.Get(SpriteNames.ColourMix, 7f, 7f);
         r.SortingLayer = GameScene.SortingLayers.Effects;
         r.SortingOrder = 8;
         obj.AddComponent<ColorMix>();
@@ -156,7 +156,7 @@ public static class BoostEffects
     {
         var obj = Begin("bomb_selection");
         var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Get("explosion", 8f, 8f);
+        r.Sprite = Sprite.Get(SpriteNames.Explosion, 8f, 8f);
         r.SortingLayer = GameScene.SortingLayers.Effects;
         r.SortingOrder = 9;
         var player = obj.AddComponent<ClipPlayer>();

@@ -36,7 +36,7 @@ public static class Boosts
         rect.AnchorMin = new Vector2(0.5f, 0f);
         rect.AnchorMax = new Vector2(0.5f, 0f);
         var back = bar.AddComponent<Image>();
-        back.Sprite = Sprite.Get("boost_bar");
+        back.Sprite = Sprite.Get(SpriteNames.BoostBar);
         back.Color = BarColour;
         back.RaycastTarget = false;
 
@@ -52,7 +52,7 @@ public static class Boosts
         Gain(time);
 
         // The aiming tab sits on the bar's top edge while a cell boost is armed.
-        var tab = Ui.Panel("Aim", bar, new Vector2(0f, 118f), new Vector2(700f, 76f), "button", AimColour).SceneObject;
+        var tab = Ui.Panel("Aim", bar, new Vector2(0f, 118f), new Vector2(700f, 76f), SpriteNames.Button, AimColour).SceneObject;
         tab.GetComponent<Image>()!.RaycastTarget = false;
         var aim = Ui.Label("Text", tab, new Vector2(0f, 3f), new Vector2(660f, 60f), "", 40f, Color.White);
         aim.OutlineWidth = 3f;
@@ -64,7 +64,7 @@ public static class Boosts
     }
 
     /// <summary>The pre-level popup and the two slots its pre-game boosts sit in.</summary>
-    public const string PreLevelPopup = "MenuPlay";
+    public const string PreLevelPopup = Flow.PopupNames.MenuPlay;
     public static readonly string[] PreLevelSlots = ["Image/Boost1", "Image/Boost2"];
     private static readonly BoostType[] PreLevelKinds = [BoostType.Stripes, BoostType.Colorful_bomb];
     private const float PreLevelScale = 0.86f;
@@ -122,16 +122,16 @@ public static class Boosts
         icon.type = type;
         obj.AddComponent<Button>().AddListener(icon.ActivateBoost);
 
-        Picture(BoostIcon.ArmedPath, obj, "boost_armed", Vector2.Zero, side * 1.3f).SetActive(false);
+        Picture(BoostIcon.ArmedPath, obj, SpriteNames.BoostArmed, Vector2.Zero, side * 1.3f).SetActive(false);
 
         var badgeSide = side * 0.46f;
-        var indicator = Picture("Indicator", obj, "boost_badge", new Vector2(side * 0.36f, -side * 0.34f), badgeSide);
+        var indicator = Picture("Indicator", obj, SpriteNames.BoostBadge, new Vector2(side * 0.36f, -side * 0.34f), badgeSide);
         var count = Ui.Element("Count", indicator, Vector2.Zero, new Vector2(badgeSide, badgeSide));
         var label = Ui.Display(Ui.Label("Count", count, new Vector2(0f, side * 0.01f), new Vector2(badgeSide * 0.86f, badgeSide * 0.8f), "0", badgeSide * 0.62f, BadgeText));
         label.OutlineWidth = 2f;
         icon.boostCount = label;
-        Picture("Check", count, "boost_check", Vector2.Zero, badgeSide).SetActive(false);
-        Picture("Plus", indicator, "boost_plus", Vector2.Zero, badgeSide * 1.08f).SetActive(false);
+        Picture("Check", count, SpriteNames.BoostCheck, Vector2.Zero, badgeSide).SetActive(false);
+        Picture("Plus", indicator, SpriteNames.BoostPlus, Vector2.Zero, badgeSide * 1.08f).SetActive(false);
         return obj;
     }
 

@@ -12,7 +12,7 @@ namespace Tartavel.Scene;
 public static class ChainScene
 {
     public const string LineName = "Line";
-    public const string NoMoreMatchesName = "NoMoreMatches";
+    public const string NoMoreMatchesName = Flow.PopupNames.NoMoreMatches;
     public const string TipsManagerName = "TipsManager";
 
     /// <summary>How many clips the growing chain steps through.</summary>
@@ -70,7 +70,7 @@ public static class ChainScene
     {
         var obj = new SceneObject("BombSelection");
         var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = BoardTemplates.Piece("bomb_selection");
+        r.Sprite = BoardTemplates.Piece(SpriteNames.BombSelection);
         r.SortingLayer = GameScene.SortingLayers.Board;
         r.SortingOrder = MarkerOrder;
         return obj;
@@ -78,7 +78,7 @@ public static class ChainScene
 
     private static void BuildNoMoreMatches(SceneObject canvas)
     {
-        var panel = Ui.Panel(NoMoreMatchesName, canvas, new Vector2(0, 150), new Vector2(900, 260), "panel", Palette.PopupPanel);
+        var panel = Ui.Panel(NoMoreMatchesName, canvas, new Vector2(0, 150), new Vector2(900, 260), SpriteNames.Panel, Palette.PopupPanel);
         var text = Ui.Label("Text", panel.SceneObject, Vector2.Zero, new Vector2(860, 200), "", 80f, Palette.Title);
         text.OutlineWidth = 4f;
         text.SceneObject.AddComponent<LocalizedText>().Key = "TxtNoMoreMatches";

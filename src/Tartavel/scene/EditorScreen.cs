@@ -52,6 +52,7 @@ public sealed class EditorScreen
     public UIRect BoardRect { get; private set; }
     public float CellSize { get; private set; }
     private Vector2 _laidOutFor;
+    private int _findingChars = 60;
     private int _cols, _rows;
 
     public static EditorScreen Build(LevelEditor editor)
@@ -84,14 +85,14 @@ public sealed class EditorScreen
         CloseButton = Ui.Button("Close", Root, Vector2.Zero, new Vector2(150, 84), "Close", e.Close);
         ToolBar = [UndoButton, RedoButton, PlayButton, SaveButton, DifficultyButton, CloseButton];
 
-        BoardBack = Ui.Panel("Board", Root, Vector2.Zero, Vector2.One, "panel", Card);
+        BoardBack = Ui.Panel("Board", Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
         for (var i = 0; i < CellBase.Length; i++)
         {
-            CellBase[i] = Ui.Panel("Cell" + i, BoardBack.SceneObject, Vector2.Zero, Vector2.One, "cell_a", Color.White);
+            CellBase[i] = Ui.Panel("Cell" + i, BoardBack.SceneObject, Vector2.Zero, Vector2.One, SpriteNames.CellA, Color.White);
             CellBase[i].RaycastTarget = false;
-            CellLayer[i] = Ui.Panel("Layer", CellBase[i].SceneObject, Vector2.Zero, Vector2.One, "block", Color.White);
+            CellLayer[i] = Ui.Panel("Layer", CellBase[i].SceneObject, Vector2.Zero, Vector2.One, SpriteNames.Block, Color.White);
             CellLayer[i].RaycastTarget = false;
-            CellTop[i] = Ui.Panel("Top", CellBase[i].SceneObject, Vector2.Zero, Vector2.One, "cage", Color.White);
+            CellTop[i] = Ui.Panel("Top", CellBase[i].SceneObject, Vector2.Zero, Vector2.One, SpriteNames.Cage, Color.White);
             CellTop[i].RaycastTarget = false;
         }
 
@@ -99,7 +100,7 @@ public sealed class EditorScreen
         {
             var entry = EditorPalette.All[i];
             var brush = entry.Brush;
-            var face = Ui.Panel("Brush" + i, Root, Vector2.Zero, Vector2.One, "panel", Card);
+            var face = Ui.Panel("Brush" + i, Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
             Brushes[i] = face.SceneObject.AddComponent<Button>();
             Brushes[i].AddListener(() => e.Brush = brush);
             var icon = entry.Sprite.Length == 0
@@ -110,7 +111,7 @@ public sealed class EditorScreen
             caption.OutlineWidth = 0f;
         }
 
-        PanelBack = Ui.Panel("Panel", Root, Vector2.Zero, Vector2.One, "panel", Card);
+        PanelBack = Ui.Panel("Panel", Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
         for (var i = 0; i < PanelRows; i++)
         {
             var row = i;
@@ -124,17 +125,17 @@ public sealed class EditorScreen
             RowPlus[i] = Ui.Button("Plus", Rows[i], Vector2.Zero, Vector2.One, "+", () => e.StepField(row, +1));
         }
 
-        FindingsBack = Ui.Panel("Findings", Root, Vector2.Zero, Vector2.One, "panel", Card);
+        FindingsBack = Ui.Panel("Findings", Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
         for (var i = 0; i < FindingLines; i++)
             Findings[i] = Line("Line" + i, FindingsBack.SceneObject);
-        ResultsBack = Ui.Panel("Results", Root, Vector2.Zero, Vector2.One, "panel", Card);
+        ResultsBack = Ui.Panel("Results", Root, Vector2.Zero, Vector2.One, SpriteNames.Panel, Card);
         for (var i = 0; i < ResultLines; i++)
             Results[i] = Line("Line" + i, ResultsBack.SceneObject);
 
         var size = new Vector2(860, 460);
         Confirm = Ui.Element("Confirm", Root, Vector2.Zero, new Vector2(4000, 4000));
         Confirm.AddComponent<Image>().Color = new Color(0, 0, 0, 0.45f);
-        var card = Ui.Panel("Card", Confirm, Vector2.Zero, size, "panel", Palette.PopupPanel).SceneObject;
+        var card = Ui.Panel("Card", Confirm, Vector2.Zero, size, SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         Ui.Display(Ui.Label("Title", card, new Vector2(0, 140), new Vector2(780, 80), "Unsaved changes", 56f, Palette.Title)).OutlineWidth = 0f;
         Ui.Label("Detail", card, new Vector2(0, 40), new Vector2(780, 60), "Save this level before leaving the editor?", 36f, Palette.BodyText).OutlineWidth = 0f;
         ConfirmSave = Ui.Button("Save", card, new Vector2(-270, -120), new Vector2(240, 100), "Save", e.ConfirmSave);
@@ -165,10 +166,10 @@ public sealed class EditorScreen
     /// Places everything for the canvas's size: a tall window stacks board, palette and panel; a wide one
     /// puts the palette left of the board and the panel right of it. Does nothing when the size is unchanged.
     /// </summary>
-    public void Layout(LevelSettings s)
+    public bool Layout(LevelSettings s)
     {
         var size = Canvas.Size;
-        if (size == _laidOutFor && s.maxCols == _cols && s.maxRows == _rows) return;
+        if (size == _laidOutFor && s.maxCols == _cols && s.maxRows == _rows) return false;
         _laidOutFor = size;
         var (w, h) = (size.X, size.Y);
         var left = -w / 2 + Gap;
@@ -216,8 +217,8 @@ public sealed class EditorScreen
             panel = Rect(right, contentTop, rightWidth, panelHeight);
             var boxTop = panel.Min.Y - Gap;
             var boxHeight = MathF.Max(findingsHeight, resultsHeight);
-            findings = Rect(right, boxTop, (rightWidth - Gap) * 0.58f, boxHeight);
-            results = Rect(findings.Max.X + Gap, boxTop, (rightWidth - Gap) * 0.42f, boxHeight);
+            findings = Rect(right, boxTop, (rightWidth - Gap) * 0.5f, boxHeight);
+            results = Rect(findings.Max.X + Gap, boxTop, (rightWidth - Gap) * 0.5f, boxHeight);
         }
 
         LayoutBoard(board, s);
@@ -225,6 +226,9 @@ public sealed class EditorScreen
         LayoutPanel(panel);
         LayoutLines(FindingsBack, Findings, findings);
         LayoutLines(ResultsBack, Results, results);
+        // A letter of the body face is about half as wide as it is high.
+        _findingChars = Math.Max(20, (int)((findings.Size.X - 2 * Gap) / (Findings[0].FontSize * 0.5f)));
+        return true;
     }
 
     /// <summary>The board's cells, as large as fit, centred in the board's place.</summary>
@@ -296,7 +300,9 @@ public sealed class EditorScreen
             {
                 var label = b.SceneObject.Transform.Find("Label")!.Owner;
                 SetRect(label, Vector2.Zero, new Vector2(button, button));
-                label.GetComponent<Text>()!.FontSize = button * 0.6f;
+                var glyph = label.GetComponent<Text>()!;
+                glyph.FontSize = button * 0.95f;
+                glyph.OutlineWidth = 1.5f;
             }
         }
     }
@@ -320,18 +326,18 @@ public sealed class EditorScreen
             var cell = s.Cells[i];
             var (c, r) = (i % s.maxCols, i / s.maxCols);
             var hole = cell.Block == SquareTypes.NONE;
-            CellBase[i].Sprite = hole ? null : Sprite.Get((c + r) % 2 == 0 ? "cell_a" : "cell_b");
+            CellBase[i].Sprite = hole ? null : Sprite.Get((c + r) % 2 == 0 ? SpriteNames.CellA : SpriteNames.CellB);
             CellBase[i].Color = hole ? HoleColour : Color.White;
-            var layer = cell.Block switch { SquareTypes.BLOCK => "block", SquareTypes.DOUBLEBLOCK => "block_double", _ => null };
+            var layer = cell.Block switch { SquareTypes.BLOCK => SpriteNames.Block, SquareTypes.DOUBLEBLOCK => SpriteNames.BlockDouble, _ => null };
             CellLayer[i].SceneObject.SetActive(layer != null);
             if (layer != null) CellLayer[i].Sprite = Sprite.Get(layer);
             var top = EditorPalette.CarriesTop(cell) ? cell.Obstacle switch
             {
-                SquareTypes.WIREBLOCK => "cage",
-                SquareTypes.SOLIDBLOCK => "solid",
-                SquareTypes.DOUBLESOLIDBLOCK => "solid_double",
-                SquareTypes.UNDESTROYABLE => "undestroyable",
-                SquareTypes.THRIVING => "thriving",
+                SquareTypes.WIREBLOCK => SpriteNames.Cage,
+                SquareTypes.SOLIDBLOCK => SpriteNames.Solid,
+                SquareTypes.DOUBLESOLIDBLOCK => SpriteNames.SolidDouble,
+                SquareTypes.UNDESTROYABLE => SpriteNames.Undestroyable,
+                SquareTypes.THRIVING => SpriteNames.Thriving,
                 _ => null,
             } : null;
             CellTop[i].SceneObject.SetActive(top != null);
@@ -357,24 +363,44 @@ public sealed class EditorScreen
         }
     }
 
+    /// <summary>The findings, errors first, each wrapped over as many lines as it needs; what does not fit is counted.</summary>
     public void ShowFindings(IReadOnlyList<LevelFinding> findings)
     {
+        var lines = new List<(string Text, Color Colour)>();
+        if (findings.Count == 0) lines.Add(("The checker finds nothing wrong.", Palette.BodyText));
+        var shown = 0;
+        foreach (var f in findings)
+        {
+            var where = f.Place == LevelPlace.Sheet ? "sheet" : f.Line > 0 ? "line " + f.Line : "level";
+            var colour = f.Severity == Severity.Error ? ErrorText : WarningText;
+            var wrapped = Wrap($"{(f.Severity == Severity.Error ? "Error" : "Warning")}, {where}: {f.Message}", _findingChars);
+            if (lines.Count + wrapped.Count > FindingLines - (shown + 1 < findings.Count ? 1 : 0)) break;
+            foreach (var w in wrapped) lines.Add(("  " + w, colour));
+            lines[^wrapped.Count] = (wrapped[0], colour);
+            shown++;
+        }
+        if (shown < findings.Count && findings.Count > 0) lines.Add(($"… and {findings.Count - shown} more", Palette.BodyText));
         for (var i = 0; i < FindingLines; i++)
         {
-            var text = "";
-            var colour = Palette.BodyText;
-            if (findings.Count == 0 && i == 0) text = "The checker finds nothing wrong.";
-            else if (i == FindingLines - 1 && findings.Count > FindingLines) text = $"… and {findings.Count - i} more";
-            else if (i < findings.Count)
-            {
-                var f = findings[i];
-                var where = f.Place == LevelPlace.Sheet ? "sheet" : f.Line > 0 ? "line " + f.Line : "level";
-                text = $"{(f.Severity == Severity.Error ? "Error" : "Warning")}, {where}: {f.Message}";
-                colour = f.Severity == Severity.Error ? ErrorText : WarningText;
-            }
-            Findings[i].Value = text;
-            Findings[i].Color = colour;
+            Findings[i].Value = i < lines.Count ? lines[i].Text : "";
+            Findings[i].Color = i < lines.Count ? lines[i].Colour : Palette.BodyText;
         }
+    }
+
+    /// <summary>Breaks a message at spaces into lines of at most <paramref name="width"/> letters.</summary>
+    private static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var rest = text;
+        while (rest.Length > width)
+        {
+            var cut = rest.LastIndexOf(' ', width);
+            if (cut <= 0) cut = width;
+            lines.Add(rest[..cut]);
+            rest = rest[cut..].TrimStart();
+        }
+        lines.Add(rest);
+        return lines;
     }
 
     public void ShowResults(IReadOnlyList<string> lines)

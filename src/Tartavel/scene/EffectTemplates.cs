@@ -160,7 +160,7 @@ public static class EffectTemplates
     private static Sprite[] Tiles()
     {
         var a = new Sprite[6];
-        for (var i = 0; i < a.Length; i++) a[i] = Sprite.Get("expl_tile_" + i, 0.5f, 0.5f);
+        for (var i = 0; i < a.Length; i++) a[i] = Sprite.Get(SpriteNames.ExplTilePrefix + i, 0.5f, 0.5f);
         return a;
     }
 
@@ -187,7 +187,7 @@ public static class EffectTemplates
     {
         var obj = new SceneObject("ItemExpl");
         var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Get("explosion", 1.8f, 1.8f);
+        r.Sprite = Sprite.Get(SpriteNames.Explosion, 1.8f, 1.8f);
         r.SortingLayer = GameScene.SortingLayers.Effects;
         r.SortingOrder = 1;
         var events = obj.AddComponent<ItemAnimEvents>();
@@ -207,7 +207,7 @@ public static class EffectTemplates
         e.StartColor = tint;
         e.StartSize = 0.3f;
         e.SortingLayer = GameScene.SortingLayers.Effects;
-        e.Sprite = Sprite.Get("sparkle", 0.3f, 0.3f);
+        e.Sprite = Sprite.Get(SpriteNames.Sparkle, 0.3f, 0.3f);
         return obj;
     }
 
@@ -229,7 +229,7 @@ public static class EffectTemplates
     {
         var obj = new SceneObject("StripesEffect");
         var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Get("stripe_flash", 20f, 1.2f);
+        r.Sprite = Sprite.Get(SpriteNames.StripeFlash, 20f, 1.2f);
         r.SortingLayer = GameScene.SortingLayers.Effects;
         var player = obj.AddComponent<ClipPlayer>();
         player.AddClip(StripeFlashFade, "flash");
@@ -250,14 +250,14 @@ public static class EffectTemplates
         var band = new SceneObject("Band", obj);
         band.Transform.LocalPosition = new Vector3(0, 0, -0.02f);
         var bandRenderer = band.AddComponent<SpriteRenderer>();
-        bandRenderer.Sprite = Sprite.Get("stripe_band", 1.3f, 1.3f);
+        bandRenderer.Sprite = Sprite.Get(SpriteNames.StripeBand, 1.3f, 1.3f);
         bandRenderer.SortingLayer = GameScene.SortingLayers.Board;
         bandRenderer.SortingOrder = StripeBandOrder;
         wrap.bombSelection1 = new Template("StripeGlow", () =>
         {
             var glow = new SceneObject("StripeGlow");
             var r = glow.AddComponent<SpriteRenderer>();
-            r.Sprite = Sprite.Get("stripe_glow", 1.6f, 1.6f);
+            r.Sprite = Sprite.Get(SpriteNames.StripeGlow, 1.6f, 1.6f);
             r.SortingLayer = GameScene.SortingLayers.Board;
             r.SortingOrder = 1;
             return glow;
@@ -270,7 +270,7 @@ public static class EffectTemplates
         var arrow = new SceneObject(name, parent);
         arrow.Transform.LocalPosition = new Vector3(0, y, -0.01f);
         var r = arrow.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Get("stripe_arrow", 0.62f, 0.38f);
+        r.Sprite = Sprite.Get(SpriteNames.StripeArrow, 0.62f, 0.38f);
         r.SortingLayer = GameScene.SortingLayers.Board;
         if (y < 0) r.FlipY = true;
         return arrow;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 
 namespace Tartavel.Scene;
@@ -25,20 +26,14 @@ public static class FreeBoostOffer
         var manager = new SceneObject(ManagerName).AddComponent<RewardItemManager>();
         for (var k = 0; k < RewardItemManager.Kinds; k++) manager.itemImages[k] = Sprite.Get(Boosts.IconSprite((BoostType)(k + 1)));
 
-        var bar = levelCanvas.Transform.Find(Boosts.BarName)?.Owner;
-        if (bar != null)
-        {
-            manager.btnAds = Button(bar, new Vector2(420f, 150f), manager);
-            manager.btnImage = IconOf(manager.btnAds);
-        }
-        var win = canvasGlobal.Transform.Find("MenuComplete/Image")?.Owner;
-        if (win != null)
-        {
-            manager.btnWin = Button(win, PopupCorner(win), manager);
-            manager.btnWinImg = IconOf(manager.btnWin);
-        }
-        var fail = canvasGlobal.Transform.Find("MenuFailed/Image")?.Owner;
-        if (fail != null) manager.btnFail = Button(fail, PopupCorner(fail), manager);
+        var bar = ScenePaths.Require(levelCanvas, Boosts.BarName);
+        manager.btnAds = Button(bar, new Vector2(420f, 150f), manager);
+        manager.btnImage = IconOf(manager.btnAds);
+        var win = ScenePaths.Require(canvasGlobal, PopupNames.MenuComplete + "/" + ScenePaths.Panel);
+        manager.btnWin = Button(win, PopupCorner(win), manager);
+        manager.btnWinImg = IconOf(manager.btnWin);
+        var fail = ScenePaths.Require(canvasGlobal, PopupNames.MenuFailed + "/" + ScenePaths.Panel);
+        manager.btnFail = Button(fail, PopupCorner(fail), manager);
         return manager;
     }
 
@@ -49,14 +44,14 @@ public static class FreeBoostOffer
         return new Vector2(-size.X / 2f + Side * 0.75f, -size.Y / 2f + Side * 0.9f);
     }
 
-    private static Image IconOf(SceneObject button) => button.Transform.Find("Icon")!.Owner.GetComponent<Image>()!;
+    private static Image IconOf(SceneObject button) => ScenePaths.Require<Image>(button, "Icon");
 
     /// <summary>A round bubble holding the offered boost, its video badge, and "Free" below.</summary>
     private static SceneObject Button(SceneObject parent, Vector2 position, RewardItemManager manager)
     {
         var obj = Ui.Element(ButtonName, parent, position, new Vector2(Side, Side));
         var bubble = obj.AddComponent<Image>();
-        bubble.Sprite = Sprite.Get("boost_offer");
+        bubble.Sprite = Sprite.Get(SpriteNames.BoostOffer);
         obj.AddComponent<Button>().AddListener(manager.ShowVideo);
 
         var icon = Ui.Element("Icon", obj, Vector2.Zero, new Vector2(Side * 0.68f, Side * 0.68f)).AddComponent<Image>();
@@ -64,9 +59,9 @@ public static class FreeBoostOffer
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var badge = Ui.Element("Video", obj, new Vector2(Side * 0.36f, Side * 0.34f), new Vector2(Side * 0.4f, Side * 0.4f)).AddComponent<Image>();
-        badge.Sprite = Sprite.Get("boost_video");
+        badge.Sprite = Sprite.Get(SpriteNames.BoostVideo);
         badge.RaycastTarget = false;
-        var tag = Ui.Panel("Tag", obj, new Vector2(0f, -Side * 0.5f), new Vector2(Side * 0.86f, Side * 0.32f), "button", TagColour).SceneObject;
+        var tag = Ui.Panel("Tag", obj, new Vector2(0f, -Side * 0.5f), new Vector2(Side * 0.86f, Side * 0.32f), SpriteNames.Button, TagColour).SceneObject;
         tag.GetComponent<Image>()!.RaycastTarget = false;
         var caption = Ui.Display(Ui.Label("Free", tag, new Vector2(0f, Side * 0.02f), new Vector2(Side * 0.8f, Side * 0.28f), "", Side * 0.2f, Caption));
         caption.OutlineWidth = 3f;

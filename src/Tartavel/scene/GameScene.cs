@@ -13,13 +13,13 @@ namespace Tartavel.Scene;
 /// </summary>
 public static class GameScene
 {
-    public const string MainCameraName = "Main Camera";
-    public const string CanvasGlobalName = "CanvasGlobal";
-    public const string LevelName = "Level";
-    public const string LevelCanvasName = "Canvas";
-    public const string GameFieldName = "GameField";
-    public const string LevelsMapName = "LevelsMap";
-    public const string LevelProblemName = "LevelProblem";
+    public const string MainCameraName = ScenePaths.MainCamera;
+    public const string CanvasGlobalName = ScenePaths.CanvasGlobal;
+    public const string LevelName = ScenePaths.Level;
+    public const string LevelCanvasName = ScenePaths.LevelCanvas;
+    public const string GameFieldName = ScenePaths.GameField;
+    public const string LevelsMapName = ScenePaths.LevelsMap;
+    public const string LevelProblemName = Flow.PopupNames.LevelProblem;
 
     /// <summary>Drawing groups of world sprites, bottom to top.</summary>
     public static class SortingLayers

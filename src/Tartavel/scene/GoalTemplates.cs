@@ -69,7 +69,7 @@ public static class GoalTemplates
         e.StartColor = Color.FromHex("#ffd36b");
         e.SortingLayer = GameScene.SortingLayers.Board;
         e.SortingOrder = BombLabelOrder;
-        e.Sprite = Sprite.Get("wick_spark", 0.4f, 0.4f);
+        e.Sprite = Sprite.Get(SpriteNames.WickSpark, 0.4f, 0.4f);
         e.PlayOnEnable = true;
         return obj;
     }

@@ -51,7 +51,7 @@ public static class Hud
         var rect = hud.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        Picture("Band", hud, Vector2.Zero, BandSize, "hud_band").Rect.Stretch();
+        Picture("Band", hud, Vector2.Zero, BandSize, SpriteNames.HudBand).Rect.Stretch();
 
         var refresh = hud.AddComponent<HudRefresh>();
         refresh.parts.Add(BuildLimit(hud));
@@ -66,7 +66,7 @@ public static class Hud
     /// </summary>
     private static SceneObject BuildLimit(SceneObject hud)
     {
-        var plate = Picture("LimitPlate", hud, new Vector2(-452, -2), new Vector2(172, 204), "hud_limit");
+        var plate = Picture("LimitPlate", hud, new Vector2(-452, -2), new Vector2(172, 204), SpriteNames.HudLimit);
         var caption = Label("MovesTime", plate.SceneObject, new Vector2(0, 56), new Vector2(140, 44), "", 34f, Chocolate);
         caption.OutlineWidth = 0f;
         caption.SceneObject.AddComponent<MovesTime>();
@@ -74,7 +74,7 @@ public static class Hud
         var limit = Label("Limit", hud, new Vector2(-460, -12), new Vector2(140, 96), "", 92f, Counter_.LimitNormal);
         limit.OutlineColor = Color.White;
         limit.OutlineWidth = 5f;
-        limit.SceneObject.AddComponent<Counter_>();
+        limit.SceneObject.AddComponent<Counter_>().source = CounterSources.Limit;
         return plate.SceneObject;
     }
 
@@ -87,18 +87,18 @@ public static class Hud
         lm.ingrObject = row;
         lm.ingrRowMaxWidth = GoalRowWidth;
 
-        lm.blocksObject = SingleGoal("BlocksObject", hud, BoardTemplates.Cell("block"), "TargetBlocks");
-        lm.cageTargetObject = SingleGoal("CageTargetObject", hud, BoardTemplates.Cell("cage"), "TargetCages");
+        lm.blocksObject = SingleGoal("BlocksObject", hud, BoardTemplates.Cell(SpriteNames.Block), "TargetBlocks", CounterSources.TargetBlocks);
+        lm.cageTargetObject = SingleGoal("CageTargetObject", hud, BoardTemplates.Cell(SpriteNames.Cage), "TargetCages", CounterSources.TargetCages);
 
         // Bombs count up: the count reads as the bombs defused of the bombs asked.
-        lm.bombTargetObject = SingleGoal("BombTargetObject", hud, BoardTemplates.Piece(BombIcon), "TargetBombs", FractionWidth);
+        lm.bombTargetObject = SingleGoal("BombTargetObject", hud, BoardTemplates.Piece(BombIcon), "TargetBombs", CounterSources.TargetBombs, FractionWidth);
 
         // A score goal: the stars won of the stars asked, and the score that wins.
-        var score = SingleGoal("ScoreTargetObject", hud, Sprite.Get("star"), "CountStar", FractionWidth, ScorePillWidth);
-        var pill = Picture("TargetPill", score, new Vector2(ExtraX(FractionWidth, ScorePillWidth), 0), new Vector2(ScorePillWidth, 64), "hud_pill");
+        var score = SingleGoal("ScoreTargetObject", hud, Sprite.Get(SpriteNames.Star), "CountStar", CounterSources.CountStar, FractionWidth, ScorePillWidth);
+        var pill = Picture("TargetPill", score, new Vector2(ExtraX(FractionWidth, ScorePillWidth), 0), new Vector2(ScorePillWidth, 64), SpriteNames.HudPill);
         var goalScore = Label("TargetScore", pill.SceneObject, Vector2.Zero, new Vector2(132, 56), "", 42f, Chocolate);
         goalScore.OutlineWidth = 0f;
-        goalScore.SceneObject.AddComponent<Counter_>();
+        goalScore.SceneObject.AddComponent<Counter_>().source = CounterSources.TargetScore;
         lm.scoreTargetObject = score;
     }
 
@@ -108,15 +108,15 @@ public static class Hud
         var level = Label("Level", hud, new Vector2(-262, 44), new Vector2(190, 60), "", 44f, Color.White);
         level.OutlineColor = CountOutline;
         level.OutlineWidth = 5f;
-        level.SceneObject.AddComponent<Counter_>();
+        level.SceneObject.AddComponent<Counter_>().source = CounterSources.Level;
 
-        var pill = Picture("ScorePill", hud, new Vector2(-262, -62), new Vector2(190, 66), "hud_pill");
+        var pill = Picture("ScorePill", hud, new Vector2(-262, -62), new Vector2(190, 66), SpriteNames.HudPill);
         var score = Label("Score", pill.SceneObject, new Vector2(0, 1), new Vector2(166, 56), "0", 46f, Chocolate);
         score.OutlineWidth = 0f;
-        score.SceneObject.AddComponent<Counter_>();
+        score.SceneObject.AddComponent<Counter_>().source = CounterSources.Score;
 
-        var bar = Picture("ScoreBar", hud, new Vector2(112, -62), new Vector2(ProgressBarScript.BarWidth + 28, 46), "hud_bar_back");
-        var fill = Picture("Fill", bar.SceneObject, Vector2.Zero, new Vector2(ProgressBarScript.BarWidth, 30), "hud_bar_fill");
+        var bar = Picture("ScoreBar", hud, new Vector2(112, -62), new Vector2(ProgressBarScript.BarWidth + 28, 46), SpriteNames.HudBarBack);
+        var fill = Picture("Fill", bar.SceneObject, Vector2.Zero, new Vector2(ProgressBarScript.BarWidth, 30), SpriteNames.HudBarFill);
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0f;
         var script = fill.SceneObject.AddComponent<ProgressBarScript>();
@@ -127,8 +127,8 @@ public static class Hud
         {
             // The third star sits at the bar's end; the first two are placed at their thresholds.
             var x = i == 2 ? ProgressBarScript.BarWidth / 2f - 4f : 0f;
-            var marker = Picture("Star" + (i + 1), bar.SceneObject, new Vector2(x, 4), new Vector2(74, 74), "hud_star_dull");
-            var on = Picture("Lit", marker.SceneObject, Vector2.Zero, new Vector2(84, 84), "star");
+            var marker = Picture("Star" + (i + 1), bar.SceneObject, new Vector2(x, 4), new Vector2(74, 74), SpriteNames.HudStarDull);
+            var on = Picture("Lit", marker.SceneObject, Vector2.Zero, new Vector2(84, 84), SpriteNames.Star);
             on.SceneObject.AddComponent<PopIn>();
             script.stars[i] = marker.SceneObject;
             lit[i] = on.SceneObject;
@@ -142,7 +142,7 @@ public static class Hud
     /// <summary>The banner shown as the end-of-level bonus begins.</summary>
     private static void BuildBanner(SceneObject levelCanvas)
     {
-        var banner = Picture(LevelManager.PreCompleteBannerName, levelCanvas, new Vector2(0, 120), new Vector2(1000, 250), "hud_banner");
+        var banner = Picture(LevelManager.PreCompleteBannerName, levelCanvas, new Vector2(0, 120), new Vector2(1000, 250), SpriteNames.HudBanner);
         var text = Label("Text", banner.SceneObject, new Vector2(0, 12), new Vector2(760, 120), "", 92f, Color.White);
         text.OutlineColor = CountOutline;
         text.OutlineWidth = 7f;
@@ -160,10 +160,10 @@ public static class Hud
         var icon = new SceneObject("CollectGUIObj");
         icon.AddComponent<RectTransform>().SizeDelta = IconSize;
         var gui = icon.AddComponent<TargetGUI>();
-        gui.star = Sprite.Get("star");
+        gui.star = Sprite.Get(SpriteNames.Star);
         gui.bomb = BoardTemplates.Piece(BombIcon);
 
-        var big = Picture("BigBack", icon, new Vector2(0, 10), new Vector2(176, 176), "panel");
+        var big = Picture("BigBack", icon, new Vector2(0, 10), new Vector2(176, 176), SpriteNames.Panel);
         big.Color = Color.FromHex("#fff8ee");
         gui.bigBack = big.SceneObject;
         var small = Ui.Element("Small", icon, Vector2.Zero, IconSize);
@@ -171,24 +171,24 @@ public static class Hud
         gui.small = small;
 
         gui.image = GoalPicture(icon, "white", CountWidth);
-        gui.text = Count("CountIngr", icon, CountWidth).SceneObject;
+        gui.text = Count("CountIngr", CounterSources.CountIngr, icon, CountWidth).SceneObject;
         var menu = Label("CountIngrForMenu", icon, new Vector2(0, -62), new Vector2(150, 56), "", 50f, Chocolate);
         menu.OutlineWidth = 0f;
-        menu.SceneObject.AddComponent<Counter_>();
+        menu.SceneObject.AddComponent<Counter_>().source = CounterSources.CountIngrForMenu;
         gui.textForMenu = menu.SceneObject;
         gui.check = Check(icon, CountWidth).SceneObject;
         return icon;
     }
 
     /// <summary>One goal display of the blocks, cages, bombs or score goal, laid out like a goal icon.</summary>
-    private static SceneObject SingleGoal(string name, SceneObject hud, Sprite picture, string counter,
+    private static SceneObject SingleGoal(string name, SceneObject hud, Sprite picture, string counter, CounterSource source,
         float countWidth = CountWidth, float extraWidth = 0f)
     {
         var goal = Ui.Element(name, hud, GoalRowCentre, new Vector2(CellWidth(countWidth, extraWidth), CellHeight));
         Well(goal);
         var gui = goal.AddComponent<TargetGUI>();
         gui.image = GoalPicture(goal, picture.Name, countWidth, extraWidth);
-        gui.text = Count(counter, goal, countWidth, extraWidth).SceneObject;
+        gui.text = Count(counter, source, goal, countWidth, extraWidth).SceneObject;
         gui.check = Check(goal, countWidth, extraWidth).SceneObject;
         goal.SetActive(false);
         return goal;
@@ -213,19 +213,19 @@ public static class Hud
         return image;
     }
 
-    private static Text Count(string name, SceneObject parent, float countWidth, float extraWidth = 0f)
+    private static Text Count(string name, CounterSource source, SceneObject parent, float countWidth, float extraWidth = 0f)
     {
         var count = Label(name, parent, new Vector2(CountX(countWidth, extraWidth), 0), new Vector2(countWidth, CountHeight), "", 46f, Color.White);
         count.OutlineColor = CountOutline;
         count.OutlineWidth = 5f;
-        count.SceneObject.AddComponent<Counter_>();
+        count.SceneObject.AddComponent<Counter_>().source = source;
         return count;
     }
 
     private static Image Check(SceneObject parent, float countWidth, float extraWidth = 0f)
     {
         var side = MathF.Min(CheckSide, countWidth);
-        var check = Picture("Check", parent, new Vector2(CountX(countWidth, extraWidth), 0), new Vector2(side, side), "hud_check");
+        var check = Picture("Check", parent, new Vector2(CountX(countWidth, extraWidth), 0), new Vector2(side, side), SpriteNames.HudCheck);
         check.SceneObject.AddComponent<PopIn>();
         check.SceneObject.SetActive(false);
         return check;
@@ -235,7 +235,7 @@ public static class Hud
     private static void Well(SceneObject obj)
     {
         var well = obj.AddComponent<Image>();
-        well.Sprite = Sprite.Get("hud_well");
+        well.Sprite = Sprite.Get(SpriteNames.HudWell);
         well.RaycastTarget = false;
     }
 

@@ -173,30 +173,27 @@ public static class LevelLayout
     {
         var layout = levelCanvas.AddComponent<LevelScreenLayout>();
         layout.canvas = levelCanvas.GetComponent<Canvas>();
-        var hud = levelCanvas.Transform.Find("Hud")?.Owner;
-        var bar = levelCanvas.Transform.Find(Boosts.BarName)?.Owner;
-        var pause = levelCanvas.Transform.Find(PauseButton.Name)?.Owner.GetComponent<RectTransform>();
-        if (pause != null)
-        {
-            pause.AnchorMin = pause.AnchorMax = new Vector2(0.5f, 0.5f);
-            // Right after the bar, so that it draws over the bar's end and under the level's popups.
-            if (bar != null) pause.Transform.SetSiblingIndex(bar.Transform.GetSiblingIndex());
-        }
+        var hud = ScenePaths.Require(levelCanvas, ScenePaths.Hud);
+        var bar = ScenePaths.Require(levelCanvas, Boosts.BarName);
+        var pause = ScenePaths.Require<RectTransform>(levelCanvas, PauseButton.Name);
+        pause.AnchorMin = pause.AnchorMax = new Vector2(0.5f, 0.5f);
+        // Right after the bar, so that it draws over the bar's end and under the level's popups.
+        pause.Transform.SetSiblingIndex(bar.Transform.GetSiblingIndex());
         layout.pause = pause;
-        layout.hud = hud?.GetComponent<RectTransform>();
-        layout.bar = bar?.GetComponent<RectTransform>();
-        layout.aimTab = bar?.Transform.Find("Aim")?.Owner.GetComponent<RectTransform>();
+        layout.hud = hud.GetComponent<RectTransform>();
+        layout.bar = bar.GetComponent<RectTransform>();
+        layout.aimTab = ScenePaths.Require<RectTransform>(bar, "Aim");
         layout.sprinkles = Sprinkles(lm.Level!);
         layout.tray = Tray(lm.Level!);
         layout.hudParts = Parts(hud, HudSlots);
-        layout.limit = hud?.Transform.Find("Limit")?.Owner.GetComponent<Counter_>();
+        layout.limit = ScenePaths.Require<Counter_>(hud, "Limit");
         layout.barParts = Parts(bar, BarSlots);
         lm.screenLayout = layout;
         return layout;
     }
 
     /// <summary>The board's tray and how far it reaches past the cells.</summary>
-    public const string TraySprite = "board_tray";
+    public const string TraySprite = SpriteNames.BoardTray;
     public const float TrayPadding = 0.45f;
 
     /// <summary>The level screen's backdrop colour, a little lighter than the map's, under its sprinkles.</summary>
@@ -214,7 +211,7 @@ public static class LevelLayout
         for (var i = 0; i < list.Length; i++)
         {
             var r = new SceneObject("Sprinkle", parent).AddComponent<SpriteRenderer>();
-            r.Sprite = Sprite.Get("sprinkle_" + i % SprinkleColours, SprinkleSize.X, SprinkleSize.Y);
+            r.Sprite = Sprite.Get(SpriteNames.SprinklePrefix + i % SprinkleColours, SprinkleSize.X, SprinkleSize.Y);
             r.SortingLayer = GameScene.SortingLayers.Background;
             list[i] = r;
         }

@@ -68,7 +68,7 @@ public static class Map
         var marker = new SceneObject("Marker", map);
         var pinObj = new SceneObject("Pin", marker);
         var pin = pinObj.AddComponent<SpriteRenderer>();
-        pin.Sprite = Sprite.Get("map_marker", 1.3f, 1.5f);
+        pin.Sprite = Sprite.Get(SpriteNames.MapMarker, 1.3f, 1.5f);
         pin.SortingLayer = GameScene.SortingLayers.Background;
         pin.SortingOrder = MarkerOrder;
         pinObj.AddComponent<Bob>();
@@ -88,7 +88,7 @@ public static class Map
             tile.Transform.Position = new Vector3(0, bottom - BackdropHeight / 2f + i * BackdropHeight, 5f);
             var r = tile.AddComponent<SpriteRenderer>();
             // A hair taller than their spacing: neighbouring tiles overlap instead of showing a seam.
-            r.Sprite = Sprite.Get("map_bg_" + (i % 3), BackdropWidth, BackdropHeight + 0.25f);
+            r.Sprite = Sprite.Get(SpriteNames.MapBgPrefix + (i % 3), BackdropWidth, BackdropHeight + 0.25f);
             r.SortingLayer = GameScene.SortingLayers.Background;
             r.SortingOrder = BackdropOrder;
             r.Color = ChapterTint(tile.Transform.Position.Y);
@@ -111,7 +111,7 @@ public static class Map
     {
         var root = new SceneObject("Decorations", map);
         var rng = new Random(7);
-        string[] kinds = ["map_cupcake", "map_lollipop", "map_candle", "map_cream", "map_donut"];
+        string[] kinds = [SpriteNames.MapCupcake, SpriteNames.MapLollipop, SpriteNames.MapCandle, SpriteNames.MapCream, SpriteNames.MapDonut];
         var height = (levels - 1) * Pitch + 2 * Margin;
         var count = (int)(height / 3.2f);
         for (var i = 0; i < count; i++)
@@ -157,7 +157,7 @@ public static class Map
     private static void Path(SceneObject map, int levels)
     {
         var root = new SceneObject("Path", map);
-        var dot = Sprite.Get("map_dot", 0.42f, 0.42f);
+        var dot = Sprite.Get(SpriteNames.MapDot, 0.42f, 0.42f);
         var k = 0;
         for (var n = 1; n < levels; n++)
         {
@@ -187,8 +187,8 @@ public static class Map
         obj.Transform.Position = new Vector3(at.X, at.Y, 0f);
         var level = obj.AddComponent<MapLevel>();
         level.number = n;
-        level.openSprite = Sprite.Get("map_button", 1.8f, 1.8f);
-        level.lockedSprite = Sprite.Get("map_button_locked", 1.8f, 1.8f);
+        level.openSprite = Sprite.Get(SpriteNames.MapButton, 1.8f, 1.8f);
+        level.lockedSprite = Sprite.Get(SpriteNames.MapButtonLocked, 1.8f, 1.8f);
 
         var face = new SceneObject("Face", obj);
         var r = face.AddComponent<SpriteRenderer>();
@@ -212,7 +212,7 @@ public static class Map
         var lockObj = new SceneObject("Lock", obj);
         lockObj.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         var lr = lockObj.AddComponent<SpriteRenderer>();
-        lr.Sprite = Sprite.Get("icon_lock", 0.9f, 0.9f);
+        lr.Sprite = Sprite.Get(SpriteNames.IconLock, 0.9f, 0.9f);
         lr.SortingLayer = GameScene.SortingLayers.Background;
         lr.SortingOrder = BadgeOrder;
         level.lockimage = lockObj;
@@ -223,7 +223,7 @@ public static class Map
             // Three small stars on an arc under the button, the middle one lowest, clear of the path's dots.
             star.Transform.LocalPosition = new Vector3((i - 1) * 0.6f, -1.0f - (i == 1 ? 0.14f : 0f), 0);
             var sr = star.AddComponent<SpriteRenderer>();
-            sr.Sprite = Sprite.Get("star", i == 1 ? 0.62f : 0.54f, i == 1 ? 0.62f : 0.54f);
+            sr.Sprite = Sprite.Get(SpriteNames.Star, i == 1 ? 0.62f : 0.54f, i == 1 ? 0.62f : 0.54f);
             sr.SortingLayer = GameScene.SortingLayers.Background;
             sr.SortingOrder = BadgeOrder;
             level.stars[i] = star;
@@ -236,7 +236,7 @@ public static class Map
         br.SortingOrder = BadgeOrder;
         var icon = badge.AddComponent<MapTargetIcon>();
         icon.targetSprite = GoalBadges();
-        icon.timeSprite = Sprite.Get("badge_time", 0.7f, 0.7f);
+        icon.timeSprite = Sprite.Get(SpriteNames.BadgeTime, 0.7f, 0.7f);
         return level;
     }
 
@@ -245,8 +245,8 @@ public static class Map
     /// <summary>One badge per goal: score, ingredients, colours, blocks, cages, bombs.</summary>
     private static Sprite[] GoalBadges() => BadgesSlot.Value ??=
     [
-        Sprite.Get("badge_score", 0.7f, 0.7f), Sprite.Get("badge_ingredients", 0.7f, 0.7f), Sprite.Get("badge_items", 0.7f, 0.7f),
-        Sprite.Get("badge_blocks", 0.7f, 0.7f), Sprite.Get("badge_cages", 0.7f, 0.7f), Sprite.Get("badge_bombs", 0.7f, 0.7f),
+        Sprite.Get(SpriteNames.BadgeScore, 0.7f, 0.7f), Sprite.Get(SpriteNames.BadgeIngredients, 0.7f, 0.7f), Sprite.Get(SpriteNames.BadgeItems, 0.7f, 0.7f),
+        Sprite.Get(SpriteNames.BadgeBlocks, 0.7f, 0.7f), Sprite.Get(SpriteNames.BadgeCages, 0.7f, 0.7f), Sprite.Get(SpriteNames.BadgeBombs, 0.7f, 0.7f),
     ];
 }
 

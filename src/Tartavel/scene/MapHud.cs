@@ -36,7 +36,7 @@ public static class MapHud
         veilRect.AnchorMax = new Vector2(1f, 1f);
         veilRect.SizeDelta = new Vector2(0f, 260f);
         var veilImage = veil.AddComponent<Image>();
-        veilImage.Sprite = Sprite.Get("top_veil");
+        veilImage.Sprite = Sprite.Get(SpriteNames.TopVeil);
         veilImage.RaycastTarget = false;
 
         var bar = Ui.Element("TopBar", obj, new Vector2(0, -110), new Vector2(1040, 180));
@@ -45,10 +45,10 @@ public static class MapHud
         rect.AnchorMax = new Vector2(0.5f, 1f);
 
         // Lives: the count on the heart, the time to the next one beside it.
-        var lives = Pill(bar, "Lives", new Vector2(-300, 0), new Vector2(400, 112), "icon_heart", () =>
+        var lives = Pill(bar, "Lives", new Vector2(-300, 0), new Vector2(400, 112), SpriteNames.IconHeart, () =>
         {
             var profile = InitScript.Instance;
-            if (profile != null && InitScript.Lifes < profile.CapOfLife) LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "LiveShop");
+            if (profile != null && InitScript.Lifes < profile.CapOfLife) LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.LiveShop);
         });
         var count = Ui.Display(Ui.Label("Count", lives, new Vector2(-175, 8), new Vector2(110, 90), "", 62f, Color.White));
         count.OutlineWidth = 5f;
@@ -58,22 +58,22 @@ public static class MapHud
         timer.SceneObject.AddComponent<LIFESAddCounter>();
 
         // Gems: the balance, and a plus that says the pill opens the shop.
-        var gems = Pill(bar, "Gems", new Vector2(150, 0), new Vector2(360, 112), "icon_gem", () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "GemsShop"));
+        var gems = Pill(bar, "Gems", new Vector2(150, 0), new Vector2(360, 112), SpriteNames.IconGem, () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.GemsShop));
         var gemCount = Ui.Display(Ui.Label("Count", gems, new Vector2(10, 2), new Vector2(180, 80), "", 58f, PopupKit.Chocolate));
         gems.AddComponent<WalletLabel>().Bind(gemCount, WalletLabel.Kind.Gems);
-        PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), "badge_plus");
+        PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), SpriteNames.BadgePlus);
 
         if (GameSession.Current?.DeveloperKeys == true) EditorEntry(obj);
 
         var ui = obj.AddComponent<UIManager>();
-        PopupKit.IconButton("Settings", bar, new Vector2(440, 0), 140f, "icon_settings", ui.ShowSetting);
+        PopupKit.IconButton("Settings", bar, new Vector2(440, 0), 140f, SpriteNames.IconSettings, ui.ShowSetting);
         ui.panel_setting = SettingsPanel(bar, new Vector2(430, -100));
     }
 
     /// <summary>A rounded pill with a big icon over its left end; tapping it opens its shop.</summary>
     private static SceneObject Pill(SceneObject bar, string name, Vector2 at, Vector2 size, string icon, Action onClick)
     {
-        var img = Ui.Panel(name, bar, at, size, "pill", Color.White);
+        var img = Ui.Panel(name, bar, at, size, SpriteNames.Pill, Color.White);
         img.SceneObject.AddComponent<Button>().AddListener(onClick);
         PopupKit.Picture("Icon", img.SceneObject, new Vector2(-size.X / 2f + 25f, 4), new Vector2(150, 150), icon);
         return img.SceneObject;
@@ -96,7 +96,7 @@ public static class MapHud
         var rect = panel.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(0.5f, 1f);
         var img = panel.AddComponent<Image>();
-        img.Sprite = Sprite.Get("panel");
+        img.Sprite = Sprite.Get(SpriteNames.Panel);
         img.Color = PopupKit.PanelTint;
         panel.AddComponent<SettingAnimation>();
         var links = panel.AddComponent<PanelSetting>();
@@ -108,16 +108,16 @@ public static class MapHud
 
         (string Name, string Icon, Action Click)[] items =
         [
-            ("Settings", "icon_settings", () =>
+            ("Settings", SpriteNames.IconSettings, () =>
             {
                 panel.SetActive(false);
-                LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, "Settings");
+                LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Settings);
             }),
-            ("Rate", "icon_rate", links.on_rate),
-            ("More", "icon_more", links.on_more),
-            ("Facebook", "icon_facebook", links.Facebook),
-            ("Twitter", "icon_twitter", links.Twitter),
-            ("Tiktok", "icon_tiktok", links.Tiktok),
+            ("Rate", SpriteNames.IconRate, links.on_rate),
+            ("More", SpriteNames.IconMore, links.on_more),
+            ("Facebook", SpriteNames.IconFacebook, links.Facebook),
+            ("Twitter", SpriteNames.IconTwitter, links.Twitter),
+            ("Tiktok", SpriteNames.IconTiktok, links.Tiktok),
         ];
         for (var i = 0; i < items.Length; i++)
             TopAnchored(PopupKit.IconButton(items[i].Name, panel, new Vector2(0, -90f - i * ItemPitch), 120f, items[i].Icon, items[i].Click).SceneObject);

@@ -16,7 +16,7 @@ public static class PauseButton
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         var img = obj.AddComponent<Image>();
-        img.Sprite = Sprite.Get("icon_pause");
+        img.Sprite = Sprite.Get(SpriteNames.IconPause);
         img.PreserveAspect = true;
         var events = obj.AddComponent<GUIEvents>();
         obj.AddComponent<Button>().AddListener(events.Pause);

@@ -33,7 +33,7 @@ public static class Popups
 
     private static void BuildLevelProblem(SceneObject canvas)
     {
-        var banner = Ui.Panel(GameScene.LevelProblemName, canvas, new Vector2(0, 700), new Vector2(980, 260), "panel", Palette.ErrorPanel);
+        var banner = Ui.Panel(GameScene.LevelProblemName, canvas, new Vector2(0, 700), new Vector2(980, 260), SpriteNames.Panel, Palette.ErrorPanel);
         Ui.Label("Message", banner.SceneObject, new Vector2(0, 30), new Vector2(900, 160), "", 40f, Color.White).OutlineWidth = 2f;
         LocUi.Button("Close", banner.SceneObject, new Vector2(0, -80), new Vector2(260, 80), "BtnOk", () => banner.SceneObject.SetActive(false));
         banner.SceneObject.SetActive(false);
@@ -41,14 +41,15 @@ public static class Popups
 
     private static void BuildPrePlay(SceneObject canvas)
     {
-        var popup = Ui.Element("PrePlay", canvas, new Vector2(0, 100), new Vector2(900, 600));
+        var popup = Ui.Element(PopupNames.PrePlay, canvas, new Vector2(0, 100), new Vector2(900, 600));
         var bg = popup.AddComponent<Image>();
-        bg.Sprite = Sprite.Get("panel");
+        bg.Sprite = Sprite.Get(SpriteNames.Panel);
         bg.Color = Palette.PopupPanel;
         var anim = popup.AddComponent<AnimationManager>();
         anim.openSeconds = 0.3f;
         anim.holdSeconds = 1.2f;
         var pre = popup.AddComponent<PrePlay>();
+        anim.Attach(new PrePlayController(pre));
 
         var title = Ui.Label("Title", popup, new Vector2(0, 200), new Vector2(800, 100), "", 72f, Palette.Title);
         title.OutlineWidth = 4f;

@@ -35,7 +35,7 @@ public static class RewardFlight
     {
         var icon = new SceneObject("FlyAni");
         icon.AddComponent<RectTransform>().SizeDelta = new Vector2(96, 96);
-        Picture("Gem", icon, "icon_gem");
+        Picture("Gem", icon, SpriteNames.IconGem);
         for (var k = 1; k <= BoostKinds; k++) Picture("Boost" + k, icon, BoostSprite(k));
         return icon;
     }

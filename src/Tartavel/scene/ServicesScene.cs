@@ -97,7 +97,7 @@ internal static class LocUi
     public static Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, string key, Action onClick, Color? face = null)
     {
         var b = Ui.Button(name, parent, position, size, "", onClick);
-        b.SceneObject.Transform.Find("Label")!.Owner.AddComponent<LocalizedText>().Key = key;
+        ScenePaths.Require(b.SceneObject, ScenePaths.Label).AddComponent<LocalizedText>().Key = key;
         if (face is { } f) b.GetComponent<Image>()!.Color = f;
         return b;
     }
@@ -132,7 +132,7 @@ internal static class LocUi
     {
         var popup = Veil(name, parent, 0.55f);
         popup.SetActive(false);
-        var card = Ui.Panel("Image", popup, Vector2.Zero, size, "panel", Palette.PopupPanel).SceneObject;
+        var card = Ui.Panel("Image", popup, Vector2.Zero, size, SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         popup.AddComponent<CardPopIn>().card = card;
         popup.AddComponent<PopupFit>().panel = card.GetComponent<RectTransform>();
         return (popup, card);

@@ -19,9 +19,9 @@ public static class StartScreen
         var cover = Ui.Element("Cover", obj, Vector2.Zero, Vector2.Zero);
         cover.GetComponent<RectTransform>()!.Stretch();
         var back = cover.AddComponent<Image>();
-        back.Sprite = Sprite.Get("start_bg");
+        back.Sprite = Sprite.Get(SpriteNames.StartBg);
 
-        PopupKit.Picture("Cake", obj, new Vector2(0, 120), new Vector2(760, 760), "start_cake");
+        PopupKit.Picture("Cake", obj, new Vector2(0, 120), new Vector2(760, 760), SpriteNames.StartCake);
         var title = Ui.Display(PopupKit.Label("Title", obj, new Vector2(0, 620), new Vector2(1000, 240), "AppName", 210f, Color.White));
         title.OutlineWidth = 9f;
         title.OutlineColor = Color.FromHex("#c2185b");

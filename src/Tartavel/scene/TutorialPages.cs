@@ -11,7 +11,7 @@ namespace Tartavel.Scene;
 /// </summary>
 public static class TutorialPages
 {
-    public const string PopupName = "Tutorial";
+    public const string PopupName = Flow.PopupNames.Tutorial;
     public const string HolderName = "TutorialDetail";
 
     public static void Build(SceneObject canvasGlobal)
@@ -44,7 +44,7 @@ public static class TutorialPages
         var rect = page.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(820, 960);
         var detail = page.AddComponent<TutorialDetail>();
-        detail.img = LocUi.Picture("Image", page, new Vector2(0, 120), new Vector2(640, 640), "Tutorial/score");
+        detail.img = LocUi.Picture("Image", page, new Vector2(0, 120), new Vector2(640, 640), SpriteNames.TutorialScore);
         detail.text = Ui.Label("Text", page, new Vector2(0, -320), new Vector2(800, 140), "", 48f, Palette.BodyText);
         return page;
     }
@@ -64,8 +64,8 @@ public static class TutorialPages
     private static void Buttons(SceneObject card, float y)
     {
         var btns = Ui.Element("Btns", card, new Vector2(0, y), new Vector2(860, 140));
-        Arrow("Prev", btns, new Vector2(-330, 0), "svc_arrow_left");
-        Arrow("Next", btns, new Vector2(330, 0), "svc_arrow_right");
+        Arrow("Prev", btns, new Vector2(-330, 0), SpriteNames.SvcArrowLeft);
+        Arrow("Next", btns, new Vector2(330, 0), SpriteNames.SvcArrowRight);
         Ui.Label("Page", btns, new Vector2(0, 96), new Vector2(200, 50), "", 36f, Palette.BodyText.WithAlpha(0.75f));
     }
 

@@ -44,7 +44,7 @@ public static class Ui
 
     public static Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, string caption, Action onClick)
     {
-        var img = Panel(name, parent, position, size, "button", Palette.ButtonFace);
+        var img = Panel(name, parent, position, size, SpriteNames.Button, Palette.ButtonFace);
         var b = img.SceneObject.AddComponent<Button>();
         b.AddListener(onClick);
         Display(Label("Label", img.SceneObject, Vector2.Zero, size, caption, size.Y * 0.45f, Color.White)).OutlineWidth = 3f;

@@ -76,7 +76,7 @@ public sealed class DailyRewardItem : Behaviour
 /// <summary>The daily reward popup "DailyReward": the seven day items, the repeating eighth and the collect button.</summary>
 public sealed class PanelDailyReward : Behaviour
 {
-    public const string PopupName = "DailyReward";
+    public const string PopupName = Flow.PopupNames.DailyReward;
 
     public List<int> rewards = [5, 10, 15, 20, 25, 30, 40];
     public List<DailyRewardItem> items = new();

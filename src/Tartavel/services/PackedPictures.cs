@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Scene;
 
 namespace Tartavel.Services;
 
@@ -11,11 +12,11 @@ public static class PackedPictures
 {
     public static readonly string[] Tutorial =
     [
-        "Tutorial/score", "Tutorial/colours", "Tutorial/ingredients", "Tutorial/blocks", "Tutorial/cages",
-        "Tutorial/solid", "Tutorial/thriving", "Tutorial/bombs", "Tutorial/time",
+        SpriteNames.TutorialScore, SpriteNames.TutorialColours, SpriteNames.TutorialIngredients, SpriteNames.TutorialBlocks, SpriteNames.TutorialCages,
+        SpriteNames.TutorialSolid, SpriteNames.TutorialThriving, SpriteNames.TutorialBombs, SpriteNames.TutorialTime,
     ];
 
-    public static readonly string[] AppIcons = ["Apps/icon_0", "Apps/icon_1", "Apps/icon_2"];
+    public static readonly string[] AppIcons = [SpriteNames.AppsIcon0, SpriteNames.AppsIcon1, SpriteNames.AppsIcon2];
 
     public static Sprite? Find(string name)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tartavel.Engine;
+using Tartavel.Scene;
 
 namespace Tartavel.Services;
 
@@ -129,7 +130,7 @@ public sealed class StandInScreensView : Behaviour, IStandInScreens
     {
         _stars = Math.Clamp(stars, 0, reviewStars.Count);
         for (var i = 0; i < reviewStars.Count; i++)
-            reviewStars[i].Sprite = Sprite.Get(i < _stars ? "star" : "svc_star_off");
+            reviewStars[i].Sprite = Sprite.Get(i < _stars ? SpriteNames.Star : SpriteNames.SvcStarOff);
         if (reviewSubmit != null) reviewSubmit.Interactable = _stars > 0;
         var face = reviewSubmit?.GetComponent<Image>();
         if (face != null) face.Color = face.Color.WithAlpha(_stars > 0 ? 1f : 0.45f);

@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 
 namespace Tartavel.Services;
@@ -189,7 +190,7 @@ public sealed class Tutorial : Behaviour
             Prefs.Save();
         }
         else if (close != null) close();
-        else SceneObject.Find(Scene.GameScene.CanvasGlobalName)?.Transform.Find("Tutorial")?.Owner.SetActive(false);
+        else SceneObject.Find(Scene.GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.Tutorial)?.Owner.SetActive(false);
         Btns?.SetActive(false);
     }
 

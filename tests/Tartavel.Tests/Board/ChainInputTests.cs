@@ -252,7 +252,7 @@ public sealed class ChainInputTests
         using var board = TestBoard.Open(Plain);
         board.Tap(Key.Escape);
         Assert.False(Runtime.QuitRequested);
-        var pause = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuPause")!.Owner;
+        var pause = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuPause)!.Owner;
         Assert.True(pause.ActiveSelf);
         Assert.True(board.Host.RunUntil(() => board.Lm.gameStatus == GameState.Pause, 1f));
 
@@ -263,7 +263,7 @@ public sealed class ChainInputTests
         Assert.Equal(1f, Time.Scale);
 
         board.Lm.gameStatus = GameState.Map;
-        board.Lm.ShowPopup(GameScene.CanvasGlobalName, "Settings");
+        board.Lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Settings);
         board.Tap(Key.Escape);
         Assert.False(Runtime.QuitRequested);
         Assert.True(board.Host.RunUntil(() => AnimationManager.Shown == 0, 1f));

@@ -78,11 +78,11 @@ public sealed class LevelStartsCleanTests
         else
         {
             b.Tap(Key.Escape);
-            TapWhenOpen(b.Host, "MenuPause", "Leave");
+            TapWhenOpen(b.Host, PopupNames.MenuPause, "Leave");
             Assert.Equal(GameState.GameOver, b.Lm.gameStatus);
         }
         // Out at once, before what was under way could end by itself.
-        TapWhenOpen(b.Host, "MenuFailed", "Close");
+        TapWhenOpen(b.Host, PopupNames.MenuFailed, "Close");
         Assert.Equal(GameState.Map, b.Lm.gameStatus);
         b.Host.RunSeconds(2f);
 

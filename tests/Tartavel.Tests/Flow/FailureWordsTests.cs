@@ -10,7 +10,7 @@ namespace Tartavel.Tests.Flow;
 public sealed class FailureWordsTests
 {
     private static string Shown(string path) =>
-        FrontPlayer.Popup("MenuFailed")!.Transform.Find("Image/" + path)!.Owner.GetComponent<Text>()!.Value;
+        FrontPlayer.Popup(PopupNames.MenuFailed)!.Transform.Find("Image/" + path)!.Owner.GetComponent<Text>()!.Value;
 
     private static FrontPlayer Player(string language)
     {
@@ -29,8 +29,8 @@ public sealed class FailureWordsTests
         p.Play(1);
         p.Host.Tap(p.Lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/" + PauseButton.Name)!.Owner);
         p.Host.RunSeconds(0.5f);
-        p.TapIn("MenuPause", "Leave");
-        Assert.True(FrontPlayer.Showing("MenuFailed"));
+        p.TapIn(PopupNames.MenuPause, "Leave");
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuFailed));
         Assert.True(p.Lm.Limit > 0);
 
         Assert.Equal(Localization.Get("TxtLevelLeft"), Shown("Ribbon/Title"));
@@ -38,7 +38,7 @@ public sealed class FailureWordsTests
         Assert.NotEqual(Localization.Get("TxtOutOfMoves"), Shown("Ribbon/Title"));
 
         // The next loss, out of moves this time, says so again.
-        p.TapIn("MenuFailed", "Again");
+        p.TapIn(PopupNames.MenuFailed, "Again");
         Assert.True(p.Host.RunUntil(() => p.Lm.gameStatus == GameState.Playing, 6f));
         p.Lose();
         Assert.Equal(Localization.Get("TxtOutOfMoves"), Shown("Ribbon/Title"));
@@ -59,7 +59,7 @@ public sealed class FailureWordsTests
         foreach (var obj in SceneObject.FindWithTag("Item"))
             if (obj.GetComponent<Item>() is { CurrentType: ItemsTypes.BOMB } bomb) bomb.bombTimer = 1;
         Assert.True(player.PlayTurn());
-        Assert.True(p.Host.RunUntil(() => FrontPlayer.Showing("MenuFailed"), 10f), "the bomb did not end the level");
+        Assert.True(p.Host.RunUntil(() => FrontPlayer.Showing(PopupNames.MenuFailed), 10f), "the bomb did not end the level");
         Assert.True(lm.Limit > 0);
         Assert.Equal(Localization.Get("TxtBombWentOff"), Shown("Ribbon/Title"));
     }

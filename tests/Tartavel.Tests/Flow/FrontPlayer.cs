@@ -47,8 +47,8 @@ internal sealed class FrontPlayer : IDisposable
     public void Play(int n)
     {
         TapLevel(n);
-        Assert.True(Showing("MenuPlay"), $"the pre-level popup of level {n} did not open");
-        TapIn("MenuPlay", "Play");
+        Assert.True(Showing(PopupNames.MenuPlay), $"the pre-level popup of level {n} did not open");
+        TapIn(PopupNames.MenuPlay, "Play");
         Assert.True(Host.RunUntil(() => Lm.gameStatus == GameState.Playing, 6f), $"level {n} did not start");
     }
 

@@ -58,15 +58,15 @@ public sealed class FrontTests
     {
         using var p = new FrontPlayer();
         p.TapLevel(2);
-        Assert.False(FrontPlayer.Showing("MenuPlay"));
+        Assert.False(FrontPlayer.Showing(PopupNames.MenuPlay));
 
-        p.Lm.ShowPopup(GameScene.CanvasGlobalName, "GemsShop");
+        p.Lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.GemsShop);
         p.Host.RunSeconds(0.5f);
         p.TapLevel(1);
-        Assert.False(FrontPlayer.Showing("MenuPlay"));
+        Assert.False(FrontPlayer.Showing(PopupNames.MenuPlay));
         // A level chosen some other way while the shop shows is refused too.
         LevelsMap.Instance!.Select(1);
-        Assert.False(FrontPlayer.Showing("MenuPlay"));
+        Assert.False(FrontPlayer.Showing(PopupNames.MenuPlay));
     }
 
     [Fact]
@@ -76,39 +76,39 @@ public sealed class FrontTests
         p.Play(1);
         Assert.Equal(4, InitScript.Lifes);
         p.Win(stars: 3);
-        Assert.True(FrontPlayer.Showing("MenuComplete"));
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuComplete));
         p.Host.RunSeconds(2f);
-        Assert.True(FrontPlayer.Popup("MenuComplete")!.Transform.Find("Image/Star3/Star")!.Owner.ActiveSelf);
-        p.TapIn("MenuComplete", "Next");
+        Assert.True(FrontPlayer.Popup(PopupNames.MenuComplete)!.Transform.Find("Image/Star3/Star")!.Owner.ActiveSelf);
+        p.TapIn(PopupNames.MenuComplete, "Next");
 
         Assert.Equal(GameState.Map, p.Lm.gameStatus);
         Assert.Equal(5, InitScript.Lifes);
         Assert.True(LevelsMap.Instance!.ButtonOf(2)!.Unlocked);
         Assert.Equal(2, Prefs.GetInt(LevelsMap.LastUnlockedKey));
-        Assert.True(FrontPlayer.Showing("MenuPlay"));
-        Assert.Equal("Level 2", TextOf("MenuPlay", "Ribbon/Title"));
-        p.TapIn("MenuPlay", "Close");
-        Assert.False(FrontPlayer.Showing("MenuPlay"));
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuPlay));
+        Assert.Equal("Level 2", TextOf(PopupNames.MenuPlay, "Ribbon/Title"));
+        p.TapIn(PopupNames.MenuPlay, "Close");
+        Assert.False(FrontPlayer.Showing(PopupNames.MenuPlay));
 
         // Level 1 again, won with one star: it keeps its three and level 2 stays open, offered again as the newest.
         p.Play(1);
         p.Win(stars: 1);
-        p.TapIn("MenuComplete", "Next");
+        p.TapIn(PopupNames.MenuComplete, "Next");
         Assert.Equal(3, InitScript.GetLevelStars(1));
         Assert.True(LevelsMap.Instance.ButtonOf(2)!.Unlocked);
-        Assert.Equal("Level 2", TextOf("MenuPlay", "Ribbon/Title"));
-        p.TapIn("MenuPlay", "Close");
+        Assert.Equal("Level 2", TextOf(PopupNames.MenuPlay, "Ribbon/Title"));
+        p.TapIn(PopupNames.MenuPlay, "Close");
 
         // An older level replayed: closing its completion only returns to the map.
         p.Play(2);
         p.Win(stars: 1);
-        p.TapIn("MenuComplete", "Next");
-        p.TapIn("MenuPlay", "Close");
+        p.TapIn(PopupNames.MenuComplete, "Next");
+        p.TapIn(PopupNames.MenuPlay, "Close");
         p.Play(1);
         p.Win(stars: 2);
-        p.TapIn("MenuComplete", "Next");
+        p.TapIn(PopupNames.MenuComplete, "Next");
         Assert.Equal(3, Prefs.GetInt(LevelsMap.LastUnlockedKey));
-        Assert.False(FrontPlayer.Showing("MenuPlay"));
+        Assert.False(FrontPlayer.Showing(PopupNames.MenuPlay));
         Assert.Equal(GameState.Map, p.Lm.gameStatus);
     }
 
@@ -124,9 +124,9 @@ public sealed class FrontTests
         Assert.True(blocks > 0);
         p.Lm.targetBlocks = 1;
         p.Lose();
-        p.TapIn("MenuFailed", "Close");
+        p.TapIn(PopupNames.MenuFailed, "Close");
         p.TapLevel(7);
-        Assert.Equal(blocks.ToString(), TextOf("MenuPlay", "TargetIngr/TargetIngr/Ingr0/Count"));
+        Assert.Equal(blocks.ToString(), TextOf(PopupNames.MenuPlay, "TargetIngr/TargetIngr/Ingr0/Count"));
     }
 
     /// <summary>Final score, and the values the completion popup's score shows one after another.</summary>
@@ -140,11 +140,11 @@ public sealed class FrontTests
         using var p = new FrontPlayer();
         LevelManager.Score = score;
         p.Lm.stars = 0;
-        p.Lm.ShowPopup(GameScene.CanvasGlobalName, "MenuComplete");
+        p.Lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuComplete);
         var seen = new List<string>();
         for (var i = 0; i < 120; i++)
         {
-            var text = TextOf("MenuComplete", "Score");
+            var text = TextOf(PopupNames.MenuComplete, "Score");
             if (seen.Count == 0 || seen[^1] != text) seen.Add(text);
             p.Host.RunFrames(1);
         }
@@ -157,16 +157,16 @@ public sealed class FrontTests
         using var p = new FrontPlayer();
         p.Play(1);
         p.Lose();
-        Assert.True(FrontPlayer.Showing("MenuFailed"));
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuFailed));
         var lives = InitScript.Lifes;
         var maps = 0;
         LevelManager.OnMapState += () => maps++;
-        p.TapIn("MenuFailed", "Again");
+        p.TapIn(PopupNames.MenuFailed, "Again");
         Assert.True(p.Host.RunUntil(() => p.Lm.gameStatus == GameState.Playing, 6f));
         Assert.Equal(lives, InitScript.Lifes);
         Assert.Equal(0, maps);
         Assert.Equal(1, p.Lm.currentLevel);
-        Assert.False(FrontPlayer.Showing("MenuFailed"));
+        Assert.False(FrontPlayer.Showing(PopupNames.MenuFailed));
     }
 
     /// <summary>Gems held at the loss; whether the continue is granted.</summary>
@@ -179,20 +179,20 @@ public sealed class FrontTests
         p.Play(1);
         InitScript.Instance!.AddCoins(gems - InitScript.Gems);
         p.Lose();
-        Assert.Equal(MenuFailedPopup.ContinuePrice.ToString(), TextOf("MenuFailed", "Buy/Price"));
-        p.TapIn("MenuFailed", "Buy");
+        Assert.Equal(MenuFailedPopup.ContinuePrice.ToString(), TextOf(PopupNames.MenuFailed, "Buy/Price"));
+        p.TapIn(PopupNames.MenuFailed, "Buy");
         if (granted)
         {
             Assert.Equal(0, InitScript.Gems);
             Assert.Equal(GameState.Playing, p.Lm.gameStatus);
             Assert.Equal(p.Lm.ExtraFailedMoves, p.Lm.Limit);
-            Assert.False(FrontPlayer.Showing("MenuFailed"));
+            Assert.False(FrontPlayer.Showing(PopupNames.MenuFailed));
         }
         else
         {
             Assert.Equal(gems, InitScript.Gems);
-            Assert.True(FrontPlayer.Showing("GemsShop"));
-            Assert.True(FrontPlayer.Showing("MenuFailed"));
+            Assert.True(FrontPlayer.Showing(PopupNames.GemsShop));
+            Assert.True(FrontPlayer.Showing(PopupNames.MenuFailed));
         }
     }
 
@@ -205,15 +205,15 @@ public sealed class FrontTests
     {
         using var p = new FrontPlayer();
         InitScript.Instance!.SpendLife(5 - lives);
-        FrontPlayer.Popup("LiveShop")!.GetComponent<LifeShop>()!.five_live = fiveLive;
-        p.Lm.ShowPopup(GameScene.CanvasGlobalName, "LiveShop");
+        FrontPlayer.Popup(PopupNames.LiveShop)!.GetComponent<LifeShop>()!.five_live = fiveLive;
+        p.Lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.LiveShop);
         p.Host.RunSeconds(0.5f);
-        Assert.Equal(price.ToString(), TextOf("LiveShop", "BuyLife/Price"));
+        Assert.Equal(price.ToString(), TextOf(PopupNames.LiveShop, "BuyLife/Price"));
         var gems = InitScript.Gems;
-        p.TapIn("LiveShop", "BuyLife");
+        p.TapIn(PopupNames.LiveShop, "BuyLife");
         Assert.Equal(5, InitScript.Lifes);
         Assert.Equal(gems - price, InitScript.Gems);
-        Assert.False(FrontPlayer.Showing("LiveShop"));
+        Assert.False(FrontPlayer.Showing(PopupNames.LiveShop));
     }
 
     [Fact]
@@ -223,46 +223,46 @@ public sealed class FrontTests
         InitScript.Instance!.SpendLife(5);
         p.Host.RunFrames(5);
         p.TapLevel(1);
-        p.TapIn("MenuPlay", "Play");
+        p.TapIn(PopupNames.MenuPlay, "Play");
         Assert.Equal(GameState.Map, p.Lm.gameStatus);
-        Assert.True(FrontPlayer.Showing("MenuPlay"));
-        Assert.True(FrontPlayer.Showing("LiveShop"));
-        Assert.Matches(@"^1[45]:\d\d$", TextOf("LiveShop", "Time"));
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuPlay));
+        Assert.True(FrontPlayer.Showing(PopupNames.LiveShop));
+        Assert.Matches(@"^1[45]:\d\d$", TextOf(PopupNames.LiveShop, "Time"));
         // The shop goes first on the back key, then the pre-level popup.
         p.Key(Key.Escape);
         p.Host.RunSeconds(0.4f);
-        Assert.False(FrontPlayer.Showing("LiveShop"));
-        Assert.True(FrontPlayer.Showing("MenuPlay"));
+        Assert.False(FrontPlayer.Showing(PopupNames.LiveShop));
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuPlay));
     }
 
     [Fact]
     public void The_sound_and_music_switches_store_0_and_1_and_set_the_volume()
     {
         using var p = new FrontPlayer();
-        p.Lm.ShowPopup(GameScene.CanvasGlobalName, "Settings");
+        p.Lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Settings);
         p.Host.RunSeconds(0.5f);
-        var off = FrontPlayer.Popup("Settings")!.Transform.Find("Image/Sound/SoundOff")!.Owner;
+        var off = FrontPlayer.Popup(PopupNames.Settings)!.Transform.Find("Image/Sound/SoundOff")!.Owner;
         Assert.False(off.ActiveSelf);
-        p.TapIn("Settings", "Sound");
+        p.TapIn(PopupNames.Settings, "Sound");
         Assert.Equal(0, Prefs.GetInt(SaveKeys.Sound));
         Assert.Equal(0f, SoundBase.Instance!.Source.Volume);
         Assert.True(off.ActiveSelf);
         Assert.False(InitScript.sound);
-        p.TapIn("Settings", "Sound");
+        p.TapIn(PopupNames.Settings, "Sound");
         Assert.Equal(1, Prefs.GetInt(SaveKeys.Sound));
         Assert.Equal(1f, SoundBase.Instance.Source.Volume);
         Assert.False(off.ActiveSelf);
 
-        p.TapIn("Settings", "Music");
+        p.TapIn(PopupNames.Settings, "Music");
         Assert.Equal(0, Prefs.GetInt(SaveKeys.Music));
         Assert.Equal(0f, MusicBase.Instance!.Source.Volume);
         // The pause popup shows the switches as stored.
-        p.TapIn("Settings", "Close");
+        p.TapIn(PopupNames.Settings, "Close");
         p.Play(1);
         p.Key(Key.Escape);
         p.Host.RunSeconds(0.5f);
-        Assert.True(FrontPlayer.Popup("MenuPause")!.Transform.Find("Image/Music/MusicOff")!.Owner.ActiveSelf);
-        Assert.False(FrontPlayer.Popup("MenuPause")!.Transform.Find("Image/Sound/SoundOff")!.Owner.ActiveSelf);
+        Assert.True(FrontPlayer.Popup(PopupNames.MenuPause)!.Transform.Find("Image/Music/MusicOff")!.Owner.ActiveSelf);
+        Assert.False(FrontPlayer.Popup(PopupNames.MenuPause)!.Transform.Find("Image/Sound/SoundOff")!.Owner.ActiveSelf);
     }
 
     [Fact]
@@ -274,10 +274,10 @@ public sealed class FrontTests
         p.Host.RunSeconds(0.5f);
         Assert.Equal(GameState.Pause, p.Lm.gameStatus);
         Assert.Equal(0f, Time.Scale);
-        p.TapIn("MenuPause", "Leave");
+        p.TapIn(PopupNames.MenuPause, "Leave");
         Assert.Equal(1f, Time.Scale);
-        Assert.True(FrontPlayer.Showing("MenuFailed"));
-        p.TapIn("MenuFailed", "Close");
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuFailed));
+        p.TapIn(PopupNames.MenuFailed, "Close");
         Assert.Equal(GameState.Map, p.Lm.gameStatus);
         Assert.True(p.Lm.LevelsMap!.ActiveSelf);
         Assert.Equal(0, AnimationManager.Shown);
@@ -288,7 +288,7 @@ public sealed class FrontTests
     {
         using var p = new FrontPlayer();
         p.TapLevel(1);
-        var play = FrontPlayer.Popup("MenuPlay")!.Transform.Find("Image/Play")!.Owner;
+        var play = FrontPlayer.Popup(PopupNames.MenuPlay)!.Transform.Find("Image/Play")!.Owner;
         p.Host.Tap(play);
         p.Host.Tap(play);
         Assert.True(p.Host.RunUntil(() => p.Lm.gameStatus == GameState.Playing, 6f));
@@ -307,13 +307,13 @@ public sealed class FrontTests
         p.Lm.Limit = 0;
         p.Lm.gameStatus = GameState.PreFailed;
         p.Host.RunSeconds(0.5f);
-        var offer = FrontPlayer.Popup("PreFailed")!;
-        Assert.Equal(MenuFailedPopup.ContinuePrice.ToString(), TextOf("PreFailed", "Buy/Price"));
+        var offer = FrontPlayer.Popup(PopupNames.PreFailed)!;
+        Assert.Equal(MenuFailedPopup.ContinuePrice.ToString(), TextOf(PopupNames.PreFailed, "Buy/Price"));
         Assert.True(offer.Transform.Find("Image/Banner/Targets/TargetCheck2")!.Owner.ActiveSelf);
         Assert.False(offer.Transform.Find("Image/Banner/Targets/TargetUnCheck2")!.Owner.ActiveSelf);
-        p.TapIn("PreFailed", button);
+        p.TapIn(PopupNames.PreFailed, button);
         Assert.Equal(after, p.Lm.gameStatus);
         Assert.False(offer.ActiveSelf);
-        Assert.Equal(after == GameState.GameOver, FrontPlayer.Showing("MenuFailed"));
+        Assert.Equal(after == GameState.GameOver, FrontPlayer.Showing(PopupNames.MenuFailed));
     }
 }

@@ -25,7 +25,7 @@ public sealed class GoalCardTests
         row.Transform.Children.Where(c => !c.Owner.IsDestroyed && c.Owner.ActiveSelf)
             .Select(c => c.Owner.Transform.Find("Count")!.Owner.GetComponent<Text>()!.Value).ToArray();
 
-    private static SceneObject GoalCard => SceneObject.Find(GameScene.LevelName)!.Transform.FindDeep("PrePlay")!.Owner;
+    private static SceneObject GoalCard => SceneObject.Find(GameScene.LevelName)!.Transform.FindDeep(PopupNames.PrePlay)!.Owner;
 
     public static TheoryData<int, string?, string[]> Goals => new()
     {
@@ -43,10 +43,10 @@ public sealed class GoalCardTests
     {
         using var p = Player(level, text);
         p.TapLevel(level);
-        Assert.True(FrontPlayer.Showing("MenuPlay"));
-        Assert.Equal(counts, Counts(FrontPlayer.Popup("MenuPlay")!.GetComponent<MenuPlay>()!.holder!));
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuPlay));
+        Assert.Equal(counts, Counts(FrontPlayer.Popup(PopupNames.MenuPlay)!.GetComponent<MenuPlay>()!.holder!));
 
-        p.TapIn("MenuPlay", "Play");
+        p.TapIn(PopupNames.MenuPlay, "Play");
         Assert.True(p.Host.RunUntil(() => GoalCard.ActiveSelf, 2f), "the goal card did not show");
         Assert.Equal(counts, Counts(GoalCard.GetComponent<PrePlay>()!.holder!));
     }
@@ -57,8 +57,8 @@ public sealed class GoalCardTests
         using var p = Player(1, TwoStars);
         var sentence = string.Format(Localization.Get(GoalTexts.ScoreKey), 20);
         p.TapLevel(1);
-        Assert.Equal(sentence, FrontPlayer.Popup("MenuPlay")!.Transform.Find("Image/Description")!.Owner.GetComponent<Text>()!.Value);
-        p.TapIn("MenuPlay", "Play");
+        Assert.Equal(sentence, FrontPlayer.Popup(PopupNames.MenuPlay)!.Transform.Find("Image/Description")!.Owner.GetComponent<Text>()!.Value);
+        p.TapIn(PopupNames.MenuPlay, "Play");
         Assert.True(p.Host.RunUntil(() => GoalCard.ActiveSelf, 2f));
         Assert.Equal(sentence, GoalCard.Transform.Find("Description")!.Owner.GetComponent<Text>()!.Value);
     }
@@ -71,7 +71,7 @@ public sealed class GoalCardTests
         foreach (var level in new[] { 1, 17, 3, 12, 14, 18 })
         {
             p.TapLevel(level);
-            p.TapIn("MenuPlay", "Close");
+            p.TapIn(PopupNames.MenuPlay, "Close");
         }
         p.Play(3);
         var widths = new Dictionary<string, float>();

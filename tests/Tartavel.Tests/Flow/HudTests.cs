@@ -188,15 +188,15 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData("LabelKeepPlay", LIMIT.MOVES, "GET + 5 moves")]
-    [InlineData("LabelKeepPlay", LIMIT.TIME, "GET + 30 secs")]
-    [InlineData("BestScore", LIMIT.MOVES, "Best score:0")]
-    public void Labels_named_for_a_rule_show_it(string name, LIMIT limit, string shown)
+    [InlineData(nameof(CounterSources.KeepPlaying), LIMIT.MOVES, "GET + 5 moves")]
+    [InlineData(nameof(CounterSources.KeepPlaying), LIMIT.TIME, "GET + 30 secs")]
+    [InlineData(nameof(CounterSources.BestScore), LIMIT.MOVES, "Best score:0")]
+    public void Labels_show_what_their_source_reads(string name, LIMIT limit, string shown)
     {
         using var b = TestBoard.Open(Board5, limit, 60, goal: Target.SCORE, goalLines: "GETSTARS 3\n");
         var label = new SceneObject(name, Hud());
         var text = label.AddComponent<Text>();
-        label.AddComponent<Counter_>();
+        label.AddComponent<Counter_>().source = (CounterSource)typeof(CounterSources).GetField(name)!.GetValue(null)!;
         b.Step();
         Assert.Equal(shown, text.Value);
     }

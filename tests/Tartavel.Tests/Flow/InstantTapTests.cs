@@ -30,17 +30,17 @@ public sealed class InstantTapTests
         host.RunFrames(2);
 
         InstantTap(host, host.MapLevelToScreen(1));
-        Assert.True(FrontPlayer.Showing("MenuPlay"));
-        InstantTap(host, CentreOf("MenuPlay", "Play"));
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuPlay));
+        InstantTap(host, CentreOf(PopupNames.MenuPlay, "Play"));
         Assert.True(host.RunUntil(() => player.Lm.gameStatus == GameState.Playing, 6f));
 
         host.Keys.Press(Key.Escape);
         host.Keys.Release(Key.Escape);
         host.RunSeconds(0.6f);
-        Assert.True(FrontPlayer.Showing("MenuPause"));
+        Assert.True(FrontPlayer.Showing(PopupNames.MenuPause));
         host.Keys.Press(Key.Escape);
         host.Keys.Release(Key.Escape);
-        Assert.True(host.RunUntil(() => !FrontPlayer.Showing("MenuPause"), 2f));
+        Assert.True(host.RunUntil(() => !FrontPlayer.Showing(PopupNames.MenuPause), 2f));
         Assert.Equal(GameState.Playing, player.Lm.gameStatus);
     }
 }

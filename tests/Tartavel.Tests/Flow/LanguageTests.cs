@@ -34,15 +34,15 @@ public sealed class LanguageTests
         using var p = Start("French", prefs);
         Assert.Equal("German", Localization.Current);
 
-        p.Lm.ShowPopup(GameScene.CanvasGlobalName, "Settings");
+        p.Lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Settings);
         p.Host.RunSeconds(0.5f);
-        var title = FrontPlayer.Popup("Settings")!.Transform.Find("Image/Ribbon/Title")!.Owner.GetComponent<Text>()!;
+        var title = FrontPlayer.Popup(PopupNames.Settings)!.Transform.Find("Image/Ribbon/Title")!.Owner.GetComponent<Text>()!;
         Assert.Equal("Einstellungen", title.Value);
-        p.TapIn("Settings", "Language");
-        Assert.True(FrontPlayer.Showing("Language"));
-        p.TapIn("Language", "TransList/French");
+        p.TapIn(PopupNames.Settings, "Language");
+        Assert.True(FrontPlayer.Showing(PopupNames.Language));
+        p.TapIn(PopupNames.Language, "TransList/French");
         Assert.Equal("Réglages", title.Value);
-        Assert.False(FrontPlayer.Showing("Language"));
+        Assert.False(FrontPlayer.Showing(PopupNames.Language));
         Assert.Equal("French", prefs.GetString(TransManager.Key));
     }
 

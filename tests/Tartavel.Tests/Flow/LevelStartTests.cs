@@ -25,7 +25,7 @@ public sealed class LevelStartTests
         var seen = false;
         for (var i = 0; i < 60; i++)
         {
-            seen |= FrontPlayer.Showing("Tutorial");
+            seen |= FrontPlayer.Showing(PopupNames.Tutorial);
             p.Host.RunFrames(1);
         }
         return seen;
@@ -34,7 +34,7 @@ public sealed class LevelStartTests
     private static void BackToMap(FrontPlayer p)
     {
         p.Lose();
-        p.TapIn("MenuFailed", "Close");
+        p.TapIn(PopupNames.MenuFailed, "Close");
         Assert.Equal(GameState.Map, p.Lm.gameStatus);
     }
 
@@ -64,13 +64,13 @@ public sealed class LevelStartTests
         BackToMap(p);
 
         Assert.True(PageOpened(p, 3));
-        Assert.True(FrontPlayer.Showing("Tutorial"));
+        Assert.True(FrontPlayer.Showing(PopupNames.Tutorial));
         var limit = p.Lm.Limit;
         Assert.False(TakesAChain(p));
         Assert.Equal(limit, p.Lm.Limit);
-        p.TapIn("Tutorial", "Ok");
+        p.TapIn(PopupNames.Tutorial, "Ok");
         p.Host.RunSeconds(0.3f);
-        Assert.False(FrontPlayer.Showing("Tutorial"));
+        Assert.False(FrontPlayer.Showing(PopupNames.Tutorial));
         Assert.Equal(GameState.Playing, p.Lm.gameStatus);
         Assert.True(TakesAChain(p));
         BackToMap(p);
@@ -92,7 +92,7 @@ public sealed class LevelStartTests
         else p.Lose();
         var button = win ? UIManager.Instance!.Video2 : UIManager.Instance!.Video1;
         Assert.NotNull(button);
-        Assert.Same(FrontPlayer.Popup(win ? "MenuComplete" : "MenuFailed"), button!.Transform.Parent!.Parent!.Owner);
+        Assert.Same(FrontPlayer.Popup(win ? PopupNames.MenuComplete : PopupNames.MenuFailed), button!.Transform.Parent!.Parent!.Owner);
         Assert.Equal(ready, button.ActiveSelf);
     }
 }

@@ -132,8 +132,8 @@ public class OpenLevelTests
         {
             host.RunSeconds(2f);
             Assert.Equal(GameState.Map, lm.gameStatus);
-            Assert.True(Showing("MenuPlay"));
-            Assert.True(Showing("LiveShop"));
+            Assert.True(Showing(PopupNames.MenuPlay));
+            Assert.True(Showing(PopupNames.LiveShop));
         }
     }
 
@@ -142,18 +142,18 @@ public class OpenLevelTests
     {
         using var host = Returning(2);
         var lm = LevelManager.THIS!;
-        SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner.SetActive(true);
+        SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.GemsShop)!.Owner.SetActive(true);
         host.RunSeconds(0.5f);
 
         Assert.False(host.OpenLevel(TestLevels.Number));
         Assert.Equal(GameState.Map, lm.gameStatus);
-        Assert.False(Showing("MenuPlay"));
+        Assert.False(Showing(PopupNames.MenuPlay));
         Assert.Equal(2, Tartavel.Profile.InitScript.Lifes);
 
         // Tools and tests start a level at once, whatever shows, for nothing.
         host.StartLevelDirect(TestLevels.Number);
         Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 6f));
         Assert.Equal(2, Tartavel.Profile.InitScript.Lifes);
-        Assert.False(Showing("GemsShop"));
+        Assert.False(Showing(PopupNames.GemsShop));
     }
 }

@@ -142,7 +142,7 @@ public sealed class RestlessPlayerTests
     private static void CloseEndPopups()
     {
         var global = SceneObject.Find(Scene.GameScene.CanvasGlobalName)!;
-        foreach (var name in new[] { "MenuComplete", "MenuFailed", "PreFailed" })
+        foreach (var name in new[] { PopupNames.MenuComplete, PopupNames.MenuFailed, PopupNames.PreFailed })
             if (global.Transform.Find(name)?.Owner is { ActiveSelf: true } popup) popup.GetComponent<AnimationManager>()!.CloseMenu();
     }
 

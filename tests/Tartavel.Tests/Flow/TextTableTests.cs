@@ -110,14 +110,14 @@ public sealed class TextTableTests
 
             // A level: its goal card as it starts, the heads-up display, then the level screen's popups.
             p.TapLevel(1);
-            p.TapIn("MenuPlay", "Play");
-            var card = levelCanvas.Transform.Find("PrePlay")!.Owner;
+            p.TapIn(PopupNames.MenuPlay, "Play");
+            var card = levelCanvas.Transform.Find(PopupNames.PrePlay)!.Owner;
             Assert.True(host.RunUntil(() => card.ActiveSelf, 2f));
             host.RunSeconds(0.4f);
             found.AddRange(Foreign(card, texts, language));
             Assert.True(host.RunUntil(() => p.Lm.gameStatus == GameState.Playing, 6f));
             foreach (var canvas in Canvas.All.ToList()) found.AddRange(Foreign(canvas.SceneObject, texts, language));
-            Walk(host, levelCanvas, texts, language, found, "PrePlay");
+            Walk(host, levelCanvas, texts, language, found, PopupNames.PrePlay);
             // The praise words over the board, as long chains bring them out.
             foreach (var word in p.Lm.gratzWords)
             {
@@ -127,7 +127,7 @@ public sealed class TextTableTests
             }
             p.Lose();
             found.AddRange(Foreign(global, texts, language));
-            p.TapIn("MenuFailed", "Close");
+            p.TapIn(PopupNames.MenuFailed, "Close");
         }
         var distinct = found.Distinct().ToList();
         Assert.True(distinct.Count == 0, string.Join("\n", distinct));

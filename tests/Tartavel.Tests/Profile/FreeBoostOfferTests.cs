@@ -1,5 +1,6 @@
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 using Tartavel.Scene;
 using static Tartavel.Tests.Rules.BoostPlay;
@@ -174,7 +175,7 @@ public sealed class GemVideoOfferTests
         using var host = TestLevels.Host(TestLevels.Level(3, 3, TestLevels.Rect(3, 3)), services: fakes);
         TestLevels.PassStartScreen(host);
         var gems = InitScript.Gems;
-        var shop = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner;
+        var shop = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.GemsShop)!.Owner;
         shop.SetActive(true);
         host.RunSeconds(0.5f);
         var card = shop.Transform.Find("Image/" + GemVideoOfferCard.Name)!.Owner;

@@ -33,7 +33,7 @@ public sealed class GemPaymentTests
         profile.SpendLife(5);
         profile.AddLife(lives);
         SetGems(gems);
-        var shop = Global("LiveShop");
+        var shop = Global(PopupNames.LiveShop);
         shop.SetActive(true);
         host.RunSeconds(0.5f);
         var button = shop.Transform.Find("Image/BuyLife")!.Owner;
@@ -44,7 +44,7 @@ public sealed class GemPaymentTests
         Assert.Equal(sold ? gems - price : gems, InitScript.Gems);
         Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
         Assert.Equal(sold ? profile.CapOfLife : lives, InitScript.Lifes);
-        Assert.Equal(!sold, Global("GemsShop").ActiveSelf);
+        Assert.Equal(!sold, Global(PopupNames.GemsShop).ActiveSelf);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public sealed class GemPaymentTests
         Tap(b.Host, popup.Transform.Find("Image/Play")!.Owner);
         Assert.Equal(sold ? gems - 12 : gems, InitScript.Gems);
         Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
-        Assert.Equal(!sold, Global("GemsShop").ActiveSelf);
+        Assert.Equal(!sold, Global(PopupNames.GemsShop).ActiveSelf);
         Assert.Equal(sold, b.Lm.gameStatus == GameState.WaitAfterClose);
     }
 
@@ -74,14 +74,14 @@ public sealed class GemPaymentTests
         SetGems(gems);
         b.Lm.Limit = 0;
         b.Lm.gameStatus = GameState.GameOver;
-        var popup = Global("MenuFailed");
+        var popup = Global(PopupNames.MenuFailed);
         b.Host.RunSeconds(0.6f);
         Assert.True(popup.ActiveSelf);
         Tap(b.Host, popup.Transform.Find("Image/Buy")!.Owner);
         b.Host.RunSeconds(0.6f);
         Assert.Equal(sold ? gems - b.Lm.FailedCost : gems, InitScript.Gems);
         Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
-        Assert.Equal(!sold, Global("GemsShop").ActiveSelf);
+        Assert.Equal(!sold, Global(PopupNames.GemsShop).ActiveSelf);
         Assert.Equal(sold ? b.Lm.ExtraFailedMoves : 0, b.Lm.Limit);
         Assert.Equal(sold, b.Lm.gameStatus == GameState.Playing);
     }
@@ -92,8 +92,8 @@ public sealed class RewardPayoutTests
     private static SceneObject Global(string name) => SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(name)!.Owner;
 
     [Theory]
-    [InlineData(RewardedAdsType.GetLifes, "LiveShop", 5, 20, 1)]
-    [InlineData(RewardedAdsType.GetGems, "GemsShop", 2, 25, 0)]
+    [InlineData(RewardedAdsType.GetLifes, PopupNames.LiveShop, 5, 20, 1)]
+    [InlineData(RewardedAdsType.GetGems, PopupNames.GemsShop, 2, 25, 0)]
     public void The_profiles_reward_pays_shows_its_picture_and_closes_the_shop_it_came_from(RewardedAdsType reward, string shopName, int lives, int gems, int picture)
     {
         using var host = TestLevels.Host(TestLevels.Level(3, 3, TestLevels.Rect(3, 3)));
@@ -112,7 +112,7 @@ public sealed class RewardPayoutTests
         Assert.Equal(gems, Prefs.GetInt(SaveKeys.Gems));
         Assert.Equal(lives, Prefs.GetInt(SaveKeys.Lifes));
         Assert.False(shop.ActiveSelf);
-        var popup = Global("Reward");
+        var popup = Global(PopupNames.Reward);
         Assert.True(popup.ActiveSelf);
         var icon = popup.GetComponent<RewardIcon>()!;
         Assert.Equal(icon.sprites[picture], icon.icon!.Sprite);
@@ -136,6 +136,6 @@ public sealed class GoOnRewardTests
         Assert.Equal(gems, InitScript.Gems);
         Assert.Equal(b.Lm.ExtraFailedMoves, b.Lm.Limit);
         Assert.Equal(GameState.Playing, b.Lm.gameStatus);
-        Assert.False(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuFailed")!.Owner.ActiveSelf);
+        Assert.False(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuFailed)!.Owner.ActiveSelf);
     }
 }

@@ -35,7 +35,7 @@ public sealed class KillAtEachSaveTests
             h.RunSeconds(0.5f);
             h.Tap(popup.Transform.Find("Image/Collect")!.Owner);
         }),
-        ["lives refill"] = new(false, h => Open(h, "LiveShop"), h => h.Tap(Global("LiveShop").Transform.Find("Image/BuyLife")!.Owner)),
+        ["lives refill"] = new(false, h => Open(h, PopupNames.LiveShop), h => h.Tap(Global(PopupNames.LiveShop).Transform.Find("Image/BuyLife")!.Owner)),
         ["boost pack"] = new(false, h =>
         {
             var lm = TestLevels.Play(h);
@@ -48,14 +48,14 @@ public sealed class KillAtEachSaveTests
             lm.Limit = 0;
             lm.CheckWinLose();
             h.RunSeconds(0.6f);
-        }, h => h.Tap(Global("MenuFailed").Transform.Find("Image/Buy")!.Owner)),
+        }, h => h.Tap(Global(PopupNames.MenuFailed).Transform.Find("Image/Buy")!.Owner)),
         ["last chance"] = new(false, h =>
         {
             var popup = TestLevels.Play(h).Level!.Transform.Find($"{GameScene.LevelCanvasName}/MenuPreGameOver")!.Owner;
             popup.SetActive(true);
             h.RunSeconds(0.5f);
         }, h => h.Tap(LevelManager.THIS!.Level!.Transform.Find($"{GameScene.LevelCanvasName}/MenuPreGameOver/Image/Play")!.Owner)),
-        ["gems video"] = new(false, h => Open(h, "GemsShop"), h => h.Tap(Global("GemsShop").Transform.Find("Image/" + GemVideoOfferCard.Name)!.Owner)),
+        ["gems video"] = new(false, h => Open(h, PopupNames.GemsShop), h => h.Tap(Global(PopupNames.GemsShop).Transform.Find("Image/" + GemVideoOfferCard.Name)!.Owner)),
         ["free boost video"] = new(false, h =>
         {
             TestLevels.Play(h);

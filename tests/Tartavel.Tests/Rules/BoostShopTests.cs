@@ -1,5 +1,6 @@
 using Tartavel.Board;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 using Tartavel.Rules;
 using Tartavel.Scene;
@@ -80,7 +81,7 @@ public sealed class BoostShopTests
         Assert.Equal(InitScript.Gems, Prefs.GetInt(SaveKeys.Gems));
         Assert.Equal(!sold, shop.SceneObject.ActiveSelf);
         // Short of gems, the gems shop opens over the boost shop.
-        Assert.Equal(!sold, SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("GemsShop")!.Owner.ActiveSelf);
+        Assert.Equal(!sold, SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.GemsShop)!.Owner.ActiveSelf);
         // What was bought shows on the bar at once, and can be used.
         if (sold)
         {
@@ -116,14 +117,14 @@ public sealed class BoostShopTests
         b.Tap(Key.Escape);
         b.Host.RunSeconds(0.5f);
         Assert.False(shop.SceneObject.ActiveSelf);
-        Assert.False(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuPause")!.Owner.ActiveSelf);
+        Assert.False(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuPause)!.Owner.ActiveSelf);
         Assert.Equal(Tartavel.Flow.GameState.Playing, b.Lm.gameStatus);
         Assert.Equal(50, InitScript.Gems);
 
         // The next back, with nothing over the level, pauses.
         b.Tap(Key.Escape);
         b.Host.RunSeconds(0.5f);
-        Assert.True(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find("MenuPause")!.Owner.ActiveSelf);
+        Assert.True(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuPause)!.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -40,10 +40,10 @@ internal static class Goals
     public static AnimationManager FailurePopup()
     {
         var global = SceneObject.Find(GameScene.CanvasGlobalName)!;
-        var popup = global.Transform.Find("MenuFailed")?.Owner;
+        var popup = global.Transform.Find(PopupNames.MenuFailed)?.Owner;
         if (popup == null)
         {
-            popup = new SceneObject("MenuFailed", global);
+            popup = new SceneObject(PopupNames.MenuFailed, global);
             popup.AddComponent<AnimationManager>();
         }
         return popup.GetComponent<AnimationManager>()!;

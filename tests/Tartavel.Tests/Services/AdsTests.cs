@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 using Tartavel.Services;
 
@@ -98,7 +99,7 @@ public sealed class AdsTests
     [InlineData(false)]
     public void The_gems_and_completion_popups_offer_a_video_for_20_gems_only_while_one_can_play(bool fill)
     {
-        foreach (var (name, button) in new[] { ("GemsShop", Scene.GemsVideo.Name), ("MenuComplete", Scene.GemsVideo.CompleteName) })
+        foreach (var (name, button) in new[] { (PopupNames.GemsShop, Scene.GemsVideo.Name), (PopupNames.MenuComplete, Scene.GemsVideo.CompleteName) })
             Offered(fill, name, button);
     }
 

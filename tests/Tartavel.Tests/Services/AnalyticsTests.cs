@@ -93,7 +93,7 @@ public sealed class AnalyticsTests
             p.SetInt("Gems", 50);
         });
         TestLevels.PassStartScreen(g.Host);
-        var shop = g.Global("LiveShop")!;
+        var shop = g.Global(PopupNames.LiveShop)!;
         shop.SetActive(true);
         g.Host.RunSeconds(0.5f);
         g.Host.Tap(shop.Transform.Find("Image/BuyLife")!.Owner);

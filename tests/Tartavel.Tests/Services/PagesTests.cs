@@ -1,4 +1,5 @@
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Profile;
 using Tartavel.Services;
 
@@ -72,7 +73,7 @@ public sealed class PagesTests
         new SceneObject("TutorialButton").AddComponent<Tartavel.Flow.TutorialManager>().ShowStarsTutorial();
         g.Host.RunSeconds(0.5f);
         var t = Tutorial.Instance!;
-        Assert.True(g.Global("Tutorial")!.ActiveSelf);
+        Assert.True(g.Global(PopupNames.Tutorial)!.ActiveSelf);
         Assert.Equal([false, true, false], t.uiList.Select(p => p.ActiveSelf));
         Assert.False(t.Btns!.ActiveSelf);
         Assert.Equal(5, g.Prefs.GetInt(Tutorial.ShowedKey));
@@ -80,7 +81,7 @@ public sealed class PagesTests
 
     private static SceneObject OpenTutorial(ServiceGame g)
     {
-        var popup = g.Global("Tutorial")!;
+        var popup = g.Global(PopupNames.Tutorial)!;
         popup.SetActive(true);
         g.Host.RunSeconds(0.5f);
         return popup;

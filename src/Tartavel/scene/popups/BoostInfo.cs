@@ -7,13 +7,14 @@ namespace Tartavel.Scene;
 /// <summary>The boosts' explanations "BoostInfo": each kind's picture with what it does.</summary>
 public static class BoostInfoPopup
 {
-    public const string PopupName = "BoostInfo";
+    public const string PopupName = Flow.PopupNames.BoostInfo;
     public static readonly Vector2 Size = new(960f, 1460f);
     private const float RowHeight = 158f;
 
     public static void Build(SceneObject canvasGlobal)
     {
         var p = PopupKit.New(PopupName, canvasGlobal, Size, "TxtBoostInfo");
+        p.Anim.Attach(new Flow.ClosablePopup());
         PopupKit.Close(p, Size);
         for (var i = 0; i < 7; i++)
         {

@@ -32,11 +32,12 @@ public static class BoostShopPopup
     {
         var p = PopupKit.New(BoostShop.PopupName, canvasGlobal, Size, "TxtBoosterShop");
         var shop = p.Root.AddComponent<BoostShop>();
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
-        PopupKit.IconButton("Info", p.Panel, new Vector2(-Size.X / 2f + 40f, Size.Y / 2f - 30f), 120f, "boost_info", p.Anim.ShowInfo);
+        PopupKit.IconButton("Info", p.Panel, new Vector2(-Size.X / 2f + 40f, Size.Y / 2f - 30f), 120f, SpriteNames.BoostInfo, p.Anim.ShowInfo);
 
         // The halo first, so that the picture is drawn over it.
-        PopupKit.Picture("Halo", p.Panel, new Vector2(0f, 290f), new Vector2(330f, 330f), "boost_armed").Color = Color.FromHex("#ffffffa0");
+        PopupKit.Picture("Halo", p.Panel, new Vector2(0f, 290f), new Vector2(330f, 330f), SpriteNames.BoostArmed).Color = Color.FromHex("#ffffffa0");
         // The kind's picture is put on as the shop opens.
         shop.icon = Ui.Element("Icon", p.Panel, new Vector2(0f, 290f), new Vector2(250f, 250f)).AddComponent<Image>();
         shop.icon.PreserveAspect = true;
@@ -60,15 +61,15 @@ public static class BoostShopPopup
     /// <summary>One pack: a card with its size, and its price in gems on the buy button.</summary>
     private static void Pack(SceneObject panel, BoostShop shop, int k, Vector2 position)
     {
-        var card = Ui.Panel("BuyBoost" + k, panel, position, new Vector2(260f, 340f), "boost_pack", PackFace).SceneObject;
+        var card = Ui.Panel("BuyBoost" + k, panel, position, new Vector2(260f, 340f), SpriteNames.BoostPack, PackFace).SceneObject;
         card.AddComponent<Button>().AddListener(() => shop.BuyBoost(card));
-        PopupKit.Picture("Stack", card, new Vector2(0f, 68f), new Vector2(190f, 190f), "boost_pack_" + k);
+        PopupKit.Picture("Stack", card, new Vector2(0f, 68f), new Vector2(190f, 190f), SpriteNames.BoostPackPrefix + k);
         var count = Ui.Display(Ui.Label("Count", card, new Vector2(0f, -45f), new Vector2(220f, 70f), "×3", 58f, PopupKit.Pink));
         count.OutlineWidth = 3f;
         count.OutlineColor = Color.White;
-        var price = Ui.Panel("PriceTag", card, new Vector2(0f, -130f), new Vector2(220f, 84f), "button", PopupKit.Green).SceneObject;
+        var price = Ui.Panel("PriceTag", card, new Vector2(0f, -130f), new Vector2(220f, 84f), SpriteNames.Button, PopupKit.Green).SceneObject;
         price.GetComponent<Image>()!.RaycastTarget = false;
-        PopupKit.Picture("Gem", price, new Vector2(-62f, 4f), new Vector2(62f, 62f), "icon_gem");
+        PopupKit.Picture("Gem", price, new Vector2(-62f, 4f), new Vector2(62f, 62f), SpriteNames.IconGem);
         // The price is the button's own child, where the purchase reads it.
         var text = Ui.Display(Ui.Label("Price", card, new Vector2(28f, -126f), new Vector2(130f, 70f), "0", 52f, Color.White));
         text.OutlineWidth = 3f;

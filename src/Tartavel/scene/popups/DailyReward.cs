@@ -30,24 +30,24 @@ public static class DailyRewardPopup
         panel.btn_reward = LocUi.Button("Collect", card, new Vector2(0, -400), new Vector2(460, 140), "BtnReceive", () => { });
         // The panel binds the button itself when it first opens.
         panel.btn_reward.RemoveAllListeners();
-        PopupKit.IconButton("Close", card, new Vector2(size.X / 2f - 40f, size.Y / 2f - 30f), 130f, "btn_close", pop.Close);
+        PopupKit.IconButton("Close", card, new Vector2(size.X / 2f - 40f, size.Y / 2f - 30f), 130f, SpriteNames.BtnClose, pop.Close);
         return popup;
     }
 
     private static DailyRewardItem Item(SceneObject card, int day, Vector2 position, string dayKey)
     {
-        var img = Ui.Panel("Day" + day, card, position, new Vector2(200, 270), "panel", DayCard);
+        var img = Ui.Panel("Day" + day, card, position, new Vector2(200, 270), SpriteNames.Panel, DayCard);
         var obj = img.SceneObject;
         var item = obj.AddComponent<DailyRewardItem>();
         item.day = day;
         // The glow of a day due now sits behind everything else on the card.
-        item.obj = LocUi.Picture("Glow", obj, Vector2.Zero, new Vector2(250, 320), "svc_glow").SceneObject;
+        item.obj = LocUi.Picture("Glow", obj, Vector2.Zero, new Vector2(250, 320), SpriteNames.SvcGlow).SceneObject;
         LocUi.Label("Day", obj, new Vector2(0, 95), new Vector2(180, 50), dayKey, 38f, Palette.BodyText);
         item.card = img;
-        item.face = LocUi.Picture("Gem", obj, new Vector2(0, 5), new Vector2(110, 110), "svc_gem");
+        item.face = LocUi.Picture("Gem", obj, new Vector2(0, 5), new Vector2(110, 110), SpriteNames.SvcGem);
         item.reward_lab = Ui.Display(Ui.Label("Amount", obj, new Vector2(0, -90), new Vector2(180, 56), "", 44f, Palette.Title));
         item.reward_lab.OutlineWidth = 2f;
-        item.get_reward = LocUi.Picture("Check", obj, new Vector2(0, 0), new Vector2(150, 150), "svc_check").SceneObject;
+        item.get_reward = LocUi.Picture("Check", obj, new Vector2(0, 0), new Vector2(150, 150), SpriteNames.SvcCheck).SceneObject;
         obj.AddComponent<Button>().AddListener(item.OnPointerClick);
         return item;
     }
@@ -55,7 +55,7 @@ public static class DailyRewardPopup
     /// <summary>A round close button at a card's corner.</summary>
     public static void Close(SceneObject card, Vector2 position, Action onClick)
     {
-        var close = LocUi.Picture("Close", card, position, new Vector2(110, 110), "svc_close");
+        var close = LocUi.Picture("Close", card, position, new Vector2(110, 110), SpriteNames.SvcClose);
         close.RaycastTarget = true;
         close.SceneObject.AddComponent<Button>().AddListener(onClick);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Services;
 
 namespace Tartavel.Scene;
@@ -20,18 +21,15 @@ public static class GemsVideo
     public static void Build(SceneObject canvasGlobal)
     {
         BuildShop(canvasGlobal);
-        var complete = canvasGlobal.Transform.Find("MenuComplete")?.Owner;
-        var panel = complete?.Transform.Find("Image")?.Owner;
-        if (complete != null && panel != null)
-            Offer(complete, panel, CompleteName, new Vector2(0, -200), new Vector2(470, 88), 38f);
+        var complete = ScenePaths.Require(canvasGlobal, PopupNames.MenuComplete);
+        Offer(complete, ScenePaths.Require(complete, ScenePaths.Panel), CompleteName, new Vector2(0, -200), new Vector2(470, 88), 38f);
     }
 
     private static void BuildShop(SceneObject canvasGlobal)
     {
-        var popup = canvasGlobal.Transform.Find("GemsShop")?.Owner;
-        var panel = popup?.Transform.Find("Image")?.Owner;
-        var ok = panel?.Transform.Find("Ok")?.Owner.GetComponent<RectTransform>();
-        if (popup == null || panel == null || ok == null) return;
+        var popup = ScenePaths.Require(canvasGlobal, PopupNames.GemsShop);
+        var panel = ScenePaths.Require(popup, ScenePaths.Panel);
+        var ok = ScenePaths.Require<RectTransform>(panel, ScenePaths.Ok);
         // The panel grows upwards: its foot and Ok stay where a player's thumb knows them.
         var rect = panel.GetComponent<RectTransform>()!;
         rect.SizeDelta += new Vector2(0, Row);
@@ -48,7 +46,7 @@ public static class GemsVideo
         offer.mode = 1;
         var button = LocUi.Button(name, panel, at, size, "BtnVideoGems", offer.Play, Violet);
         // The words fill the button right of its play mark.
-        var label = button.SceneObject.Transform.Find("Label")!.Owner;
+        var label = ScenePaths.Require(button.SceneObject, ScenePaths.Label);
         var rect = label.GetComponent<RectTransform>()!;
         var mark = size.Y * 0.68f;
         rect.AnchoredPosition = new Vector2(mark / 2f + 10f, 4);
@@ -58,7 +56,7 @@ public static class GemsVideo
             text.ShrinkToFit = true;
             text.FontSize = fontSize;
         }
-        LocUi.Picture("Video", button.SceneObject, new Vector2(-size.X / 2f + mark / 2f + 20f, 4), new Vector2(mark, mark), "svc_video");
+        LocUi.Picture("Video", button.SceneObject, new Vector2(-size.X / 2f + mark / 2f + 20f, 4), new Vector2(mark, mark), SpriteNames.SvcVideo);
         offer.button = button.SceneObject;
         button.SceneObject.SetActive(false);
     }

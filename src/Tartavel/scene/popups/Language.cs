@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tartavel.Engine;
+using Tartavel.Flow;
 using Tartavel.Services;
 
 namespace Tartavel.Scene;
@@ -11,7 +12,8 @@ public static class LanguagePopup
     {
         var count = Math.Max(1, Localization.Languages.Count);
         var size = new Vector2(820, 300 + count * 170);
-        var p = PopupKit.New("Language", canvas, size, "TxtLanguage");
+        var p = PopupKit.New(PopupNames.Language, canvas, size, "TxtLanguage");
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, size);
         var list = Ui.Element("TransList", p.Panel, new Vector2(0, -30), new Vector2(700, count * 170));
         for (var i = 0; i < Localization.Languages.Count; i++)
@@ -23,7 +25,7 @@ public static class LanguagePopup
                 if (p.Anim.IsOpen) trans.Choose(name);
             });
             // Each language names itself in its own words.
-            b.SceneObject.Transform.Find("Label")!.Owner.GetComponent<Text>()!.Value = SelfName(name);
+            ScenePaths.Require<Text>(b.SceneObject, ScenePaths.Label).Value = SelfName(name);
         }
         trans.TransUI = p.Root;
         trans.TransList = list;

@@ -11,15 +11,16 @@ public static class MenuCompletePopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuComplete", canvas, Size, "TxtLevelComplete");
+        var p = PopupKit.New(PopupNames.MenuComplete, canvas, Size, "TxtLevelComplete");
+        p.Anim.Attach(new MenuCompleteController());
         p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
         for (var i = 1; i <= 3; i++)
         {
             var x = (i - 2) * 230f;
             var y = i == 2 ? 250f : 210f;
             var side = i == 2 ? 230f : 200f;
-            var slot = PopupKit.Picture("Star" + i, p.Panel, new Vector2(x, y), new Vector2(side, side), "star_slot").SceneObject;
-            PopupKit.Picture("Star", slot, Vector2.Zero, new Vector2(side, side), "star").SceneObject.SetActive(false);
+            var slot = PopupKit.Picture("Star" + i, p.Panel, new Vector2(x, y), new Vector2(side, side), SpriteNames.StarSlot).SceneObject;
+            PopupKit.Picture("Star", slot, Vector2.Zero, new Vector2(side, side), SpriteNames.Star).SceneObject.SetActive(false);
         }
         PopupKit.Label("ScoreCaption", p.Panel, new Vector2(0, 20), new Vector2(600, 70), "TxtScore", 52f, PopupKit.Chocolate);
         var score = Ui.Display(Ui.Label("Score", p.Panel, new Vector2(0, -80), new Vector2(700, 130), "0", 110f, PopupKit.Pink));

@@ -17,12 +17,13 @@ public static class MenuFailedPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuFailed", canvas, Size, "TxtOutOfMoves");
+        var p = PopupKit.New(PopupNames.MenuFailed, canvas, Size, "TxtOutOfMoves");
         var offer = p.Root.AddComponent<FailedOffer>();
-        offer.title = p.Panel.Transform.Find("Ribbon/Title")!.Owner.GetComponent<LocalizedText>();
+        p.Anim.Attach(new MenuFailedController(offer));
+        offer.title = ScenePaths.Require<LocalizedText>(p.Panel, ScenePaths.RibbonTitle);
         PopupKit.Close(p, Size);
 
-        PopupKit.Picture("Cake", p.Panel, new Vector2(0, 240), new Vector2(380, 380), "cake_sad");
+        PopupKit.Picture("Cake", p.Panel, new Vector2(0, 240), new Vector2(380, 380), SpriteNames.CakeSad);
         offer.detail = PopupKit.FormatLabel("Detail", p.Panel, new Vector2(0, 40), new Vector2(800, 80), "TxtKeepPlayingMoves", 50f, PopupKit.Chocolate);
 
         SceneObject? button = null;

@@ -11,7 +11,8 @@ public static class MenuPausePopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuPause", canvas, Size, "TxtPause");
+        var p = PopupKit.New(PopupNames.MenuPause, canvas, Size, "TxtPause");
+        p.Anim.Attach(new MenuPauseController());
         Switches.Build(p, y: 170f);
         PopupKit.Button("Resume", p.Panel, new Vector2(0, -120), new Vector2(500, 150), "BtnResume", PopupKit.Green, p.Anim.Play);
         PopupKit.Button("Leave", p.Panel, new Vector2(0, -310), new Vector2(500, 130), "BtnLeave", PopupKit.Pink, p.Anim.BackToMap);
@@ -23,16 +24,16 @@ public static class Switches
 {
     public static void Build(PopupKit.Parts p, float y)
     {
-        One(p, "Sound", "icon_sound", "TxtSound", new Vector2(-180, y), off => p.Anim.SoundOff(off));
-        One(p, "Music", "icon_music", "TxtMusic", new Vector2(180, y), off => p.Anim.MusicOff(off));
+        One(p, "Sound", SpriteNames.IconSound, "TxtSound", new Vector2(-180, y), off => p.Anim.SoundOff(off));
+        One(p, "Music", SpriteNames.IconMusic, "TxtMusic", new Vector2(180, y), off => p.Anim.MusicOff(off));
     }
 
     private static void One(PopupKit.Parts p, string name, string icon, string key, Vector2 at, Action<SceneObject> toggle)
     {
         SceneObject? off = null;
-        var button = PopupKit.IconButton(name, p.Panel, at, 200f, "switch_round", () => toggle(off!));
+        var button = PopupKit.IconButton(name, p.Panel, at, 200f, SpriteNames.SwitchRound, () => toggle(off!));
         PopupKit.Picture("Icon", button.SceneObject, new Vector2(0, 6), new Vector2(130, 130), icon);
-        off = PopupKit.Picture(name + "Off", button.SceneObject, new Vector2(0, 6), new Vector2(150, 150), "mark_off").SceneObject;
+        off = PopupKit.Picture(name + "Off", button.SceneObject, new Vector2(0, 6), new Vector2(150, 150), SpriteNames.MarkOff).SceneObject;
         off.SetActive(false);
         PopupKit.Label("Caption", button.SceneObject, new Vector2(0, -140), new Vector2(300, 60), key, 44f, PopupKit.Chocolate);
     }

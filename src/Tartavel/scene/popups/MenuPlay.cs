@@ -11,8 +11,9 @@ public static class MenuPlayPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuPlay", canvas, Size, null, panelY: -20f);
+        var p = PopupKit.New(PopupNames.MenuPlay, canvas, Size, null, panelY: -20f);
         var menu = p.Root.AddComponent<MenuPlay>();
+        p.Anim.Attach(new MenuPlayController(menu));
         var title = PopupKit.Ribbon(p.Panel, Size, "TxtLevelNum").SceneObject.GetComponent<LocalizedText>()!;
         title.Format = true;
         menu.title = title;
@@ -25,7 +26,7 @@ public static class MenuPlayPopup
         // The goal icons are built under "Image/TargetIngr/TargetIngr" each time the popup opens.
         var outer = Ui.Element("TargetIngr", p.Panel, new Vector2(0, 80), new Vector2(780, 240));
         var back = outer.AddComponent<Image>();
-        back.Sprite = Sprite.Get("goal_well");
+        back.Sprite = Sprite.Get(SpriteNames.GoalWell);
         back.RaycastTarget = false;
         menu.holder = Ui.Element("TargetIngr", outer, Vector2.Zero, new Vector2(760, 220));
 
@@ -34,8 +35,8 @@ public static class MenuPlayPopup
         {
             var x = (i - 1) * 130f;
             var y = i == 1 ? 14f : 0f;
-            PopupKit.Picture("Slot" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), "star_slot");
-            menu.stars[i] = PopupKit.Picture("Star" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), "star").SceneObject;
+            PopupKit.Picture("Slot" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), SpriteNames.StarSlot);
+            menu.stars[i] = PopupKit.Picture("Star" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), SpriteNames.Star).SceneObject;
         }
         menu.best = PopupKit.FormatLabel("BestScore", p.Panel, new Vector2(0, -180), new Vector2(700, 60), "TxtBestScore", 42f, PopupKit.Chocolate);
 

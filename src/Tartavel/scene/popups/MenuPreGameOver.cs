@@ -11,7 +11,8 @@ public static class MenuPreGameOverPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuPreGameOver", canvas, Size, "TxtLastChance");
+        var p = PopupKit.New(PopupNames.MenuPreGameOver, canvas, Size, "TxtLastChance");
+        p.Anim.Attach(new MenuPreGameOverController());
         PopupKit.Close(p, Size);
         PopupKit.Label("Detail", p.Panel, new Vector2(0, 140), new Vector2(760, 80), "TxtGameOverDetail", 46f, PopupKit.Chocolate);
         var buy = PopupKit.Button("Play", p.Panel, new Vector2(0, -80), new Vector2(560, 170), "BtnContinue", PopupKit.Orange, p.Anim.Play);
@@ -26,8 +27,8 @@ public static class MenuGameOverPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("MenuGameOver", canvas, Size, "TxtGameOver");
-        PopupKit.Picture("Broken", p.Panel, new Vector2(0, 110), new Vector2(280, 280), "cake_sad");
+        var p = PopupKit.New(PopupNames.MenuGameOver, canvas, Size, "TxtGameOver");
+        PopupKit.Picture("Broken", p.Panel, new Vector2(0, 110), new Vector2(280, 280), SpriteNames.CakeSad);
         PopupKit.Button("Map", p.Panel, new Vector2(0, -200), new Vector2(460, 150), "menuitem02", PopupKit.Pink, () =>
         {
             if (!p.Anim.IsOpen) return;

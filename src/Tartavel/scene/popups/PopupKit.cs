@@ -30,9 +30,9 @@ public static class PopupKit
         var dim = root.AddComponent<Image>();
         dim.Color = Dim;
 
-        var panel = Ui.Element("Image", root, new Vector2(0, panelY), panelSize);
+        var panel = Ui.Element(ScenePaths.Panel, root, new Vector2(0, panelY), panelSize);
         var img = panel.AddComponent<Image>();
-        img.Sprite = Sprite.Get("panel");
+        img.Sprite = Sprite.Get(SpriteNames.Panel);
         img.Color = PanelTint;
 
         if (titleKey != null) Ribbon(panel, panelSize, titleKey);
@@ -55,7 +55,7 @@ public static class PopupKit
         // It ends short of the close button at the panel's top right corner.
         var ribbon = Ui.Element("Ribbon", panel, new Vector2(0, panelSize.Y / 2f - 10f), new Vector2(MathF.Min(panelSize.X - RibbonClearance, 1000f), 170));
         var img = ribbon.AddComponent<Image>();
-        img.Sprite = Sprite.Get("ribbon");
+        img.Sprite = Sprite.Get(SpriteNames.Ribbon);
         img.RaycastTarget = false;
         var title = Ui.Display(Label("Title", ribbon, new Vector2(0, 12), new Vector2(MathF.Min(panelSize.X - RibbonClearance - 120f, 820f), 110), key, 72f, Color.White));
         title.OutlineWidth = 5f;
@@ -84,7 +84,7 @@ public static class PopupKit
     /// <summary>A candy button with a caption by key.</summary>
     public static Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, string? key, Color face, Action onClick)
     {
-        var img = Ui.Panel(name, parent, position, size, "button", face);
+        var img = Ui.Panel(name, parent, position, size, SpriteNames.Button, face);
         var b = img.SceneObject.AddComponent<Button>();
         b.AddListener(onClick);
         var label = Ui.Display(Label("Label", img.SceneObject, new Vector2(0, size.Y * 0.05f), new Vector2(size.X - 40f, size.Y * 0.8f), key, size.Y * 0.44f, Color.White));
@@ -107,7 +107,7 @@ public static class PopupKit
 
     /// <summary>The close button at the panel's top-right corner.</summary>
     public static Button Close(Parts p, Vector2 panelSize) =>
-        IconButton("Close", p.Panel, new Vector2(panelSize.X / 2f - 40f, panelSize.Y / 2f - 30f), 130f, "btn_close", p.Anim.CloseMenu);
+        IconButton("Close", p.Panel, new Vector2(panelSize.X / 2f - 40f, panelSize.Y / 2f - 30f), 130f, SpriteNames.BtnClose, p.Anim.CloseMenu);
 
     /// <summary>
     /// A gem price on the right of a wide button: the caption moves left to make room, and the price's
@@ -116,11 +116,11 @@ public static class PopupKit
     public static void PriceTag(SceneObject button, out Text price, string text = "")
     {
         var width = button.GetComponent<RectTransform>()!.SizeDelta.X;
-        var caption = button.Transform.Find("Label")!.Owner.GetComponent<RectTransform>()!;
+        var caption = ScenePaths.Require<RectTransform>(button, ScenePaths.Label);
         caption.AnchoredPosition = new Vector2(-width * 0.14f, caption.AnchoredPosition.Y);
         caption.SizeDelta = new Vector2(width * 0.62f, caption.SizeDelta.Y);
-        Picture("Gem", button, new Vector2(width * 0.26f, 8), new Vector2(74, 74), "icon_gem");
-        price = Ui.Display(Ui.Label("Price", button, new Vector2(width * 0.39f, 6), new Vector2(110, 80), text, 58f, Color.White));
+        Picture("Gem", button, new Vector2(width * 0.26f, 8), new Vector2(74, 74), SpriteNames.IconGem);
+        price = Ui.Display(Ui.Label(ScenePaths.Price, button, new Vector2(width * 0.39f, 6), new Vector2(110, 80), text, 58f, Color.White));
         price.OutlineWidth = 4f;
         price.OutlineColor = Color.FromHex("#8a4a00");
     }

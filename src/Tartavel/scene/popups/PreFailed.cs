@@ -11,8 +11,9 @@ public static class PreFailedPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("PreFailed", canvas, Size, "TxtLastChance");
+        var p = PopupKit.New(PopupNames.PreFailed, canvas, Size, "TxtLastChance");
         var offer = p.Root.AddComponent<PreFailed>();
+        p.Anim.Attach(new PreFailedController());
         PopupKit.Close(p, Size);
 
         var banner = Ui.Element("Banner", p.Panel, new Vector2(0, 170), new Vector2(760, 300));
@@ -22,8 +23,8 @@ public static class PreFailedPopup
         {
             var n = i + 1;
             PopupKit.Label("Caption" + n, targets, new Vector2(-70, rows[i].Y), new Vector2(520, 90), rows[i].Key, 54f, PopupKit.Chocolate);
-            PopupKit.Picture("TargetCheck" + n, targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), "mark_check");
-            PopupKit.Picture("TargetUnCheck" + n, targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), "mark_uncheck");
+            PopupKit.Picture("TargetCheck" + n, targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), SpriteNames.MarkCheck);
+            PopupKit.Picture("TargetUnCheck" + n, targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), SpriteNames.MarkUncheck);
         }
 
         SceneObject? button = null;

@@ -10,7 +10,7 @@ namespace Tartavel.Scene;
 /// </summary>
 public static class RandomAppsPanel
 {
-    public const string Name = "RandomApps";
+    public const string Name = Flow.PopupNames.RandomApps;
 
     public static SceneObject Build(SceneObject levelCanvas)
     {
@@ -21,7 +21,7 @@ public static class RandomAppsPanel
         rect.AnchoredPosition = new Vector2(-16, -232);
         rect.SizeDelta = new Vector2(340, 146);
         var img = obj.AddComponent<Image>();
-        img.Sprite = Sprite.Get("panel");
+        img.Sprite = Sprite.Get(SpriteNames.Panel);
         img.Color = Palette.PopupPanel.WithAlpha(0.92f);
         LocUi.Label("Caption", obj, new Vector2(52, 32), new Vector2(220, 40), "TxtMoreGames", 28f, Palette.BodyText);
         obj.SetActive(false);
@@ -37,7 +37,7 @@ public static class RandomAppsPanel
         var button = obj.AddComponent<AppButton>();
         var face = obj.AddComponent<Image>();
         face.Color = Color.Clear;
-        button.img = LocUi.Picture("Icon", obj, new Vector2(-104, 0), new Vector2(116, 116), "Apps/icon_0");
+        button.img = LocUi.Picture("Icon", obj, new Vector2(-104, 0), new Vector2(116, 116), SpriteNames.AppsIcon0);
         button.text = Ui.Label("Name", obj, new Vector2(52, -22), new Vector2(220, 44), "", 32f, Palette.Title);
         obj.AddComponent<Button>().AddListener(button.OnPointerClick);
         return obj;

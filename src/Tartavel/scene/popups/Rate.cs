@@ -7,7 +7,7 @@ namespace Tartavel.Scene;
 /// <summary>The rating popup "Rate": the automatic prompt (Now, Never) or the one from the settings (Now, Later).</summary>
 public static class RatePopup
 {
-    public const string Name = "Rate";
+    public const string Name = Flow.PopupNames.Rate;
     private static readonly Color Quiet = Color.FromHex("#c9a7b4");
 
     public static SceneObject Build(SceneObject canvasGlobal)
@@ -17,14 +17,14 @@ public static class RatePopup
         PopupKit.Ribbon(card, size, "TxtRate");
         LocUi.Label("Detail", card, new Vector2(0, 190), new Vector2(800, 70), "TxtRateDetail", 46f, Palette.BodyText);
         for (var i = 0; i < 5; i++)
-            LocUi.Picture("Star" + (i + 1), card, new Vector2(-280 + 140 * i, 50 + (i == 2 ? 20 : i % 2 == 1 ? 8 : 0)), new Vector2(130, 130), "star");
+            LocUi.Picture("Star" + (i + 1), card, new Vector2(-280 + 140 * i, 50 + (i == 2 ? 20 : i % 2 == 1 ? 8 : 0)), new Vector2(130, 130), SpriteNames.Star);
         return popup;
     }
 
     /// <summary>Binds the popup's buttons to the rating prompt.</summary>
     public static void Wire(SceneObject popup, RateUsManger rating)
     {
-        var card = popup.Transform.Find("Image")!.Owner;
+        var card = ScenePaths.Require(popup, ScenePaths.Panel);
         rating.UIObj = popup;
         rating.AutoBtn = LocUi.Button("AutoBtn", card, new Vector2(0, -150), new Vector2(520, 140), "BtnNow", rating.BtnAuto).SceneObject;
         rating.NormalBtn = LocUi.Button("NormalBtn", card, new Vector2(0, -150), new Vector2(520, 140), "BtnNow", rating.BtnNormal).SceneObject;

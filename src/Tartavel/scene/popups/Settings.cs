@@ -11,7 +11,8 @@ public static class SettingsPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("Settings", canvas, Size, "TxtSettings");
+        var p = PopupKit.New(PopupNames.Settings, canvas, Size, "TxtSettings");
+        p.Anim.Attach(new SettingsController());
         PopupKit.Close(p, Size);
         Switches.Build(p, y: 170f);
         PopupKit.Button("Language", p.Panel, new Vector2(0, -140), new Vector2(520, 140), "TxtLanguage", PopupKit.Blue, () =>
@@ -29,11 +30,12 @@ public static class RewardPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("Reward", canvas, Size, "TxtReward");
+        var p = PopupKit.New(PopupNames.Reward, canvas, Size, "TxtReward");
+        p.Anim.Attach(new RewardController());
         p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
         var icon = p.Root.AddComponent<RewardIcon>();
-        icon.icon = PopupKit.Picture("Icon", p.Panel, new Vector2(0, 90), new Vector2(300, 300), "gem_pile");
-        icon.sprites = [Sprite.Get("gem_pile"), Sprite.Get("icon_heart")];
+        icon.icon = PopupKit.Picture("Icon", p.Panel, new Vector2(0, 90), new Vector2(300, 300), SpriteNames.GemPile);
+        icon.sprites = [Sprite.Get(SpriteNames.GemPile), Sprite.Get(SpriteNames.IconHeart)];
         PopupKit.Button("Ok", p.Panel, new Vector2(0, -230), new Vector2(380, 140), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }
@@ -45,7 +47,8 @@ public static class TutorialPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("Tutorial", canvas, Size, "TxtHowToPlay");
+        var p = PopupKit.New(PopupNames.Tutorial, canvas, Size, "TxtHowToPlay");
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
         Ui.Element("TutorialDetail", p.Panel, new Vector2(0, 20), new Vector2(820, 900));
         PopupKit.Button("Ok", p.Panel, new Vector2(0, -500), new Vector2(360, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);

@@ -28,10 +28,10 @@ public static class SettingsPanelExtras
             var lowest = 0f;
             foreach (var child in panel.Transform.Children)
                 if (child.Owner.GetComponent<RectTransform>() is { } r) lowest = Math.Min(lowest, r.AnchoredPosition.Y);
-            MapHud.TopAnchored(PopupKit.IconButton(ShareName, panel, new Vector2(0, lowest - Row), 120f, "svc_share", () => ShareManager.instance?.ShareString()).SceneObject);
+            MapHud.TopAnchored(PopupKit.IconButton(ShareName, panel, new Vector2(0, lowest - Row), 120f, SpriteNames.SvcShare, () => ShareManager.instance?.ShareString()).SceneObject);
             var baseHeight = rect.SizeDelta.Y + Row;
             rect.SizeDelta = new Vector2(rect.SizeDelta.X, baseHeight);
-            var button = PopupKit.IconButton(Name, panel, new Vector2(0, lowest - 2 * Row), 120f, "svc_shield", settings.OpenUmp).SceneObject;
+            var button = PopupKit.IconButton(Name, panel, new Vector2(0, lowest - 2 * Row), 120f, SpriteNames.SvcShield, settings.OpenUmp).SceneObject;
             MapHud.TopAnchored(button);
             settings.fitPanel = shown => rect.SizeDelta = new Vector2(rect.SizeDelta.X, baseHeight + (shown ? Row : 0f));
             return button;

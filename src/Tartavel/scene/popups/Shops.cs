@@ -12,9 +12,10 @@ public static class GemsShopPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("GemsShop", canvas, Size, "TxtPurchase");
+        var p = PopupKit.New(PopupNames.GemsShop, canvas, Size, "TxtPurchase");
+        p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
-        PopupKit.Picture("Gems", p.Panel, new Vector2(0, 180), new Vector2(240, 240), "gem_pile");
+        PopupKit.Picture("Gems", p.Panel, new Vector2(0, 180), new Vector2(240, 240), SpriteNames.GemPile);
         var have = PopupKit.FormatLabel("Balance", p.Panel, new Vector2(0, 10), new Vector2(760, 80), "TxtGemsBalance", 56f, PopupKit.Chocolate);
         p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
         PopupKit.Label("Detail", p.Panel, new Vector2(0, -110), new Vector2(760, 130), "TxtPurchaseDetail", 44f, PopupKit.Chocolate);
@@ -29,15 +30,16 @@ public static class LiveShopPopup
 
     public static void Build(SceneObject canvas)
     {
-        var p = PopupKit.New("LiveShop", canvas, Size, "TxtLives");
+        var p = PopupKit.New(PopupNames.LiveShop, canvas, Size, "TxtLives");
         var shop = p.Root.AddComponent<LifeShop>();
+        p.Anim.Attach(new LiveShopController(shop));
         PopupKit.Close(p, Size);
         var hearts = Ui.Element("Hearts", p.Panel, new Vector2(0, 200), new Vector2(760, 150));
         for (var i = 0; i < 5; i++)
         {
             var at = new Vector2((i - 2) * 140f, 0);
-            PopupKit.Picture("Empty" + (i + 1), hearts, at, new Vector2(130, 130), "heart_empty");
-            shop.hearts.Add(PopupKit.Picture("Heart" + (i + 1), hearts, at, new Vector2(130, 130), "icon_heart").SceneObject);
+            PopupKit.Picture("Empty" + (i + 1), hearts, at, new Vector2(130, 130), SpriteNames.HeartEmpty);
+            shop.hearts.Add(PopupKit.Picture("Heart" + (i + 1), hearts, at, new Vector2(130, 130), SpriteNames.IconHeart).SceneObject);
         }
         var clock = p.Root.AddComponent<NextLifeLabel>();
         clock.caption = PopupKit.Label("NextLife", p.Panel, new Vector2(0, 80), new Vector2(760, 64), "TxtNextLife", 44f, PopupKit.Chocolate)

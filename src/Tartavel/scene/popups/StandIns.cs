@@ -44,7 +44,7 @@ public static class HouseBanner
         edgeImg.RaycastTarget = false;
         var cake = Stretched("Cake", obj, new Vector2(0f, 0f), new Vector2(0.18f, 1f));
         var cakeImg = cake.SceneObject.AddComponent<Image>();
-        cakeImg.Sprite = Sprite.Get("svc_cake");
+        cakeImg.Sprite = Sprite.Get(SpriteNames.SvcCake);
         cakeImg.PreserveAspect = true;
         cakeImg.RaycastTarget = false;
         var words = Stretched("Text", obj, new Vector2(0.18f, 0.1f), new Vector2(0.97f, 0.9f));
@@ -72,20 +72,20 @@ public static class AdOverlay
     public static void Build(SceneObject canvas, StandInScreensView view)
     {
         var overlay = LocUi.Veil("AdOverlay", canvas, 0.93f);
-        var card = Ui.Panel("Image", overlay, new Vector2(0, 0), new Vector2(920, 1360), "panel", Color.FromHex("#fff0f4")).SceneObject;
+        var card = Ui.Panel("Image", overlay, new Vector2(0, 0), new Vector2(920, 1360), SpriteNames.Panel, Color.FromHex("#fff0f4")).SceneObject;
         overlay.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         Tag(card);
         // Left of the countdown ring in the card's top right corner.
         Ui.Display(LocUi.Label("Title", card, new Vector2(-50, 540), new Vector2(600, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
-        LocUi.Picture("Cake", card, new Vector2(0, 130), new Vector2(640, 640), "svc_cake");
+        LocUi.Picture("Cake", card, new Vector2(0, 130), new Vector2(640, 640), SpriteNames.SvcCake);
         LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", 52f, Palette.BodyText);
         var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", 42f, Palette.BodyText.WithAlpha(0.8f));
         view.adHint = hint.SceneObject.GetComponent<LocalizedText>();
 
-        var ring = LocUi.Picture("Ring", card, new Vector2(370, 590), new Vector2(130, 130), "svc_ring");
+        var ring = LocUi.Picture("Ring", card, new Vector2(370, 590), new Vector2(130, 130), SpriteNames.SvcRing);
         view.adRing = ring.SceneObject;
         view.adCountdown = Ui.Display(Ui.Label("Countdown", card, new Vector2(370, 590), new Vector2(120, 80), "", 60f, Palette.Title));
-        var close = LocUi.Picture("Close", card, new Vector2(370, 590), new Vector2(120, 120), "svc_close");
+        var close = LocUi.Picture("Close", card, new Vector2(370, 590), new Vector2(120, 120), SpriteNames.SvcClose);
         close.RaycastTarget = true;
         close.SceneObject.AddComponent<Button>().AddListener(view.OnAdClose);
         view.adClose = close.SceneObject;
@@ -96,7 +96,7 @@ public static class AdOverlay
     // A small "Ad" tag in the corner, as every ad carries.
     private static void Tag(SceneObject card)
     {
-        var tag = Ui.Panel("Tag", card, new Vector2(-370, 600), new Vector2(120, 64), "button", Color.FromHex("#ffcf5c"));
+        var tag = Ui.Panel("Tag", card, new Vector2(-370, 600), new Vector2(120, 64), SpriteNames.Button, Color.FromHex("#ffcf5c"));
         tag.RaycastTarget = false;
         LocUi.Label("Label", tag.SceneObject, Vector2.Zero, new Vector2(110, 56), "TxtAdTag", 36f, Palette.BodyText);
     }
@@ -109,10 +109,10 @@ public static class ConsentForm
     {
         var form = LocUi.Veil("ConsentForm", canvas, 0.7f);
         form.SetActive(false);
-        var card = Ui.Panel("Image", form, Vector2.Zero, new Vector2(960, 1100), "panel", Palette.PopupPanel).SceneObject;
+        var card = Ui.Panel("Image", form, Vector2.Zero, new Vector2(960, 1100), SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         form.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         form.AddComponent<CardPopIn>().card = card;
-        LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), "svc_shield");
+        LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), SpriteNames.SvcShield);
         Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title)).OutlineWidth = 4f;
         var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", 40f, Palette.BodyText);
         body.ShrinkToFit = true;
@@ -129,7 +129,7 @@ public static class ReviewDialog
     {
         var dialog = LocUi.Veil("ReviewDialog", canvas, 0.6f);
         dialog.SetActive(false);
-        var card = Ui.Panel("Image", dialog, Vector2.Zero, new Vector2(880, 720), "panel", Palette.PopupPanel).SceneObject;
+        var card = Ui.Panel("Image", dialog, Vector2.Zero, new Vector2(880, 720), SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         dialog.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         dialog.AddComponent<CardPopIn>().card = card;
         Ui.Display(LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title)).OutlineWidth = 4f;
@@ -137,7 +137,7 @@ public static class ReviewDialog
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
-            var star = LocUi.Picture("Star" + stars, card, new Vector2(-300 + 150 * i, 0), new Vector2(136, 136), "svc_star_off");
+            var star = LocUi.Picture("Star" + stars, card, new Vector2(-300 + 150 * i, 0), new Vector2(136, 136), SpriteNames.SvcStarOff);
             star.RaycastTarget = true;
             star.SceneObject.AddComponent<Button>().AddListener(() => view.SetStars(stars));
             view.reviewStars.Add(star);
@@ -153,7 +153,7 @@ public static class CopiedNotice
 {
     public static void Build(SceneObject canvas, StandInScreensView view)
     {
-        var pill = Ui.Panel("CopiedNotice", canvas, new Vector2(0, -560), new Vector2(700, 120), "button", Color.FromHex("#5a2a3af0"));
+        var pill = Ui.Panel("CopiedNotice", canvas, new Vector2(0, -560), new Vector2(700, 120), SpriteNames.Button, Color.FromHex("#5a2a3af0"));
         pill.RaycastTarget = false;
         view.noticeText = Ui.Label("Text", pill.SceneObject, new Vector2(0, 4), new Vector2(640, 90), "", 46f, Color.White);
         view.notice = pill.SceneObject;
