@@ -5,7 +5,7 @@ namespace Tartavel.Desktop;
 
 /// <summary>
 /// The level editor's chapter of the tour: a new level, a board painted with every brush, the panel set
-/// for a block goal with its findings, the difficulty figures, and the question before unsaved changes go.
+/// for a block goal with the checker's findings, the difficulty figures, and the question before unsaved changes go.
 /// Nothing is saved: the tour's editor never writes a file.
 /// </summary>
 internal sealed partial class GalleryTour
@@ -37,13 +37,18 @@ internal sealed partial class GalleryTour
         foreach (var (brush, cells) in strokes)
         {
             editor.Brush = brush;
-            foreach (var _ in Paint(editor, cells)) yield return null;
+            // Cells side by side in one drag; the others each a click of their own.
+            var contiguous = cells.Zip(cells.Skip(1), (a, b) => Math.Abs(a.Col - b.Col) + Math.Abs(a.Row - b.Row)).All(d => d == 1);
+            foreach (var stroke in contiguous ? [cells] : cells.Select(c => new[] { c }))
+                foreach (var _ in Paint(editor, stroke)) yield return null;
         }
-        // The goal three steps on: break the blocks.
-        for (var i = 0; i < 3; i++) editor.StepField(2, +1);
+        // The goal three steps on: break the blocks; the third star's threshold below the second's, which the checker names.
+        for (var i = 0; i < 3; i++) editor.StepField(Field(editor, "Goal"), +1);
+        for (var i = 0; i < 15; i++) editor.StepField(Field(editor, "Star 3"), -1);
         foreach (var _ in Frames(6)) yield return null;
         yield return EditorScenes[1];
 
+        for (var i = 0; i < 15; i++) editor.StepField(Field(editor, "Star 3"), +1);
         editor.StartDifficulty(runs: 24);
         for (var i = 0; i < 1800 && editor.Difficulty is { Finished: false }; i++) yield return null;
         foreach (var _ in Frames(4)) yield return null;
@@ -57,6 +62,8 @@ internal sealed partial class GalleryTour
         editor.ConfirmDiscard();
         foreach (var _ in Frames(2)) yield return null;
     }
+
+    private static int Field(LevelEditor editor, string caption) => editor.Fields.ToList().FindIndex(f => f.Caption == caption);
 
     /// <summary>One stroke: press on the first cell, slide over the rest, let go.</summary>
     private IEnumerable<int> Paint(LevelEditor editor, (int Col, int Row)[] cells)

@@ -258,7 +258,8 @@ public sealed class LevelEditor : Behaviour
 
     private void Refresh(LevelDraft d)
     {
-        View.Layout(d.Settings);
+        // A new layout wraps the findings anew.
+        if (View.Layout(d.Settings)) _shownVersion = -1;
         if (Brush != _shownBrush)
         {
             _shownBrush = Brush;

@@ -52,6 +52,7 @@ public sealed class EditorScreen
     public UIRect BoardRect { get; private set; }
     public float CellSize { get; private set; }
     private Vector2 _laidOutFor;
+    private int _findingChars = 60;
     private int _cols, _rows;
 
     public static EditorScreen Build(LevelEditor editor)
@@ -165,10 +166,10 @@ public sealed class EditorScreen
     /// Places everything for the canvas's size: a tall window stacks board, palette and panel; a wide one
     /// puts the palette left of the board and the panel right of it. Does nothing when the size is unchanged.
     /// </summary>
-    public void Layout(LevelSettings s)
+    public bool Layout(LevelSettings s)
     {
         var size = Canvas.Size;
-        if (size == _laidOutFor && s.maxCols == _cols && s.maxRows == _rows) return;
+        if (size == _laidOutFor && s.maxCols == _cols && s.maxRows == _rows) return false;
         _laidOutFor = size;
         var (w, h) = (size.X, size.Y);
         var left = -w / 2 + Gap;
@@ -216,8 +217,8 @@ public sealed class EditorScreen
             panel = Rect(right, contentTop, rightWidth, panelHeight);
             var boxTop = panel.Min.Y - Gap;
             var boxHeight = MathF.Max(findingsHeight, resultsHeight);
-            findings = Rect(right, boxTop, (rightWidth - Gap) * 0.58f, boxHeight);
-            results = Rect(findings.Max.X + Gap, boxTop, (rightWidth - Gap) * 0.42f, boxHeight);
+            findings = Rect(right, boxTop, (rightWidth - Gap) * 0.5f, boxHeight);
+            results = Rect(findings.Max.X + Gap, boxTop, (rightWidth - Gap) * 0.5f, boxHeight);
         }
 
         LayoutBoard(board, s);
@@ -225,6 +226,9 @@ public sealed class EditorScreen
         LayoutPanel(panel);
         LayoutLines(FindingsBack, Findings, findings);
         LayoutLines(ResultsBack, Results, results);
+        // A letter of the body face is about half as wide as it is high.
+        _findingChars = Math.Max(20, (int)((findings.Size.X - 2 * Gap) / (Findings[0].FontSize * 0.5f)));
+        return true;
     }
 
     /// <summary>The board's cells, as large as fit, centred in the board's place.</summary>
@@ -296,7 +300,9 @@ public sealed class EditorScreen
             {
                 var label = b.SceneObject.Transform.Find("Label")!.Owner;
                 SetRect(label, Vector2.Zero, new Vector2(button, button));
-                label.GetComponent<Text>()!.FontSize = button * 0.6f;
+                var glyph = label.GetComponent<Text>()!;
+                glyph.FontSize = button * 0.95f;
+                glyph.OutlineWidth = 1.5f;
             }
         }
     }
@@ -357,24 +363,44 @@ public sealed class EditorScreen
         }
     }
 
+    /// <summary>The findings, errors first, each wrapped over as many lines as it needs; what does not fit is counted.</summary>
     public void ShowFindings(IReadOnlyList<LevelFinding> findings)
     {
+        var lines = new List<(string Text, Color Colour)>();
+        if (findings.Count == 0) lines.Add(("The checker finds nothing wrong.", Palette.BodyText));
+        var shown = 0;
+        foreach (var f in findings)
+        {
+            var where = f.Place == LevelPlace.Sheet ? "sheet" : f.Line > 0 ? "line " + f.Line : "level";
+            var colour = f.Severity == Severity.Error ? ErrorText : WarningText;
+            var wrapped = Wrap($"{(f.Severity == Severity.Error ? "Error" : "Warning")}, {where}: {f.Message}", _findingChars);
+            if (lines.Count + wrapped.Count > FindingLines - (shown + 1 < findings.Count ? 1 : 0)) break;
+            foreach (var w in wrapped) lines.Add(("  " + w, colour));
+            lines[^wrapped.Count] = (wrapped[0], colour);
+            shown++;
+        }
+        if (shown < findings.Count && findings.Count > 0) lines.Add(($"… and {findings.Count - shown} more", Palette.BodyText));
         for (var i = 0; i < FindingLines; i++)
         {
-            var text = "";
-            var colour = Palette.BodyText;
-            if (findings.Count == 0 && i == 0) text = "The checker finds nothing wrong.";
-            else if (i == FindingLines - 1 && findings.Count > FindingLines) text = $"… and {findings.Count - i} more";
-            else if (i < findings.Count)
-            {
-                var f = findings[i];
-                var where = f.Place == LevelPlace.Sheet ? "sheet" : f.Line > 0 ? "line " + f.Line : "level";
-                text = $"{(f.Severity == Severity.Error ? "Error" : "Warning")}, {where}: {f.Message}";
-                colour = f.Severity == Severity.Error ? ErrorText : WarningText;
-            }
-            Findings[i].Value = text;
-            Findings[i].Color = colour;
+            Findings[i].Value = i < lines.Count ? lines[i].Text : "";
+            Findings[i].Color = i < lines.Count ? lines[i].Colour : Palette.BodyText;
         }
+    }
+
+    /// <summary>Breaks a message at spaces into lines of at most <paramref name="width"/> letters.</summary>
+    private static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var rest = text;
+        while (rest.Length > width)
+        {
+            var cut = rest.LastIndexOf(' ', width);
+            if (cut <= 0) cut = width;
+            lines.Add(rest[..cut]);
+            rest = rest[cut..].TrimStart();
+        }
+        lines.Add(rest);
+        return lines;
     }
 
     public void ShowResults(IReadOnlyList<string> lines)

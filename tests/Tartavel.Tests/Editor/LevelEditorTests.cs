@@ -122,6 +122,28 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void The_checkers_findings_show_with_their_line_as_the_draft_changes_and_go_when_it_is_mended()
+    {
+        using var host = NewHost();
+        var editor = OpenEditor(host);
+        Assert.Equal("The checker finds nothing wrong.", editor.View.Findings[0].Value);
+        for (var i = 0; i < 15; i++) TapField(host, editor, "Star 3", -1);
+        Assert.StartsWith("Warning, line 5: the star thresholds 1000/2000/1500", editor.View.Findings[0].Value);
+        // A board with no two cells side by side can never be hinted: an error, and play is refused.
+        TapField(host, editor, "Star 3", +1);
+        host.Tap(editor.View.Brushes[Array.FindIndex(EditorPalette.All, p => p.Brush == Brush.Hole)].SceneObject);
+        for (var r = 0; r < 8; r++) Drag(host, editor, (0, r), (6, r));
+        Assert.True(editor.Draft!.HasErrors);
+        Assert.StartsWith("Error", editor.View.Findings[0].Value);
+        Press(host, Key.P);
+        Assert.True(editor.IsOpen);
+        Assert.Equal("Cannot play: fix the errors first.", editor.Status);
+        Press(host, Key.Z, ctrl: true);
+        for (var i = 0; i < 7; i++) Press(host, Key.Z, ctrl: true);
+        Assert.False(editor.Draft.HasErrors);
+    }
+
+    [Fact]
     public void A_saved_level_is_on_disk_as_file_and_sheet_row_and_a_new_game_lists_plays_and_reopens_it()
     {
         int number;
