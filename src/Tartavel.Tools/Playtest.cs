@@ -17,15 +17,12 @@ public sealed record PlaytestPlan(IReadOnlyList<int> Levels, int Runs, int Seed,
 }
 
 /// <summary>
-/// Plays every level of a plan with the auto-player. One game lives in a process at a time, so with
-/// several jobs the levels are handed out one by one to worker processes of this same program, each
+/// Plays every level of a plan with the auto-player. Each game is a session of its own thread, so with
+/// several jobs the levels are handed out one by one to worker threads of this one warmed process, each
 /// taking the next level when it is done with its last.
 /// </summary>
 public static class Playtest
 {
-    public const string WorkerCommand = "playtest-worker";
-    public const string Done = "done";
-
     /// <summary>The first seed levels are tuned on.</summary>
     public const int TuningSeed = 1;
     /// <summary>
@@ -71,103 +68,17 @@ public static class Playtest
         {
             var queue = new ConcurrentQueue<int>(plan.Levels);
             var workers = Enumerable.Range(0, Math.Min(plan.Jobs, plan.Levels.Count))
-                .Select(_ => Task.Run(() => Worker(plan, queue, Report))).ToArray();
+                .Select(_ => Task.Factory.StartNew(() => Worker(plan, queue, Report), TaskCreationOptions.LongRunning)).ToArray();
             Task.WaitAll(workers);
         }
         return results.OrderBy(r => r.Level).ThenBy(r => r.Run).ToList();
     }
 
-    /// <summary>One worker process: it is sent a level number a line and answers with a result line per run, then "done".</summary>
+    /// <summary>One worker thread: the next level of the queue, all its runs, until none is left.</summary>
     private static void Worker(PlaytestPlan plan, ConcurrentQueue<int> queue, Action<RunResult> report)
     {
-        var start = WorkerStart(plan);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The playtest worker did not start.");
-        Workers[process.Id] = process;
-        var errors = process.StandardError.ReadToEndAsync();
-        try
-        {
-            while (queue.TryDequeue(out var level))
-            {
-                process.StandardInput.WriteLine(level);
-                process.StandardInput.Flush();
-                while (true)
-                {
-                    var line = process.StandardOutput.ReadLine()
-                               ?? throw new InvalidOperationException($"The playtest worker stopped while playing level {level}: {errors.Result}");
-                    if (line == Done) break;
-                    if (RunResult.TryParse(line, out var result)) report(result);
-                }
-            }
-        }
-        finally
-        {
-            process.StandardInput.Close();
-            process.WaitForExit();
-            Workers.TryRemove(process.Id, out _);
-        }
-    }
-
-    /// <summary>The worker processes running now, so that a stop ends them all at once.</summary>
-    private static readonly ConcurrentDictionary<int, Process> Workers = new();
-
-    /// <summary>Ends every worker process at once, for Ctrl-C or SIGTERM.</summary>
-    public static void StopWorkers()
-    {
-        foreach (var (_, process) in Workers)
-        {
-            try
-            {
-                process.Kill(entireProcessTree: true);
-            }
-            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
-            {
-                // Gone already.
-            }
-        }
-    }
-
-    /// <summary>This same program, started again as a worker; arguments are passed as a list, never through a shell.</summary>
-    private static ProcessStartInfo WorkerStart(PlaytestPlan plan)
-    {
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
-        var start = new ProcessStartInfo(self)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // Started through the dotnet host, the program is its assembly.
-        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(Playtest).Assembly.Location);
-        foreach (var a in new[] { WorkerCommand, "--runs", plan.Runs.ToString(), "--seed", plan.Seed.ToString(), "--strategy", plan.Strategy.Name() })
-            start.ArgumentList.Add(a);
-        if (plan.Boosts) start.ArgumentList.Add("--boosts");
-        start.ArgumentList.Add("--pace");
-        start.ArgumentList.Add(plan.Pace.ToText());
-        if (plan.Content != null)
-        {
-            start.ArgumentList.Add("--content");
-            start.ArgumentList.Add(plan.Content.Folder);
-        }
-        return start;
-    }
-
-    /// <summary>The worker's side: levels from standard input, results to standard output.</summary>
-    public static int RunWorker(int runs, int seed, Strategy strategy, TextReader input, TextWriter output, bool boosts = false,
-        PlaytestContent? content = null, ChainPace? pace = null)
-    {
-        while (input.ReadLine() is { } line)
-        {
-            if (!int.TryParse(line, out var level)) continue;
-            for (var run = 0; run < runs; run++)
-            {
-                output.WriteLine(PlayOne(level, run, seed, strategy, boosts, content, pace).ToLine());
-                output.Flush();
-            }
-            output.WriteLine(Done);
-            output.Flush();
-        }
-        return 0;
+        while (queue.TryDequeue(out var level))
+            for (var run = 0; run < plan.Runs; run++)
+                report(PlayOne(level, run, plan.Seed, plan.Strategy, plan.Boosts, plan.Content, plan.Pace));
     }
 }

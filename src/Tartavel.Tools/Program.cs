@@ -17,7 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // Ctrl-C or SIGTERM ends the playtest and every worker it started at once, not after their level.
+        // Ctrl-C or SIGTERM ends the playtest and its worker threads at once, not after their level.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         return Run(args, Console.Out, Console.Error);
@@ -25,7 +25,6 @@ public static class Program
 
     private static void Stop(PosixSignalContext context)
     {
-        Playtest.StopWorkers();
         Console.Error.WriteLine($"Stopped by {context.Signal}.");
         Environment.Exit(context.Signal == PosixSignal.SIGINT ? 130 : 143);
     }
@@ -37,7 +36,6 @@ public static class Program
         root.Subcommands.Add(PlaytestCommand(output, error));
         root.Subcommands.Add(TuneCommand(output, error));
         root.Subcommands.Add(SoakCommand(output, error));
-        root.Subcommands.Add(WorkerCommand(output));
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
@@ -412,28 +410,5 @@ public static class Program
             error.WriteLine($"'{path}' could not be written: {e.Message}");
             return false;
         }
-    }
-
-    private static Command WorkerCommand(TextWriter output)
-    {
-        var runs = Positive("--runs", "Runs of each level.", 1);
-        var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
-        var strategy = StrategyOption();
-        var boosts = BoostsOption();
-        var content = ContentOption("The content folder the playtest plays.");
-        var pace = PaceOption();
-        var command = new Command(Playtest.WorkerCommand, "A playtest worker: level numbers in, result lines out.") { runs, seed, strategy, boosts, content, pace };
-        command.Hidden = true;
-        command.SetAction(r =>
-        {
-            PlaytestContent? folder = null;
-            if (r.GetValue(content) is { } dir && (folder = PlaytestContent.Load(dir, out var problem)) == null)
-            {
-                Console.Error.WriteLine($"--content '{dir}': {problem}");
-                return UsageError;
-            }
-            return Playtest.RunWorker(r.GetValue(runs), r.GetValue(seed), r.GetValue(strategy), Console.In, output, r.GetValue(boosts), folder, r.GetValue(pace));
-        });
-        return command;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tartavel.Autoplay;
 using Tartavel.Flow;
 
@@ -8,14 +7,12 @@ namespace Tartavel.Tools;
 public enum Loss { None, Limit, Bomb, Undecided }
 
 /// <summary>
-/// One auto-played run of a level, as a worker reports it on one tab-separated line. <see cref="Limit"/> is
+/// One auto-played run of a level. <see cref="Limit"/> is
 /// the level's limit as play began, <see cref="LimitLeft"/> what was left of it when play ended.
 /// </summary>
 public sealed record RunResult(int Level, int Run, GameState End, int Moves, int Score, int Stars, int GoalLeft, double GameSeconds,
     double RealSeconds, string? Problem, int Limit = 0, int LimitLeft = 0)
 {
-    public const int Fields = 12;
-
     public bool Won => End == GameState.Win;
 
     /// <summary>A lost level with some of its limit left was lost to a bomb going off.</summary>
@@ -28,30 +25,6 @@ public sealed record RunResult(int Level, int Run, GameState End, int Moves, int
 
     public static RunResult From(LevelRun run, int index, double realSeconds) =>
         new(run.Level, index, run.End, run.Moves, run.Score, run.Stars, run.GoalLeft, run.Seconds, realSeconds, run.Problem, run.Limit, run.LimitLeft);
-
-    public string ToLine() => string.Join('\t',
-        Level.ToString(CultureInfo.InvariantCulture), Run.ToString(CultureInfo.InvariantCulture), End.ToString(),
-        Moves.ToString(CultureInfo.InvariantCulture), Score.ToString(CultureInfo.InvariantCulture),
-        Stars.ToString(CultureInfo.InvariantCulture), GoalLeft.ToString(CultureInfo.InvariantCulture), GameSeconds.ToString("R", CultureInfo.InvariantCulture),
-        RealSeconds.ToString("R", CultureInfo.InvariantCulture), (Problem ?? "").Replace('\t', ' ').Replace('\n', ' '),
-        Limit.ToString(CultureInfo.InvariantCulture), LimitLeft.ToString(CultureInfo.InvariantCulture));
-
-    public static bool TryParse(string line, out RunResult result)
-    {
-        result = null!;
-        var f = line.Split('\t');
-        if (f.Length != Fields) return false;
-        var inv = CultureInfo.InvariantCulture;
-        if (!int.TryParse(f[0], inv, out var level) || !int.TryParse(f[1], inv, out var run)
-            || !Enum.TryParse<GameState>(f[2], out var end) || !int.TryParse(f[3], inv, out var moves)
-            || !int.TryParse(f[4], inv, out var score) || !int.TryParse(f[5], inv, out var stars)
-            || !int.TryParse(f[6], inv, out var left)
-            || !double.TryParse(f[7], inv, out var game) || !double.TryParse(f[8], inv, out var real)
-            || !int.TryParse(f[10], inv, out var limit) || !int.TryParse(f[11], inv, out var limitLeft))
-            return false;
-        result = new RunResult(level, run, end, moves, score, stars, left, game, real, f[9].Length == 0 ? null : f[9], limit, limitLeft);
-        return true;
-    }
 }
 
 /// <summary>The runs of one level summed up: a row of the playtest table.</summary>

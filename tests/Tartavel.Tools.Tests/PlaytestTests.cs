@@ -33,28 +33,6 @@ public sealed class PlaytestTests
     }
 
     [Fact]
-    public void A_run_result_crosses_the_worker_pipe_unchanged()
-    {
-        var run = new RunResult(12, 3, GameState.GameOver, 25, 4410, 1, 7, 61.25, 0.125, "a\tproblem");
-        Assert.True(RunResult.TryParse(run.ToLine(), out var back));
-        Assert.Equal(run with { Problem = "a problem" }, back);
-        Assert.False(RunResult.TryParse("12\t3", out _));
-    }
-
-    [Fact]
-    public void A_worker_answers_each_level_with_a_line_per_run_then_done()
-    {
-        var output = new StringWriter();
-        Assert.Equal(0, Playtest.RunWorker(2, 1, Strategy.Greedy, new StringReader("1\n"), output));
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(3, lines.Length);
-        Assert.Equal(Playtest.Done, lines[2]);
-        Assert.True(RunResult.TryParse(lines[0], out var first));
-        Assert.Equal((1, 0), (first.Level, first.Run));
-        Assert.InRange(first.Moves, 1, 20);
-    }
-
-    [Fact]
     public void Several_jobs_report_every_run_once_and_give_the_same_results_as_one()
     {
         var plan = new PlaytestPlan([1, 3, 7], Runs: 3, Seed: 5, Strategy.Random, Jobs: 1);
@@ -348,24 +326,8 @@ public sealed class PlaytestStopTests
         return list;
     }
 
-    private static bool Running(int pid)
-    {
-        var stat = $"/proc/{pid}/stat";
-        if (!File.Exists(stat)) return false;
-        try
-        {
-            // The state follows the name in brackets; a zombie (Z) has stopped.
-            var text = File.ReadAllText(stat);
-            return text[(text.LastIndexOf(')') + 2)..][0] != 'Z';
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
     [Fact]
-    public async Task Sigterm_stops_the_playtest_and_every_worker_at_once()
+    public async Task Sigterm_stops_the_playtest_and_its_worker_threads_at_once()
     {
         var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -377,20 +339,15 @@ public sealed class PlaytestStopTests
         using var tool = System.Diagnostics.Process.Start(start)!;
         var output = tool.StandardOutput.ReadToEndAsync();
         var error = tool.StandardError.ReadToEndAsync();
-        var workers = new List<int>();
-        for (var i = 0; i < 300 && workers.Count < 2; i++)
-        {
-            await Task.Delay(100);
-            workers = Children(tool.Id);
-        }
-        Assert.Equal(2, workers.Count);
+        // Two thousand runs take minutes: well before they end, the jobs play on threads of this one process.
+        await Task.Delay(TimeSpan.FromSeconds(4));
+        Assert.False(tool.HasExited, "the playtest ended before it was stopped");
+        Assert.Empty(Children(tool.Id));
 
         using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", tool.Id.ToString()])) await kill.WaitForExitAsync();
         await tool.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal(143, tool.ExitCode);
         Assert.Contains("Stopped by SIGTERM.", await error);
-        for (var i = 0; i < 50 && workers.Any(Running); i++) await Task.Delay(100);
-        Assert.DoesNotContain(workers, Running);
         Assert.DoesNotContain("runs with", await output);
     }
 }

@@ -28,6 +28,7 @@ public sealed class LevelScreenLayout : Behaviour
     private static readonly Vector2 MovesOnPlate = new(-8f, -10f), TimeOnPlate = new(7f, -40f);
 
     private int _width, _height, _builds = -1;
+    private Vector2 _canvasSize;
     private float _cameraSize;
     private Vector3 _cameraPosition;
 
@@ -55,11 +56,14 @@ public sealed class LevelScreenLayout : Behaviour
         var lm = LevelManager.THIS;
         var cam = lm?.GetComponent<Camera>();
         if (lm == null || cam == null || canvas == null) return;
-        var screenChanged = Screen.Width != _width || Screen.Height != _height;
+        // The canvas's own fit to the window may come a frame later than the window's size: both count.
+        var canvasSize = canvas.Size;
+        var screenChanged = Screen.Width != _width || Screen.Height != _height || canvasSize != _canvasSize;
         if (screenChanged || force)
         {
             _width = Screen.Width;
             _height = Screen.Height;
+            _canvasSize = canvasSize;
             Arrange(lm);
         }
         var moved = cam.OrthographicSize != _cameraSize || lm.Transform.Position != _cameraPosition;

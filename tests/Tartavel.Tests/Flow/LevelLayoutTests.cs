@@ -34,6 +34,17 @@ public class LevelLayoutTests
         CheckEveryShape(host, lm, $"level {level}");
     }
 
+    /// <summary>A game started in a tall window lays its level screen out for that window from the first level on.</summary>
+    [Theory]
+    [InlineData(400, 1000)]
+    [InlineData(1600, 900)]
+    public void A_game_started_in_any_window_shape_shows_its_first_level_whole(int width, int height)
+    {
+        using var host = GameHost.Create(new GameHostOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height });
+        var lm = TestLevels.Play(host, 10);
+        Check(lm, $"level 10 in a game started at {width}×{height}");
+    }
+
     /// <summary>The largest and the thinnest boards the level format allows.</summary>
     public static TheoryData<int, int> Boards => new() { { 9, 9 }, { 9, 3 }, { 3, 9 }, { 3, 3 } };
 
@@ -79,6 +90,10 @@ public class LevelLayoutTests
         var board = cells.Aggregate((a, b) => a.Union(b));
         var margin = cell / 3f - 0.5f;
         Assert.True(screen.Contains(board.Grow(margin)), $"{where}: the board {board} and its margin are not all on screen {screen}");
+
+        // The HUD hangs from the top edge (upright) or the top left corner, at the canvas's present scale.
+        var hud = ScreenRect(lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/Hud")!.Owner);
+        Assert.True(hud.Min.Y < Screen.Height * 0.03f, $"{where}: the HUD {hud} hangs below the top edge");
 
         foreach (var (name, rect) in Parts(lm))
         {
