@@ -125,6 +125,14 @@ public sealed partial class LevelChecker
             if (tutorial == null) Error(tutorialPath, tutorialProblem!);
             else _texts[Services.Tutorial.ConfigPath] = tutorial;
         }
+        var targetsPath = Path.Combine(_dir, LevelTargets.FileName);
+        string? targets = null;
+        if (File.Exists(targetsPath) || SafeFile.IsSpecial(targetsPath))
+        {
+            targets = ContentFile.TryRead(targetsPath, out var targetsProblem);
+            if (targets == null) Error(targetsPath, targetsProblem!);
+            else _texts[LevelTargets.ResourceName] = targets;
+        }
         if (_levelFiles.Count == 0)
         {
             Error(levelsDir, "there is no level file.");
@@ -146,6 +154,16 @@ public sealed partial class LevelChecker
         foreach (var (n, _) in DataManager.instance.m_level_map)
             if (!_levelFiles.ContainsKey(n)) Warn($"{SheetPath}, line {DataManager.instance.RowLine(n)}", $"level {n} has a sheet row but no level file.");
         if (tutorial != null) CheckTutorial(tutorialPath, tutorial);
+        if (targets != null) CheckTargets(targetsPath, targets);
+    }
+
+    /// <summary>The target win rates: lines that read, each for a level there is.</summary>
+    private void CheckTargets(string path, string text)
+    {
+        var problems = new List<(int Line, string Why)>();
+        foreach (var (level, _) in LevelTargets.Parse(text, problems))
+            if (!_levelFiles.ContainsKey(level)) Warn(path, $"level {level} has a target but no level file.");
+        foreach (var (line, why) in problems) Error($"{path}, line {line}", why);
     }
 
     /// <summary>

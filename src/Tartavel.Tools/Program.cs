@@ -34,6 +34,7 @@ public static class Program
         var root = new RootCommand("Tartavel level tools.");
         root.Subcommands.Add(CheckLevelsCommand(output, error));
         root.Subcommands.Add(PlaytestCommand(output, error));
+        root.Subcommands.Add(TuneCommand(output, error));
         root.Subcommands.Add(SoakCommand(output, error));
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
@@ -255,6 +256,74 @@ public static class Program
                 & Write(r.GetValue(chart), path => PlaytestReport.Chart(rows, plan.Strategy.Name(), path), error)
                 & Write(r.GetValue(markdown), path => File.WriteAllText(path, PlaytestReport.Markdown(rows, plan)), error);
             return rows.Any(s => s.Problem != null) || !written ? Failed : 0;
+        });
+        return command;
+    }
+
+    /// <summary>Where tune writes when not told: a copy beside the current folder, never the game's own content.</summary>
+    public const string DefaultTuneFolder = "tuned-content";
+
+    private static Command TuneCommand(TextWriter output, TextWriter error)
+    {
+        var levels = LevelsOption("Levels to tune, such as 41-60 (default every level with a target).");
+        var runs = Positive("--runs", "Greedy runs per measurement, on the tuning seeds and then on the held-out seeds (default 300).", 300);
+        var jobs = Positive("--jobs", $"Levels played at the same time, each in its own process (default {Math.Max(1, Environment.ProcessorCount / 2)}).",
+            Math.Max(1, Environment.ProcessorCount / 2));
+        var rounds = Positive("--rounds", "Measurements per level at most before it keeps its last candidate (default 12).", 12);
+        var content = ContentOption("The levels to start from (default the game's content folder).");
+        var into = new Option<string?>("--out")
+        {
+            Description = $"The content folder to write the tuned levels into (default ./{DefaultTuneFolder}, a copy of the source; "
+                + "name the source itself to tune it in place).",
+            HelpName = "DIR",
+        };
+        var command = new Command("tune",
+            $"Adjust each level's limit (then its colour weights) until greedy play wins it within {Tuner.TuningSlack} points of its target "
+            + $"(targets.txt) on the tuning seeds, set stars two and three from the scores of winning runs, and measure the result on the "
+            + $"held-out seeds: exit 1 when a level is more than {LevelTargets.Band} points from its target there.")
+        {
+            levels, runs, jobs, rounds, content, into,
+        };
+        command.SetAction(r =>
+        {
+            var source = Path.GetFullPath(r.GetValue(content) ?? DefaultContent());
+            var folder = Path.GetFullPath(r.GetValue(into) ?? DefaultTuneFolder);
+            if (PlaytestContent.Load(source, out var problem) == null)
+            {
+                error.WriteLine($"--content '{source}': {problem}");
+                return UsageError;
+            }
+            if (folder != source)
+            {
+                if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any()
+                    && !File.Exists(Path.Combine(folder, LevelChecker.SheetFile)))
+                {
+                    error.WriteLine($"--out '{folder}': the folder holds files and is not a content folder; name a new or empty one.");
+                    return UsageError;
+                }
+                Tuner.Copy(source, folder);
+            }
+            var targets = LevelTargets.Parse(File.Exists(Path.Combine(folder, LevelTargets.FileName))
+                ? File.ReadAllText(Path.Combine(folder, LevelTargets.FileName)) : null);
+            var chosen = r.GetValue(levels) ?? targets.Keys.ToList();
+            var missing = chosen.Where(n => !targets.ContainsKey(n)).ToList();
+            if (chosen.Count == 0 || missing.Count > 0)
+            {
+                error.WriteLine(chosen.Count == 0 ? $"No level has a target in {LevelTargets.FileName}."
+                    : $"--levels: {LevelRange.Format(missing)} without a target in {Path.Combine(folder, LevelTargets.FileName)}.");
+                return UsageError;
+            }
+            var tuned = Tuner.Run(new TunePlan(chosen, folder, r.GetValue(runs), r.GetValue(jobs), r.GetValue(rounds)), error);
+            output.WriteLine("level\ttarget\tlimit\tweights\tstars\ttuning\theld-out (95 % interval)\t3★ of wins\tin band");
+            foreach (var t in tuned)
+            {
+                var (low, high) = t.HeldOut.Interval;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{t.Level}\t{t.Target}\t{t.OldLimit}→{t.Limit}\t{t.Weights}\t{t.Stars}\t{t.TuningRate:0}%\t{t.HeldOut.Value * 100:0}% ({low * 100:0}–{high * 100:0})\t{t.ThreeStarsOfWins * 100:0}%\t{(t.InBand ? "yes" : "NO")}"));
+            }
+            var off = tuned.Count(t => !t.InBand);
+            output.WriteLine($"{tuned.Count} levels tuned into {folder}: {tuned.Count - off} within {LevelTargets.Band} points of their target on the held-out seeds, {off} not.");
+            return off > 0 ? Failed : 0;
         });
         return command;
     }

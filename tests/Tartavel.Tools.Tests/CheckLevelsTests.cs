@@ -182,6 +182,20 @@ public sealed class CheckLevelsTests
     }
 
     [Fact]
+    public void The_targets_are_checked_line_by_line()
+    {
+        const string targets = "LvID\ttarget_win_percent\n1\t90\n1\t50\n7\t40\n1 90\n";
+        using var dir = new ContentDir().Level(1, ContentDir.Good).Sheet(ContentDir.Row(1)).File("targets.txt", targets);
+        var file = Path.Combine(dir.Path, "targets.txt");
+        Assert.Equal(new[]
+        {
+            $"{file}: warning: level 7 has a target but no level file.",
+            $"{file}, line 3: error: level 1 has a target already; only the first counts.",
+            $"{file}, line 5: error: expected a level and its target win percent separated by a tab, not '1 90'.",
+        }, LevelChecker.Check(dir.Path).Select(f => f.ToString()));
+    }
+
+    [Fact]
     public void The_sheet_and_the_files_must_agree_and_number_levels_without_gaps()
     {
         using var dir = new ContentDir().Level(1, ContentDir.Good).Level(3, ContentDir.Good)

@@ -153,8 +153,8 @@ public sealed class PlaytestTests
     }
 
     [Theory]
-    [InlineData(new[] { "play" }, "'play' is not a command: the commands are check-levels, playtest and soak (--help tells more).")]
-    [InlineData(new string[0], "No command given: the commands are check-levels, playtest and soak (--help tells more).")]
+    [InlineData(new[] { "play" }, "'play' is not a command: the commands are check-levels, playtest, tune and soak (--help tells more).")]
+    [InlineData(new string[0], "No command given: the commands are check-levels, playtest, tune and soak (--help tells more).")]
     public void An_unknown_or_missing_command_is_named_with_the_commands_there_are(string[] args, string expected)
     {
         var error = new StringWriter();

@@ -9,14 +9,15 @@ public sealed class SoakTests
     [Fact]
     public void A_time_level_lost_while_a_boost_strikes_leaves_the_next_level_playable()
     {
-        var plan = new SoakPlan(TimeSpan.FromMinutes(2), Seed: 1, Levels: [1, 21, 22, 24, 30, 37, 40, 44, 51, 54, 55], MaxLevels: 11);
+        var plan = new SoakPlan(TimeSpan.FromMinutes(2), Seed: 1, Levels: [1, 21, 22, 24, 30, 37, 40, 44, 51, 54, 55], MaxLevels: 22);
 
         var report = Soak.Run(plan);
 
         Assert.True(report.Held, string.Join("\n", report.Problems));
-        Assert.Equal(11, report.Levels);
+        // A greedy lap, then a random one, which loses time levels to the clock.
+        Assert.Equal(22, report.Levels);
         Assert.True(report.LostMidBoost >= 1, "no time level was lost while a boost struck");
-        Assert.True(report.Moves > 11 * 3, $"only {report.Moves} moves in {report.Levels} levels");
+        Assert.True(report.Moves > 22 * 3, $"only {report.Moves} moves in {report.Levels} levels");
     }
 
     [Theory]

@@ -10,7 +10,6 @@ namespace Tartavel.Desktop;
 public static class MenuArt
 {
     private static readonly Color Rose = ArtPalette.Hex(0xff5d8f);
-    private static readonly Color Berry = ArtPalette.Hex(0xa8325a);
     private static readonly Color GemBlue = ArtPalette.Hex(0x3fc6ff);
 
     public static void StartBackdrop(ArtCell c)

@@ -10,7 +10,6 @@ namespace Tartavel.Desktop;
 /// </summary>
 internal static class ServiceArt
 {
-    private static readonly Color Plum = ArtPalette.Hex(0x5a2a3a);
     private static readonly Color Pink = ArtPalette.Hex(0xff5c8a);
     private static readonly Color Mint = ArtPalette.Hex(0x3fbf7f);
 

@@ -41,12 +41,6 @@ internal sealed class SoundLibrary
     public void Register(string name, float seconds, SoundGenerator generate, float loudnessDb = EffectDb, bool loops = false) =>
         _generators[name] = new Entry(seconds, generate, loudnessDb, loops);
 
-    /// <summary>Makes every registered clip now, so that no frame waits for synthesis later.</summary>
-    public void MakeAll()
-    {
-        foreach (var name in _generators.Keys) Samples(name);
-    }
-
     /// <summary>
     /// Starts making every registered clip on the spare cores, the long music loops first, while the
     /// window opens and the art is drawn: synthesis is most of a start-up's work. A clip asked for

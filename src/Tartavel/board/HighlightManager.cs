@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tartavel.Engine;
 namespace Tartavel.Board;
 
@@ -107,6 +108,7 @@ public static class HighlightManager
     }
 
     /// <summary>Removes every tint. The argument is not used.</summary>
+[SuppressMessage("Style", "IDE0060", Justification = "Callers pass the named flag; clearing is the same either way.")]
     public static void ClearHighlight(bool boost)
     {
         crossedExtraItems.Clear();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Tartavel.Audio;
@@ -19,13 +20,12 @@ public sealed partial class Item
 
     private static readonly WaitForSeconds PackageWait = Wait.Seconds(PackageFireworkDelay);
     private static readonly WaitForSeconds SmoothWait = Wait.Seconds(1f);
-    private static List<Item> PickScratch => PickScratchSlot.Value;
-    private static readonly SessionLocal<List<Item>> PickScratchSlot = new(static () => new(1));
 
     /// <summary>
     /// Starts the removal of the piece. Only <paramref name="showScore"/> and <paramref name="directly"/>
     /// matter: a striped piece fires its own line only when removed directly.
     /// </summary>
+[SuppressMessage("Style", "IDE0060", Justification = "The named removal keeps its four arguments; only two of them matter.")]
     public void DestroyItem(bool showScore = false, string anim_name = "", bool explEffect = false, bool directly = false)
     {
         if (destroying || IsDestroyed || SceneObject.IsDestroyed) return;

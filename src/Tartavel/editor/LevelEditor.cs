@@ -187,7 +187,7 @@ public sealed class LevelEditor : Behaviour
         }
         if (!IsOpen || Draft is not { } d) return;
         if (_difficulty != null && _difficulty.Collect()) View.ShowResults(_difficulty.Lines());
-        Keys(d);
+        Keys();
         if (!IsOpen) return;
         Paint(d);
         Refresh(d);
@@ -195,7 +195,7 @@ public sealed class LevelEditor : Behaviour
 
     protected override void OnDestroy() => _difficulty?.Dispose();
 
-    private void Keys(LevelDraft d)
+    private void Keys()
     {
         if (Input.GetKeyUp(Key.Escape))
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Profile;
@@ -12,6 +13,7 @@ public sealed partial class AnimationManager
     public bool keepGaming;
 
     /// <summary>Continue for gems: a player short of gems is sent to the gems shop and nothing is spent.</summary>
+[SuppressMessage("Style", "IDE0060", Justification = "The continue button passes itself, as every popup button does.")]
     public void BuyFailed(SceneObject? button)
     {
         var lm = LevelManager.THIS;

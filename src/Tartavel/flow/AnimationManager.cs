@@ -275,16 +275,10 @@ public sealed partial class AnimationManager : Behaviour
         if (lm != null) lm.gameStatus = GameState.Playing;
     }
 
-    public void WaitForGiveUp()
-    {
-        if (_controller?.HoldsBanner == true) _heldBanner = true;
-    }
-
-    public void GiveUp() => _heldBanner = false;
-
-    /// <summary>Whether the failure banner's animation is held (it waits for the player).</summary>
-    public bool BannerHeld => _heldBanner;
-    private bool _heldBanner;
+    // Named handlers of the failure popup's banner, kept as its public face: the banner is drawn still, so
+    // there is no animation to hold or release.
+    public void WaitForGiveUp() { }
+    public void GiveUp() { }
 
     public void BuyGems()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tartavel.Audio;
 using Tartavel.Board;
 using Tartavel.Engine;
@@ -36,6 +37,7 @@ public sealed class GUIEvents : Behaviour
         if (lm != null && lm.gameStatus == GameState.Playing) lm.ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuPause);
     }
 
+[SuppressMessage("Style", "IDE0060", Justification = "The settings button passes its panel, as every button handler does.")]
     public void Settings(SceneObject? settings) => Click();
 
     // A level opened straight away (from the command line, or the level-test hook) passes the start screen.

@@ -88,8 +88,6 @@ public sealed class MenuCompleteController : PopupController
 /// </summary>
 public sealed class MenuFailedController(FailedOffer offer) : PopupController
 {
-    public override bool HoldsBanner => true;
-
     public override void Showing(LevelManager? lm) => offer.Fill();
 
     // Entered only when not already lost: entering again would report the loss twice.

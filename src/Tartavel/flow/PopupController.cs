@@ -15,9 +15,6 @@ public abstract class PopupController
     /// <summary>Whether the back key is for this popup while it is the top one that answers it.</summary>
     public virtual bool AnswersBackKey => false;
 
-    /// <summary>Whether the failure banner's animation waits for the player on this popup.</summary>
-    public virtual bool HoldsBanner => false;
-
     /// <summary>The back key: closes the popup unless the popup says otherwise.</summary>
     public virtual void BackKey() => Popup.CloseMenu();
 

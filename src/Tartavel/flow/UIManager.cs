@@ -14,7 +14,6 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The rewarded-video buttons of the failure (1) and completion (2) popups.</summary>
     public SceneObject? Video1, Video2;
-    public SceneObject? panel_dailyreward;
     /// <summary>The settings panel that drops down under the map's gear.</summary>
     public SceneObject? panel_setting;
 

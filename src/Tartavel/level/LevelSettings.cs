@@ -98,6 +98,8 @@ public sealed class LevelSettings
     public List<int> Weights = new();
     /// <summary>The teaching page the level opens, if any.</summary>
     public TutorialPage? Tutorial;
+    /// <summary>The greedy win rate the level is tuned to, in whole percent (targets.txt); 0 for none.</summary>
+    public int TargetWin;
 
     /// <summary>Where the last read found each line; not part of the definition.</summary>
     public readonly LevelLineNumbers Lines = new();
@@ -237,6 +239,7 @@ public sealed class LevelSettings
         var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var page in new TDManager(Resources.LoadText(Services.Tutorial.ConfigPath)).GetTDList())
             if (page.level == name) s.Tutorial = new TutorialPage(page.image, page.text);
+        s.TargetWin = LevelTargets.Of(level);
         return s;
     }
 

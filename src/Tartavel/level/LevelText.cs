@@ -207,6 +207,16 @@ public static class LevelText
         return WithRow(pages, level, page == null ? null : WriteTutorialRow(Math.Max(1, id), level, page), 1);
     }
 
+    /// <summary>
+    /// The target table with the definition's target as the row of <paramref name="level"/> (a definition
+    /// without a target takes the row away); a missing table starts with its header.
+    /// </summary>
+    public static string WithTargetRow(string? targets, int level, LevelSettings s)
+    {
+        var table = string.IsNullOrEmpty(targets) ? LevelTargets.Header + "\n" : targets;
+        return WithRow(table, level, s.TargetWin > 0 ? LevelTargets.Row(level, s.TargetWin) : null, 0);
+    }
+
     /// <summary>Puts a row (or takes it away, for null) in a table whose field <paramref name="field"/> is the level number.</summary>
     private static string WithRow(string table, int level, string? row, int field)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Tartavel.Audio;
@@ -197,6 +198,7 @@ public sealed partial class InitScript : Behaviour
     public static int BoostStock(BoostType boostType) => Prefs.GetInt(BoostKey(boostType));
 
     /// <summary>Stores a pack: the stock becomes <paramref name="count"/>. The caller has spent the price.</summary>
+[SuppressMessage("Style", "IDE0060", Justification = "The price is spent by the caller; the named call passes it all the same.")]
     public void BuyBoost(BoostType boostType, int price, int count)
     {
         Prefs.SetInt(BoostKey(boostType), count);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Board;
@@ -43,6 +44,7 @@ public sealed class BoostAnimation : Behaviour
     }
 
     /// <summary>The boost acts on its cell, then the board settles as after a move. The kind comes from the waiting boost.</summary>
+[SuppressMessage("Style", "IDE0060", Justification = "The effect's animation passes its kind; the waiting boost is the one that acts.")]
     public void OnFinished(BoostType boostType)
     {
         var lm = LevelManager.THIS;

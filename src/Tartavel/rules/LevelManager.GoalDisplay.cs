@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tartavel.Engine;
 using Tartavel.Flow;
@@ -102,6 +103,7 @@ public sealed partial class LevelManager
     /// Builds one goal icon per goal entry still asked for under <paramref name="parentTransform"/>, in popup
     /// style (<paramref name="ForDialog"/>) or heads-up style. The goal is always the level's own.
     /// </summary>
+[SuppressMessage("Style", "IDE0060", Justification = "Callers name the goal; the display always shows the level's own.")]
     public void CreateCollectableTarget(SceneObject parentTransform, Target tar, bool ForDialog)
     {
         var template = Resources.LoadTemplate("Prefabs/CollectGUIObj");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tartavel.Engine;
 using Tartavel.Profile;
 
@@ -60,7 +61,9 @@ public sealed class AnalyticsBootstrap : Behaviour
     }
 }
 
-/// <summary>The older statistics layer: level starts and item use forward to the events and the cross-promotion panel.</summary>
+/// <summary>The older statistics layer: level starts and item use forward to the events and the cross-promotion panel.
+/// Its named calls keep their arguments, though this layer records fewer details than they carry.</summary>
+[SuppressMessage("Style", "IDE0060", Justification = "The named statistics calls keep their arguments; this layer records fewer details.")]
 public static class StatisticsManager
 {
     public static int enter_level { get => Enter_levelSlot.Value; set => Enter_levelSlot.Value = value; }

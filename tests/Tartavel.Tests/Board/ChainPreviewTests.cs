@@ -2,9 +2,6 @@ namespace Tartavel.Tests.Board;
 
 public sealed class ChainPreviewTests
 {
-    // The tint is the cell's own highlight, which arrives with the obstacles work.
-    private const string WaitsForHighlight = "waits for Square.HighLight";
-
     public static TheoryData<string, string[], (int, int)[], string[]> Previews => new()
     {
         {

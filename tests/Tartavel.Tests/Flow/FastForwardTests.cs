@@ -11,7 +11,6 @@ namespace Tartavel.Tests.Flow;
 /// <summary>Fast-forward, for tools: large frames, the same game as at 1/60 s.</summary>
 public sealed class FastForwardTests
 {
-    private const int MovesPerLevel = 60;
     // A time level gets as many moves as fit well inside its clock in both modes, then the clock runs out.
     private const int SecondsPerMoveOnTheClock = 6;
     private const float LongestEndSeconds = 200f;
@@ -100,7 +99,7 @@ public sealed class FastForwardTests
         using var host = GameHost.Create(new GameHostOptions { Seed = seed, FastForward = fastForward });
         using var b = TestBoard.Play(host, level);
         var lm = b.Lm;
-        var moves = lm.limitType == LIMIT.TIME ? lm.Limit / SecondsPerMoveOnTheClock : MovesPerLevel;
+        var moves = lm.limitType == LIMIT.TIME ? lm.Limit / SecondsPerMoveOnTheClock : lm.Limit;
         var player = new AutoPlayer(host, strategy, seed: level * 1000 + seed);
         var pictures = new List<string>();
         for (var move = 0; move < moves && player.PlayTurn(); move++)

@@ -130,7 +130,7 @@ public class LevelWriterTests
         using var host = TestLevels.Host(sheet: System.IO.File.ReadAllText(ContentFile("level.txt")));
         var level = LevelSettings.Load(3, 4, out var error)!;
         Assert.Null(error);
-        Assert.Equal((Target.ITEMS, 7, 7, 20), (level.target, level.maxCols, level.maxRows, level.Limit));
+        Assert.Equal((Target.ITEMS, 7, 7, 14), (level.target, level.maxCols, level.maxRows, level.Limit));
         Assert.Equal(new[] { 10, 10, 10, 10, 0, 0 }, level.Weights);
         Assert.Equal(new TutorialPage("Tutorial/colours", "tutorial2"), level.Tutorial);
         Assert.Null(LevelSettings.Load(2, 4, out _)!.Tutorial);
@@ -194,6 +194,28 @@ public class LevelTableTests
             LevelText.WithTutorialRow(pages, 9, new TutorialPage("Tutorial/cages", "tutorial5")));
         Assert.Equal("id\tlevel\timage\ttext\n2\t3\tTutorial/colours\ttutorial2\n", LevelText.WithTutorialRow(pages, 1, null));
         Assert.Equal(pages, LevelText.WithTutorialRow(pages, 5, null));
+    }
+
+    [Fact]
+    public void A_target_row_round_trips_through_the_table_and_a_definition_without_one_takes_its_row_away()
+    {
+        var table = LevelText.WithTargetRow(null, 3, new LevelSettings { TargetWin = 35 });
+        table = LevelText.WithTargetRow(table, 1, new LevelSettings { TargetWin = 95 });
+        Assert.Equal("LvID\ttarget_win_percent\n1\t95\n3\t35\n", table);
+        Assert.Equal(new Dictionary<int, int> { [1] = 95, [3] = 35 }, LevelTargets.Parse(table));
+        Assert.Equal("LvID\ttarget_win_percent\n3\t35\n", LevelText.WithTargetRow(table, 1, new LevelSettings()));
+    }
+
+    [Theory]
+    [InlineData("1\t95\t3", 2)]
+    [InlineData("x\t95", 2)]
+    [InlineData("4\t0", 2)]
+    [InlineData("1\t95\n1\t50", 3)]
+    public void A_target_line_that_does_not_read_is_named_by_its_line(string rows, int line)
+    {
+        var problems = new List<(int Line, string Why)>();
+        LevelTargets.Parse(LevelTargets.Header + "\n" + rows + "\n", problems);
+        Assert.Equal(line, Assert.Single(problems).Line);
     }
 }
 
