@@ -30,7 +30,7 @@ done
 for size in 16 24 32 48 64 128 256 512; do
   png=$root/usr/share/icons/hicolor/${size}x$size/apps/$id.png
   [ -f "$png" ] || fail "the .deb has no ${size}px icon"
-  python3 scripts/packaging/inspect.py size "$png" "$size" || fail "the ${size}px icon is not a ${size}x$size PNG"
+  python3 scripts/packaging/check_files.py size "$png" "$size" || fail "the ${size}px icon is not a ${size}x$size PNG"
 done
 desktop-file-validate "$root/usr/share/applications/$id.desktop" || fail "the desktop entry is not valid"
 appstreamcli validate --no-net --explain "$root/usr/share/metainfo/$id.metainfo.xml" || fail "the metainfo file is not valid"
@@ -52,7 +52,7 @@ for try in 1 2 3; do
 done
 [ "$status" -eq 0 ] || { cat "$tmp/log" >&2; fail "the unpacked program exited with $status"; }
 if grep -q '^\[Error\]' "$tmp/log"; then grep '^\[Error\]' "$tmp/log" >&2; fail "the unpacked program logged errors"; fi
-python3 scripts/packaging/inspect.py startscreen "$shot" || fail "the unpacked program's screenshot is not the start screen"
+python3 scripts/packaging/check_files.py startscreen "$shot" || fail "the unpacked program's screenshot is not the start screen"
 [ -f "$profile/prefs.json" ] || fail "the unpacked program wrote no save"
 echo "check-packages: the .deb unpacks, starts and draws its start screen"
 
@@ -65,7 +65,7 @@ for f in Tartavel/Tartavel.exe Tartavel/raylib.dll Tartavel/tartavel.ico Tartave
 done
 [ "$(head -c 2 "$tmp/win/Tartavel/Tartavel.exe")" = MZ ] || fail "Tartavel.exe is not a Windows program"
 grep -q $'\x89PNG' "$tmp/win/Tartavel/Tartavel.exe" || fail "Tartavel.exe carries no icon"
-python3 scripts/packaging/inspect.py ico "$tmp/win/Tartavel/tartavel.ico" || fail "tartavel.ico is not an icon"
+python3 scripts/packaging/check_files.py ico "$tmp/win/Tartavel/tartavel.ico" || fail "tartavel.ico is not an icon"
 echo "check-packages: the Windows zip holds Tartavel.exe (with its icon), raylib.dll and tartavel.ico"
 
 # ---- macOS ----
@@ -78,6 +78,6 @@ for arch in arm64 x64; do
     [ -f "$app/$f" ] || fail "the macOS $arch zip has no Tartavel.app/$f"
   done
   [ -x "$app/Contents/MacOS/Tartavel" ] || fail "the macOS $arch program lost its execute bit"
-  python3 scripts/packaging/inspect.py macapp "$app" "$arch" || fail "Tartavel.app ($arch) does not hold together"
+  python3 scripts/packaging/check_files.py macapp "$app" "$arch" || fail "Tartavel.app ($arch) does not hold together"
 done
 echo "check-packages: the macOS zips hold Tartavel.app with Info.plist, the program, libraylib.dylib and tartavel.icns"

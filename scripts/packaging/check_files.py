@@ -1,10 +1,10 @@
 #!/usr/bin/env python3
 """Looks inside what the packages hold, for scripts/check-packages.sh (standard library only).
 
-  inspect.py size FILE.png N        the PNG is N x N
-  inspect.py startscreen FILE.png   a 540 x 960 picture with a drawn screen in it, not one flat colour
-  inspect.py ico FILE.ico           an icon holding 16 to 256 px pictures
-  inspect.py macapp DIR.app ARCH    Info.plist names the program and icon there; the program is Mach-O for ARCH
+  check_files.py size FILE.png N        the PNG is N x N
+  check_files.py startscreen FILE.png   a 540 x 960 picture with a drawn screen in it, not one flat colour
+  check_files.py ico FILE.ico           an icon holding 16 to 256 px pictures
+  check_files.py macapp DIR.app ARCH    Info.plist names the program and icon there; the program is Mach-O for ARCH
 """
 import plistlib, struct, sys, zlib
 from collections import Counter
