@@ -172,7 +172,6 @@ public static class Input
         }
 
         public bool Busy => Down || Up || _pending > 0;
-
     }
 }
 
@@ -187,28 +186,15 @@ public static class Screen
 
     private static readonly SessionLocal<State> Session = new(static () => new State());
 
-    public static int Width
-    {
-        get => Session.Value.Width;
-        set
-        {
-            var s = Session.Value;
-            if (s.Width == value) return;
-            s.Width = value;
-            UISystem.LayoutChanged();
-        }
-    }
+    public static int Width { get => Session.Value.Width; set => Resize(ref Session.Value.Width, value); }
+    public static int Height { get => Session.Value.Height; set => Resize(ref Session.Value.Height, value); }
 
-    public static int Height
+    // A new size moves every canvas: the UI tests the pointer again.
+    private static void Resize(ref int side, int value)
     {
-        get => Session.Value.Height;
-        set
-        {
-            var s = Session.Value;
-            if (s.Height == value) return;
-            s.Height = value;
-            UISystem.LayoutChanged();
-        }
+        if (side == value) return;
+        side = value;
+        UISystem.LayoutChanged();
     }
 
     /// <summary>Set by the host; the game may ask it to keep the screen on.</summary>
