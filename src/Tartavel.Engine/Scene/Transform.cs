@@ -15,6 +15,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    // The inverse of the world matrix, for placing children by world position; stale whenever _dirty is.
+    private Matrix4x4 _worldInverse;
+    private bool _inverseStale = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -68,14 +71,26 @@ public sealed class Transform
         }
     }
 
+    private Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (_inverseStale)
+            {
+                Matrix4x4.Invert(LocalToWorld, out _worldInverse);
+                _inverseStale = false;
+            }
+            return _worldInverse;
+        }
+    }
+
     public Vector3 Position
     {
         get { var m = LocalToWorld; return new Vector3(m.M41, m.M42, m.M43); }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
         }
     }
 
@@ -105,8 +120,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        return Vector3.Transform(world, WorldToLocal);
     }
 
     /// <summary>This transform's place among its parent's children: later ones draw over earlier ones.</summary>
@@ -205,6 +219,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        _inverseStale = true;
         var children = _children;
         if (children == null) return;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
