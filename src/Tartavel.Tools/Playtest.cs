@@ -43,7 +43,7 @@ public static class Playtest
     {
         var runSeed = RunSeed(level, run, seed);
         var clock = Stopwatch.StartNew();
-        using var host = GameHost.Create(new GameHostOptions { Seed = runSeed, FastForward = true, ExtraResources = content?.Resources });
+        using var host = GameHost.Create(new GameHostOptions { Seed = runSeed, FastForward = true, DrawsNothing = true, ExtraResources = content?.Resources });
         var player = new AutoPlayer(host, strategy, runSeed) { UseBoosts = boosts, Pace = pace ?? ChainPace.Person };
         var result = player.PlayLevel(level);
         return RunResult.From(result, run, clock.Elapsed.TotalSeconds);
