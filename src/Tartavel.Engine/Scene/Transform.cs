@@ -16,8 +16,13 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
     // The inverse of the world matrix, for placing children by world position; stale whenever _dirty is.
-    private Matrix4x4 _worldInverse;
-    private bool _inverseStale = true;
+    // Made only for transforms asked for it (parents, mostly), so that a piece's transform stays small.
+    private sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Stale = true;
+    }
+    private Inverse? _inverse;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -75,12 +80,13 @@ public sealed class Transform
     {
         get
         {
-            if (_inverseStale)
+            var inverse = _inverse ??= new Inverse();
+            if (inverse.Stale)
             {
-                Matrix4x4.Invert(LocalToWorld, out _worldInverse);
-                _inverseStale = false;
+                Matrix4x4.Invert(LocalToWorld, out inverse.Matrix);
+                inverse.Stale = false;
             }
-            return _worldInverse;
+            return inverse.Matrix;
         }
     }
 
@@ -219,7 +225,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
-        _inverseStale = true;
+        if (_inverse != null) _inverse.Stale = true;
         var children = _children;
         if (children == null) return;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
