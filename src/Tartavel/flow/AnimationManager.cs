@@ -155,7 +155,8 @@ public sealed partial class AnimationManager : Behaviour
 
     private void SetDim(float amount)
     {
-        if (dim == null) return;
+        // A popup replaced by one over it leaves its dimmed screen to that one.
+        if (dim == null || GetComponent<PopupLayer>()?.SteppedBack == true) return;
         var c = dim.Color;
         dim.Color = new Color(c.R, c.G, c.B, dimAlpha * amount);
     }
@@ -222,6 +223,7 @@ public sealed partial class AnimationManager : Behaviour
         _phase = Phase.Closing;
         _t = 0f;
         TakeTaps(false);
+        GetComponent<PopupLayer>()?.Leave();
     }
 
     // ---- buttons ----

@@ -135,6 +135,16 @@ internal static class LocUi
         var card = Ui.Panel("Image", popup, Vector2.Zero, size, SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         popup.AddComponent<CardPopIn>().card = card;
         popup.AddComponent<PopupFit>().panel = card.GetComponent<RectTransform>();
+        Layer(popup, card);
         return (popup, card);
+    }
+
+    /// <summary>Makes a veiled screen one of the popups that replace each other (see <see cref="PopupLayer"/>).</summary>
+    public static void Layer(SceneObject popup, SceneObject card)
+    {
+        var layer = popup.AddComponent<PopupLayer>();
+        layer.panel = card;
+        layer.veil = popup.GetComponent<Image>();
+        layer.veilAlpha = layer.veil?.Color.A ?? 0f;
     }
 }

@@ -43,6 +43,10 @@ public static class PopupKit
         anim.panel = panel;
         root.AddComponent<PopupFit>().panel = panel.GetComponent<RectTransform>();
         anim.dim = dim;
+        var layer = root.AddComponent<PopupLayer>();
+        layer.panel = panel;
+        layer.veil = dim;
+        layer.veilAlpha = anim.dimAlpha;
         return new Parts(root, panel, anim);
     }
 

@@ -74,6 +74,7 @@ public static class AdOverlay
         var overlay = LocUi.Veil("AdOverlay", canvas, 0.93f);
         var card = Ui.Panel("Image", overlay, new Vector2(0, 0), new Vector2(920, 1360), SpriteNames.Panel, Color.FromHex("#fff0f4")).SceneObject;
         overlay.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
+        LocUi.Layer(overlay, card);
         Tag(card);
         // Left of the countdown ring in the card's top right corner.
         Ui.Display(LocUi.Label("Title", card, new Vector2(-50, 540), new Vector2(600, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
@@ -112,6 +113,7 @@ public static class ConsentForm
         var card = Ui.Panel("Image", form, Vector2.Zero, new Vector2(960, 1100), SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         form.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         form.AddComponent<CardPopIn>().card = card;
+        LocUi.Layer(form, card);
         LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), SpriteNames.SvcShield);
         Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title)).OutlineWidth = 4f;
         var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", 40f, Palette.BodyText);
@@ -132,6 +134,7 @@ public static class ReviewDialog
         var card = Ui.Panel("Image", dialog, Vector2.Zero, new Vector2(880, 720), SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         dialog.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         dialog.AddComponent<CardPopIn>().card = card;
+        LocUi.Layer(dialog, card);
         Ui.Display(LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title)).OutlineWidth = 4f;
         LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", 42f, Palette.BodyText);
         for (var i = 0; i < 5; i++)
