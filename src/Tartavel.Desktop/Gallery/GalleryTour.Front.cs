@@ -110,7 +110,7 @@ internal sealed partial class GalleryTour
         foreach (var _ in Tap(bar.Find("Settings")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[12];
-        foreach (var _ in Tap(bar.Find("PanelSetting/Settings")!.Owner)) yield return null;
+        foreach (var _ in Tap(bar.Find("DropDown/PanelSetting/Settings")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[13];
         foreach (var _ in Tap(Popup(PopupNames.Settings, "Image/Language"))) yield return null;

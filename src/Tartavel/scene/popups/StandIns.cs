@@ -21,7 +21,7 @@ public static class StandInScreensBuilder
     }
 }
 
-/// <summary>The house-ad banner bar at the bottom of the window.</summary>
+/// <summary>The banner at the bottom of the window: our own game's picture, name and line, tagged as an ad.</summary>
 public static class HouseBanner
 {
     public static void Build(SceneObject canvas, StandInScreensView view)
@@ -42,16 +42,35 @@ public static class HouseBanner
         var edgeImg = edge.SceneObject.AddComponent<Image>();
         edgeImg.Color = Palette.Title;
         edgeImg.RaycastTarget = false;
-        var cake = Stretched("Cake", obj, new Vector2(0f, 0f), new Vector2(0.18f, 1f));
+        var cake = Stretched("Cake", obj, new Vector2(0.01f, 0.06f), new Vector2(0.16f, 0.94f));
         var cakeImg = cake.SceneObject.AddComponent<Image>();
         cakeImg.Sprite = Sprite.Get(SpriteNames.SvcCake);
         cakeImg.PreserveAspect = true;
         cakeImg.RaycastTarget = false;
-        var words = Stretched("Text", obj, new Vector2(0.18f, 0.1f), new Vector2(0.97f, 0.9f));
+        // The game's name over its line, as a cross-promotion banner reads.
+        var name = Stretched("Title", obj, new Vector2(0.17f, 0.5f), new Vector2(0.82f, 0.96f));
+        var title = Ui.Display(name.SceneObject.AddComponent<Text>());
+        title.Color = Palette.Title;
+        title.FontSize = 44f;
+        title.Alignment = TextAlign.Left;
+        name.SceneObject.AddComponent<LocalizedText>().Key = "TxtAdTitle";
+        var words = Stretched("Text", obj, new Vector2(0.17f, 0.06f), new Vector2(0.82f, 0.52f));
         var text = words.SceneObject.AddComponent<Text>();
         text.Color = Palette.BodyText;
-        text.FontSize = 40f;
+        text.FontSize = 34f;
+        text.Alignment = TextAlign.Left;
         words.SceneObject.AddComponent<LocalizedText>().Key = "TxtHouseAd";
+        // The small tag every ad carries.
+        var tag = Stretched("Tag", obj, new Vector2(0.84f, 0.26f), new Vector2(0.98f, 0.74f));
+        var tagImg = tag.SceneObject.AddComponent<Image>();
+        tagImg.Sprite = Sprite.Get(SpriteNames.Button);
+        tagImg.Color = Color.FromHex("#ffcf5c");
+        tagImg.RaycastTarget = false;
+        var tagText = Stretched("Label", tag.SceneObject, new Vector2(0.08f, 0.1f), new Vector2(0.92f, 0.9f)).SceneObject;
+        var tagWords = tagText.AddComponent<Text>();
+        tagWords.Color = Palette.BodyText;
+        tagWords.FontSize = 32f;
+        tagText.AddComponent<LocalizedText>().Key = "TxtAdTag";
         view.banner = rect;
         obj.SetActive(false);
     }
