@@ -24,6 +24,17 @@ public sealed class PopupLayer : Behaviour
     private static readonly SessionLocal<List<PopupLayer>> OpenSlot = new(static () => new(8));
 
     private bool _leaving, _back;
+
+    /// <summary>True while a popup that darkens the screen shows and is not closing.</summary>
+    public static bool Covering
+    {
+        get
+        {
+            foreach (var layer in Open)
+                if (!layer._leaving) return true;
+            return false;
+        }
+    }
     private float _t = 1f;
 
     /// <summary>True while a popup over this one has replaced it.</summary>
