@@ -30,8 +30,14 @@ public sealed class FlightCounter : Behaviour
         _ => InitScript.BoostStock((BoostType)kind),
     };
 
-    /// <summary>Shows the chip for a flight of <paramref name="icons"/> icons; returns where they are to land.</summary>
-    public Vector2 Show(int kind, int from, int icons)
+    /// <summary>How far under the canvas's top edge the chip shows when no counter of the kind is on the screen at all.</summary>
+    public float fromTop = 150f;
+
+    /// <summary>
+    /// Shows the chip for a flight of <paramref name="icons"/> icons, its figure over <paramref name="over"/>
+    /// (a counter that a popup covers) or at its own place; returns where the icons are to land.
+    /// </summary>
+    public Vector2 Show(int kind, int from, int icons, Vector2? over = null)
     {
         _kind = kind;
         _to = Held(kind);
@@ -46,7 +52,11 @@ public sealed class FlightCounter : Behaviour
         if (pictures != null)
             for (var k = 0; k < pictures.Transform.ChildCount; k++) pictures.Transform.GetChild(k).Owner.SetActive(k == kind);
         if (countText != null) countText.Value = IntText.Of(_from);
-        return GetComponent<RectTransform>()!.WorldRect.Center;
+        var rect = GetComponent<RectTransform>()!;
+        var figure = countText?.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+        var top = (rect.Canvas?.Size.Y ?? 1920f) / 2f;
+        rect.AnchoredPosition = over is { } at ? at - figure : new Vector2(0f, top - fromTop);
+        return rect.AnchoredPosition + figure;
     }
 
     /// <summary>An icon of the flight has landed.</summary>

@@ -26,8 +26,8 @@ public sealed class FlyAniManager : Behaviour
     public const int Gem = 0, Life = 8;
 
     public SceneObject? startPos, topPos, bottomPos;
-    /// <summary>The counter of a kind where the player sees it now, or null when none is on screen; set by the scene.</summary>
-    public Func<int, RectTransform?>? counterOf;
+    /// <summary>The counter of a kind on the screen (null when there is none), and whether a popup covers it; set by the scene.</summary>
+    public Func<int, (RectTransform? Counter, bool Covered)>? counterOf;
     /// <summary>The chip that stands in for a counter not on screen.</summary>
     public FlightCounter? chip;
     /// <summary>One flying icon: child 0 the gem, child k the boost of kind k.</summary>
@@ -60,8 +60,11 @@ public sealed class FlyAniManager : Behaviour
         count = aniCount;
         start = Anchor(startPos);
         var anchor = itemType != Gem ? bottomPos : topPos;
-        var counter = counterOf?.Invoke(itemType);
-        var landing = counter != null ? Here(counter) : chip?.Show(itemType, from, aniCount);
+        var (counter, covered) = counterOf?.Invoke(itemType) ?? (null, false);
+        // A counter a popup covers is shown again for the flight: the chip takes its place over the popups.
+        Vector2? over = counter != null ? Here(counter) : null;
+        if (covered) counter = null;
+        var landing = counter != null ? over : chip?.Show(itemType, from, aniCount, over);
         // The landing anchor is moved onto the counter the icons fly to.
         if (landing is { } at && anchor?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = at;
         end = Anchor(anchor);

@@ -52,10 +52,8 @@ public static class RewardFlight
     /// <summary>The chip that shows at the top for a flight whose counter is not on screen.</summary>
     private static FlightCounter Chip(SceneObject root)
     {
-        var chip = Ui.Panel("Counter", root, new Vector2(0, -150), new Vector2(300, 112), SpriteNames.Pill, Color.White);
+        var chip = Ui.Panel("Counter", root, Vector2.Zero, new Vector2(300, 112), SpriteNames.Pill, Color.White);
         chip.RaycastTarget = false;
-        var rect = chip.Rect;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         var counter = chip.SceneObject.AddComponent<FlightCounter>();
         var pictures = Ui.Element("Kind", chip.SceneObject, new Vector2(-120, 4), new Vector2(130, 130));
         Pictures(pictures, 130f);
@@ -66,14 +64,13 @@ public static class RewardFlight
     }
 
     /// <summary>
-    /// The counter of a kind where the player sees it, with no popup over it: the map's gems and lives, a
-    /// boost's icon on the level's bar. Null when it is not on screen.
+    /// The counter of a kind on the screen: the map's gems and lives, a boost's icon on the level's bar; null
+    /// when it is not on screen, and whether a popup is over it.
     /// </summary>
-    private static RectTransform? CounterOnScreen(int kind)
+    private static (RectTransform?, bool) CounterOnScreen(int kind)
     {
-        if (Flow.PopupLayer.Covering) return null;
         var lm = Board.LevelManager.THIS;
-        if (lm == null) return null;
+        if (lm == null) return (null, false);
         var path = kind switch
         {
             FlyAniManager.Gem => Map.CanvasName + "/TopBar/Gems/Count",
@@ -83,7 +80,7 @@ public static class RewardFlight
         var counter = path != null
             ? lm.LevelsMap?.Transform.Find(path)?.Owner
             : lm.Level?.Transform.Find($"{GameScene.LevelCanvasName}/{Boosts.BarName}/{(Board.BoostType)kind}")?.Owner;
-        return counter is { ActiveInHierarchy: true } ? counter.GetComponent<RectTransform>() : null;
+        return (counter is { ActiveInHierarchy: true } ? counter.GetComponent<RectTransform>() : null, Flow.PopupLayer.Covering);
     }
 
     private static void Picture(string name, SceneObject icon, string sprite, float side)

@@ -72,7 +72,7 @@ public sealed class RewardFlightTests
         var at = Screen(chip.GetComponent<RectTransform>()!);
         Assert.InRange(at.X, 0f, Engine.Screen.Width);
         Assert.InRange(at.Y, 0f, Engine.Screen.Height);
-        Assert.Equal(chip.GetComponent<RectTransform>()!.WorldRect.Center, FlyAniManager.instance.end);
+        Assert.True(Vector2.Distance(count.Rect.WorldRect.Center, FlyAniManager.instance.end) < 1f, "the gems fly somewhere else than the counter");
 
         // It counts up as the gems land, and swells with each.
         var seen = new HashSet<string>();
