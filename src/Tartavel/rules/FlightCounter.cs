@@ -54,8 +54,11 @@ public sealed class FlightCounter : Behaviour
         if (countText != null) countText.Value = IntText.Of(_from);
         var rect = GetComponent<RectTransform>()!;
         var figure = countText?.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
-        var top = (rect.Canvas?.Size.Y ?? 1920f) / 2f;
-        rect.AnchoredPosition = over is { } at ? at - figure : new Vector2(0f, top - fromTop);
+        var half = (rect.Canvas?.Size ?? new Vector2(1080f, 1920f)) / 2f;
+        var place = over is { } at ? at - figure : new Vector2(0f, half.Y - fromTop);
+        // Whole inside the window, however near its edge the counter it stands for is.
+        var room = half - rect.SizeDelta / 2f - new Vector2(12f);
+        rect.AnchoredPosition = Vector2.Clamp(place, -room, room);
         return rect.AnchoredPosition + figure;
     }
 

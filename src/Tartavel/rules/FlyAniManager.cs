@@ -121,6 +121,8 @@ public sealed class FlyAniManager : Behaviour
         Tween.Move(icon, new Vector3(to, 0f), MoveSeconds).SetEase(Ease.InQuad);
         yield return Wait.Seconds(MoveSeconds);
         Landed(itemType);
+        // Taken in by the counter rather than left over its figure.
+        Tween.Scale(icon, 0.2f, Landing.Seconds).SetEase(Ease.InQuad);
         yield return Landing;
         yield return Settle;
 

@@ -97,7 +97,9 @@ internal static class LocUi
     public static Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, string key, Action onClick, Color? face = null)
     {
         var b = Ui.Button(name, parent, position, size, "", onClick);
-        ScenePaths.Require(b.SceneObject, ScenePaths.Label).AddComponent<LocalizedText>().Key = key;
+        var label = ScenePaths.Require(b.SceneObject, ScenePaths.Label);
+        label.AddComponent<LocalizedText>().Key = key;
+        label.GetComponent<Text>()!.FontSize = TextRoles.Button;
         if (face is { } f) b.GetComponent<Image>()!.Color = f;
         return b;
     }

@@ -96,15 +96,15 @@ public static class AdOverlay
         LocUi.Layer(overlay, card);
         Tag(card);
         // Left of the countdown ring in the card's top right corner.
-        Ui.Display(LocUi.Label("Title", card, new Vector2(-50, 540), new Vector2(600, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
+        Ui.Display(LocUi.Label("Title", card, new Vector2(-50, 540), new Vector2(600, 110), "TxtAdTitle", TextRoles.Title, Palette.Title)).OutlineWidth = 4f;
         LocUi.Picture("Cake", card, new Vector2(0, 130), new Vector2(640, 640), SpriteNames.SvcCake);
-        LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", 52f, Palette.BodyText);
-        var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", 42f, Palette.BodyText.WithAlpha(0.8f));
+        LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", TextRoles.Body, Palette.BodyText);
+        var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", TextRoles.Body, Palette.BodyText.WithAlpha(0.8f));
         view.adHint = hint.SceneObject.GetComponent<LocalizedText>();
 
         var ring = LocUi.Picture("Ring", card, new Vector2(370, 590), new Vector2(130, 130), SpriteNames.SvcRing);
         view.adRing = ring.SceneObject;
-        view.adCountdown = Ui.Display(Ui.Label("Countdown", card, new Vector2(370, 590), new Vector2(120, 80), "", 60f, Palette.Title));
+        view.adCountdown = Ui.Display(Ui.Label("Countdown", card, new Vector2(370, 590), new Vector2(120, 80), "", TextRoles.Number, Palette.Title));
         var close = LocUi.Picture("Close", card, new Vector2(370, 590), new Vector2(120, 120), SpriteNames.SvcClose);
         close.RaycastTarget = true;
         close.SceneObject.AddComponent<Button>().AddListener(view.OnAdClose);
@@ -118,7 +118,7 @@ public static class AdOverlay
     {
         var tag = Ui.Panel("Tag", card, new Vector2(-370, 600), new Vector2(120, 64), SpriteNames.Button, Color.FromHex("#ffcf5c"));
         tag.RaycastTarget = false;
-        LocUi.Label("Label", tag.SceneObject, Vector2.Zero, new Vector2(110, 56), "TxtAdTag", 36f, Palette.BodyText);
+        LocUi.Label("Label", tag.SceneObject, Vector2.Zero, new Vector2(110, 56), "TxtAdTag", TextRoles.Caption, Palette.BodyText);
     }
 }
 
@@ -134,8 +134,8 @@ public static class ConsentForm
         form.AddComponent<CardPopIn>().card = card;
         LocUi.Layer(form, card);
         LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), SpriteNames.SvcShield);
-        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title)).OutlineWidth = 4f;
-        var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", 40f, Palette.BodyText);
+        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", TextRoles.Title, Palette.Title)).OutlineWidth = 4f;
+        var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", TextRoles.Body, Palette.BodyText);
         body.ShrinkToFit = true;
         LocUi.Button("Consent", card, new Vector2(0, -270), new Vector2(600, 140), "BtnConsent", () => view.OnConsent(true));
         LocUi.Button("NoConsent", card, new Vector2(0, -420), new Vector2(600, 110), "BtnNoConsent", () => view.OnConsent(false), StandInScreensBuilder.Quiet);
@@ -154,8 +154,8 @@ public static class ReviewDialog
         dialog.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         dialog.AddComponent<CardPopIn>().card = card;
         LocUi.Layer(dialog, card);
-        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title)).OutlineWidth = 4f;
-        LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", 42f, Palette.BodyText);
+        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", TextRoles.Title, Palette.Title)).OutlineWidth = 4f;
+        LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", TextRoles.Body, Palette.BodyText);
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
