@@ -34,8 +34,8 @@ public sealed class FlightCounter : Behaviour
     public float fromTop = 150f;
 
     /// <summary>
-    /// Shows the chip for a flight of <paramref name="icons"/> icons, its figure over <paramref name="over"/>
-    /// (a counter that a popup covers) or at its own place; returns where the icons are to land.
+    /// Shows the chip for a flight of <paramref name="icons"/> icons, its picture over <paramref name="over"/>
+    /// (the picture of a counter that a popup covers) or at its own place; returns where the icons are to land.
     /// </summary>
     public Vector2 Show(int kind, int from, int icons, Vector2? over = null)
     {
@@ -53,13 +53,14 @@ public sealed class FlightCounter : Behaviour
             for (var k = 0; k < pictures.Transform.ChildCount; k++) pictures.Transform.GetChild(k).Owner.SetActive(k == kind);
         if (countText != null) countText.Value = IntText.Of(_from);
         var rect = GetComponent<RectTransform>()!;
-        var figure = countText?.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+        // The icons land on the chip's picture, beside its figure.
+        var picture = pictures?.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
         var half = (rect.Canvas?.Size ?? new Vector2(1080f, 1920f)) / 2f;
-        var place = over is { } at ? at - figure : new Vector2(0f, half.Y - fromTop);
+        var place = over is { } at ? at - picture : new Vector2(0f, half.Y - fromTop);
         // Whole inside the window, however near its edge the counter it stands for is.
         var room = half - rect.SizeDelta / 2f - new Vector2(12f);
         rect.AnchoredPosition = Vector2.Clamp(place, -room, room);
-        return rect.AnchoredPosition + figure;
+        return rect.AnchoredPosition + picture;
     }
 
     /// <summary>An icon of the flight has landed.</summary>

@@ -64,8 +64,8 @@ public static class RewardFlight
     }
 
     /// <summary>
-    /// The counter of a kind on the screen: the map's gems and lives, a boost's icon on the level's bar; null
-    /// when it is not on screen, and whether a popup is over it.
+    /// The counter of a kind on the screen, by the picture its icons land on: the map's gems and lives, a
+    /// boost's icon on the level's bar; null when it is not on screen, and whether a popup is over it.
     /// </summary>
     private static (RectTransform?, bool) CounterOnScreen(int kind)
     {
@@ -73,8 +73,8 @@ public static class RewardFlight
         if (lm == null) return (null, false);
         var path = kind switch
         {
-            FlyAniManager.Gem => Map.CanvasName + "/TopBar/Gems/Count",
-            FlyAniManager.Life => Map.CanvasName + "/TopBar/Lives/Count",
+            FlyAniManager.Gem => Map.CanvasName + "/TopBar/Gems/Icon",
+            FlyAniManager.Life => Map.CanvasName + "/TopBar/Lives/Icon",
             _ => null,
         };
         var counter = path != null

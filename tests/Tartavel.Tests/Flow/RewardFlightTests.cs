@@ -72,7 +72,8 @@ public sealed class RewardFlightTests
         var at = Screen(chip.GetComponent<RectTransform>()!);
         Assert.InRange(at.X, 0f, Engine.Screen.Width);
         Assert.InRange(at.Y, 0f, Engine.Screen.Height);
-        Assert.True(Vector2.Distance(count.Rect.WorldRect.Center, FlyAniManager.instance.end) < 1f, "the gems fly somewhere else than the counter");
+        var picture = chip.pictures!.GetComponent<RectTransform>()!.WorldRect.Center;
+        Assert.True(Vector2.Distance(picture, FlyAniManager.instance.end) < 1f, "the gems fly somewhere else than the counter");
 
         // It counts up as the gems land, and swells with each.
         var seen = new HashSet<string>();
@@ -109,8 +110,8 @@ public sealed class RewardFlightTests
         // The hearts are on their way: the counter still shows what was held.
         Assert.Equal("2", count.Value);
         var landing = FlyAniManager.instance!.end;
-        var pill = count.GetComponent<RectTransform>()!;
-        Assert.True(Vector2.Distance(Screen(pill), GlobalToScreen(landing)) < 2f, "the hearts fly somewhere else than the lives counter");
+        var heart = lives.Transform.Find("Icon")!.Owner.GetComponent<RectTransform>()!;
+        Assert.True(Vector2.Distance(Screen(heart), GlobalToScreen(landing)) < 2f, "the hearts fly somewhere else than the lives counter");
         var seen = new List<string>();
         p.Host.RunUntil(() =>
         {

@@ -42,45 +42,37 @@ public static class HouseBanner
         var edgeImg = edge.SceneObject.AddComponent<Image>();
         edgeImg.Color = Palette.Title;
         edgeImg.RaycastTarget = false;
-        var cake = Stretched("Cake", obj, new Vector2(0.01f, 0.06f), new Vector2(0.16f, 0.94f));
-        var cakeImg = cake.SceneObject.AddComponent<Image>();
-        cakeImg.Sprite = Sprite.Get(SpriteNames.SvcCake);
-        cakeImg.PreserveAspect = true;
-        cakeImg.RaycastTarget = false;
+        // The picture and the words keep their proportions whatever height the banner is given.
+        var content = Corner("Content", obj, Vector2.Zero, new Vector2(780f, Height));
+        LocUi.Picture("Cake", content.SceneObject, new Vector2(70f, 50f), new Vector2(130f, 88f), SpriteNames.SvcCake);
         // The game's name over its line, as a cross-promotion banner reads.
-        var name = Stretched("Title", obj, new Vector2(0.17f, 0.5f), new Vector2(0.82f, 0.96f));
-        var title = Ui.Display(name.SceneObject.AddComponent<Text>());
-        title.Color = Palette.Title;
-        title.FontSize = 44f;
+        var title = Ui.Display(Ui.Label("Title", content.SceneObject, new Vector2(460f, 70f), new Vector2(620f, 44f), "", 40f, Palette.Title));
         title.Alignment = TextAlign.Left;
-        name.SceneObject.AddComponent<LocalizedText>().Key = "TxtAdTitle";
-        var words = Stretched("Text", obj, new Vector2(0.17f, 0.06f), new Vector2(0.82f, 0.52f));
-        var text = words.SceneObject.AddComponent<Text>();
-        text.Color = Palette.BodyText;
-        text.FontSize = 34f;
-        text.Alignment = TextAlign.Left;
+        title.SceneObject.AddComponent<LocalizedText>().Key = "TxtAdTitle";
+        var words = Ui.Label("Text", content.SceneObject, new Vector2(460f, 30f), new Vector2(620f, 36f), "", 30f, Palette.BodyText);
+        words.Alignment = TextAlign.Left;
         words.SceneObject.AddComponent<LocalizedText>().Key = "TxtHouseAd";
-        // The small tag every ad carries.
-        var tag = Stretched("Tag", obj, new Vector2(0.84f, 0.26f), new Vector2(0.98f, 0.74f));
-        var tagImg = tag.SceneObject.AddComponent<Image>();
-        tagImg.Sprite = Sprite.Get(SpriteNames.Button);
-        tagImg.Color = Color.FromHex("#ffcf5c");
-        tagImg.RaycastTarget = false;
-        var tagText = Stretched("Label", tag.SceneObject, new Vector2(0.08f, 0.1f), new Vector2(0.92f, 0.9f)).SceneObject;
-        var tagWords = tagText.AddComponent<Text>();
-        tagWords.Color = Palette.BodyText;
-        tagWords.FontSize = 32f;
-        tagText.AddComponent<LocalizedText>().Key = "TxtAdTag";
+        // The small tag every ad carries, at the far end.
+        var tag = Corner("Tag", obj, Vector2.One with { Y = 0f }, new Vector2(150f, Height));
+        var pill = Ui.Panel("Pill", tag.SceneObject, new Vector2(-75f, 50f), new Vector2(120f, 52f), SpriteNames.Button, Color.FromHex("#ffcf5c"));
+        pill.RaycastTarget = false;
+        Ui.Label("Label", pill.SceneObject, new Vector2(0f, 2f), new Vector2(108f, 44f), "", 30f, Palette.BodyText)
+            .SceneObject.AddComponent<LocalizedText>().Key = "TxtAdTag";
+        obj.AddComponent<Flow.FitToHeight>().Keep(Height, content, tag);
         view.banner = rect;
         obj.SetActive(false);
     }
 
-    private static RectTransform Stretched(string name, SceneObject parent, Vector2 min, Vector2 max)
+    /// <summary>The height the banner's contents are laid out for.</summary>
+    private const float Height = 100f;
+
+    /// <summary>A group pinned by its bottom corner to the banner's bottom corner at <paramref name="corner"/> (0, 0 left; 1, 0 right).</summary>
+    private static RectTransform Corner(string name, SceneObject parent, Vector2 corner, Vector2 size)
     {
         var rect = new SceneObject(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = min;
-        rect.AnchorMax = max;
-        rect.SizeDelta = Vector2.Zero;
+        rect.AnchorMin = rect.AnchorMax = corner;
+        rect.Pivot = corner;
+        rect.SizeDelta = size;
         return rect;
     }
 }
