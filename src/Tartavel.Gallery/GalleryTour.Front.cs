@@ -108,7 +108,7 @@ internal sealed partial class GalleryTour
         foreach (var _ in Tap(lives)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
         foreach (var _ in Tap(Popup(PopupNames.LiveShop, "Image/BuyLife"))) yield return null;
-        foreach (var _ in Frames(58)) yield return null;
+        foreach (var _ in Frames(42)) yield return null;
         yield return FrontScenes[12];
         foreach (var _ in Frames(60)) yield return null;
         profile.RestoreLifes();
