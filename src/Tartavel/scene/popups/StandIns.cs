@@ -42,19 +42,19 @@ public static class HouseBanner
         var edgeImg = edge.SceneObject.AddComponent<Image>();
         edgeImg.Color = Palette.Title;
         edgeImg.RaycastTarget = false;
-        // The picture and the words keep their proportions whatever height the banner is given.
+        // The picture and the words keep their proportions whatever height the banner is given (positions from the group's centre).
         var content = Corner("Content", obj, Vector2.Zero, new Vector2(780f, Height));
-        LocUi.Picture("Cake", content.SceneObject, new Vector2(70f, 50f), new Vector2(130f, 88f), SpriteNames.SvcCake);
+        LocUi.Picture("Cake", content.SceneObject, new Vector2(-320f, 0f), new Vector2(130f, 88f), SpriteNames.SvcCake);
         // The game's name over its line, as a cross-promotion banner reads.
-        var title = Ui.Display(Ui.Label("Title", content.SceneObject, new Vector2(460f, 70f), new Vector2(620f, 44f), "", 40f, Palette.Title));
+        var title = Ui.Display(Ui.Label("Title", content.SceneObject, new Vector2(70f, 20f), new Vector2(620f, 44f), "", 40f, Palette.Title));
         title.Alignment = TextAlign.Left;
         title.SceneObject.AddComponent<LocalizedText>().Key = "TxtAdTitle";
-        var words = Ui.Label("Text", content.SceneObject, new Vector2(460f, 30f), new Vector2(620f, 36f), "", 30f, Palette.BodyText);
+        var words = Ui.Label("Text", content.SceneObject, new Vector2(70f, -20f), new Vector2(620f, 36f), "", 30f, Palette.BodyText);
         words.Alignment = TextAlign.Left;
         words.SceneObject.AddComponent<LocalizedText>().Key = "TxtHouseAd";
         // The small tag every ad carries, at the far end.
         var tag = Corner("Tag", obj, Vector2.One with { Y = 0f }, new Vector2(150f, Height));
-        var pill = Ui.Panel("Pill", tag.SceneObject, new Vector2(-75f, 50f), new Vector2(120f, 52f), SpriteNames.Button, Color.FromHex("#ffcf5c"));
+        var pill = Ui.Panel("Pill", tag.SceneObject, Vector2.Zero, new Vector2(120f, 52f), SpriteNames.Button, Color.FromHex("#ffcf5c"));
         pill.RaycastTarget = false;
         Ui.Label("Label", pill.SceneObject, new Vector2(0f, 2f), new Vector2(108f, 44f), "", 30f, Palette.BodyText)
             .SceneObject.AddComponent<LocalizedText>().Key = "TxtAdTag";
