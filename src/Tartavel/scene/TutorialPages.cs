@@ -46,6 +46,7 @@ public static class TutorialPages
         var detail = page.AddComponent<TutorialDetail>();
         detail.img = LocUi.Picture("Image", page, new Vector2(0, 120), new Vector2(640, 640), SpriteNames.TutorialScore);
         detail.text = Ui.Label("Text", page, new Vector2(0, -320), new Vector2(800, 140), "", TextRoles.Body, Palette.BodyText);
+        detail.text.Wrap = true;
         return page;
     }
 

@@ -7,7 +7,7 @@ namespace Tartavel.Scene;
 /// <summary>The last-chance offer: what is done and what is not, and the continue for gems.</summary>
 public static class PreFailedPopup
 {
-    public static readonly Vector2 Size = new(880, 900);
+    public static readonly Vector2 Size = new(940, 900);
 
     public static void Build(SceneObject canvas)
     {
