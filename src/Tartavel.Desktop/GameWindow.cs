@@ -60,8 +60,9 @@ internal static class GameWindow
         Libc.KeepLargeBlocksApart();
         JitWarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // First, so that the clips are synthesised on spare cores while the window opens and the art is drawn.
+        // First, so that the clips and the glyphs are made on spare cores while the window opens and the art is drawn.
         var sounds = new SoundLibrary();
+        TextDrawer.StartRasterising();
         var audio = WindowAudio.Open(sounds);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // The tour's pictures have their own sizes; every other run opens where the player left the window.
