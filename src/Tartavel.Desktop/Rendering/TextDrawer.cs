@@ -57,8 +57,8 @@ internal sealed class TextDrawer : IDisposable
     }
 
     /// <summary>
-    /// A face rasterised on the CPU: its glyphs' metrics and places, and its atlas already in the textures'
-    /// premultiplied RGBA, waiting to go to the GPU. Native memory, handed over to the font at upload.
+    /// A face rasterised on the CPU: its glyphs' metrics and places, and its atlas already premultiplied like
+    /// the art, waiting to go to the GPU. Native memory, handed over to the font at upload.
     /// </summary>
     private sealed unsafe class Rasterised(GlyphInfo* glyphs, Rectangle* recs, int count, Raylib_cs.Image atlas)
     {
@@ -95,7 +95,7 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>
     /// What loading a face from memory does, short of the GPU: the glyphs drawn and packed into an atlas with
-    /// the usual padding, then the atlas turned into premultiplied RGBA. The glyphs' own pictures are let go:
+    /// the usual padding, then the atlas premultiplied. The glyphs' own pictures are let go:
     /// text is drawn from the atlas alone. Null (said in the log) when the face cannot be read.
     /// </summary>
     private static unsafe Rasterised? Rasterise(FontFace role)
@@ -124,9 +124,24 @@ internal sealed class TextDrawer : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref atlas);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        PremultiplyGrey(atlas);
         return new Rasterised(glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>
+    /// Premultiplies a grey-and-alpha atlas in place, rounding as Raylib does for colour images: the GPU reads
+    /// grey as red, green and blue alike, so it samples exactly the premultiplied RGBA atlas, at half its size.
+    /// </summary>
+    private static unsafe void PremultiplyGrey(Raylib_cs.Image atlas)
+    {
+        var pixels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var i = 0; i < pixels.Length; i += 2)
+        {
+            var a = pixels[i + 1];
+            if (a == 0) pixels[i] = 0;
+            else if (a < 255) pixels[i] = (byte)(pixels[i] * (a / 255.0f));
+        }
     }
 
     /// <summary>A rasterised face on the GPU, with mipmaps since text is drawn smaller than loaded; the built-in font without one.</summary>
