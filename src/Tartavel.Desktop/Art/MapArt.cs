@@ -100,8 +100,8 @@ public static class MapArt
     ];
 
     /// <summary>
-    /// A piece of road from one button to the next, as the game lays it out (<paramref name="shape"/>, in
-    /// world units about the piece's centre, y up): a caramel-edged biscuit band with sugar dashes.
+    /// The stretch of road between one button and the next, as the game lays it out (<paramref name="shape"/>,
+    /// in world units about the piece's centre, y up): a caramel-edged biscuit band with sugar dashes.
     /// </summary>
     public static void Road(ArtCell c, Tartavel.Scene.Map.RoadShape shape, int look)
     {
@@ -128,7 +128,8 @@ public static class MapArt
         // Dashes by length along the road, clear of the buttons that hide its ends.
         var length = 0f;
         var prev = a;
-        var buttonClear = 0.95f * k;
+        // The ends lie under the buttons: the dashes start where the road comes out from under one.
+        var buttonClear = (0.95f - Tartavel.Scene.Map.RoadTuck) * k;
         var total = 0f;
         for (var i = 1; i <= steps; i++)
         {

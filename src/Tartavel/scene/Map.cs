@@ -73,18 +73,54 @@ public static class Map
     /// <summary>One piece of road from a level to the next: its ends and bend about the piece's centre, and its size, in world units.</summary>
     public readonly record struct RoadShape(Vector2 From, Vector2 Bend, Vector2 To, Vector2 Size);
 
-    /// <summary>The road from level <paramref name="n"/> to the next, and where its piece's centre stands.</summary>
+    /// <summary>How far into a button the road reaches: its rounded end stays hidden under the button's face.</summary>
+    public const float RoadTuck = 0.5f;
+
+    /// <summary>
+    /// The road from level <paramref name="n"/> to the next, and where its piece's centre stands. The piece
+    /// holds only the stretch between the two buttons (and a little under each), so that it is a small picture.
+    /// </summary>
     public static RoadShape Road(int n, out Vector2 centre)
     {
         var a = LevelPosition(n);
         var b = LevelPosition(n + 1);
         // A gentle bow between two buttons, to one side and then the other.
-        var bend = (a + b) / 2f + new Vector2((b.Y - a.Y) * 0.18f * (n % 2 == 0 ? 1 : -1), 0);
-        var pad = RoadHalfWidth + 0.12f;
-        var min = Vector2.Min(Vector2.Min(a, b), bend) - new Vector2(pad);
-        var max = Vector2.Max(Vector2.Max(a, b), bend) + new Vector2(pad);
+        var bow = (a + b) / 2f + new Vector2((b.Y - a.Y) * 0.18f * (n % 2 == 0 ? 1 : -1), 0);
+        // The stretch from RoadTuck past one button's centre to RoadTuck short of the next one's: a quadratic
+        // curve cut at both ends is still one, with its control point moved along.
+        var t0 = Reach(a, bow, b, a, RoadTuck, fromStart: true);
+        var t1 = Reach(a, bow, b, b, RoadTuck, fromStart: false);
+        var from = Bezier(a, bow, b, t0);
+        var to = Bezier(a, bow, b, t1);
+        // The cut curve's control point: where the tangents at its two ends meet.
+        var sub = (1 - t0) * ((1 - t1) * a + t1 * bow) + t0 * ((1 - t1) * bow + t1 * b);
+        var pad = RoadHalfWidth + 0.08f;
+        var min = Vector2.Min(from, to);
+        var max = Vector2.Max(from, to);
+        for (var i = 1; i < 16; i++)
+        {
+            var p = Bezier(from, sub, to, i / 16f);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        min -= new Vector2(pad);
+        max += new Vector2(pad);
         centre = (min + max) / 2f;
-        return new RoadShape(a - centre, bend - centre, b - centre, max - min);
+        return new RoadShape(from - centre, sub - centre, to - centre, max - min);
+    }
+
+    private static Vector2 Bezier(Vector2 a, Vector2 m, Vector2 b, float t) => (1 - t) * (1 - t) * a + 2 * (1 - t) * t * m + t * t * b;
+
+    /// <summary>The curve's parameter at <paramref name="distance"/> from <paramref name="end"/>, walking in from that end.</summary>
+    private static float Reach(Vector2 a, Vector2 m, Vector2 b, Vector2 end, float distance, bool fromStart)
+    {
+        const int steps = 200;
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = fromStart ? i / (float)steps : 1f - i / (float)steps;
+            if (Vector2.Distance(Bezier(a, m, b, t), end) >= distance) return t;
+        }
+        return 0.5f;
     }
 
     /// <summary>The road picture of a piece: one per place in the road's period and per world look.</summary>
@@ -163,19 +199,20 @@ public static class Map
         var root = new SceneObject("Backdrop", map);
         var count = (int)MathF.Ceiling((top - bottom + 2 * BackdropHeight) / BackdropHeight);
         var lastLook = LookOf(Math.Max(1, levels));
+        var lookBelow = 0;
         for (var i = 0; i < count; i++)
         {
             var tile = new SceneObject("Tile" + i, root);
             var y = bottom - BackdropHeight / 2f + i * BackdropHeight;
             tile.Transform.Position = new Vector3(0, y, 5f);
             var r = tile.AddComponent<SpriteRenderer>();
-            var level = Math.Min(LevelAt(y), Math.Max(1, levels));
+            var level = Math.Clamp(LevelAt(y), 1, Math.Max(1, levels));
             var look = y > top ? lastLook : LookOf(level);
-            var below = LookOf(Math.Max(1, Math.Min(LevelAt(y - BackdropHeight / 2f), levels)));
             // Each chapter has its tile (strawberry, mint, grape, and the ice-cream world's own three), every
             // other one turned over so that a chapter's two tiles differ; all of a look meet seamlessly. The
-            // tile where one world gives way to the next blends the two.
-            var picture = look != below ? SpriteNames.MapBgJoin + look : SpriteNames.MapBgPrefix + look + "_" + ChapterOf(level) % 3;
+            // first tile of a world blends the world before into it.
+            var picture = i > 0 && look != lookBelow ? SpriteNames.MapBgJoin + look : SpriteNames.MapBgPrefix + look + "_" + ChapterOf(level) % 3;
+            lookBelow = look;
             // A hair taller than their spacing: neighbouring tiles overlap instead of showing a seam.
             r.Sprite = Sprite.Get(picture, BackdropWidth, BackdropHeight + 0.25f);
             r.FlipX = i % 2 == 1;
@@ -199,19 +236,21 @@ public static class Map
     /// <summary>Rows of sweets across the whole width beside the path, the same on every run.</summary>
     private static void Decorations(SceneObject part, int first, int last, int levels)
     {
-        const float row = 2.4f;
+        const float row = 3.2f;
         var rng = new Random(7 + first);
         var from = LevelPosition(first).Y - Pitch / 2f - (first == 1 ? Margin - 1.5f : 0f);
         var to = LevelPosition(last).Y + Pitch / 2f + (last >= levels ? Margin - 1.5f : 0f);
         var i = 0;
-        for (var y = from + 0.6f; y < to; y += row)
+        var rows = 0;
+        for (var y = from + 0.6f; y < to; y += row, rows++)
         {
             var level = Math.Clamp(LevelAt(y), 1, Math.Max(1, levels));
             var sweets = ChapterSweets[ChapterOf(level) % ChapterSweets.Length];
             var pathX = PathX(y);
             var side = pathX > 0f ? -1f : 1f;
-            // The far side from the path always gets one, the near side when there is room, and two further
-            // out on both sides for windows wider than tall: the map is dressed up to its edges.
+            // The far side from the path always gets one, the near side every third row when there is room (a
+            // tall window shows these two), and two further out on both sides for windows wider than tall: the
+            // map is dressed up to its edges, with no more to draw in a tall window than it had before.
             float[] xs =
             [
                 side * (4.4f + (float)rng.NextDouble() * 2f),
@@ -224,7 +263,7 @@ public static class Map
                 var x = xs[k];
                 var at = new Vector2(x, y + (float)rng.NextDouble() * 1.2f);
                 var pick = rng.NextDouble();
-                if (MathF.Abs(x - PathX(at.Y)) < 2.9f || NearSign(at)) continue;
+                if (k == 1 && rows % 3 != 1 || MathF.Abs(x - PathX(at.Y)) < 2.9f || NearSign(at)) continue;
                 var kind = sweets[pick < 0.4 ? 0 : pick < 0.7 ? 1 : pick < 0.88 ? 2 : 3];
                 var size = (k < 2 ? 1.5f : 1.8f) + (float)rng.NextDouble() * 0.7f;
                 Decor(part, i++, kind, at, size, rng.Next(2) == 0);
@@ -272,7 +311,7 @@ public static class Map
     }
 
     /// <summary>Size of a chapter's sign and of a world's, in world units.</summary>
-    public static readonly Vector2 SignSize = new(3.9f, 2.4f), WorldSignSize = new(4.6f, 3.2f);
+    public static readonly Vector2 SignSize = new(4.2f, 2.5f), WorldSignSize = new(4.6f, 3.2f);
 
     /// <summary>Where the sign of the chapter that starts at <paramref name="level"/> stands: beside its first level, away from the path.</summary>
     public static Vector2 SignPosition(int level)
@@ -314,17 +353,18 @@ public static class Map
             r.SortingLayer = GameScene.SortingLayers.Background;
             r.SortingOrder = SignOrder;
             var ink = look == 0 ? Color.FromHex("#7a3b1e") : Color.FromHex("#2f4f8f");
+            var title = look == 0 ? Color.FromHex("#c2185b") : Color.FromHex("#3554a8");
             var top = world ? 0.62f : 0.5f;
             if (world)
             {
-                SignLine(obj, "World", new Vector2(0, top), 0.5f, "TxtWorld", Color.White, ink, (n - 1) / WorldLevels + 1);
-                SignLine(obj, "Name", new Vector2(0, top - 0.6f), 0.46f, WorldNameKey(n), Color.White, ink, null);
-                SignLine(obj, "Chapter", new Vector2(0, top - 1.18f), 0.36f, ChapterNameKey(n), ink, Color.White, null);
+                SignLine(obj, "World", new Vector2(0, top), 0.5f, "TxtWorld", ink, (n - 1) / WorldLevels + 1);
+                SignLine(obj, "Name", new Vector2(0, top - 0.6f), 0.48f, WorldNameKey(n), title, null);
+                SignLine(obj, "Chapter", new Vector2(0, top - 1.18f), 0.36f, ChapterNameKey(n), ink, null);
             }
             else
             {
-                SignLine(obj, "Chapter", new Vector2(0, top), 0.38f, "TxtChapter", ink, Color.White, chapter + 1);
-                SignLine(obj, "Name", new Vector2(0, top - 0.58f), 0.4f, ChapterNameKey(n), Color.White, ink, null);
+                SignLine(obj, "Chapter", new Vector2(0, top + 0.02f), 0.42f, "TxtChapter", ink, chapter + 1);
+                SignLine(obj, "Name", new Vector2(0, top - 0.6f), 0.48f, ChapterNameKey(n), title, null);
             }
         }
     }
@@ -337,15 +377,14 @@ public static class Map
     /// <summary>How many chapter names there are.</summary>
     public const int ChapterNames = 6;
 
-    private static void SignLine(SceneObject sign, string name, Vector2 at, float size, string key, Color colour, Color outline, int? number)
+    /// <summary>A line of a sign, in ink on the board: no outline, which would draw every letter nine times.</summary>
+    private static void SignLine(SceneObject sign, string name, Vector2 at, float size, string key, Color colour, int? number)
     {
         var obj = new SceneObject(name, sign);
         obj.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
         var label = obj.AddComponent<TextLabel>();
         label.Size = size;
         label.Color = colour;
-        label.OutlineColor = outline;
-        label.OutlineWidth = size * 0.12f;
         label.SortingLayer = GameScene.SortingLayers.Background;
         label.SortingOrder = SignTextOrder;
         var text = obj.AddComponent<LocalizedText>();

@@ -57,8 +57,9 @@ public class MapTests
             var road = FindDeep(scenery, "Road" + n)!.GetComponent<SpriteRenderer>()!;
             Assert.Equal(SpriteNames.MapRoadPrefix + (n <= 60 ? 0 : 1) + "_" + (n - 1) % Map.RoadPeriod, road.Sprite!.Name);
             var shape = Map.Road(n, out var centre);
-            Assert.Equal(Map.LevelPosition(n), centre + shape.From);
-            Assert.Equal(Map.LevelPosition(n + 1), centre + shape.To);
+            // Its ends lie under the two buttons, so that the road runs unbroken from one to the next.
+            Assert.InRange(Vector2.Distance(Map.LevelPosition(n), centre + shape.From), Map.RoadTuck - 0.05f, Map.RoadTuck + 0.05f);
+            Assert.InRange(Vector2.Distance(Map.LevelPosition(n + 1), centre + shape.To), Map.RoadTuck - 0.05f, Map.RoadTuck + 0.05f);
         }
         Assert.Equal(Map.LevelPosition(Levels).Y + Map.Margin, MapCamera.Instance!.top);
 
