@@ -177,7 +177,7 @@ public static class MapArt
             Raylib.DrawRectangleRounded(new Rectangle(c.X + c.Width * (u - 0.03f), c.Y + c.Height * 0.5f, c.Width * 0.06f, c.Height * 0.48f), 0.5f, 6, ArtPalette.Darker(post, 0.2f));
             Shapes.Ellipse(c.At(u, 0.975f), c.Width * 0.07f, c.Height * 0.02f, new Color(60, 20, 30, 60));
         }
-        var board = new Rectangle(c.X + c.Width * 0.03f, c.Y + c.Height * 0.17f, c.Width * 0.94f, c.Height * 0.69f);
+        var board = new Rectangle(c.X + c.Width * 0.03f, c.Y + c.Height * 0.16f, c.Width * 0.94f, c.Height * 0.72f);
         Board(c, board, look);
         // The crown along the top edge.
         Color[] crown = look == 0
@@ -185,8 +185,8 @@ public static class MapArt
             : [ArtPalette.Hex(0xffb3cb), ArtPalette.Hex(0xa8f0d0), ArtPalette.Hex(0xfff2a8)];
         for (var i = 0; i < 3; i++)
         {
-            var at = new Vector2(board.X + board.Width * (0.3f + 0.2f * i), board.Y - c.Height * 0.03f);
-            var radius = c.Len(i == 1 ? 0.12f : 0.09f);
+            var at = new Vector2(board.X + board.Width * (0.3f + 0.2f * i), board.Y - c.Height * 0.06f);
+            var radius = c.Len(i == 1 ? 0.11f : 0.085f);
             Shapes.Candy(at, Shapes.Circle(), radius, radius, crown[i]);
         }
     }

@@ -354,12 +354,12 @@ public static class Map
             r.SortingOrder = SignOrder;
             var ink = look == 0 ? Color.FromHex("#7a3b1e") : Color.FromHex("#2f4f8f");
             var title = look == 0 ? Color.FromHex("#c2185b") : Color.FromHex("#3554a8");
-            var top = world ? 0.62f : 0.5f;
+            var top = world ? 0.52f : 0.5f;
             if (world)
             {
                 SignLine(obj, "World", new Vector2(0, top), 0.5f, "TxtWorld", ink, (n - 1) / WorldLevels + 1);
-                SignLine(obj, "Name", new Vector2(0, top - 0.6f), 0.48f, WorldNameKey(n), title, null);
-                SignLine(obj, "Chapter", new Vector2(0, top - 1.18f), 0.36f, ChapterNameKey(n), ink, null);
+                SignLine(obj, "Name", new Vector2(0, top - 0.58f), 0.48f, WorldNameKey(n), title, null);
+                SignLine(obj, "Chapter", new Vector2(0, top - 1.14f), 0.36f, ChapterNameKey(n), ink, null);
             }
             else
             {
