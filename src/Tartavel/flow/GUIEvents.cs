@@ -76,3 +76,37 @@ public sealed class GUIEvents : Behaviour
         sb?.PlaySound(sb.click);
     }
 }
+
+/// <summary>
+/// On a screen that covers the whole window with an opaque picture (the start screen): the world's camera
+/// does not draw while it shows, since none of the map beneath it would be seen. The camera is back as the
+/// screen goes.
+/// </summary>
+public sealed class CoversWorld : Behaviour
+{
+    private Camera? _camera;
+
+    protected override void OnEnable() => Cover();
+
+    // The scene's camera may wake after this screen does.
+    protected override void LateUpdate() => Cover();
+
+    protected override void OnDisable()
+    {
+        if (_camera != null) _camera.Enabled = true;
+    }
+
+    private void Cover()
+    {
+        _camera ??= MainCamera();
+        if (_camera is { Enabled: true }) _camera.Enabled = false;
+    }
+
+    private static Camera? MainCamera()
+    {
+        var all = Camera.All;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].SceneObject.Tag == "MainCamera") return all[i];
+        return null;
+    }
+}

@@ -20,6 +20,7 @@ public static class StartScreen
         cover.GetComponent<RectTransform>()!.Stretch();
         var back = cover.AddComponent<Image>();
         back.Sprite = Sprite.Get(SpriteNames.StartBg);
+        obj.AddComponent<CoversWorld>();
 
         PopupKit.Picture("Cake", obj, new Vector2(0, 120), new Vector2(760, 760), SpriteNames.StartCake);
         var title = Ui.Display(PopupKit.Label("Title", obj, new Vector2(0, 620), new Vector2(1000, 240), "AppName", 210f, Color.White));
