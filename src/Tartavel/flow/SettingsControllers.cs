@@ -32,12 +32,12 @@ public sealed class MenuPauseController : PopupController
 
     public override void Opened(LevelManager? lm)
     {
-        if (lm != null && lm.gameStatus == GameState.Playing) lm.gameStatus = GameState.Pause;
+        if (lm != null && lm.gameStatus == GameState.Playing) lm.ChangeState(GameState.Pause, StateCause.PauseOpened);
     }
 
     public override void Play(LevelManager? lm)
     {
         Popup.CloseMenu();
-        if (lm != null) lm.gameStatus = GameState.Playing;
+        if (lm != null) lm.ChangeState(GameState.Playing, StateCause.Resumed);
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class LevelManager
         while (DragBlocked) yield return SettleCheck;
 
         SaveLevelResult();
-        gameStatus = GameState.Win;
+        ChangeState(GameState.Win, StateCause.BonusEnded);
     }
 
     /// <summary>
