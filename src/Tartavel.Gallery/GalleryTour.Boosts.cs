@@ -75,7 +75,7 @@ internal sealed partial class GalleryTour
         foreach (var _ in Frames(30)) yield return null;
         yield return BoostScenes[6];
         var shop = BoostShop.Find()!.SceneObject;
-        foreach (var _ in Tap(shop.Transform.Find("Image/Info")!.Owner)) yield return null;
+        foreach (var _ in Tap(shop.Transform.Find(ScenePaths.InfoButton)!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
         yield return BoostScenes[7];
         var global = SceneObject.Find(GameScene.CanvasGlobalName)!;

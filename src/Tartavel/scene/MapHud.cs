@@ -39,7 +39,7 @@ public static class MapHud
         veilImage.Sprite = Sprite.Get(SpriteNames.TopVeil);
         veilImage.RaycastTarget = false;
 
-        var bar = Ui.Element("TopBar", obj, new Vector2(0, -110), new Vector2(1040, 180));
+        var bar = Ui.Element(ScenePaths.MapTopBar, obj, new Vector2(0, -110), new Vector2(1040, 180));
         var rect = bar.GetComponent<RectTransform>()!;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
@@ -58,7 +58,7 @@ public static class MapHud
         timer.SceneObject.AddComponent<LIFESAddCounter>();
 
         // Gems: the balance, and a plus that says the pill opens the shop.
-        var gems = Pill(bar, "Gems", new Vector2(150, 0), new Vector2(360, 112), SpriteNames.IconGem, () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.GemsShop));
+        var gems = Pill(bar, ScenePaths.MapGems, new Vector2(150, 0), new Vector2(360, 112), SpriteNames.IconGem, () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.GemsShop));
         var gemCount = Ui.Display(Ui.Label("Count", gems, new Vector2(10, 2), new Vector2(180, 80), "", 58f, PopupKit.Chocolate));
         gems.AddComponent<WalletLabel>().Bind(gemCount, WalletLabel.Kind.Gems);
         PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), SpriteNames.BadgePlus);
@@ -66,7 +66,7 @@ public static class MapHud
         if (GameSession.Current?.DeveloperKeys == true) EditorEntry(obj);
 
         var ui = obj.AddComponent<UIManager>();
-        PopupKit.IconButton("Settings", bar, new Vector2(440, 0), 140f, SpriteNames.IconSettings, ui.ShowSetting);
+        PopupKit.IconButton(ScenePaths.MapSettings, bar, new Vector2(440, 0), 140f, SpriteNames.IconSettings, ui.ShowSetting);
         ui.panel_setting = SettingsPanel(bar, new Vector2(430, -100));
     }
 
@@ -92,7 +92,7 @@ public static class MapHud
     /// <summary>The drop-down under the gear: settings, rating, more games and the maker's pages.</summary>
     private static SceneObject SettingsPanel(SceneObject bar, Vector2 gear)
     {
-        var panel = Ui.Element("PanelSetting", bar, gear, new Vector2(180, PanelHeight));
+        var panel = Ui.Element(ScenePaths.MapSettingsPanel, bar, gear, new Vector2(180, PanelHeight));
         var rect = panel.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(0.5f, 1f);
         var img = panel.AddComponent<Image>();
@@ -108,7 +108,7 @@ public static class MapHud
 
         (string Name, string Icon, Action Click)[] items =
         [
-            ("Settings", SpriteNames.IconSettings, () =>
+            (ScenePaths.MapSettings, SpriteNames.IconSettings, () =>
             {
                 panel.SetActive(false);
                 LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Settings);
