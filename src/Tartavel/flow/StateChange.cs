@@ -105,7 +105,7 @@ public static class StateCauses
         t[(int)StateCause.PauseOpened] = [GameState.Playing];
         t[(int)StateCause.PauseClosed] = [GameState.Pause];
         // The pause popup can be left before it has finished opening, while play goes on.
-        t[(int)StateCause.Resumed] = [GameState.WaitAfterClose, GameState.Playing];
+        t[(int)StateCause.Resumed] = [GameState.Pause, GameState.WaitAfterClose, GameState.Playing];
         t[(int)StateCause.LeftLevel] = [GameState.Pause, GameState.WaitAfterClose, GameState.Playing];
         t[(int)StateCause.TeachingPageOpened] = [GameState.Playing];
         t[(int)StateCause.TeachingPageClosed] = [GameState.Pause, GameState.WaitAfterClose];

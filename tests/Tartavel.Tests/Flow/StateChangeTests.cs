@@ -2,6 +2,7 @@ using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Profile;
+using Tartavel.Scene;
 using Tartavel.Tests.Rules;
 
 namespace Tartavel.Tests.Flow;
@@ -109,6 +110,25 @@ public sealed class StateChangeTests
             new StateChange(GameState.GameOver, GameState.GameOver, StateCause.Assigned),
         ], seen);
         Assert.Equal(2, losses);
+    }
+
+    /// <summary>
+    /// A bomb that bursts while the pause popup opens ends the level: Back on the popup (its resume) closes
+    /// it without playing on over the loss, which the bomb's animation then declares.
+    /// </summary>
+    [Fact]
+    public void Resuming_from_the_pause_popup_does_not_play_on_over_a_level_that_ended_as_it_opened()
+    {
+        using var b = TestBoard.Open(Board4);
+        b.Tap(Key.Escape);
+        var pause = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuPause)!.Owner;
+        Assert.True(pause.ActiveSelf, "the pause popup did not open");
+        b.Lm.ChangeState(GameState.PreFailedBomb, StateCause.BombBurst);
+
+        b.Tap(Key.Escape);
+
+        Assert.Equal(GameState.PreFailedBomb, b.Lm.gameStatus);
+        Assert.DoesNotContain(b.Host.Log, IsStateWarning);
     }
 
     /// <summary>
