@@ -21,16 +21,9 @@ public sealed class EngineSession
 
     /// <summary>
     /// The frame loop's registry, a field rather than a slot, as it is reached for every object made,
-    /// moved and destroyed. Made on first use, once this session is current: it takes in the kits of this session.
+    /// moved and destroyed. Made on first use, when this session is current, as it takes in this session's kits.
     /// </summary>
-    internal Runtime.State SceneState => _sceneState ?? NewSceneState();
-
-    private Runtime.State NewSceneState()
-    {
-        var state = new Runtime.State();
-        // The kits it takes in may have made the registry already, through this session.
-        return _sceneState ??= state;
-    }
+    internal Runtime.State SceneState => _sceneState ??= new Runtime.State();
 
     /// <summary>The calling thread's session; a fresh one begins on first use.</summary>
     public static EngineSession Current => _current ?? Begin();
