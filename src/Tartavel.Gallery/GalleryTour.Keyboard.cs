@@ -64,7 +64,7 @@ internal sealed partial class GalleryTour
         var bar = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/" + ScenePaths.MapTopBar)!;
         foreach (var _ in Tap(bar.Find(ScenePaths.MapSettings)!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
-        foreach (var _ in Tap(bar.Find(ScenePaths.MapSettingsPanel + "/" + ScenePaths.MapSettings)!.Owner)) yield return null;
+        foreach (var _ in Tap(bar.Find(ScenePaths.MapDropDown + "/" + ScenePaths.MapSettings)!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         foreach (var _ in Tap(Popup(PopupNames.Settings, ScenePaths.ReducedMotionSwitch))) yield return null;
         foreach (var _ in PressKey(Key.Tab)) yield return null;

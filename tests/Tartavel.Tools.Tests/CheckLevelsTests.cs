@@ -95,8 +95,8 @@ public sealed class CheckLevelsTests
             3, "5 ingredients asked in 3 moves: more than the board can bring down." },
         { "MODE 3\nSIZE 3/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\n10 10 10\n10 10 10\n10 10 10\n",
             1, "a block goal on a board without block cells (tokens 2x or 6x)." },
-        { "MODE 0\nSIZE 8/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n",
-            2, "the board is 8 × 3; at most 7 × 9 fits the window with the bars." },
+        { "MODE 0\nSIZE 10/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 10 10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10 10 10\n",
+            2, "the board is 10 × 3; at most 9 × 9 fits the window with the bars." },
         { "MODE 0\nSIZE 3/3\nLIMIT 0/20\nSTARS 100/200/300\nGETSTARS 1\n10 10 10\n10 10 10\n10 10 10\n",
             0, "there is no COLOR LIMIT line: the level would play with the value of the level before it." },
         { "MODE 1\nSIZE 3/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nCOLLECT COUNT 2/\n10 10 10\n10 10 10\n00 00 00\n",
@@ -128,7 +128,7 @@ public sealed class CheckLevelsTests
     [Theory]
     // A level no play can win fails a strict check; one that only looks wrong does not.
     [InlineData("MODE 1\nSIZE 3/3\nLIMIT 0/3\nCOLOR LIMIT 4\nSTARS 100/200/300\nCOLLECT COUNT 5/\n10 10 10\n10 10 10\n10 10 10\n", 1)]
-    [InlineData("MODE 0\nSIZE 8/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n", 0)]
+    [InlineData("MODE 0\nSIZE 10/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 10 10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10 10 10\n", 0)]
     // Star 1 out of reach on a score goal that asks for one star: never won.
     [InlineData("MODE 0\nSIZE 3/3\nLIMIT 0/2\nCOLOR LIMIT 4\nSTARS 5000/6000/7000\nGETSTARS 1\n10 10 10\n10 10 10\n10 10 10\n", 1)]
     public void Strict_turns_the_cannot_be_won_warnings_into_errors(string level, int exit)

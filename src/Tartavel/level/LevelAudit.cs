@@ -20,8 +20,11 @@ public sealed record LevelFinding(Severity Severity, LevelPlace Place, int Line,
 /// </summary>
 public static class LevelAudit
 {
-    /// <summary>Widest and tallest board that fits the window with the bars above and below it.</summary>
-    public const int MaxCols = 7, MaxRows = 9;
+    /// <summary>
+    /// Widest and tallest board that fits the window with the bars above and below it: the board is scaled
+    /// to the space between the bars, and past nine cells a side the pieces get too small to draw a chain on.
+    /// </summary>
+    public const int MaxCols = 9, MaxRows = 9;
 
     /// <summary>A level's own settings that, left out, are taken from the level played before it.</summary>
     private static readonly (LevelLines Line, string Keyword)[] OwnLines =

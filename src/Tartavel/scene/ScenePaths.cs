@@ -36,7 +36,8 @@ public static class ScenePaths
     public static string CompleteStar(int n) => CompleteStars[n - 1];
 
     // The shops and the last-chance offer.
-    public const string LifeRefillPrice = "Image/BuyLife/Price";
+    public const string LifeRefillButton = "Image/BuyLife";
+    public const string LifeRefillPrice = LifeRefillButton + "/" + Price;
     public const string ContinuePrice = "Image/Buy/Price";
     public const string BoostPackPrefix = "Image/BuyBoost";
     public const string PackCount = "Count";
@@ -45,11 +46,11 @@ public static class ScenePaths
     public const string StartPlay = "Play";
     public const string StartLoading = "Loading";
 
-    // The map's top bar: the gems pill, the settings gear and the drop-down's own settings button.
+    // The map's top bar: the gems pill, the settings gear, and the gear's drop-down, whose first button is Settings too.
     public const string MapTopBar = "TopBar";
     public const string MapGems = "Gems";
     public const string MapSettings = "Settings";
-    public const string MapSettingsPanel = "PanelSetting";
+    public const string MapDropDown = "DropDown/PanelSetting";
 
     // The level screen's HUD: the limit's figure, the boost bar's aiming tab, the canvas the score figures rise on.
     public const string HudLimit = "Limit";
