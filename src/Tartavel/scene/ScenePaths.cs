@@ -26,8 +26,10 @@ public static class ScenePaths
     public const string Ok = "Ok";
 
     // The sound and music switches' off marks (pause and settings popups).
-    public const string SoundOff = "Image/Sound/SoundOff";
-    public const string MusicOff = "Image/Music/MusicOff";
+    public const string SoundSwitch = "Sound";
+    public const string MusicSwitch = "Music";
+    public const string SoundOff = Panel + "/" + SoundSwitch + "/" + SoundSwitch + "Off";
+    public const string MusicOff = Panel + "/" + MusicSwitch + "/" + MusicSwitch + "Off";
 
     // The completion popup.
     public const string CompleteScore = "Image/Score";
@@ -50,7 +52,9 @@ public static class ScenePaths
     public const string MapTopBar = "TopBar";
     public const string MapGems = "Gems";
     public const string MapSettings = "Settings";
-    public const string MapDropDown = "DropDown/PanelSetting";
+    public const string MapDropDownHolder = "DropDown";
+    public const string MapDropDownPanel = "PanelSetting";
+    public const string MapDropDown = MapDropDownHolder + "/" + MapDropDownPanel;
 
     // The level screen's HUD: the limit's figure, the boost bar's aiming tab, the canvas the score figures rise on.
     public const string HudLimit = "Limit";
@@ -92,7 +96,8 @@ public static class ScenePaths
     public const string LeaveButton = "Image/Leave";
     public const string InfoButton = "Image/Info";
     public const string OkButton = "Image/Ok";
-    public const string LanguageButton = "Image/Language";
+    public const string Language = "Language";
+    public const string LanguageButton = Panel + "/" + Language;
     public const string ControlsButton = "Image/Controls";
     public const string ReducedMotionSwitch = "Image/ReducedMotion";
     public const string LargerTextSwitch = "Image/LargerText";

@@ -23,11 +23,11 @@ public static class SettingsDropDown
     /// <summary>Builds the drop-down hanging from <paramref name="corner"/> (its top-right corner, in the bar); returns the panel that opens and closes.</summary>
     public static SceneObject Build(SceneObject bar, Vector2 corner)
     {
-        var holder = Ui.Element("DropDown", bar, corner, new Vector2(Width, Height(6)));
+        var holder = Ui.Element(ScenePaths.MapDropDownHolder, bar, corner, new Vector2(Width, Height(6)));
         var holderRect = holder.GetComponent<RectTransform>()!;
         holderRect.Pivot = new Vector2(1f, 1f);
 
-        var panel = Ui.Element("PanelSetting", holder, Vector2.Zero, Vector2.Zero);
+        var panel = Ui.Element(ScenePaths.MapDropDownPanel, holder, Vector2.Zero, Vector2.Zero);
         var rect = panel.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(1f, 1f);
@@ -47,7 +47,7 @@ public static class SettingsDropDown
 
         (string Name, string Icon, string Key, Action Click)[] items =
         [
-            ("Settings", SpriteNames.IconSettings, "TxtSettings", () =>
+            (ScenePaths.MapSettings, SpriteNames.IconSettings, "TxtSettings", () =>
             {
                 panel.SetActive(false);
                 LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Settings);

@@ -24,8 +24,8 @@ public static class Switches
 {
     public static void Build(PopupKit.Parts p, float y)
     {
-        One(p, "Sound", SpriteNames.IconSound, "TxtSound", new Vector2(-180, y), off => p.Anim.SoundOff(off));
-        One(p, "Music", SpriteNames.IconMusic, "TxtMusic", new Vector2(180, y), off => p.Anim.MusicOff(off));
+        One(p, ScenePaths.SoundSwitch, SpriteNames.IconSound, "TxtSound", new Vector2(-180, y), off => p.Anim.SoundOff(off));
+        One(p, ScenePaths.MusicSwitch, SpriteNames.IconMusic, "TxtMusic", new Vector2(180, y), off => p.Anim.MusicOff(off));
     }
 
     private static void One(PopupKit.Parts p, string name, string icon, string key, Vector2 at, Action<SceneObject> toggle)

@@ -17,7 +17,7 @@ public static class SettingsPopup
         Switches.Build(p, y: 400f);
         Toggle(p, "ReducedMotion", Services.PlayerSettings.ReducedMotionKey, "TxtReducedMotion", y: 80f);
         Toggle(p, "LargerText", Services.PlayerSettings.LargerTextKey, "TxtLargerText", y: -50f);
-        PopupKit.Button("Language", p.Panel, new Vector2(0, -210), new Vector2(560, 130), "TxtLanguage", PopupKit.Blue, () =>
+        PopupKit.Button(ScenePaths.Language, p.Panel, new Vector2(0, -210), new Vector2(560, 130), "TxtLanguage", PopupKit.Blue, () =>
         {
             if (p.Anim.IsOpen) Services.TransManager.instance?.UIShow();
         });
