@@ -7,7 +7,11 @@
 #   benchmarks/side-by-side.sh ../base 3 --filter '*PlayBenchmarks*'
 #
 # Arguments after the rounds go to BenchmarkDotNet. CPU (default 2) picks the core. OTHER_EXTRA names C#
-# files built into the other tree's copy only, to stand in for what its game lacks (a newer host call, say).
+# files built into the other tree's copy only, to stand in for what its game lacks (a newer host call, say);
+# benchmarks/stand-ins/ has those for trees older than what the benchmarks call now:
+#
+#   OTHER_EXTRA=benchmarks/stand-ins/Decoration.cs benchmarks/side-by-side.sh ../base 3 --filter '*PlayBenchmarks*'
+
 set -euo pipefail
 if [ $# -lt 2 ]; then
   echo "usage: $0 OTHER_TREE ROUNDS [BenchmarkDotNet arguments...]" >&2

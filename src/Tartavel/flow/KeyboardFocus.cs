@@ -71,6 +71,8 @@ public sealed class KeyboardFocus : Behaviour
         if (Focused != null && (Focused.IsDestroyed || !Focused.Interactable || !Focused.SceneObject.ActiveInHierarchy)) Focus(null);
 
         if (TakenFrame.Value == Time.FrameCount) return;
+        // Everything below answers keys.
+        if (Input.KeysIdle) return;
         var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (Input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
         else if (Focused != null || (AnyArrowDown() && !ArrowsBelowUI())) Arrows();
