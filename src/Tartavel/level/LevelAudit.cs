@@ -20,8 +20,8 @@ public sealed record LevelFinding(Severity Severity, LevelPlace Place, int Line,
 /// </summary>
 public static class LevelAudit
 {
-    /// <summary>Widest and tallest board that fits the window with the bars above and below it.</summary>
-    public const int MaxCols = 7, MaxRows = 9;
+    /// <summary>Widest and tallest board that fits the window with the bars above and below it (a 9 × 9 board still shows its pieces large enough to draw on at 540 × 960).</summary>
+    public const int MaxCols = 9, MaxRows = 9;
 
     /// <summary>A level's own settings that, left out, are taken from the level played before it.</summary>
     private static readonly (LevelLines Line, string Keyword)[] OwnLines =
