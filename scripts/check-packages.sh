@@ -2,6 +2,7 @@
 # Checks what scripts/package.sh made in dist/ (or $DIST): the .deb unpacks into an empty folder, its
 # desktop entry, metainfo and icons are valid, and the unpacked game starts with a fresh profile and
 # draws its start screen; the Windows and macOS archives hold their program, native window library and icon.
+# None of them carries the picture tour, which is a program of its own (src/Tartavel.Gallery).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dist=${DIST:-$PWD/dist}
@@ -36,6 +37,8 @@ desktop-file-validate "$root/usr/share/applications/$id.desktop" || fail "the de
 appstreamcli validate --no-net --explain "$root/usr/share/metainfo/$id.metainfo.xml" || fail "the metainfo file is not valid"
 tar -tzf "$(one 'tartavel-*-linux-x64.tar.gz')" > "$tmp/tar-list"
 grep -qx 'usr/lib/tartavel/tartavel' "$tmp/tar-list" || fail "the .tar.gz has no usr/lib/tartavel/tartavel"
+if grep -i gallery "$tmp/tar-list"; then fail "the .tar.gz carries the picture tour"; fi
+python3 scripts/packaging/check_files.py notour "$root" || fail "the .deb carries the picture tour"
 
 # The unpacked program, with a fresh profile and an empty art cache: it must start and show the start screen.
 profile=$tmp/profile
@@ -66,6 +69,7 @@ done
 [ "$(head -c 2 "$tmp/win/Tartavel/Tartavel.exe")" = MZ ] || fail "Tartavel.exe is not a Windows program"
 grep -q $'\x89PNG' "$tmp/win/Tartavel/Tartavel.exe" || fail "Tartavel.exe carries no icon"
 python3 scripts/packaging/check_files.py ico "$tmp/win/Tartavel/tartavel.ico" || fail "tartavel.ico is not an icon"
+python3 scripts/packaging/check_files.py notour "$tmp/win" || fail "the Windows zip carries the picture tour"
 echo "check-packages: the Windows zip holds Tartavel.exe (with its icon), raylib.dll and tartavel.ico"
 
 # ---- macOS ----
@@ -79,5 +83,7 @@ for arch in arm64 x64; do
   done
   [ -x "$app/Contents/MacOS/Tartavel" ] || fail "the macOS $arch program lost its execute bit"
   python3 scripts/packaging/check_files.py macapp "$app" "$arch" || fail "Tartavel.app ($arch) does not hold together"
+  python3 scripts/packaging/check_files.py notour "$app" || fail "the macOS $arch zip carries the picture tour"
 done
 echo "check-packages: the macOS zips hold Tartavel.app with Info.plist, the program, libraylib.dylib and tartavel.icns"
+echo "check-packages: no package carries the picture tour"

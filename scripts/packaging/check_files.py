@@ -5,8 +5,9 @@
   check_files.py startscreen FILE.png   a 540 x 960 picture with a drawn screen in it, not one flat colour
   check_files.py ico FILE.ico           an icon holding 16 to 256 px pictures
   check_files.py macapp DIR.app ARCH    Info.plist names the program and icon there; the program is Mach-O for ARCH
+  check_files.py notour DIR             the picture tour is not shipped: no file of it, nor its code or option in the game's own files
 """
-import plistlib, struct, sys, zlib
+import os, plistlib, struct, sys, zlib
 from collections import Counter
 
 
@@ -72,6 +73,21 @@ def main(cmd, *args):
         magic, cpu = struct.unpack('<II', exe)
         want = {'arm64': 0x0100000C, 'x64': 0x01000007}[arch]
         return magic == 0xFEEDFACF and cpu == want and icon == b'icns' and info['CFBundlePackageType'] == 'APPL'
+    if cmd == 'notour':
+        # The tour's type name is in its assembly's metadata, its option in the user strings (UTF-16).
+        marks = (b'GalleryTour', '--gallery'.encode('utf-16-le'))
+        found = []
+        for folder, _, files in os.walk(args[0]):
+            for name in files:
+                path = os.path.join(folder, name)
+                if 'gallery' in name.lower():
+                    found.append(f'{path}: a file of the tour')
+                elif name.lower().startswith('tartavel') and not os.path.islink(path):
+                    data = open(path, 'rb').read()
+                    found += [f'{path}: holds {m!r}' for m in marks if m in data]
+        for f in found:
+            print(f, file=sys.stderr)
+        return not found
     raise SystemExit(f'unknown check {cmd}')
 
 

@@ -15,7 +15,9 @@ internal static class CommandLine
     public const int DefaultAfterFrames = 60;
 
     /// <summary>Parses <paramref name="args"/>. Returns null when the program should exit with <paramref name="exitCode"/>.</summary>
-    public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    /// <param name="tour">A tour's own command line (its program hands it over): its folder option with the options
+    /// that shape the window and the game it plays, without those that pick what to play or exit at once.</param>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode, TourCommandLine? tour = null)
     {
         var profileDir = new Option<string>("--profile-dir")
         {
@@ -92,17 +94,6 @@ internal static class CommandLine
             Description = "Developer session: developer keys and the frame-time overlay.",
         };
 
-        var gallery = new Option<string?>("--gallery")
-        {
-            HelpName = "DIR",
-            Description = "Play a scripted tour of the board in the window and save one PNG per scene in DIR, then exit.",
-        };
-        gallery.Validators.Add(r =>
-        {
-            var dir = r.GetValueOrDefault<string?>();
-            if (string.IsNullOrWhiteSpace(dir)) r.AddError("--gallery needs a folder.");
-        });
-
         var window = new Option<(int Width, int Height)?>("--window")
         {
             HelpName = "WxH",
@@ -138,10 +129,15 @@ internal static class CommandLine
         var ads = Choice("--ads", "House ads stand in for an ad network: fill (the default) or fail, to see what the game does without ads.", "fill", "fail");
         var review = Choice("--review", "The review dialog: grant (the default) or fail, to see what the game does when a review cannot be asked.", "grant", "fail");
 
-        var root = new RootCommand("Tartavel, a cake-themed chain puzzle game.\n\n" + KeysHelp)
-        {
-            profileDir, seed, screenshot, afterFrames, level, edit, content, dev, gallery, window, volume, ads, review, exportSounds, exportIcon,
-        };
+        var root = tour != null
+            ? new RootCommand(tour.Description)
+            {
+                tour.Folder, profileDir, seed, dev, window, volume, ads, review,
+            }
+            : new RootCommand("Tartavel, a cake-themed chain puzzle game.\n\n" + KeysHelp)
+            {
+                profileDir, seed, screenshot, afterFrames, level, edit, content, dev, window, volume, ads, review, exportSounds, exportIcon,
+            };
         // The game has no version to report yet; keep the options to the ones above and --help.
         for (var i = root.Options.Count - 1; i >= 0; i--)
             if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
@@ -149,16 +145,12 @@ internal static class CommandLine
         {
             if (r.GetResult(afterFrames) is { Implicit: false } && r.GetResult(screenshot) == null)
                 r.AddError("--after-frames is only used with --screenshot.");
-            if (r.GetResult(gallery) != null && (r.GetResult(screenshot) != null || r.GetResult(level) != null))
-                r.AddError("--gallery plays its own levels and saves its own pictures: leave out --screenshot and --level.");
-            if (r.GetResult(edit) != null && (r.GetResult(gallery) != null || r.GetResult(level) != null))
-                r.AddError("--edit opens the editor: leave out --gallery and --level.");
-            if (r.GetResult(content) != null && r.GetResult(gallery) != null)
-                r.AddError("--gallery plays its own levels: leave out --content.");
-            if (r.GetResult(exportSounds) != null && (r.GetResult(gallery) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
-                r.AddError("--export-sounds writes the sounds and exits without a window: leave out --gallery, --screenshot and --level.");
-            if (r.GetResult(exportIcon) != null && (r.GetResult(exportSounds) != null || r.GetResult(gallery) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
-                r.AddError("--export-icon writes the icon and exits: leave out --export-sounds, --gallery, --screenshot and --level.");
+            if (r.GetResult(edit) != null && r.GetResult(level) != null)
+                r.AddError("--edit opens the editor: leave out --level.");
+            if (r.GetResult(exportSounds) != null && (r.GetResult(screenshot) != null || r.GetResult(level) != null))
+                r.AddError("--export-sounds writes the sounds and exits without a window: leave out --screenshot and --level.");
+            if (r.GetResult(exportIcon) != null && (r.GetResult(exportSounds) != null || r.GetResult(screenshot) != null || r.GetResult(level) != null))
+                r.AddError("--export-icon writes the icon and exits: leave out --export-sounds, --screenshot and --level.");
         });
 
         var result = root.Parse(args);
@@ -189,7 +181,7 @@ internal static class CommandLine
             Edit = result.GetResult(edit) != null ? result.GetValue(edit) ?? 0 : null,
             ContentDirectory = result.GetValue(content),
             Developer = result.GetValue(dev),
-            GalleryDirectory = result.GetValue(gallery),
+            TourDirectory = tour != null ? result.GetValue(tour.Folder) : null,
             Volume = (result.GetValue(volume) ?? 100) / 100f,
             WindowSize = result.GetValue(window),
             ExportSoundsDirectory = result.GetValue(exportSounds),
@@ -198,6 +190,9 @@ internal static class CommandLine
             ReviewFails = result.GetValue(review) == "fail",
         };
     }
+
+    /// <summary>A tour program's command line: what its usage says, and the option naming the folder its pictures go to.</summary>
+    public sealed record TourCommandLine(string Description, Option<string?> Folder);
 
     /// <summary>The keys, as the settings' Controls page shows them.</summary>
     public const string KeysHelp =

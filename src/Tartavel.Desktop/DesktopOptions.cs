@@ -20,8 +20,8 @@ internal sealed record DesktopOptions
     public string? ContentDirectory { get; init; }
     /// <summary>Developer session: developer keys and the frame-time overlay.</summary>
     public bool Developer { get; init; }
-    /// <summary>Where the gallery tour saves its pictures; null outside a tour.</summary>
-    public string? GalleryDirectory { get; init; }
+    /// <summary>Where a tour saves its pictures (read by the tour program's command line); null outside a tour.</summary>
+    public string? TourDirectory { get; init; }
     /// <summary>The window's size in pixels at start-up; the default size when not given.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Loudness of everything the game plays, from 0 to 1.</summary>

@@ -28,15 +28,16 @@ internal static class GameWindow
     // Set once the frame loop runs: before that, a stop signal has no loop to end.
     private static volatile bool _looping;
 
-    public static int Run(DesktopOptions options)
+    /// <param name="tour">A script that plays the window in the player's place (the picture tour's program hands one over); null to play.</param>
+    public static int Run(DesktopOptions options, WindowTourStart? tour = null)
     {
         // The tour plays levels, wins stars and switches languages: unless told where, it plays on a
         // profile of its own that goes when it ends, never on the player's.
-        if (options.GalleryDirectory == null || options.ProfileDirectoryGiven) return Run(options, options.ProfileDirectory);
+        if (tour == null || options.ProfileDirectoryGiven) return Run(options, tour, options.ProfileDirectory);
         var tourProfile = Directory.CreateTempSubdirectory("tartavel-tour-").FullName;
         try
         {
-            return Run(options, tourProfile);
+            return Run(options, tour, tourProfile);
         }
         finally
         {
@@ -44,15 +45,15 @@ internal static class GameWindow
         }
     }
 
-    private static int Run(DesktopOptions options, string profileDirectory)
+    private static int Run(DesktopOptions options, WindowTourStart? tourStart, string profileDirectory)
     {
         // The sink goes in before the store loads, so that a damaged save is reported as it is set aside.
         Log.Sink = StderrLog.Sink;
         var prefs = new FilePrefs(Path.Combine(profileDirectory, FilePrefs.FileName));
         var screenshot = options.ScreenshotPath;
-        var galleryDir = options.GalleryDirectory;
+        var tourDir = tourStart?.Directory;
         // Pictures are taken at fixed frame steps so that they show the same moment on any machine.
-        var fixedSteps = screenshot != null || galleryDir != null;
+        var fixedSteps = screenshot != null || tourDir != null;
         var defaults = new GameHostOptions();
         // A picture is taken with the default seed unless told otherwise, so that it is the same every time.
         var seed = options.Seed ?? (fixedSteps ? defaults.Seed : Random.Shared.Next());
@@ -65,7 +66,7 @@ internal static class GameWindow
         var audio = WindowAudio.Open(sounds);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // The tour's pictures have their own sizes; every other run opens where the player left the window.
-        var keepPlacement = galleryDir == null;
+        var keepPlacement = tourDir == null;
         var (width, height) = keepPlacement ? WindowPlacement.OpeningSize(prefs, options.WindowSize) : options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -87,7 +88,7 @@ internal static class GameWindow
 
         // The editor saves into a content folder; its levels, and any folder given, lie over the game's own.
         var contentDir = options.ContentDirectory ?? (options.Edit != null ? Editor.ContentFolder.DefaultPath() : null);
-        var extra = galleryDir != null ? GalleryTour.Resources : null;
+        var extra = tourStart?.Resources;
         if (contentDir != null)
         {
             var problems = new List<string>();
@@ -100,14 +101,14 @@ internal static class GameWindow
             Seed = seed,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
-            DeveloperKeys = options.Developer || galleryDir != null,
-            TeachingPages = galleryDir == null,
+            DeveloperKeys = options.Developer || tourDir != null,
+            TeachingPages = tourDir == null,
             LogSink = StderrLog.Sink,
             ExtraResources = extra,
             ContentFolder = contentDir,
             Services = DesktopPlatform(options, profileDirectory),
         });
-        var tour = galleryDir != null ? new GalleryTour(host) : null;
+        var tour = tourStart?.Start(host);
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
 
         var art = new ArtLibrary { Cache = ArtCache.ForUser() };
@@ -122,7 +123,7 @@ internal static class GameWindow
         Engine.Audio.Backend = audio != null ? audio : new NoAudio();
         var stats = options.Developer ? new FrameStats(FramesPerSecond) : null;
         using var screenSaver = ScreenSaverInhibitor.TryCreate();
-        if (galleryDir != null && !StartGallery(galleryDir, art)) return 1;
+        if (tourDir != null && !StartTour(tourDir, art)) return 1;
 
         // As a click on the level's map button followed by Play.
         if (options.Level is { } level) host.OpenLevel(level);
@@ -186,7 +187,7 @@ internal static class GameWindow
                 exitCode = SaveScreenshot(screenshot) ? 0 : 1;
                 done = true;
             }
-            if (shot != null && !SaveScreenshot(Path.Combine(galleryDir!, shot + ".png"))) exitCode = 1;
+            if (shot != null && !SaveScreenshot(Path.Combine(tourDir!, shot + ".png"))) exitCode = 1;
             if (tour is { Done: true }) done = true;
             Raylib.EndDrawing();
             stats?.Presented();
@@ -245,7 +246,7 @@ internal static class GameWindow
     }
 
     /// <summary>Makes the tour's folder and saves the atlas there, every picture of the board at once.</summary>
-    private static bool StartGallery(string dir, ArtLibrary art)
+    private static bool StartTour(string dir, ArtLibrary art)
     {
         try
         {
@@ -253,7 +254,7 @@ internal static class GameWindow
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"--gallery '{dir}': cannot make the folder ({e.Message}).");
+            Console.Error.WriteLine($"'{dir}': cannot make the tour's folder ({e.Message}).");
             return false;
         }
         for (var i = 0; i < art.PageCount; i++)

@@ -2,11 +2,14 @@ namespace Tartavel.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
-    private static (DesktopOptions? Options, int ExitCode, string Output, string Error) Parse(params string[] args)
+    private static (DesktopOptions? Options, int ExitCode, string Output, string Error) Parse(params string[] args) => Parse(false, args);
+
+    /// <param name="tour">The picture tour program's command line.</param>
+    private static (DesktopOptions? Options, int ExitCode, string Output, string Error) Parse(bool tour, params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var options = CommandLine.Parse(args, output, error, out var exitCode);
+        var options = CommandLine.Parse(args, output, error, out var exitCode, tour ? GalleryProgram.TourCommandLine() : null);
         return (options, exitCode, output.ToString(), error.ToString());
     }
 
@@ -22,13 +25,33 @@ public sealed class CommandLineTests
     [Fact]
     public void The_gallery_takes_its_folder()
     {
-        var (o, code, _, _) = Parse("--gallery", "/tmp/g");
+        var (o, code, _, _) = Parse(tour: true, "--gallery", "/tmp/g", "--window", "1080x1920");
 
         Assert.Equal(0, code);
-        Assert.Equal("/tmp/g", o!.GalleryDirectory);
+        Assert.Equal("/tmp/g", o!.TourDirectory);
+        Assert.Equal((1080, 1920), o.WindowSize);
         Assert.Equal(1f, o.Volume);
         // No folder given: the tour is to keep off the player's save.
         Assert.False(o.ProfileDirectoryGiven);
+    }
+
+    /// <summary>The tour is a program of its own: the game's command line does not know it, and the tour's knows only what shapes its run.</summary>
+    [Theory]
+    [InlineData(false, "--gallery /tmp/g", "--gallery")]
+    [InlineData(true, "--window 540x960", "--gallery")]
+    [InlineData(true, "--gallery /tmp/g --level 2", "--level")]
+    [InlineData(true, "--gallery /tmp/g --screenshot /tmp/s.png", "--screenshot")]
+    [InlineData(true, "--gallery /tmp/g --content /tmp/c", "--content")]
+    [InlineData(true, "--gallery /tmp/g --edit 3", "--edit")]
+    [InlineData(true, "--gallery  ", "--gallery needs a folder")]
+    public void The_gallery_has_its_own_command_line(bool tour, string args, string message)
+    {
+        var (o, code, _, error) = Parse(tour, args.Split(' '));
+
+        Assert.Null(o);
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+        Assert.Contains("Usage:", error);
     }
 
     [Theory]
@@ -86,15 +109,12 @@ public sealed class CommandLineTests
     [InlineData("--window 1080x1920x3", "give the size as WIDTHxHEIGHT")]
     [InlineData("--window 100x960", "the size must be from 180x320")]
     [InlineData("--window 540x9000", "the size must be from 180x320")]
-    [InlineData("--gallery /tmp/g --level 2", "--gallery plays its own levels")]
-    [InlineData("--gallery /tmp/g --screenshot /tmp/s.png", "--gallery plays its own levels")]
     [InlineData("--edit 0", "--edit '0': give a level number")]
     [InlineData("--edit 3 --level 2", "--edit opens the editor")]
-    [InlineData("--content /tmp/c --gallery /tmp/g", "--gallery plays its own levels: leave out --content")]
     [InlineData("--export-sounds ", "--export-sounds needs a folder")]
     [InlineData("--export-sounds /tmp/s --level 2", "--export-sounds writes the sounds and exits")]
     [InlineData("--export-icon ", "--export-icon needs a folder")]
-    [InlineData("--export-icon /tmp/i --gallery /tmp/g", "--export-icon writes the icon and exits")]
+    [InlineData("--export-icon /tmp/i --level 2", "--export-icon writes the icon and exits")]
     public void A_bad_command_line_says_what_is_wrong_and_shows_the_usage(string args, string message)
     {
         var (o, code, output, error) = Parse(args.Split(' '));
@@ -114,7 +134,7 @@ public sealed class CommandLineTests
         Assert.Null(o);
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--gallery", "--window", "--volume", "--help" })
+        foreach (var option in new[] { "--profile-dir", "--seed", "--screenshot", "--after-frames", "--level", "--dev", "--window", "--volume", "--help" })
             Assert.Contains(option, output);
         // The keys, as the Controls page lists them.
         foreach (var key in new[] { "Arrows, keypad", "Space, Enter", "Escape", "1, 2, 3, 4", "Tab, Shift+Tab", "F11, Alt+Enter" })

@@ -16,17 +16,20 @@ internal static class DesktopProgram
         return dir;
     });
 
-    /// <summary>The desktop program built beside this test assembly's configuration (the project reference builds it first).</summary>
-    public static string DllPath()
+    /// <summary>The picture tour's program, a project of its own beside the desktop program.</summary>
+    public const string Gallery = "Tartavel.Gallery";
+
+    /// <summary>The desktop program (or another of <paramref name="project"/>) built beside this test assembly's configuration (the project reference builds it first).</summary>
+    public static string DllPath(string project = "Tartavel.Desktop")
     {
         var configuration = typeof(DesktopProgram).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
         var framework = new DirectoryInfo(AppContext.BaseDirectory).Name;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Tartavel.sln"))) continue;
-            var dll = Path.Combine(dir.FullName, "src", "Tartavel.Desktop", "bin", configuration, framework, "Tartavel.Desktop.dll");
+            var dll = Path.Combine(dir.FullName, "src", project, "bin", configuration, framework, project + ".dll");
             if (File.Exists(dll)) return dll;
-            throw new FileNotFoundException($"The desktop program is not built at '{dll}'.");
+            throw new FileNotFoundException($"The program is not built at '{dll}'.");
         }
         throw new DirectoryNotFoundException($"No Tartavel.sln above '{AppContext.BaseDirectory}'.");
     }
@@ -34,8 +37,9 @@ internal static class DesktopProgram
     /// <param name="withoutDisplay">Start it with no display at all: no WAYLAND_DISPLAY, no virtual screen, and
     /// DISPLAY unset or naming <paramref name="deadDisplay"/>, one nobody answers on.</param>
     /// <param name="cacheHome">The XDG cache folder the program keeps its art in; by default one of this test run's own.</param>
+    /// <param name="project">The program to start: the desktop program, or <see cref="Gallery"/>.</param>
     public static Result Run(IEnumerable<string> args, bool needsDisplay, TimeSpan timeout, bool withoutDisplay = false, string? deadDisplay = null,
-        string? cacheHome = null, IReadOnlyDictionary<string, string>? environment = null)
+        string? cacheHome = null, IReadOnlyDictionary<string, string>? environment = null, string project = "Tartavel.Desktop")
     {
         var virtualDisplay = needsDisplay && !withoutDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
@@ -59,7 +63,7 @@ internal static class DesktopProgram
         // Never the user's own cache: the tests must not leave art behind there, nor trust what is there.
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? SharedCacheHome.Value;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        start.ArgumentList.Add(DllPath());
+        start.ArgumentList.Add(DllPath(project));
         foreach (var a in args) start.ArgumentList.Add(a);
 
         using var p = new Process { StartInfo = start };

@@ -18,7 +18,7 @@ public sealed class GalleryTests : IDisposable
         File.WriteAllText(Path.Combine(players, "prefs.json"), save);
 
         var result = DesktopProgram.Run(["--gallery", pictures], needsDisplay: true, TimeSpan.FromMinutes(3),
-            environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = data });
+            environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = data }, project: DesktopProgram.Gallery);
 
         Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
         Assert.Equal(save, File.ReadAllText(Path.Combine(players, "prefs.json")));

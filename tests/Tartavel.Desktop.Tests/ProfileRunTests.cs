@@ -61,7 +61,7 @@ public sealed class ProfileRunTests : IDisposable
         for (var run = 0; run < 6; run++)
         {
             var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopProgram.DllPath(), "--profile-dir", profile,
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopProgram.DllPath(DesktopProgram.Gallery), "--profile-dir", profile,
                          "--gallery", Path.Combine(_dir, "tour" + run), "--seed", run.ToString() })
                 start.ArgumentList.Add(a);
             using var p = Process.Start(start)!;

@@ -11,7 +11,7 @@ namespace Tartavel.Desktop;
 /// One step a frame: <see cref="Next"/> is called before the game steps and says whether the frame is to
 /// be saved, and under which name. Frames advance a fixed step, so every picture shows the same moment.
 /// </summary>
-internal sealed partial class GalleryTour
+internal sealed partial class GalleryTour : IWindowTour
 {
     /// <summary>A part of the tour: the pictures it saves, in order, and the text resources it lays over the packed ones.</summary>
     private sealed record Chapter(string[] Scenes, Func<GalleryTour, IEnumerable<string?>> Play, IReadOnlyDictionary<string, string>? Resources = null);
