@@ -88,7 +88,11 @@ internal static class TutorialArt
             var band = row
                 ? new Rectangle(first.X, first.Y + _side * 0.3f, _side * length, _side * 0.4f)
                 : new Rectangle(first.X + _side * 0.3f, first.Y, _side * 0.4f, _side * length);
-            Raylib.DrawRectangleRounded(band, 1f, 12, ArtPalette.WithAlpha(ArtPalette.Lighter(ArtPalette.Gold, 0.6f), 150));
+            Raylib.DrawRectangleRounded(band, 1f, 12, ArtPalette.WithAlpha(ArtPalette.Lighter(ArtPalette.Gold, 0.4f), 210));
+            var core = row
+                ? new Rectangle(band.X, band.Y + band.Height * 0.38f, band.Width, band.Height * 0.24f)
+                : new Rectangle(band.X + band.Width * 0.38f, band.Y, band.Width * 0.24f, band.Height);
+            Raylib.DrawRectangleRounded(core, 1f, 12, ArtPalette.WithAlpha(Color.White, 230));
         }
     }
 
