@@ -41,7 +41,10 @@ public sealed class CheckLevelsTests
     {
         var findings = LevelChecker.Check(Program.DefaultContent());
         Assert.Empty(findings);
-        Assert.Equal(60, Directory.EnumerateFiles(Path.Combine(Program.DefaultContent(), "Levels")).Count());
+        // Every level file counted, one for each row of the sheet.
+        var rows = File.ReadAllLines(Path.Combine(Program.DefaultContent(), "level.txt")).Skip(1).Count(l => l.Length >= 10);
+        Assert.True(rows >= 60, $"the sheet has {rows} rows");
+        Assert.Equal(rows, Directory.EnumerateFiles(Path.Combine(Program.DefaultContent(), "Levels")).Count());
     }
 
     [Fact]
@@ -128,7 +131,7 @@ public sealed class CheckLevelsTests
     [Theory]
     // A level no play can win fails a strict check; one that only looks wrong does not.
     [InlineData("MODE 1\nSIZE 3/3\nLIMIT 0/3\nCOLOR LIMIT 4\nSTARS 100/200/300\nCOLLECT COUNT 5/\n10 10 10\n10 10 10\n10 10 10\n", 1)]
-    [InlineData("MODE 0\nSIZE 8/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n", 0)]
+    [InlineData("MODE 0\nSIZE 10/3\nLIMIT 0/20\nCOLOR LIMIT 4\nSTARS 100/200/300\nGETSTARS 1\n10 10 10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10 10 10\n", 0)]
     // Star 1 out of reach on a score goal that asks for one star: never won.
     [InlineData("MODE 0\nSIZE 3/3\nLIMIT 0/2\nCOLOR LIMIT 4\nSTARS 5000/6000/7000\nGETSTARS 1\n10 10 10\n10 10 10\n10 10 10\n", 1)]
     public void Strict_turns_the_cannot_be_won_warnings_into_errors(string level, int exit)
