@@ -10,7 +10,8 @@ namespace Tartavel.Benchmarks;
 /// <summary>
 /// Simulated play, as the tools and soak tests run it: random valid chains drawn with the pointer on
 /// level 3's board (blocks, double blocks) and level 60's (cages, thick blocks), each move run until the
-/// board is still, at 1/60 s frames and in fast-forward. One operation is one settled move, so the mean is
+/// board is still, at 1/60 s frames as the window plays and in fast-forward as the playtest plays, with nothing
+/// drawn (no particles). One operation is one settled move, so the mean is
 /// the time per move and the allocated figure the bytes per move. Goals, on one core: at least 4,000 moves
 /// per second at 1/60 s and 10,000 in fast-forward, at most 4 KB a move. The level's goal and limit are
 /// lifted so that play never ends, and a board left without a chain is reshuffled with the developer key.
@@ -45,6 +46,8 @@ public class PlayBenchmarks
             FastForward = FastForward,
             ExtraResources = new Dictionary<string, string> { [$"Levels/{Level}"] = endless },
         });
+        // Fast-forward is how the playtest plays, and nothing draws a playtest's games.
+        Decoration.Skipped = FastForward;
         _host.StartLevelDirect(Level);
         var lm = LevelManager.THIS!;
         if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, 10f))

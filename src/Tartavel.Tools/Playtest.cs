@@ -18,8 +18,8 @@ public sealed record PlaytestPlan(IReadOnlyList<int> Levels, int Runs, int Seed,
 
 /// <summary>
 /// Plays every level of a plan with the auto-player. Each game is a session of its own thread, so with
-/// several jobs the levels are handed out one by one to worker threads of this one warmed process, each
-/// taking the next level when it is done with its last.
+/// several jobs the runs are handed out one by one to worker threads of this one warmed process, each
+/// taking the next run when it is done with its last.
 /// </summary>
 public static class Playtest
 {
@@ -43,7 +43,7 @@ public static class Playtest
     {
         var runSeed = RunSeed(level, run, seed);
         var clock = Stopwatch.StartNew();
-        using var host = GameHost.Create(new GameHostOptions { Seed = runSeed, FastForward = true, ExtraResources = content?.Resources });
+        using var host = GameHost.Create(new GameHostOptions { Seed = runSeed, FastForward = true, DrawsNothing = true, ExtraResources = content?.Resources });
         var player = new AutoPlayer(host, strategy, runSeed) { UseBoosts = boosts, Pace = pace ?? ChainPace.Person };
         var result = player.PlayLevel(level);
         return RunResult.From(result, run, clock.Elapsed.TotalSeconds);
@@ -66,7 +66,8 @@ public static class Playtest
         }
         else
         {
-            var queue = new ConcurrentQueue<int>(plan.Levels);
+            // Runs, not levels, are handed out: a job never idles at the end while another plays a long level's last runs.
+            var queue = new ConcurrentQueue<(int Level, int Run)>(plan.Levels.SelectMany(l => Enumerable.Range(0, plan.Runs).Select(r => (l, r))));
             var workers = Enumerable.Range(0, Math.Min(plan.Jobs, plan.Levels.Count))
                 .Select(_ => Task.Factory.StartNew(() => Worker(plan, queue, Report), TaskCreationOptions.LongRunning)).ToArray();
             Task.WaitAll(workers);
@@ -74,11 +75,10 @@ public static class Playtest
         return results.OrderBy(r => r.Level).ThenBy(r => r.Run).ToList();
     }
 
-    /// <summary>One worker thread: the next level of the queue, all its runs, until none is left.</summary>
-    private static void Worker(PlaytestPlan plan, ConcurrentQueue<int> queue, Action<RunResult> report)
+    /// <summary>One worker thread: the next run of the queue, until none is left.</summary>
+    private static void Worker(PlaytestPlan plan, ConcurrentQueue<(int Level, int Run)> queue, Action<RunResult> report)
     {
-        while (queue.TryDequeue(out var level))
-            for (var run = 0; run < plan.Runs; run++)
-                report(PlayOne(level, run, plan.Seed, plan.Strategy, plan.Boosts, plan.Content, plan.Pace));
+        while (queue.TryDequeue(out var next))
+            report(PlayOne(next.Level, next.Run, plan.Seed, plan.Strategy, plan.Boosts, plan.Content, plan.Pace));
     }
 }

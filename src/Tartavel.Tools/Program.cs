@@ -192,7 +192,7 @@ public static class Program
             Description = $"Play the held-out seeds (S = {Playtest.HeldOutSeed}), which tuning never uses: for the figures a designer reports.",
         };
         var strategy = StrategyOption();
-        var jobs = Positive("--jobs", $"Levels played at the same time, each in its own process (default 1, at most one a level; this machine has {Environment.ProcessorCount} cores).", 1);
+        var jobs = Positive("--jobs", $"Games played at the same time, each on a thread of its own (default 1, at most one a level; this machine has {Environment.ProcessorCount} cores).", 1);
         var content = ContentOption("Play the levels of DIR (Levels/<n>.txt, level.txt, tutorial.txt) instead of the game's own: a draft needs no rebuild.");
         var csv = OutputOption("--csv", "Also write the table to FILE as CSV.", "FILE");
         var runsCsv = OutputOption("--runs-csv", "Also write every run, one a line, to FILE as CSV.", "FILE");
@@ -267,7 +267,7 @@ public static class Program
     {
         var levels = LevelsOption("Levels to tune, such as 41-60 (default every level with a target).");
         var runs = Positive("--runs", "Greedy runs per measurement, on the tuning seeds and then on the held-out seeds (default 300).", 300);
-        var jobs = Positive("--jobs", $"Levels played at the same time, each in its own process (default {Math.Max(1, Environment.ProcessorCount / 2)}).",
+        var jobs = Positive("--jobs", $"Games played at the same time, each on a thread of its own (default {Math.Max(1, Environment.ProcessorCount / 2)}).",
             Math.Max(1, Environment.ProcessorCount / 2));
         var rounds = Positive("--rounds", "Measurements per level at most before it keeps its last candidate (default 12).", 12);
         var content = ContentOption("The levels to start from (default the game's content folder).");

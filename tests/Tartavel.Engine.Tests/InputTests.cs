@@ -80,6 +80,31 @@ public sealed class InputTests : EngineTest
     }
 
     [Fact]
+    public void Keys_are_idle_only_while_no_key_is_held_and_no_press_or_release_is_still_to_be_seen()
+    {
+        var idle = new List<string>();
+        var w = new SceneObject("idle").AddComponent<IdleWatcher>();
+        w.Seen = idle;
+        Frames(1);
+        idle.Clear();
+
+        Input.SetKey(Key.Escape, true);
+        Runtime.Frame(0.04f); // two steps: the press, then the key held
+        Input.SetKey(Key.Escape, false);
+        Runtime.Frame(0.04f); // the release, then nothing
+        Assert.Equal(["step busy", "step busy", "frame busy", "step busy", "step idle", "frame busy"], idle);
+        Runtime.Frame(0.02f);
+        Assert.Equal(["step idle", "frame idle"], idle[^2..]);
+    }
+
+    private sealed class IdleWatcher : Behaviour
+    {
+        public List<string> Seen { get; set; } = new();
+        protected override void FixedUpdate() => Seen.Add(Input.KeysIdle ? "step idle" : "step busy");
+        protected override void Update() => Seen.Add(Input.KeysIdle ? "frame idle" : "frame busy");
+    }
+
+    [Fact]
     public void A_tap_while_no_fixed_step_runs_waits_for_the_next_one()
     {
         var watcher = Watch();

@@ -170,9 +170,12 @@ public sealed class UITests : EngineTest
             holder.SetActive(false);
         }
         // Just right of the panel, until a wider screen shrinks the canvas's units under it.
-        Input.SetPointerPosition(change == "the screen is resized" ? new Vector2(1000f, 960f) : Centre);
+        var point = change == "the screen is resized" ? new Vector2(1000f, 960f) : Centre;
+        Input.SetPointerPosition(point);
         Frames(2);
         Assert.False(Input.IsPointerOverUI);
+        // A point the game asks about every step keeps its answer only while the layout stands.
+        Assert.Null(UISystem.HitAt(point));
 
         switch (change)
         {
@@ -185,6 +188,7 @@ public sealed class UITests : EngineTest
             case "a target appears": label.RaycastTarget = true; break;
             case "the screen is resized": Screen.Width = 1200; break;
         }
+        Assert.NotNull(UISystem.HitAt(point));
         Frames(1);
         Assert.True(Input.IsPointerOverUI);
     }

@@ -6,7 +6,8 @@ namespace Tartavel.Engine;
 /// A particle effect: bursts or a steady rate, each particle flying out with a speed and falling by the
 /// gravity modifier, fading over its lifetime. Particles live in a buffer made on the first emission,
 /// as large as that needs (a burst's count), grown by doubling up to <see cref="MaxParticles"/> for
-/// steady rates; once it is made nothing allocates while it plays. Spread draws from the cosmetic random source.
+/// steady rates; once it is made nothing allocates while it plays. Spread draws from the decoration's own
+/// random source; a game that is not drawn emits nothing.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
@@ -88,7 +89,7 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Emit(int count)
     {
-        if (count <= 0) return;
+        if (count <= 0 || Decoration.Skipped) return;
         Dormant = false;
         var needed = Math.Min(_maxParticles, AliveCount + count);
         if (needed > _particles.Length)
@@ -96,15 +97,15 @@ public sealed class ParticleEmitter : Behaviour
         var origin = Transform.Position;
         for (var i = 0; i < count && AliveCount < _particles.Length; i++)
         {
-            var angle = (90f + CosmeticRandom.Range(-SpreadAngle, SpreadAngle)) * MathF.PI / 180f;
-            var speed = Speed * (1f + CosmeticRandom.Range(-SpeedJitter, SpeedJitter));
+            var angle = (90f + DecorRandom.Range(-SpreadAngle, SpreadAngle)) * MathF.PI / 180f;
+            var speed = Speed * (1f + DecorRandom.Range(-SpeedJitter, SpeedJitter));
             _particles[AliveCount++] = new Particle
             {
                 Position = origin,
                 Velocity = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0f),
-                Lifetime = Lifetime * (0.8f + 0.4f * CosmeticRandom.Value),
+                Lifetime = Lifetime * (0.8f + 0.4f * DecorRandom.Value),
                 Size = StartSize,
-                Rotation = CosmeticRandom.Range(0f, 360f),
+                Rotation = DecorRandom.Range(0f, 360f),
                 Color = StartColor,
             };
         }

@@ -48,6 +48,7 @@ public static class Input
         public int PointerEdges;
         // Some key's latch has an edge waiting or shown: only then are the key latches sampled.
         public bool KeyFrameBusy, KeyFixedBusy;
+        public int KeysDown;
 
         // Fixed-step code sees the edges latched for fixed steps, frame code those latched for frames.
         public Latch PointerLatch => Time.InFixedStep ? PointerFixed : PointerFrame;
@@ -75,6 +76,19 @@ public static class Input
     public static bool GetKeyDown(Key key) => S.KeyLatch(key).Down;
     public static bool GetKeyUp(Key key) => S.KeyLatch(key).Up;
 
+    /// <summary>
+    /// No key is held and none was pressed or released for this frame or step: every key test would say no,
+    /// so code that only answers keys can skip them.
+    /// </summary>
+    public static bool KeysIdle
+    {
+        get
+        {
+            var s = S;
+            return s.KeysDown == 0 && !(Time.InFixedStep ? s.KeyFixedBusy : s.KeyFrameBusy);
+        }
+    }
+
     // ---- backend side ----
 
     public static void SetPointerPosition(Vector2 screenPixels) => S.Pointer = screenPixels;
@@ -101,6 +115,7 @@ public static class Input
         var i = (int)key;
         if (s.KeyHeld[i] == held) return;
         s.KeyHeld[i] = held;
+        s.KeysDown += held ? 1 : -1;
         s.KeyFrame[i].Edge();
         s.KeyFixed[i].Edge();
         s.KeyFrameBusy = s.KeyFixedBusy = true;

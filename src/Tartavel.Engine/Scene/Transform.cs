@@ -15,6 +15,14 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    // The inverse of the world matrix, for placing children by world position; stale whenever _dirty is.
+    // Made only for transforms asked for it (parents, mostly), so that a piece's transform stays small.
+    private sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Stale = true;
+    }
+    private Inverse? _inverse;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -68,14 +76,27 @@ public sealed class Transform
         }
     }
 
+    private Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var inverse = _inverse ??= new Inverse();
+            if (inverse.Stale)
+            {
+                Matrix4x4.Invert(LocalToWorld, out inverse.Matrix);
+                inverse.Stale = false;
+            }
+            return inverse.Matrix;
+        }
+    }
+
     public Vector3 Position
     {
         get { var m = LocalToWorld; return new Vector3(m.M41, m.M42, m.M43); }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
         }
     }
 
@@ -105,8 +126,7 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        return Vector3.Transform(world, WorldToLocal);
     }
 
     /// <summary>This transform's place among its parent's children: later ones draw over earlier ones.</summary>
@@ -205,6 +225,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        if (_inverse != null) _inverse.Stale = true;
         var children = _children;
         if (children == null) return;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();

@@ -59,7 +59,10 @@ public static class GameRandom
     }
 }
 
-/// <summary>A second source for randomness that only decorates, so that looks never change play.</summary>
+/// <summary>
+/// A second source for randomness that does not change play but may change its timing (a sound picked, a
+/// collected piece's flight), so that looks never change what the game decides.
+/// </summary>
 public static class CosmeticRandom
 {
     private static readonly SessionLocal<Random> Session = new(static () => Make(1));
@@ -82,4 +85,31 @@ public static class CosmeticRandom
             return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
     }
+}
+
+/// <summary>
+/// The source of work that only decorates and that a host drawing nothing skips (<see cref="Decoration.Skipped"/>):
+/// particles, an explosion's turn. Nothing whose outcome or timing play can see draws from it, so skipping
+/// that work leaves every other draw, and so the game, as it was.
+/// </summary>
+public static class DecorRandom
+{
+    private static readonly SessionLocal<Random> Session = new(static () => Make(1));
+    private static Random Rng => Session.Value;
+
+    public static void Reseed(int seed) => Session.Value = Make(seed);
+
+    private static Random Make(int seed) => new(seed ^ 0x2c1b3c6d);
+
+    public static float Range(float min, float max) => min + (max - min) * (float)Rng.NextDouble();
+    public static float Value => (float)Rng.NextDouble();
+}
+
+/// <summary>Whether this game is drawn at all: a host that draws nothing (tools, benchmarks) skips what only decorates.</summary>
+public static class Decoration
+{
+    private static readonly SessionLocal<bool> SkippedSlot = new();
+
+    /// <summary>Particles are not emitted; nothing else changes.</summary>
+    public static bool Skipped { get => SkippedSlot.Value; set => SkippedSlot.Value = value; }
 }

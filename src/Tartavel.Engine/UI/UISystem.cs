@@ -27,6 +27,10 @@ public sealed class UISystem : IEngineSystem
     private int _testedVersion = -1;
     private int _testedEdges = -1;
     private Vector2 _testedAt;
+    // The last point asked about by HitAt, and what was on top there at that layout.
+    private Vector2 _heldAt;
+    private int _heldVersion = -1;
+    private UIGraphic? _heldHit;
 
     private UISystem() { }
 
@@ -84,6 +88,20 @@ public sealed class UISystem : IEngineSystem
         _pointerTests++;
         _hit = HitTest(at);
         return _hit;
+    }
+
+    /// <summary>
+    /// As <see cref="HitTest"/>, remembered until the layout changes: for a point asked about every step
+    /// (is the board covered?), which would otherwise walk the canvases every time.
+    /// </summary>
+    public static UIGraphic? HitAt(Vector2 screen)
+    {
+        var ui = Instance;
+        if (screen == ui._heldAt && ui._layoutVersion == ui._heldVersion) return ui._heldHit;
+        ui._heldAt = screen;
+        ui._heldVersion = ui._layoutVersion;
+        ui._heldHit = HitTest(screen);
+        return ui._heldHit;
     }
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>

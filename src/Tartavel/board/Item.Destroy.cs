@@ -142,7 +142,7 @@ public sealed partial class Item
             if (tiles.Length > 0) emitter.Sprite = tiles[BurstTile(COLOR) % tiles.Length];
             emitter.Play();
         }
-        expl.Transform.LocalRotationZ = CosmeticRandom.Range(0f, 360f);
+        expl.Transform.LocalRotationZ = DecorRandom.Range(0f, 360f);
         expl.GetComponent<Animator>()?.SetInteger("color", COLOR);
         var sb = SoundBase.Instance;
         sb?.PlaySoundsRandom(sb.pops);

@@ -67,7 +67,7 @@ public sealed partial class LevelManager
 
     private void DeveloperKeys()
     {
-        if (GameSession.Current?.DeveloperKeys != true || gameStatus != GameState.Playing) return;
+        if (Input.KeysIdle || GameSession.Current?.DeveloperKeys != true || gameStatus != GameState.Playing) return;
         // While the keyboard plays (its cursor shows) Space draws chains; the reshuffle waits for the mouse.
         if (Input.GetKeyDown(Key.Space) && !_cursorShown) StartRoutine(NoMatchesCor());
         if (Input.GetKeyDown(Key.W)) gameStatus = GameState.PreWinAnimations;

@@ -49,6 +49,8 @@ public sealed partial class LevelManager
             return;
         }
         if (_cursorShown) ShowCursor(true);
+        // Everything below answers keys.
+        if (Input.KeysIdle) return;
 
         if (_keyChain && Input.GetKeyDown(Key.Escape))
         {

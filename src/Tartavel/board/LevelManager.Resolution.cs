@@ -57,10 +57,14 @@ public sealed partial class LevelManager
             yield return DestroyPass();
             while (!IsAllDestoyFinished()) yield return Wait01;
 
-            for (var pass = 0; pass < DropPasses; pass++)
+            // A pass that drops nothing leaves the board as the next one finds it: the rest would drop nothing either.
+            for (int pass = 0, dropped = 1; pass < DropPasses && dropped > 0; pass++)
+            {
+                dropped = 0;
                 for (var col = 0; col < maxCols; col++)
                     for (var row = maxRows - 1; row >= 0; row--)
-                        GetSquare(col, row, false)?.FallOut();
+                        if (GetSquare(col, row, false)?.FallOut() == true) dropped++;
+            }
 
             if (!slid) yield return Wait02;
             CheckIngredient();

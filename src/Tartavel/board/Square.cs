@@ -104,13 +104,16 @@ public sealed partial class Square : Behaviour
         return piece;
     }
 
-    /// <summary>The straight drop by one step: the piece's membership moves to the first free cell below.</summary>
-    public void FallOut()
+    /// <summary>
+    /// The straight drop by one step: the piece's membership moves to the first free cell below. Says
+    /// whether it moved.
+    /// </summary>
+    public bool FallOut()
     {
-        if (item == null || type == SquareTypes.WIREBLOCK) return;
+        if (item == null || type == SquareTypes.WIREBLOCK) return false;
         var lm = LM;
         var below = GetNeighborBottom();
-        if (below == null) return;
+        if (below == null) return false;
         if (below.IsNone())
         {
             below = null;
@@ -119,11 +122,12 @@ public sealed partial class Square : Behaviour
                 var s = lm.GetSquare(col, r, false);
                 if (s != null && !s.IsNone()) { below = s; break; }
             }
-            if (below == null) return;
+            if (below == null) return false;
         }
         if (below.type is SquareTypes.NONE or SquareTypes.WIREBLOCK or SquareTypes.SOLIDBLOCK
                 or SquareTypes.UNDESTROYABLE or SquareTypes.THRIVING || below.item != null)
-            return;
+            return false;
         item.CheckNeedToFall(below);
+        return true;
     }
 }

@@ -69,6 +69,8 @@ public sealed class GameHost : IDisposable
         if (options.Clock != null) Time.Clock = options.Clock;
         GameRandom.Reseed(options.Seed);
         CosmeticRandom.Reseed(options.Seed);
+        DecorRandom.Reseed(options.Seed);
+        Decoration.Skipped = options.DrawsNothing;
         PlatformServices.Current = options.Services ?? new PlatformServices();
         Screen.Width = options.ScreenWidth;
         Screen.Height = options.ScreenHeight;

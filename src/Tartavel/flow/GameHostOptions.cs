@@ -26,6 +26,11 @@ public sealed class GameHostOptions
     public bool TeachingPages { get; init; }
     /// <summary>Starts the host in fast-forward (large game-time frames, for tools); see <see cref="GameHost.FastForward"/>.</summary>
     public bool FastForward { get; init; }
+    /// <summary>
+    /// Nothing will draw this game (a playtest, a benchmark): work that only decorates is skipped (see
+    /// <see cref="Decoration"/>). The game plays exactly as when drawn.
+    /// </summary>
+    public bool DrawsNothing { get; init; }
     /// <summary>The folder the level editor saves into; a folder in the user's data folder when not given.</summary>
     public string? ContentFolder { get; init; }
     /// <summary>Where log lines go as they are written, besides the kept list.</summary>

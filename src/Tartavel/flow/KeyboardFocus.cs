@@ -42,7 +42,7 @@ public sealed class KeyboardFocus : Behaviour
     }
 
     /// <summary>Whether something of the UI covers the middle of the screen, where the board and the map are.</summary>
-    public static bool BoardCovered() => UISystem.HitTest(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f)) != null;
+    public static bool BoardCovered() => UISystem.HitAt(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f)) != null;
 
     /// <summary>Whether the arrows belong to the board or the map (nothing covers them), not to the buttons.</summary>
     private static bool ArrowsBelowUI()

@@ -69,6 +69,41 @@ public sealed class FastForwardTests
         Assert.Equal(untouched, GameRandom.Range(0, int.MaxValue));
     }
 
+    [Theory]
+    [InlineData(3, 2, Strategy.Random)]
+    [InlineData(12, 218, Strategy.Greedy)]
+    [InlineData(25, 219, Strategy.Greedy)]
+    public void A_game_nothing_draws_emits_no_particle_and_plays_as_a_drawn_one(int level, int seed, Strategy strategy)
+    {
+        var drawn = Play(level, seed, strategy, fastForward: true);
+        var undrawn = Play(level, seed, strategy, fastForward: true, drawsNothing: true, whileInPlay: NoParticleAlive);
+
+        Assert.Equal(drawn, undrawn);
+    }
+
+    private static void NoParticleAlive()
+    {
+        var emitters = new List<ParticleEmitter>();
+        foreach (var root in Runtime.RootObjects) root.GetComponentsInChildren(emitters);
+        Assert.All(emitters, e => Assert.Equal(0, e.AliveCount));
+    }
+
+    [Fact]
+    public void A_particle_burst_draws_nothing_from_the_source_a_flight_s_speed_comes_from()
+    {
+        using var host = GameHost.Create(new GameHostOptions { Seed = 5 });
+        var emitter = new SceneObject("Burst").AddComponent<ParticleEmitter>();
+        CosmeticRandom.Reseed(77);
+        var untouched = CosmeticRandom.Value;
+        CosmeticRandom.Reseed(77);
+
+        emitter.Play();
+        host.RunFrames(5);
+
+        Assert.True(emitter.AliveCount > 0);
+        Assert.Equal(untouched, CosmeticRandom.Value);
+    }
+
     [Fact]
     public void Each_pointer_change_is_seen_by_the_game_even_with_no_frame_run_between_them()
     {
@@ -94,9 +129,10 @@ public sealed class FastForwardTests
     /// A picture of the game after every move, and one of its end: the level decided, the bonus of a win
     /// played out. A time level stops moving early and lets its clock run out.
     /// </summary>
-    private static List<string> Play(int level, int seed, Strategy strategy, bool fastForward)
+    private static List<string> Play(int level, int seed, Strategy strategy, bool fastForward, bool drawsNothing = false,
+        Action? whileInPlay = null)
     {
-        using var host = GameHost.Create(new GameHostOptions { Seed = seed, FastForward = fastForward });
+        using var host = GameHost.Create(new GameHostOptions { Seed = seed, FastForward = fastForward, DrawsNothing = drawsNothing });
         using var b = TestBoard.Play(host, level);
         var lm = b.Lm;
         var moves = lm.limitType == LIMIT.TIME ? lm.Limit / SecondsPerMoveOnTheClock : lm.Limit;
@@ -106,6 +142,7 @@ public sealed class FastForwardTests
         {
             // Taken when the player may move again, not at whatever frame the wait for a still board ended on.
             player.WaitForTurn();
+            whileInPlay?.Invoke();
             pictures.Add(Picture(lm));
         }
         Assert.True(player.Stuck == null, $"Level {level} seed {seed}: {player.Stuck}");
