@@ -56,6 +56,18 @@ public sealed class PlaytestTests
     }
 
     [Fact]
+    public void A_lost_run_counts_no_stars_whatever_its_score()
+    {
+        // Random play on a cage level: it loses, with a score well past star 1 after every move it had.
+        var runs = Enumerable.Range(0, 4).Select(i => Playtest.PlayOne(41, i, 7, Strategy.Random)).ToList();
+        var lost = runs.Where(r => r.End == GameState.GameOver).ToList();
+        Assert.Contains(lost, r => r.Score >= 100);
+        Assert.All(lost, r => Assert.Equal(0, r.Stars));
+        var stats = PlaytestReport.Summarise(runs).Single();
+        Assert.Equal(runs.Count(r => r.End == GameState.Win && r.Stars >= 3), stats.ThreeStars.Hits);
+    }
+
+    [Fact]
     public void Playtest_prints_the_table_and_writes_the_csv_the_chart_and_the_page()
     {
         var dir = Directory.CreateTempSubdirectory("tartavel-playtest-").FullName;

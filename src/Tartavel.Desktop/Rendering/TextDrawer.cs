@@ -142,46 +142,74 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>
     /// Draws text (lines split at '\n') about <paramref name="anchor"/>: centred vertically; horizontally
     /// aligned inside a box of <paramref name="boxWidth"/> centred on the anchor (0: aligned to the anchor
-    /// itself). Wider text shrinks to the box when <paramref name="shrinkToFit"/>. Rotation in degrees, clockwise.
+    /// itself). With <paramref name="wrap"/>, lines wider than the box break between words; what is still
+    /// wider shrinks to the box when <paramref name="shrinkToFit"/>. Rotation in degrees, clockwise.
     /// </summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float size, TextAlign align, float rotation,
-        RlColor color, RlColor outline, float outlineWidth, bool shrinkToFit, FontFace role = FontFace.Body)
+        RlColor color, RlColor outline, float outlineWidth, bool shrinkToFit, FontFace role = FontFace.Body, bool wrap = false)
     {
         var face = Of(role);
         if (text.IsEmpty || size < 1f || color.A == 0 && outline.A == 0) return;
-        var lines = 1;
+        var width = wrap ? boxWidth : 0f;
+        var lines = 0;
         var widest = 0f;
-        var rest = text;
-        while (true)
+        for (var at = 0; at >= 0;)
         {
-            var nl = rest.IndexOf('\n');
-            var line = nl < 0 ? rest : rest[..nl];
+            var line = NextLine(face, text, ref at, width, size);
             widest = MathF.Max(widest, Measure(face, line, size));
-            if (nl < 0) break;
             lines++;
-            rest = rest[(nl + 1)..];
         }
         if (shrinkToFit && boxWidth > 0f && widest > boxWidth)
         {
             var k = boxWidth / widest;
             size *= k;
             outlineWidth *= k;
+            width *= k;
         }
 
         if (outlineWidth >= 0.5f && outline.A > 0)
             foreach (var d in OutlineDirections)
-                DrawLines(face, text, anchor + d * outlineWidth, boxWidth, size, align, rotation, lines, outline);
-        DrawLines(face, text, anchor, boxWidth, size, align, rotation, lines, color);
+                DrawLines(face, text, anchor + d * outlineWidth, boxWidth, width, size, align, rotation, lines, outline);
+        DrawLines(face, text, anchor, boxWidth, width, size, align, rotation, lines, color);
     }
 
-    private static void DrawLines(Face face, ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float size, TextAlign align, float rotation, int lines, RlColor color)
+    /// <summary>
+    /// The line that starts at <paramref name="at"/>: up to the next '\n', or, with a wrap width, as many
+    /// words as fit in it (at least one). Moves <paramref name="at"/> past it, to -1 after the last line.
+    /// </summary>
+    private static ReadOnlySpan<char> NextLine(Face face, ReadOnlySpan<char> text, ref int at, float wrapWidth, float size)
+    {
+        var rest = text[at..];
+        var nl = rest.IndexOf('\n');
+        var line = nl < 0 ? rest : rest[..nl];
+        var next = nl < 0 ? -1 : at + nl + 1;
+        if (wrapWidth > 0f && Measure(face, line, size) > wrapWidth)
+        {
+            // The longest run of whole words that fits; the space it breaks at is dropped.
+            var end = -1;
+            for (var i = 0; i < line.Length; i++)
+            {
+                if (line[i] != ' ') continue;
+                if (Measure(face, line[..i], size) > wrapWidth) break;
+                end = i;
+            }
+            if (end < 0) end = line.IndexOf(' ');
+            if (end > 0)
+            {
+                next = at + end + 1;
+                line = line[..end];
+            }
+        }
+        at = next;
+        return line;
+    }
+
+    private static void DrawLines(Face face, ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float wrapWidth, float size, TextAlign align, float rotation, int lines, RlColor color)
     {
         var y = -lines * size * 0.5f;
-        var rest = text;
-        while (true)
+        for (var at = 0; at >= 0;)
         {
-            var nl = rest.IndexOf('\n');
-            var line = nl < 0 ? rest : rest[..nl];
+            var line = NextLine(face, text, ref at, wrapWidth, size);
             var w = Measure(face, line, size);
             var x = align switch
             {
@@ -190,8 +218,6 @@ internal sealed class TextDrawer : IDisposable
                 _ => -w * 0.5f,
             };
             DrawLine(face, line, anchor, new Vector2(x, y), size, rotation, color);
-            if (nl < 0) break;
-            rest = rest[(nl + 1)..];
             y += size;
         }
     }

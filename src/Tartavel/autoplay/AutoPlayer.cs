@@ -239,8 +239,10 @@ public sealed partial class AutoPlayer
         _ => lm.star1,
     };
 
+    /// <summary>The stars the level stores: a lost level stores none, whatever its score reached.</summary>
     private static int StarsOf(LevelManager lm)
     {
+        if (lm.gameStatus != GameState.Win) return 0;
         var score = LevelManager.Score;
         return score >= lm.star3 ? 3 : score >= lm.star2 ? 2 : score >= lm.star1 ? 1 : 0;
     }

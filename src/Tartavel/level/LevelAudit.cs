@@ -20,7 +20,10 @@ public sealed record LevelFinding(Severity Severity, LevelPlace Place, int Line,
 /// </summary>
 public static class LevelAudit
 {
-    /// <summary>Widest and tallest board that fits the window with the bars above and below it (a 9 × 9 board still shows its pieces large enough to draw on at 540 × 960).</summary>
+    /// <summary>
+    /// Widest and tallest board that fits the window with the bars above and below it: the board is scaled
+    /// to the space between the bars, and past nine cells a side the pieces get too small to draw a chain on.
+    /// </summary>
     public const int MaxCols = 9, MaxRows = 9;
 
     /// <summary>A level's own settings that, left out, are taken from the level played before it.</summary>

@@ -1,6 +1,7 @@
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Level;
 using Tartavel.Profile;
 
 namespace Tartavel.Tests.Level;
@@ -28,8 +29,8 @@ public class PackedLevelsTests
         Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 5), lm.LevelLoadError);
 
         Assert.Equal(n, Prefs.GetInt(SaveKeys.OpenLevel));
-        Assert.InRange(lm.maxCols, 1, 7);
-        Assert.InRange(lm.maxRows, 1, 9);
+        Assert.InRange(lm.maxCols, 1, LevelAudit.MaxCols);
+        Assert.InRange(lm.maxRows, 1, LevelAudit.MaxRows);
         Assert.All(lm.GetItems().Where(i => i.CurrentType != ItemsTypes.INGREDIENT), i => Assert.InRange(i.COLOR, 0, lm.colorLimit - 1));
         Assert.NotEmpty(lm.GetItems());
         // A cage whose level forgets its hit points would open already broken.
