@@ -47,6 +47,25 @@ public sealed class PopupTextFitTests
         Assert.True(tooWide.Count == 0, "labels wider than their box:\n" + string.Join("\n", tooWide));
     }
 
+    [Theory]
+    [InlineData("TxtOutOfMoves")]
+    [InlineData("TxtOutOfTime")]
+    [InlineData("TxtLevelLeft")]
+    [InlineData("TxtBombWentOff")]
+    public void Each_title_the_failure_popup_can_wear_fits_its_ribbon_in_every_language(string key)
+    {
+        using var host = GameHost.Create(new GameHostOptions { Seed = 3 });
+        host.RunFrames(3);
+        var title = SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuFailed + "/Image/Ribbon/Title")!.Owner.GetComponent<Text>()!;
+        foreach (var language in Localization.Languages)
+        {
+            Localization.SetLanguage(language);
+            var words = Localization.Get(key);
+            var need = Faces[title.Face].Width(words, title.FontSize);
+            Assert.True(need <= title.Rect.Size.X + 1f, $"\"{words}\" in {language} needs {need:0} of {title.Rect.Size.X:0}");
+        }
+    }
+
     private static string Path(SceneObject obj, SceneObject root) =>
         obj.Transform.Parent == null || obj.Transform.Parent.Owner == root ? obj.Name : Path(obj.Transform.Parent.Owner, root) + "/" + obj.Name;
 }
