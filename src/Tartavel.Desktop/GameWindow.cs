@@ -220,6 +220,7 @@ internal static class GameWindow
         if (stats != null) Log.Info(stats.Summary());
         host.Dispose();
         audio?.Dispose();
+        renderer.Dispose();
         text.Dispose();
         art.Dispose();
         Raylib.CloseWindow();

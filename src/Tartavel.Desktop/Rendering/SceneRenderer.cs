@@ -16,7 +16,7 @@ namespace Tartavel.Desktop;
 /// Nothing here allocates once the scene has been seen: lists are reused, and sorts take cached
 /// comparison delegates (sorting with an IComparer makes a new delegate per sort).
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IDisposable
 {
     private enum Kind : byte
     {
@@ -44,12 +44,15 @@ internal sealed class SceneRenderer
     private int _count;
     private readonly List<Camera> _cameras = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly LitBackdrop _backdrop = new();
 
     public SceneRenderer(ArtLibrary art, TextDrawer text)
     {
         _art = art;
         _text = text;
     }
+
+    public void Dispose() => _backdrop.Dispose();
 
     /// <summary>
     /// Gathers what the frame will draw and makes sure every picture it needs is in the atlas. Runs
@@ -95,7 +98,8 @@ internal sealed class SceneRenderer
         // The art and the font are premultiplied; every colour below is premultiplied to match.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // The first camera clears the screen; later ones draw over it, as overlay cameras do.
-        Raylib.ClearBackground(Opaque(_cameras.Count > 0 ? _cameras[0].Background : fallbackBackground));
+        if (_cameras.Count > 0 && _cameras[0].BackgroundLit) _backdrop.Draw(_cameras[0].Background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else Raylib.ClearBackground(Opaque(_cameras.Count > 0 ? _cameras[0].Background : fallbackBackground));
         if (_cameras.Count > 0) _art.UseScale(1f / _cameras[0].UnitsPerPixel);
         for (var c = 0; c < _cameras.Count; c++)
         {

@@ -10,6 +10,8 @@ public sealed class Camera : Component
 
     public float OrthographicSize { get; set; } = 5f;
     public Color Background { get; set; } = new(0.1f, 0.1f, 0.15f);
+    /// <summary>The background is lit: soft light from the top and a gentle vignette at the edges, not a flat colour.</summary>
+    public bool BackgroundLit { get; set; }
     /// <summary>Cameras draw in increasing depth; the main camera is the one tagged "MainCamera".</summary>
     public int Depth { get; set; }
     public bool Enabled { get; set; } = true;

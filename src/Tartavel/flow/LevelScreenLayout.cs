@@ -41,7 +41,9 @@ public sealed class LevelScreenLayout : Behaviour
     protected override void OnDisable()
     {
         var cam = LevelManager.THIS?.GetComponent<Camera>();
-        if (cam != null) cam.Background = Palette.Backdrop;
+        if (cam == null) return;
+        cam.Background = Palette.Backdrop;
+        cam.BackgroundLit = false;
     }
 
     protected override void LateUpdate()
@@ -140,6 +142,7 @@ public sealed class LevelScreenLayout : Behaviour
         _cameraSize = cam.OrthographicSize;
         _cameraPosition = lm.Transform.Position;
         cam.Background = LevelLayout.BackdropColour;
+        cam.BackgroundLit = true;
         FitTray(lm, boxMin, boxMax);
         Scatter(new Vector2(position.X, position.Y), new Vector2(cam.UnitsPerPixel * Screen.Width, 2f * size), boxMin, boxMax);
         _fieldAt = new Vector3(float.NaN);

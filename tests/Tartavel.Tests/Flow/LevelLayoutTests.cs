@@ -45,6 +45,23 @@ public class LevelLayoutTests
         Check(lm, $"level 10 in a game started at {width}×{height}");
     }
 
+    /// <summary>The level screen's backdrop is lit; the map, which shares its camera, gets its flat colour back.</summary>
+    [Fact]
+    public void The_level_backdrop_is_lit_and_the_map_gets_its_flat_colour_back()
+    {
+        using var host = GameHost.Create(new GameHostOptions { Seed = 7, ScreenWidth = 540, ScreenHeight = 960 });
+        var lm = TestLevels.Play(host, 1);
+        host.RunFrames(2);
+        var cam = lm.GetComponent<Camera>()!;
+        Assert.True(cam.BackgroundLit);
+        Assert.Equal(LevelLayout.BackdropColour, cam.Background);
+
+        lm.gameStatus = GameState.Map;
+        host.RunSeconds(1f);
+        Assert.False(cam.BackgroundLit);
+        Assert.Equal(Palette.Backdrop, cam.Background);
+    }
+
     /// <summary>The largest and the thinnest boards the level format allows.</summary>
     public static TheoryData<int, int> Boards => new() { { 9, 9 }, { 9, 3 }, { 3, 9 }, { 3, 3 } };
 
