@@ -22,9 +22,9 @@ public sealed class GUIEvents : Behaviour
     {
         if (_loading) return;
         Click();
-        Transform.Find("Loading")?.Owner.SetActive(true);
+        ScenePaths.Require(SceneObject, ScenePaths.StartLoading).SetActive(true);
         // The cover says "Loading" where the button was.
-        Transform.Find("Play")?.Owner.SetActive(false);
+        ScenePaths.Require(SceneObject, ScenePaths.StartPlay).SetActive(false);
         _loading = true;
         _loadingLeft = loadingSeconds;
     }
@@ -45,8 +45,9 @@ public sealed class GUIEvents : Behaviour
     {
         if (Name != StartScreen.Name) return;
         LevelManager.OnEnterGame += Passed;
-        Transform.Find("Loading")?.Owner.SetActive(false);
-        Transform.Find("Play")?.Owner.SetActive(true);
+        // Enabled first as the screen is built, before it has its children.
+        Transform.Find(ScenePaths.StartLoading)?.Owner.SetActive(false);
+        Transform.Find(ScenePaths.StartPlay)?.Owner.SetActive(true);
     }
 
     protected override void OnDisable() => LevelManager.OnEnterGame -= Passed;
