@@ -219,8 +219,7 @@ public sealed partial class LevelManager
         if (enable)
         {
             if (cam != null) cam.OrthographicSize = MapCameraSize(Screen.Height / (float)Screen.Width);
-            var mapCamera = GetComponent<MapCamera>();
-            if (mapCamera != null) mapCamera.SetPosition(0f, mapCamera.MapY);
+            GetComponent<MapCamera>()?.Restore();
         }
         else
         {

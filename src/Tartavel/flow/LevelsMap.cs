@@ -85,7 +85,14 @@ public sealed class LevelsMap : Behaviour
         if (target == null) return;
         var walk = _markerLevel != 0 && _markerLevel != newest;
         var camera = MapCamera.Instance;
-        if (_markerLevel == 0 && newest > 1 && camera != null)
+        if (camera == null || camera.GetComponent<Camera>() is { Enabled: false })
+        {
+            // The scene is still being built, or the start screen covers the map: the arrival's rise waits
+            // until the map is seen (see LateUpdate).
+            PlaceMarker(target, walk: false);
+            return;
+        }
+        if (_markerLevel == 0 && newest > 1)
         {
             // On arrival the map rises gently from its start to the player's level.
             camera.SetPosition(0f, camera.MinY);
@@ -93,7 +100,7 @@ public sealed class LevelsMap : Behaviour
         }
         else if (_markerLevel != newest)
         {
-            camera?.ScrollTo(target.Transform.Position.Y, walk);
+            camera.ScrollTo(target.Transform.Position.Y, walk);
         }
         PlaceMarker(target, walk);
         _markerLevel = newest;
@@ -136,6 +143,8 @@ public sealed class LevelsMap : Behaviour
     /// <summary>A resized window gets the map's camera size for its new shape, as showing the map does.</summary>
     protected override void LateUpdate()
     {
+        // The map first seen: it rises to the player's level.
+        if (_markerLevel == 0 && Buttons.Count > 0 && MapCamera.Instance is { } arriving && arriving.GetComponent<Camera>() is { Enabled: true }) Refresh();
         if (Screen.Width == _width && Screen.Height == _height) return;
         _width = Screen.Width;
         _height = Screen.Height;
@@ -143,7 +152,7 @@ public sealed class LevelsMap : Behaviour
         var cam = mapCamera?.GetComponent<Camera>();
         if (mapCamera == null || cam == null || !mapCamera.Enabled) return;
         cam.OrthographicSize = Board.LevelManager.MapCameraSize(Screen.Height / (float)Math.Max(1, Screen.Width));
-        mapCamera.SetPosition(0f, mapCamera.MapY);
+        mapCamera.Restore();
     }
 
     protected override void Update()

@@ -63,6 +63,18 @@ public sealed class MapCamera : Behaviour
         Apply(y);
     }
 
+    /// <summary>
+    /// Puts the camera back over the map where it stood (the level screen moved it, or the window changed
+    /// shape), keeping a scroll in progress going: the gentle rise to the player's level on arrival goes on.
+    /// </summary>
+    public void Restore()
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(0f, p.Y, p.Z);
+        Apply(MapY);
+        if (_easing) _target = Clamp(_target);
+    }
+
     /// <summary>Brings a height of the map to the middle of the screen, gliding there or at once.</summary>
     public void ScrollTo(float y, bool glide, float rate = EaseRate)
     {

@@ -142,6 +142,19 @@ public class MapTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_returning_player_arrives_on_the_map_at_the_newest_level()
+    {
+        var store = new MemoryPrefs();
+        for (var n = 1; n <= 30; n++) store.SetInt(SaveKeys.LevelStars(n), 2);
+        using var host = GameHost.Create(new GameHostOptions { Seed = 5, Prefs = store, ScreenWidth = 540, ScreenHeight = 960 });
+        TestLevels.PassStartScreen(host);
+        host.RunSeconds(5f);
+        var map = LevelsMap.Instance!;
+        Assert.Equal(31, map.LastUnlocked);
+        Assert.Equal(map.ButtonOf(31)!.Transform.Position.Y, MapCamera.Instance!.MapY, 0.05f);
+    }
+
     /// <summary>Window shapes upright and on their side, and the newest level from the map's start to its end.</summary>
     public static TheoryData<int, int, int> PinCases()
     {
