@@ -28,6 +28,39 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(["begin", $"resumed at frame {expectedFrame}"], _journal);
     }
 
+    [Theory]
+    [InlineData(0.05f, false)] // three sixtieths, inside the first long frame
+    [InlineData(0.07f, false)] // between two sixtieths: the first one past it
+    [InlineData(0.25f, false)] // in the third long frame
+    [InlineData(0.07f, true)] // begun in a fixed step
+    public void A_long_frame_ends_at_the_sixtieth_that_would_have_seen_a_timed_wait_end(float seconds, bool fromFixedStep)
+    {
+        var atSixtieths = GameTimeOfResume(seconds, fromFixedStep, () => Runtime.Frame(Dt));
+        Runtime.Reset();
+        var lengths = new List<float>();
+        var inLongFrames = GameTimeOfResume(seconds, fromFixedStep, () => lengths.Add(Runtime.Frame(0.1f, null, Dt)));
+
+        Assert.Equal(atSixtieths, inLongFrames, 4);
+        // Every frame lasted whole sixtieths, the one the wait ended in no longer than up to its end.
+        Assert.All(lengths, l => Assert.Equal(Math.Round(l / Dt), l / Dt, 3));
+        Assert.Equal(inLongFrames, lengths.Sum(), 4);
+    }
+
+    private static float GameTimeOfResume(float seconds, bool fromFixedStep, Action frame)
+    {
+        var resumedAt = -1f;
+        IEnumerator Wait()
+        {
+            if (fromFixedStep) yield return Engine.Wait.FixedStep;
+            yield return Engine.Wait.Seconds(seconds);
+            resumedAt = Time.Elapsed;
+        }
+        new SceneObject("waiter").AddComponent<Host>().StartRoutine(Wait());
+        for (var i = 0; i < 200 && resumedAt < 0f; i++) frame();
+        Assert.True(resumedAt >= 0f, "the wait never ended");
+        return resumedAt;
+    }
+
     [Fact]
     public void Seconds_stand_still_at_time_scale_0_while_frames_and_real_time_go_on()
     {

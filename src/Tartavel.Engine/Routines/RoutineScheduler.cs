@@ -8,6 +8,10 @@ internal sealed class RoutineScheduler
     private readonly List<Routine> _routines = new(256);
     private long _nextOrder;
     private bool _anyDone;
+    // No timed wait ends before these (scaled and real clock); kept low as waits begin, made exact each
+    // frame update. Long frames end where one is due.
+    private double _earliestDue = double.PositiveInfinity;
+    private double _earliestRealDue = double.PositiveInfinity;
 
     public int Count => _routines.Count;
 
@@ -35,20 +39,36 @@ internal sealed class RoutineScheduler
 
     public void Clear() => _routines.Clear();
 
+    /// <summary>Whether some routine's timed wait may be over by these times of the scaled and real clocks.</summary>
+    public bool DueBy(double elapsed, double unscaled) => _earliestDue <= elapsed || _earliestRealDue <= unscaled;
+
     /// <summary>Resumes the routines whose wait is over at this phase.</summary>
     public void Run(WaitKind phase)
     {
         // The clocks are taken once for the pass: a session read for each routine would cost more than its check.
         var clock = Time.Current;
+        // Timed waits are checked in the frame phase; every one not over then goes into the earliest anew.
+        var timed = phase == WaitKind.NextFrame;
+        if (timed) _earliestDue = _earliestRealDue = double.PositiveInfinity;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
             if (r.IsDone) { _anyDone = true; continue; }
-            if (!Ready(r, phase, clock)) continue;
+            if (!Ready(r, phase, clock))
+            {
+                if (timed) NoteDue(r);
+                continue;
+            }
             Step(r, clock);
             if (r.IsDone) _anyDone = true;
         }
+    }
+
+    private void NoteDue(Routine r)
+    {
+        if (r.Waiting == WaitKind.Seconds) _earliestDue = Math.Min(_earliestDue, r.ResumeAt);
+        else if (r.Waiting == WaitKind.RealSeconds) _earliestRealDue = Math.Min(_earliestRealDue, r.ResumeAt);
     }
 
     public void Compact()
@@ -79,7 +99,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private static void Step(Routine r, Time.State clock)
+    private void Step(Routine r, Time.State clock)
     {
         while (!r.IsDone)
         {
@@ -112,10 +132,12 @@ internal sealed class RoutineScheduler
                 case WaitForSeconds s:
                     r.Waiting = WaitKind.Seconds;
                     r.ResumeAt = clock.ElapsedPrecise + s.Seconds;
+                    NoteDue(r);
                     return;
                 case WaitForSecondsRealtime rs:
                     r.Waiting = WaitKind.RealSeconds;
                     r.ResumeAt = clock.UnscaledPrecise + rs.Seconds;
+                    NoteDue(r);
                     return;
                 case WaitForFixedStep:
                     r.Waiting = WaitKind.FixedStep;

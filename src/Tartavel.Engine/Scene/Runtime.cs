@@ -86,14 +86,14 @@ public static class Runtime
     public static void Frame(float unscaledDelta) => RunFrame(unscaledDelta, null);
 
     /// <summary>
-    /// One frame that ends early, after the fixed step at which <paramref name="endAfterStep"/> holds: the
-    /// steps still owed are not run, and the frame lasts only up to the first whole <paramref name="grain"/> of
-    /// scaled time (counted from its start) that takes in the steps it ran; its updates see that shorter delta.
-    /// For hosts that wait on a condition with long frames, so that a wait ends where a frame of that grain
-    /// would have seen it instead of at the long frame's end. Pending starts saw the frame's whole length.
-    /// Returns the unscaled seconds the frame lasted.
+    /// One long frame that ends early, at the first whole <paramref name="grain"/> of scaled time (counted from
+    /// its start) after a fixed step at which <paramref name="endAfterStep"/> holds, or by which a routine's
+    /// timed wait is due: the steps still owed are not run, and its updates see that shorter delta. For hosts
+    /// that run long frames, so that a wait ends where a frame of that grain would have seen it instead of at
+    /// the long frame's end. Pending starts saw the frame's whole length. Returns the unscaled seconds the
+    /// frame lasted.
     /// </summary>
-    public static float Frame(float unscaledDelta, Func<bool> endAfterStep, float grain) =>
+    public static float Frame(float unscaledDelta, Func<bool>? endAfterStep, float grain) =>
         RunFrame(unscaledDelta, endAfterStep, grain);
 
     private static float RunFrame(float unscaledDelta, Func<bool>? endAfterStep, float grain = 0f)
@@ -114,30 +114,32 @@ public static class Runtime
 
         RunStarts(state);
 
-        state.FixedAccumulator += delta;
         var fixedDelta = time.FixedDelta;
         // A tolerance of a ten-thousandth of a step absorbs the rounding of float deltas, so that
         // 60 frames of 1/60 s give 50 steps of 0.02 s and 20 of 0.001 s fit in 0.02 s.
         var tolerance = fixedDelta * 1e-4;
-        while (state.FixedAccumulator >= fixedDelta - tolerance)
+        if (grain > 0f)
         {
-            state.FixedAccumulator -= fixedDelta;
-            FixedStep(state, time);
-            if (endAfterStep != null && state.FixedAccumulator >= fixedDelta - tolerance && endAfterStep())
+            var lasted = RunGrains(state, time, delta, grain, endAfterStep, fixedDelta, tolerance);
+            if (lasted < delta)
             {
-                // The frame ends at the first grain past this step: the rest is given back, on every clock.
-                var used = delta - state.FixedAccumulator;
-                var grains = grain > 0f ? Math.Ceiling(used / grain - 1e-4) : 0.0;
-                var unused = Math.Max(0.0, delta - Math.Max(used, grains * grain));
-                state.FixedAccumulator -= unused;
-                delta = (float)(delta - unused);
+                // The frame ends at this grain: the rest is given back, on every clock.
+                var unused = delta - lasted;
+                delta = (float)lasted;
                 time.FrameDelta = delta;
-                time.ElapsedPrecise -= unused;
                 var unscaledUnused = scale > 0f ? unused / scale : 0.0;
                 unscaledDelta = (float)(unscaledDelta - unscaledUnused);
                 time.UnscaledDelta = unscaledDelta;
                 time.UnscaledPrecise -= unscaledUnused;
-                break;
+            }
+        }
+        else
+        {
+            state.FixedAccumulator += delta;
+            while (state.FixedAccumulator >= fixedDelta - tolerance)
+            {
+                state.FixedAccumulator -= fixedDelta;
+                FixedStep(state, time);
             }
         }
 
@@ -156,6 +158,40 @@ public static class Runtime
         state.Routines.Compact();
         if (state.BehavioursRemoved * 4 > state.Behaviours.Count) CompactRegistry();
         return unscaledDelta;
+    }
+
+    /// <summary>
+    /// The fixed steps of a frame walked grain by grain, each grain's steps run with the clock at the grain's
+    /// end, as a frame of that grain would have it. After each grain but the last the frame may end there: when
+    /// <paramref name="endAfterStep"/> holds, or a routine's timed wait is due by then (it resumes at that
+    /// grain, not at the long frame's end). Returns the scaled time the frame lasted.
+    /// </summary>
+    private static double RunGrains(State state, Time.State time, float delta, float grain, Func<bool>? endAfterStep,
+        float fixedDelta, double tolerance)
+    {
+        var start = time.ElapsedPrecise - delta;
+        var unscaledStart = time.UnscaledPrecise - time.UnscaledDelta;
+        var scale = time.Scale;
+        var t = 0.0;
+        while (true)
+        {
+            var next = Math.Min(t + grain, (double)delta);
+            // The last grain takes in what is left when the frame is less than a grain longer.
+            if (delta - next < grain * 1e-3) next = delta;
+            state.FixedAccumulator += next - t;
+            t = next;
+            time.ElapsedPrecise = start + t;
+            var stepped = false;
+            while (state.FixedAccumulator >= fixedDelta - tolerance)
+            {
+                state.FixedAccumulator -= fixedDelta;
+                FixedStep(state, time);
+                stepped = true;
+            }
+            if (t >= delta) return t;
+            var unscaledNow = unscaledStart + (scale > 0f ? t / scale : 0.0);
+            if (state.Routines.DueBy(start + t, unscaledNow) || (stepped && endAfterStep != null && endAfterStep())) return t;
+        }
     }
 
     /// <summary>Pauses or resumes the application, as a phone does when the game goes to the background.</summary>

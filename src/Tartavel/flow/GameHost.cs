@@ -14,9 +14,10 @@ namespace Tartavel.Flow;
 /// <see cref="RunSeconds"/> and <see cref="RunUntil"/> advance <see cref="FastForwardFrameSeconds"/> of game
 /// time per frame instead of 1/60 s, and every pointer or key change is held until a fixed step of the game
 /// has seen it: a change made before the previous one was seen first runs the game until it was. Waits end
-/// where a frame of 1/60 s would have seen them: a frame that lets a change through, and a frame of
-/// <see cref="RunUntil"/> whose condition holds after one of its fixed steps, stop at the first 1/60 s past
-/// that step instead of running to their end. A seeded game, given the same chains, goes through the same
+/// where a frame of 1/60 s would have seen them: a frame that lets a change through, a frame of
+/// <see cref="RunUntil"/> whose condition holds after one of its fixed steps, and a frame in which a routine's
+/// timed wait falls due stop at the first 1/60 s past that step or that time instead of running to their end,
+/// so a move takes the game time it takes at 1/60 s. A seeded game, given the same chains, goes through the same
 /// boards and scores as at 1/60 s and ends the same, the end-of-level bonus included. Only a time limit's
 /// clock differs: the pauses of a move still last longer than at 1/60 s. The window never fast-forwards.
 /// </remarks>
@@ -91,11 +92,21 @@ public sealed class GameHost : IDisposable
         Runtime.Frame(seconds);
     }
 
+    /// <summary>
+    /// Runs this many frames; in fast-forward, as much game time as that many whole frames, in frames that
+    /// end early where a routine's wait is due.
+    /// </summary>
     public void RunFrames(int frames)
     {
         Session.MakeCurrent();
         var length = FrameLength;
-        for (var i = 0; i < frames; i++) Runtime.Frame(length);
+        if (!FastForward)
+        {
+            for (var i = 0; i < frames; i++) Runtime.Frame(length);
+            return;
+        }
+        var patience = frames * (double)length - length * 1e-3;
+        for (var lived = 0.0; lived < patience;) lived += Runtime.Frame(length, null, FrameSeconds);
     }
 
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameLength - 1e-4f));
