@@ -61,26 +61,23 @@ internal static class GameWindow
         Libc.KeepLargeBlocksApart();
         JitWarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // First, so that the clips are synthesised on spare cores while the window opens and the art is drawn.
+        // First, so that the clips and the glyphs are made on spare cores while the window opens and the art is drawn.
         var sounds = new SoundLibrary();
+        TextDrawer.StartRasterising();
         var audio = WindowAudio.Open(sounds);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // On Linux the window shows only once its first frame is ready, so that a window opened afresh for
+        // the art at a first start (below) is never seen closing.
+        var hidden = OperatingSystem.IsLinux();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0);
         // The tour's pictures have their own sizes; every other run opens where the player left the window.
         var keepPlacement = tourDir == null;
         var (width, height) = keepPlacement ? WindowPlacement.OpeningSize(prefs, options.WindowSize) : options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(flags, width, height))
         {
-            Console.Error.WriteLine("Could not open a window: is there a display? Without one, run the game under xvfb-run.");
             audio?.Dispose();
             return 1;
         }
-        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         var placement = WindowPlacement.Open(prefs, keepPlacement, options.WindowSize != null);
-        // Escape is the game's back key: it must not close the window by itself.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // Raylib's own limiter spins on the clock for the last part of every wait; the pacer sleeps instead.
-        Raylib.SetTargetFPS(0);
         var pacer = new FramePacer(FramesPerSecond);
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
@@ -114,6 +111,25 @@ internal static class GameWindow
         var art = new ArtLibrary { Cache = ArtCache.ForUser() };
         RegisterArt(art);
         art.Build();
+        // Under a software rasterizer the context that drew the art keeps what it drew with; the pictures move
+        // to a window of their own, opened where this one was.
+        if (art.DrawnAfresh && GlDriver.IsSoftware())
+        {
+            var moved = art.MoveToNewWindow(() =>
+            {
+                using var display = DisplayCheck.Hold();
+                Raylib.CloseWindow();
+                if (!OpenWindow(flags, width, height)) return false;
+                placement = WindowPlacement.Open(prefs, keepPlacement, options.WindowSize != null);
+                return true;
+            });
+            if (!moved)
+            {
+                audio?.Dispose();
+                return 1;
+            }
+        }
+        art.KeepDrawn();
         var text = TextDrawer.Load();
         Libc.ReturnFreedMemory();
         var renderer = new SceneRenderer(art, text);
@@ -128,6 +144,8 @@ internal static class GameWindow
         // As a click on the level's map button followed by Play.
         if (options.Level is { } level) host.OpenLevel(level);
         if (options.Edit is { } edit) Editor.LevelEditor.Instance?.Open(edit == 0 ? null : edit);
+
+        if (hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         var exitCode = 0;
         var frames = 0;
@@ -206,6 +224,24 @@ internal static class GameWindow
         art.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>Opens the window with what every frame relies on; false, said on standard error, without a display.</summary>
+    private static bool OpenWindow(ConfigFlags flags, int width, int height)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window: is there a display? Without one, run the game under xvfb-run.");
+            return false;
+        }
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
+        // Escape is the game's back key: it must not close the window by itself.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Raylib's own limiter spins on the clock for the last part of every wait; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        return true;
     }
 
     /// <summary>The platform services' desktop stand-ins: their files go in the save folder, shared text to the clipboard.</summary>

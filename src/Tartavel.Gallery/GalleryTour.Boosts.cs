@@ -5,6 +5,7 @@ using Tartavel.Flow;
 using Tartavel.Profile;
 using Tartavel.Rules;
 using Tartavel.Scene;
+using Tartavel.Services;
 
 namespace Tartavel.Desktop;
 
@@ -14,7 +15,7 @@ internal sealed partial class GalleryTour
     private static readonly string[] BoostScenes =
     [
         "50-boost-bar", "51-boost-armed", "52-bomb-blast", "53-shovel", "54-energy", "55-colour-mix",
-        "56-boost-shop", "57-boost-info", "58-pre-level-boosts", "59-gems-shop-free-gems",
+        "56-boost-shop", "57-boost-info", "57-boost-pack-landing", "57-gems-in-level", "58-pre-level-boosts", "59-gems-shop-free-gems",
     ];
 
     private static Chapter BoostsChapter() => new(BoostScenes, tour => tour.PlayBoosts());
@@ -79,8 +80,20 @@ internal sealed partial class GalleryTour
         foreach (var _ in Frames(30)) yield return null;
         yield return BoostScenes[7];
         var global = SceneObject.Find(GameScene.CanvasGlobalName)!;
-        global.Transform.Find(BoostInfoPopup.PopupName)!.Owner.SetActive(false);
-        shop.SetActive(false);
+        // Back to the shop, and a pack bought: it flies to its icon on the bar.
+        foreach (var _ in Tap(global.Transform.Find(BoostInfoPopup.PopupName + "/Image/Close")!.Owner)) yield return null;
+        foreach (var _ in Frames(20)) yield return null;
+        InitScript.Instance!.AddCoins(40);
+        foreach (var _ in Tap(shop.Transform.Find("Image/BuyBoost1")!.Owner)) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return BoostScenes[8];
+        foreach (var _ in Frames(60)) yield return null;
+        // Gems won during a level: the level has no gems counter, so one shows at the top for them.
+        ADManager.instance!.rewardVideoType = 1;
+        ADManager.instance.GetVideoReward();
+        foreach (var _ in Frames(44)) yield return null;
+        yield return BoostScenes[9];
+        foreach (var _ in Frames(90)) yield return null;
 
         // Back on the map, a level chosen: the stripes picked on its pre-level popup, no colour mix left.
         InitScript.SpendBoost01(BoostType.Stripes, 2);
@@ -92,14 +105,14 @@ internal sealed partial class GalleryTour
         var menu = global.Transform.Find(Boosts.PreLevelPopup)!.Owner;
         foreach (var _ in Tap(menu.Transform.Find(Boosts.PreLevelSlots[0] + "/" + BoostType.Stripes)!.Owner)) yield return null;
         foreach (var _ in Frames(10)) yield return null;
-        yield return BoostScenes[8];
+        yield return BoostScenes[10];
         menu.SetActive(false);
 
         // The gems shop with a video ready: free gems beside the pile.
         foreach (var _ in Frames(20)) yield return null;
         global.Transform.Find(PopupNames.GemsShop)!.Owner.SetActive(true);
         foreach (var _ in Frames(30)) yield return null;
-        yield return BoostScenes[9];
+        yield return BoostScenes[11];
         global.Transform.Find(PopupNames.GemsShop)!.Owner.SetActive(false);
         offer.btnAds!.SetActive(false);
         offer.btnShow = false;

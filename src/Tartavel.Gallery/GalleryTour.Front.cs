@@ -18,7 +18,7 @@ internal sealed partial class GalleryTour
     private static readonly string[] FrontScenes =
     [
         "30-start-screen", "31-loading", "32-map-new-player", "33-menu-play", "34-menu-pause", "35-menu-complete",
-        "36-next-level-offered", "37-map-progress", "46-last-chance", "38-menu-failed", "39-no-lives", "40-gems-shop", "41-settings-panel",
+        "36-next-level-offered", "37-map-progress", "46-last-chance", "38-menu-failed", "39-no-lives", "39-lives-bought-over-menu-play", "39-lives-bought-on-map", "40-gems-shop", "41-settings-panel",
         "42-settings", "43-language", "44-settings-french", "45-menu-play-french", "47-menu-play-two-goals",
         "48-goal-card-french", "49-level-left-french",
     ];
@@ -93,55 +93,69 @@ internal sealed partial class GalleryTour
         foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Play"))) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[10];
-        foreach (var _ in Tap(Popup(PopupNames.LiveShop, "Image/Close"))) yield return null;
-        foreach (var _ in Frames(20)) yield return null;
+        // The refill bought: the level's popup comes back, and a counter over it takes the hearts in.
+        foreach (var _ in Tap(Popup(PopupNames.LiveShop, "Image/BuyLife"))) yield return null;
+        foreach (var _ in Frames(44)) yield return null;
+        yield return FrontScenes[11];
+        foreach (var _ in Frames(60)) yield return null;
         foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
+        // Bought from the map's own lives counter: the hearts land in it.
+        profile.SpendLife(3);
+        profile.AddCoins(20);
+        foreach (var _ in Frames(10)) yield return null;
+        var lives = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/TopBar/Lives")!.Owner;
+        foreach (var _ in Tap(lives)) yield return null;
+        foreach (var _ in Frames(30)) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.LiveShop, "Image/BuyLife"))) yield return null;
+        foreach (var _ in Frames(42)) yield return null;
+        yield return FrontScenes[12];
+        foreach (var _ in Frames(60)) yield return null;
         profile.RestoreLifes();
         foreach (var _ in Frames(20)) yield return null;
 
         var bar = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/TopBar")!;
         foreach (var _ in Tap(bar.Find("Gems")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[11];
+        yield return FrontScenes[13];
         foreach (var _ in Tap(Popup(PopupNames.GemsShop, "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
 
         foreach (var _ in Tap(bar.Find("Settings")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[12];
-        foreach (var _ in Tap(bar.Find("PanelSetting/Settings")!.Owner)) yield return null;
-        foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[13];
-        foreach (var _ in Tap(Popup(PopupNames.Settings, "Image/Language"))) yield return null;
-        foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[14];
-        foreach (var _ in Tap(Popup(PopupNames.Language, "Image/TransList/French"))) yield return null;
+        foreach (var _ in Tap(bar.Find("DropDown/PanelSetting/Settings")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[15];
+        foreach (var _ in Tap(Popup(PopupNames.Settings, "Image/Language"))) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[16];
+        foreach (var _ in Tap(Popup(PopupNames.Language, "Image/TransList/French"))) yield return null;
+        foreach (var _ in Frames(40)) yield return null;
+        yield return FrontScenes[17];
         foreach (var _ in Tap(Popup(PopupNames.Settings, "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
         LevelsMap.Instance.Select(8);
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[16];
+        yield return FrontScenes[18];
         foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Close"))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
 
         // A goal of two colours, the goal card as its level starts, and the level left from the pause popup.
         LevelsMap.Instance.Select(3);
         foreach (var _ in Frames(40)) yield return null;
-        yield return FrontScenes[17];
+        yield return FrontScenes[19];
         foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Play"))) yield return null;
         var card = lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/PrePlay")!.Owner;
         for (var i = 0; i < 120 && !card.ActiveSelf; i++) yield return null;
         foreach (var _ in Frames(30)) yield return null;
-        yield return FrontScenes[18];
+        yield return FrontScenes[20];
         foreach (var _ in UntilSettled()) yield return null;
         foreach (var _ in PressKey(Key.Escape)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         foreach (var _ in Tap(Popup(PopupNames.MenuPause, "Image/Leave"))) yield return null;
         foreach (var _ in Frames(60)) yield return null;
-        yield return FrontScenes[19];
+        yield return FrontScenes[21];
         foreach (var _ in Tap(Popup(PopupNames.MenuFailed, "Image/Close"))) yield return null;
         foreach (var _ in Frames(30)) yield return null;
         Services.TransManager.instance!.Changelanguage("English");

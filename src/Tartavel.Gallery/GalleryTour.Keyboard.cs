@@ -64,7 +64,7 @@ internal sealed partial class GalleryTour
         var bar = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/TopBar")!;
         foreach (var _ in Tap(bar.Find("Settings")!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
-        foreach (var _ in Tap(bar.Find("PanelSetting/Settings")!.Owner)) yield return null;
+        foreach (var _ in Tap(bar.Find("DropDown/PanelSetting/Settings")!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         foreach (var _ in Tap(Popup("Settings", "Image/ReducedMotion"))) yield return null;
         foreach (var _ in PressKey(Key.Tab)) yield return null;

@@ -42,6 +42,36 @@ internal static partial class DisplayCheck
         $"On a machine without a screen, run it under a virtual display:{Environment.NewLine}" +
         $"  {VirtualDisplayCommand}";
 
+    /// <summary>
+    /// A connection of the game's own to the X display while the window is closed and opened again: a virtual
+    /// display whose last client leaves starts over, and refuses the next window while it does. Null off X.
+    /// </summary>
+    public static IDisposable? Hold()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var connection = XOpenDisplay(IntPtr.Zero);
+            return connection == IntPtr.Zero ? null : new Connection(connection);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 

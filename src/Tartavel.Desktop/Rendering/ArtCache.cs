@@ -161,6 +161,8 @@ internal sealed class ArtCache
             finally
             {
                 foreach (var page in pages) page.Dispose();
+                // The pages lay in the C heap among blocks still in use: their memory goes back to the system now.
+                Libc.ReturnFreedMemory();
             }
         });
     }

@@ -42,6 +42,9 @@ internal sealed class ArtLibrary : IDisposable
     private sealed class Page
     {
         public RenderTexture2D Target;
+        // Cleared only before it is first drawn on: a page read whole from the cache never is, so that no
+        // drawing of the driver's holds its first storage once mipmaps replace it.
+        public bool Cleared;
         public readonly List<Shelf> Shelves = new();
         public int NextY = Padding;
         public bool Dirty;
@@ -60,6 +63,8 @@ internal sealed class ArtLibrary : IDisposable
     private bool _scratchLoaded;
     private bool _built;
     private bool _pending;
+    // The pages as drawn at this start, read back, until they move to the new window and the cache.
+    private List<PagePixels>? _drawn;
 
     /// <summary>The plain white square, for tinted rectangles and Raylib's own shapes.</summary>
     public ArtEntry White { get; private set; }
@@ -100,11 +105,66 @@ internal sealed class ArtLibrary : IDisposable
         _startup.Sort(static (a, b) => b.Height.CompareTo(a.Height));
         foreach (var (name, _, sprite) in _startup) Add(name, sprite);
         _startup.Clear();
-        if (Cache == null) Flush();
-        else FlushThroughCache(Cache);
+        if (Cache == null || !LoadFromCache(Cache))
+        {
+            Flush();
+            _drawn = ReadPages();
+        }
+        UseAsShapesTexture();
+    }
 
+    private void UseAsShapesTexture()
+    {
         var w = White.Rect;
         Raylib.SetShapesTexture(PageTexture(0), TextureSource(new Rectangle(w.X + 8, w.Y + 8, w.Width - 16, w.Height - 16), false, false));
+    }
+
+    /// <summary>
+    /// Whether <see cref="Build"/> drew the pages rather than read them from the cache; they are held until
+    /// <see cref="MoveToNewWindow"/> or <see cref="KeepDrawn"/>.
+    /// </summary>
+    public bool DrawnAfresh => _drawn != null;
+
+    /// <summary>
+    /// Takes the pages drawn at this start over to a window opened afresh by <paramref name="reopen"/>, then
+    /// has the cache keep them. A software rasterizer keeps the work queues it filled while the art was
+    /// drawn (tens of megabytes, more on fewer cores) for as long as its context lives; a new context starts
+    /// without them. False when no window could be opened again.
+    /// </summary>
+    public bool MoveToNewWindow(Func<bool> reopen)
+    {
+        var pages = _drawn ?? throw new InvalidOperationException("No pages drawn at this start to move.");
+        _drawn = null;
+        foreach (var page in _pages) Raylib.UnloadRenderTexture(page.Target);
+        if (!reopen())
+        {
+            foreach (var p in pages) p.Dispose();
+            _pages.Clear();
+            return false;
+        }
+        for (var p = 0; p < _pages.Count; p++)
+        {
+            var page = _pages[p];
+            page.Target = ColourTarget(PageSize, PageSize);
+            Raylib.UpdateTexture(page.Target.Texture, pages[p].Span);
+            page.Cleared = true;
+            page.MipmapsStale = true;
+            if (_filter == TextureFilter.Trilinear) MakeMipmaps(page);
+            Raylib.SetTextureFilter(page.Target.Texture, _filter);
+        }
+        UseAsShapesTexture();
+        _drawn = pages;
+        KeepDrawn();
+        return true;
+    }
+
+    /// <summary>Has the cache keep the pages drawn at this start, for the next start; without a cache they are let go.</summary>
+    public void KeepDrawn()
+    {
+        if (_drawn is not { } pages) return;
+        _drawn = null;
+        if (Cache != null) Cache.SaveInBackground(KeyOfLayout(), pages, PageSize);
+        else foreach (var p in pages) p.Dispose();
     }
 
     /// <summary>The entry of a sprite; a sprite met for the first time is laid out now and drawn at <see cref="Flush"/>.</summary>
@@ -120,6 +180,13 @@ internal sealed class ArtLibrary : IDisposable
         foreach (var page in _pages)
         {
             if (!page.Dirty) continue;
+            if (!page.Cleared)
+            {
+                Raylib.BeginTextureMode(page.Target);
+                Raylib.ClearBackground(RlColor.Blank);
+                Raylib.EndTextureMode();
+                page.Cleared = true;
+            }
             foreach (var shelf in page.Shelves)
                 if (shelf.Dirty) DrawShelf(page, shelf);
             page.Dirty = false;
@@ -177,6 +244,8 @@ internal sealed class ArtLibrary : IDisposable
             if (filter == TextureFilter.Trilinear) MakeMipmaps(page);
             Raylib.SetTextureFilter(page.Target.Texture, filter);
         }
+        // The pages' storage before their mipmaps may have come from the C heap, which keeps freed blocks.
+        if (filter == TextureFilter.Trilinear) Libc.ReturnFreedMemory();
     }
 
     /// <summary>
@@ -252,14 +321,7 @@ internal sealed class ArtLibrary : IDisposable
         return Place(w, h);
     }
 
-    private static Page NewPage()
-    {
-        var page = new Page { Target = ColourTarget(PageSize, PageSize) };
-        Raylib.BeginTextureMode(page.Target);
-        Raylib.ClearBackground(RlColor.Blank);
-        Raylib.EndTextureMode();
-        return page;
-    }
+    private static Page NewPage() => new() { Target = ColourTarget(PageSize, PageSize) };
 
     /// <summary>
     /// A render target with a colour texture and no depth buffer: 2D drawing never tests depth, and a page's
@@ -326,33 +388,35 @@ internal sealed class ArtLibrary : IDisposable
     /// <summary>Where the pages drawn at start-up are kept for the next start; null keeps none.</summary>
     public ArtCache? Cache { get; init; }
 
-    /// <summary>Fills the laid-out pages from the cache, or draws them and has the cache keep them.</summary>
-    private void FlushThroughCache(ArtCache cache)
+    private byte[] KeyOfLayout()
     {
         var names = new string[_entries.Count];
         foreach (var (name, index) in _byName) names[index] = name;
-        var key = ArtCache.KeyOf(names, _entries, _pages.Count, PageSize, Supersample);
+        return ArtCache.KeyOf(names, _entries, _pages.Count, PageSize, Supersample);
+    }
+
+    /// <summary>Fills the laid-out pages from the cache; false when it holds no sound atlas of this layout.</summary>
+    private bool LoadFromCache(ArtCache cache)
+    {
         // Each page goes to the GPU as it is read; the shelves stay due until the whole file proved sound.
-        if (!cache.Load(key, _pages.Count, PageSize, (p, pixels) => Raylib.UpdateTexture(_pages[p].Target.Texture, pixels)))
-        {
-            Flush();
-            if (ReadPages() is { } drawn) cache.SaveInBackground(key, drawn, PageSize);
-            return;
-        }
+        if (!cache.Load(KeyOfLayout(), _pages.Count, PageSize, (p, pixels) => Raylib.UpdateTexture(_pages[p].Target.Texture, pixels)))
+            return false;
         foreach (var page in _pages)
         {
             foreach (var shelf in page.Shelves) shelf.Dirty = false;
             page.Dirty = false;
+            page.Cleared = true;
             page.MipmapsStale = true;
             if (_filter == TextureFilter.Trilinear) MakeMipmaps(page);
             Raylib.SetTextureFilter(page.Target.Texture, _filter);
         }
         _pending = false;
+        return true;
     }
 
     /// <summary>
-    /// Every page's pixels as stored (rows from the bottom), for the cache, each in the memory the driver read
-    /// it into (freed once written); null if the driver reads them otherwise.
+    /// Every page's pixels as stored (rows from the bottom), each in the memory the driver read it into (freed
+    /// once written to the cache); null if the driver reads them otherwise.
     /// </summary>
     private unsafe List<PagePixels>? ReadPages()
     {
@@ -389,6 +453,8 @@ internal sealed class ArtLibrary : IDisposable
     public void Dispose()
     {
         Cache?.Finish();
+        if (_drawn != null) foreach (var p in _drawn) p.Dispose();
+        _drawn = null;
         foreach (var p in _pages) Raylib.UnloadRenderTexture(p.Target);
         _pages.Clear();
         UnloadScratch();

@@ -321,7 +321,7 @@ internal sealed class SceneRenderer
         var center = canvas.CanvasToScreen(rect.Center);
         var scale = MathF.Abs(rt.WorldScale.Y);
         _text.Draw(text.Value, center, MathF.Abs(rect.Size.X) * k, text.FontSize * Text.SizeScale * k * scale, text.Alignment, -text.Transform.RotationZ,
-            Premultiply(text.Color), Premultiply(text.OutlineColor), text.OutlineWidth * k * scale, text.ShrinkToFit, text.Face);
+            Premultiply(text.Color), Premultiply(text.OutlineColor), text.OutlineWidth * k * scale, text.ShrinkToFit, text.Face, text.Wrap);
     }
 
     // ---- pictures ----

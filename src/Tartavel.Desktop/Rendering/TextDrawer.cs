@@ -15,6 +15,8 @@ internal sealed class TextDrawer : IDisposable
 {
     /// <summary>Glyphs are rasterised this tall; text is scaled down from it.</summary>
     private const int LoadSize = 96;
+    // Pixels of space round each glyph in the atlas, as Raylib's own loading leaves.
+    private const int GlyphPadding = 4;
     private static readonly Vector2[] OutlineDirections = BuildDirections();
 
     /// <summary>The shipped faces by role, as resources of this assembly; their licences ship beside them.</summary>
@@ -28,7 +30,6 @@ internal sealed class TextDrawer : IDisposable
     private sealed class Face
     {
         public Font Font;
-        public readonly Texture2D Original;
         public readonly bool Owned;
         public readonly int[] Latin = new int[256];
         public readonly Dictionary<int, int> Others = new();
@@ -37,7 +38,6 @@ internal sealed class TextDrawer : IDisposable
         public unsafe Face(Font font, bool owned)
         {
             Font = font;
-            Original = font.Texture;
             Owned = owned;
             Array.Fill(Latin, -1);
             for (var i = 0; i < font.GlyphCount; i++)
@@ -47,7 +47,6 @@ internal sealed class TextDrawer : IDisposable
                 else Others[cp] = i;
             }
             Fallback = Latin['?'] >= 0 ? Latin['?'] : 0;
-            Font.Texture = Premultiplied(font.Texture, mipmaps: owned);
         }
 
         public int Glyph(char ch)
@@ -57,6 +56,26 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// A face rasterised on the CPU: its glyphs' metrics and places, and its atlas already premultiplied like
+    /// the art, waiting to go to the GPU. Native memory, handed over to the font at upload.
+    /// </summary>
+    private sealed unsafe class Rasterised(GlyphInfo* glyphs, Rectangle* recs, int count, Raylib_cs.Image atlas)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly int Count = count;
+        public readonly Raylib_cs.Image Atlas = atlas;
+    }
+
+    // Glyphs are rasterised on a spare core while the window opens and the art is drawn (a quarter of a
+    // second of the first frame otherwise); the window only uploads the two atlases.
+    private static Task<Rasterised?>[]? _rasterising;
+
+    /// <summary>Starts rasterising both faces on spare cores; <see cref="Load"/> waits for them.</summary>
+    public static void StartRasterising() =>
+        _rasterising ??= [Task.Run(() => Rasterise(FontFace.Display)), Task.Run(() => Rasterise(FontFace.Body))];
+
     private readonly Face _display, _body;
 
     private TextDrawer(Face display, Face body)
@@ -65,25 +84,99 @@ internal sealed class TextDrawer : IDisposable
         _body = body;
     }
 
-    /// <summary>Loads both shipped faces; a face that cannot be loaded is named in the log and drawn in the built-in font.</summary>
-    public static TextDrawer Load() => new(LoadFace(FontFace.Display), LoadFace(FontFace.Body));
+    /// <summary>Loads both shipped faces; a face that cannot be loaded is named in the log and drawn in the built-in font. Needs the window.</summary>
+    public static TextDrawer Load()
+    {
+        StartRasterising();
+        var faces = _rasterising!;
+        _rasterising = null;
+        return new TextDrawer(Upload(FontFace.Display, faces[0].Result), Upload(FontFace.Body, faces[1].Result));
+    }
 
-    private static Face LoadFace(FontFace role)
+    /// <summary>
+    /// What loading a face from memory does, short of the GPU: the glyphs drawn and packed into an atlas with
+    /// the usual padding, then the atlas premultiplied. The glyphs' own pictures are let go:
+    /// text is drawn from the atlas alone. Null (said in the log) when the face cannot be read.
+    /// </summary>
+    private static unsafe Rasterised? Rasterise(FontFace role)
     {
         var name = FaceFiles[role];
         var data = ReadResource(name);
-        if (data != null)
-        {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontFromMemory(".ttf", data, LoadSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0) return new Face(font, owned: true);
-            Log.Warning($"The {role} face '{name}' could not be loaded: its text uses the built-in font.");
-        }
-        else
+        if (data == null)
         {
             Log.Warning($"The {role} face '{name}' is missing from the game: its text uses the built-in font.");
+            return null;
         }
-        return new Face(Raylib.GetFontDefault(), owned: false);
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(file, data.Length, LoadSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Log.Warning($"The {role} face '{name}' could not be loaded: its text uses the built-in font.");
+            return null;
+        }
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        PremultiplyGrey(atlas);
+        return new Rasterised(glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>
+    /// Premultiplies a grey-and-alpha atlas in place, rounding as Raylib does for colour images: the GPU reads
+    /// grey as red, green and blue alike, so it samples exactly the premultiplied RGBA atlas, at half its size.
+    /// </summary>
+    private static unsafe void PremultiplyGrey(Raylib_cs.Image atlas)
+    {
+        var pixels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var i = 0; i < pixels.Length; i += 2)
+        {
+            var a = pixels[i + 1];
+            if (a == 0) pixels[i] = 0;
+            else if (a < 255) pixels[i] = (byte)(pixels[i] * (a / 255.0f));
+        }
+    }
+
+    /// <summary>A rasterised face on the GPU, with mipmaps since text is drawn smaller than loaded; the built-in font without one.</summary>
+    private static unsafe Face Upload(FontFace role, Rasterised? rasterised)
+    {
+        if (rasterised is not { } r) return new Face(BuiltIn(), owned: false);
+        var texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData(r.Glyphs, r.Count);
+            Raylib.MemFree(r.Recs);
+            Log.Warning($"The {role} face '{FaceFiles[role]}' could not be loaded: its text uses the built-in font.");
+            return new Face(BuiltIn(), owned: false);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = r.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = r.Recs,
+            Glyphs = r.Glyphs,
+        };
+        return new Face(font, owned: true);
+    }
+
+    /// <summary>Raylib's built-in font, premultiplied like the art.</summary>
+    private static Font BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        font.Texture = Premultiplied(font.Texture);
+        return font;
     }
 
     /// <summary>A resource of this assembly, by its path under the project.</summary>
@@ -106,23 +199,15 @@ internal sealed class TextDrawer : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>A premultiplied copy of a font texture; large fonts get mipmaps, since text is drawn smaller than loaded.</summary>
-    private static Texture2D Premultiplied(Texture2D texture, bool mipmaps)
+    /// <summary>A premultiplied copy of the built-in font's texture.</summary>
+    private static Texture2D Premultiplied(Texture2D texture)
     {
         var image = Raylib.LoadImageFromTexture(texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
         var result = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref result);
-            Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(result, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(result, TextureFilter.Bilinear);
         return result;
     }
 
@@ -142,46 +227,74 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>
     /// Draws text (lines split at '\n') about <paramref name="anchor"/>: centred vertically; horizontally
     /// aligned inside a box of <paramref name="boxWidth"/> centred on the anchor (0: aligned to the anchor
-    /// itself). Wider text shrinks to the box when <paramref name="shrinkToFit"/>. Rotation in degrees, clockwise.
+    /// itself). With <paramref name="wrap"/>, lines wider than the box break between words; what is still
+    /// wider shrinks to the box when <paramref name="shrinkToFit"/>. Rotation in degrees, clockwise.
     /// </summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float size, TextAlign align, float rotation,
-        RlColor color, RlColor outline, float outlineWidth, bool shrinkToFit, FontFace role = FontFace.Body)
+        RlColor color, RlColor outline, float outlineWidth, bool shrinkToFit, FontFace role = FontFace.Body, bool wrap = false)
     {
         var face = Of(role);
         if (text.IsEmpty || size < 1f || color.A == 0 && outline.A == 0) return;
-        var lines = 1;
+        var width = wrap ? boxWidth : 0f;
+        var lines = 0;
         var widest = 0f;
-        var rest = text;
-        while (true)
+        for (var at = 0; at >= 0;)
         {
-            var nl = rest.IndexOf('\n');
-            var line = nl < 0 ? rest : rest[..nl];
+            var line = NextLine(face, text, ref at, width, size);
             widest = MathF.Max(widest, Measure(face, line, size));
-            if (nl < 0) break;
             lines++;
-            rest = rest[(nl + 1)..];
         }
         if (shrinkToFit && boxWidth > 0f && widest > boxWidth)
         {
             var k = boxWidth / widest;
             size *= k;
             outlineWidth *= k;
+            width *= k;
         }
 
         if (outlineWidth >= 0.5f && outline.A > 0)
             foreach (var d in OutlineDirections)
-                DrawLines(face, text, anchor + d * outlineWidth, boxWidth, size, align, rotation, lines, outline);
-        DrawLines(face, text, anchor, boxWidth, size, align, rotation, lines, color);
+                DrawLines(face, text, anchor + d * outlineWidth, boxWidth, width, size, align, rotation, lines, outline);
+        DrawLines(face, text, anchor, boxWidth, width, size, align, rotation, lines, color);
     }
 
-    private static void DrawLines(Face face, ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float size, TextAlign align, float rotation, int lines, RlColor color)
+    /// <summary>
+    /// The line that starts at <paramref name="at"/>: up to the next '\n', or, with a wrap width, as many
+    /// words as fit in it (at least one). Moves <paramref name="at"/> past it, to -1 after the last line.
+    /// </summary>
+    private static ReadOnlySpan<char> NextLine(Face face, ReadOnlySpan<char> text, ref int at, float wrapWidth, float size)
+    {
+        var rest = text[at..];
+        var nl = rest.IndexOf('\n');
+        var line = nl < 0 ? rest : rest[..nl];
+        var next = nl < 0 ? -1 : at + nl + 1;
+        if (wrapWidth > 0f && Measure(face, line, size) > wrapWidth)
+        {
+            // The longest run of whole words that fits; the space it breaks at is dropped.
+            var end = -1;
+            for (var i = 0; i < line.Length; i++)
+            {
+                if (line[i] != ' ') continue;
+                if (Measure(face, line[..i], size) > wrapWidth) break;
+                end = i;
+            }
+            if (end < 0) end = line.IndexOf(' ');
+            if (end > 0)
+            {
+                next = at + end + 1;
+                line = line[..end];
+            }
+        }
+        at = next;
+        return line;
+    }
+
+    private static void DrawLines(Face face, ReadOnlySpan<char> text, Vector2 anchor, float boxWidth, float wrapWidth, float size, TextAlign align, float rotation, int lines, RlColor color)
     {
         var y = -lines * size * 0.5f;
-        var rest = text;
-        while (true)
+        for (var at = 0; at >= 0;)
         {
-            var nl = rest.IndexOf('\n');
-            var line = nl < 0 ? rest : rest[..nl];
+            var line = NextLine(face, text, ref at, wrapWidth, size);
             var w = Measure(face, line, size);
             var x = align switch
             {
@@ -190,8 +303,6 @@ internal sealed class TextDrawer : IDisposable
                 _ => -w * 0.5f,
             };
             DrawLine(face, line, anchor, new Vector2(x, y), size, rotation, color);
-            if (nl < 0) break;
-            rest = rest[(nl + 1)..];
             y += size;
         }
     }
@@ -239,9 +350,9 @@ internal sealed class TextDrawer : IDisposable
     {
         foreach (var face in new[] { _display, _body })
         {
-            Raylib.UnloadTexture(face.Font.Texture);
-            // The built-in font belongs to Raylib, which unloads it with the window.
-            if (face.Owned) Raylib.UnloadFont(face.Font with { Texture = face.Original });
+            // The built-in font belongs to Raylib, which unloads it with the window: only its copy goes.
+            if (face.Owned) Raylib.UnloadFont(face.Font);
+            else Raylib.UnloadTexture(face.Font.Texture);
         }
     }
 }

@@ -63,6 +63,8 @@ public sealed class Text : UIGraphic
     public float OutlineWidth { get; set; }
     /// <summary>Text that does not fit the rectangle's width is shrunk to fit.</summary>
     public bool ShrinkToFit { get; set; } = true;
+    /// <summary>Lines wider than the rectangle break between words, keeping the size; a single word too wide still shrinks.</summary>
+    public bool Wrap { get; set; }
 
     /// <summary>Every text is drawn this much larger (a player's larger-text setting); it still shrinks to fit its width.</summary>
     public static float SizeScale

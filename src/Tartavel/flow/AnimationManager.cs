@@ -155,7 +155,8 @@ public sealed partial class AnimationManager : Behaviour
 
     private void SetDim(float amount)
     {
-        if (dim == null) return;
+        // A popup replaced by one over it leaves its dimmed screen to that one.
+        if (dim == null || GetComponent<PopupLayer>()?.SteppedBack == true) return;
         var c = dim.Color;
         dim.Color = new Color(c.R, c.G, c.B, dimAlpha * amount);
     }
@@ -222,6 +223,7 @@ public sealed partial class AnimationManager : Behaviour
         _phase = Phase.Closing;
         _t = 0f;
         TakeTaps(false);
+        GetComponent<PopupLayer>()?.Leave();
     }
 
     // ---- buttons ----
@@ -310,6 +312,7 @@ public sealed partial class AnimationManager : Behaviour
             OpenGlobal(PopupNames.GemsShop);
             return;
         }
+        var before = InitScript.Lifes;
         // The price and the lives in one save.
         using (Prefs.Together())
         {
@@ -318,6 +321,8 @@ public sealed partial class AnimationManager : Behaviour
         }
         Services.StatisticsManager.BuyLive();
         CloseMenu();
+        // Closed first: the hearts fly to the lives counter the popup covered.
+        Rules.FlyAniManager.instance?.Fly(Rules.FlyAniManager.Life, Math.Max(1, InitScript.Lifes - before), before);
     }
 
     /// <summary>A boost pack for gems: the stock becomes the pack's size.</summary>
@@ -334,6 +339,7 @@ public sealed partial class AnimationManager : Behaviour
             return;
         }
         sb?.PlaySound(sb.cash);
+        var before = InitScript.BoostStock(boostType);
         // The price and the pack in one save.
         using (Prefs.Together())
         {
@@ -341,6 +347,8 @@ public sealed partial class AnimationManager : Behaviour
             profile.BuyBoost(boostType, price, count);
         }
         CloseMenu();
+        // The pack flies to the boost's icon, a few icons for it.
+        Rules.FlyAniManager.instance?.Fly((int)boostType, Math.Clamp(count, 1, 5), before);
     }
 
     /// <summary>The sound switch; <paramref name="off"/> is its off mark.</summary>

@@ -53,17 +53,26 @@ public sealed class WalletLabel : Behaviour
     private const float Pulse = 0.22f;
 
     private int _from, _to;
-    private float _counting = -1f;
+    private float _counting = -1f, _hold;
+
+    /// <summary>Keeps showing the old balance for a while: until the first of the icons flying to it lands.</summary>
+    public void HoldFor(float seconds) => _hold = seconds;
 
     protected override void OnEnable()
     {
         _shown = int.MinValue;
         _counting = -1f;
+        _hold = 0f;
         if (_plain != null) _plain.Transform.LocalScale = Vector3.One;
     }
 
     protected override void Update()
     {
+        if (_hold > 0f && _shown != int.MinValue)
+        {
+            _hold -= Time.UnscaledDelta;
+            return;
+        }
         var value = _kind == Kind.Gems ? InitScript.Gems : InitScript.Lifes;
         if (_plain != null && _shown != int.MinValue && value != _to && _counting < 0f)
         {

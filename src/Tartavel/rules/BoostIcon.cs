@@ -188,7 +188,29 @@ public sealed class BoostIcon : Behaviour
 
     private void SetChild(string path, bool active)
     {
-        var child = Transform.Find(path)?.Owner;
+        var child = Child(path);
         if (child != null && child.ActiveSelf != active) child.SetActive(active);
+    }
+
+    // Asked every frame: each child is looked up by its path once, not every time.
+    private SceneObject? _plus, _armed, _count, _check, _indicator;
+
+    private SceneObject? Child(string path)
+    {
+        switch (path)
+        {
+            case PlusPath: return Found(ref _plus, path);
+            case ArmedPath: return Found(ref _armed, path);
+            case CountPath: return Found(ref _count, path);
+            case CheckPath: return Found(ref _check, path);
+            case IndicatorPath: return Found(ref _indicator, path);
+            default: throw new ArgumentOutOfRangeException(nameof(path), path, "The icon has no such child.");
+        }
+    }
+
+    private SceneObject? Found(ref SceneObject? cached, string path)
+    {
+        if (cached == null || cached.IsDestroyed) cached = Transform.Find(path)?.Owner;
+        return cached;
     }
 }

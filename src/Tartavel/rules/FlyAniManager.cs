@@ -2,13 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Tartavel.Audio;
 using Tartavel.Engine;
+using Tartavel.Flow;
 
 namespace Tartavel.Rules;
 
 /// <summary>
-/// The reward fly-in: gems or boosts burst out of the middle of the screen and fly to the player's
-/// counter, gems to the top and boosts to the bar at the bottom. Icons come from, and go back to, the
-/// pool kept by <see cref="Recover"/>, so a reward shown again builds nothing new.
+/// The reward fly-in: gems, boosts or lives burst out of the middle of the screen and fly to the player's
+/// counter, which pulses and counts as they land. The counter is the one on screen (the map's gems or
+/// lives, the boost's own icon on the bar); when it is not on screen, or a popup is over it, a counter
+/// chip shows at the top for the flight. Icons come from, and go back to, the pool kept by
+/// <see cref="Recover"/>, so a reward shown again builds nothing new.
 /// </summary>
 public sealed class FlyAniManager : Behaviour
 {
@@ -19,7 +22,14 @@ public sealed class FlyAniManager : Behaviour
     public static FlyAniManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly SessionLocal<FlyAniManager?> InstanceSlot = new();
 
+    /// <summary>Kinds of icon beyond the boosts' 1 to 7.</summary>
+    public const int Gem = 0, Life = 8;
+
     public SceneObject? startPos, topPos, bottomPos;
+    /// <summary>The counter of a kind on the screen (null when there is none), and whether a popup covers it; set by the scene.</summary>
+    public Func<int, (RectTransform? Counter, bool Covered)>? counterOf;
+    /// <summary>The chip that stands in for a counter not on screen.</summary>
+    public FlightCounter? chip;
     /// <summary>One flying icon: child 0 the gem, child k the boost of kind k.</summary>
     public Template? flyAniTemplate;
     public Vector2 start, end;
@@ -37,16 +47,59 @@ public sealed class FlyAniManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Sends <paramref name="aniCount"/> icons of a kind (0 gems, k the boost of kind k) to their counter.</summary>
-    public void CreateItem(int itemType, int aniCount)
+    /// <summary>Sends <paramref name="aniCount"/> icons of a kind (0 gems, k the boost of kind k, 8 lives) to their counter.</summary>
+    public void CreateItem(int itemType, int aniCount) => Fly(itemType, aniCount, -1);
+
+    /// <summary>
+    /// Sends icons of a kind to its counter, which counts from <paramref name="from"/> (what it held before
+    /// the reward; below 0: what it holds now) up to what the player holds now as they land.
+    /// </summary>
+    public void Fly(int itemType, int aniCount, int from)
     {
         SpawnType = itemType;
         count = aniCount;
         start = Anchor(startPos);
-        end = Anchor(itemType != 0 ? bottomPos : topPos);
+        var anchor = itemType != Gem ? bottomPos : topPos;
+        var (counter, covered) = counterOf?.Invoke(itemType) ?? (null, false);
+        // A counter a popup covers is shown again for the flight: the chip takes its place over the popups.
+        Vector2? over = counter != null ? Here(counter) : null;
+        if (covered) counter = null;
+        var landing = counter != null ? over : chip?.Show(itemType, from, aniCount, over);
+        // The landing anchor is moved onto the counter the icons fly to.
+        if (landing is { } at && anchor?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = at;
+        end = Anchor(anchor);
+        _target = counter;
+        if (counter?.SceneObject.GetComponentInParent<WalletLabel>() is { } wallet) wallet.HoldFor(FirstLanding);
         for (var i = 0; i < aniCount; i++) StartRoutine(FlyOne(itemType, start, end));
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
+    }
+
+    /// <summary>Seconds from the start of a flight until its first icon can land.</summary>
+    private const float FirstLanding = 2f * MoveSeconds + 0.15f;
+
+    private RectTransform? _target;
+
+    /// <summary>Where an element of any canvas is, in this manager's canvas units.</summary>
+    private Vector2 Here(RectTransform element)
+    {
+        var from = element.Canvas;
+        var to = GetComponent<RectTransform>()?.Canvas;
+        if (from == null || to == null) return Vector2.Zero;
+        return to.ScreenToCanvas(from.CanvasToScreen(element.WorldRect.Center));
+    }
+
+    /// <summary>An icon has reached the counter: it pulses, and the chip counts one step on.</summary>
+    private void Landed(int itemType)
+    {
+        if (_target != null && !_target.IsDestroyed && _target.SceneObject.GetComponentInParent<WalletLabel>() == null)
+        {
+            var target = _target.SceneObject;
+            Tween.Kill(target);
+            target.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1f);
+            Tween.Scale(target, 1f, 0.2f).SetEase(Ease.OutBack).SetUnscaledTime();
+        }
+        else if (_target == null) chip?.Land(itemType);
     }
 
     private static Vector2 Anchor(SceneObject? anchor) => anchor?.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
@@ -67,6 +120,9 @@ public sealed class FlyAniManager : Behaviour
 
         Tween.Move(icon, new Vector3(to, 0f), MoveSeconds).SetEase(Ease.InQuad);
         yield return Wait.Seconds(MoveSeconds);
+        Landed(itemType);
+        // Taken in by the counter rather than left over its figure.
+        Tween.Scale(icon, 0.2f, Landing.Seconds).SetEase(Ease.InQuad);
         yield return Landing;
         yield return Settle;
 

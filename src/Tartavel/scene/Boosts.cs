@@ -90,6 +90,8 @@ public static class Boosts
             // A little smaller and higher than the slot, so that the badge below stays clear of what follows.
             var side = MathF.Min(size.X, size.Y) * PreLevelScale;
             icons[i] = Icon(slot, PreLevelKinds[i], new Vector2(0f, side * 0.1f), side).GetComponent<BoostIcon>();
+            // On a popup, the badge's figure reads at the popups' caption size.
+            if (icons[i]?.boostCount is { } count) count.FontSize = TextRoles.Caption;
         }
         popup.AddComponent<PreGameBoosts>().icons = icons;
     }

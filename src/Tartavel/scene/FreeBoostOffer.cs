@@ -63,7 +63,7 @@ public static class FreeBoostOffer
         badge.RaycastTarget = false;
         var tag = Ui.Panel("Tag", obj, new Vector2(0f, -Side * 0.5f), new Vector2(Side * 0.86f, Side * 0.32f), SpriteNames.Button, TagColour).SceneObject;
         tag.GetComponent<Image>()!.RaycastTarget = false;
-        var caption = Ui.Display(Ui.Label("Free", tag, new Vector2(0f, Side * 0.02f), new Vector2(Side * 0.8f, Side * 0.28f), "", Side * 0.2f, Caption));
+        var caption = Ui.Display(Ui.Label("Free", tag, new Vector2(0f, Side * 0.02f), new Vector2(Side * 0.8f, Side * 0.28f), "", TextRoles.Caption, Caption));
         caption.OutlineWidth = 3f;
         caption.OutlineColor = CaptionOutline;
         caption.SceneObject.AddComponent<LocalizedText>().Key = "TxtFreeBoost";

@@ -22,12 +22,12 @@ public static class GemVideoOfferCard
         card.AddComponent<Button>().AddListener(offer.Watch);
         PopupKit.Picture("Gem", card, new Vector2(-20f, 50f), new Vector2(110f, 110f), SpriteNames.IconGem);
         PopupKit.Picture("Video", card, new Vector2(42f, 20f), new Vector2(70f, 70f), SpriteNames.BoostVideo);
-        var amount = Ui.Label("Amount", card, new Vector2(0f, -40f), new Vector2(180f, 60f), "+" + IntText.Of(ADManager.Mode1Gems), 50f, PopupKit.Pink);
+        var amount = Ui.Label("Amount", card, new Vector2(0f, -40f), new Vector2(180f, 60f), "+" + IntText.Of(ADManager.Mode1Gems), TextRoles.Number, PopupKit.Pink);
         amount.OutlineWidth = 3f;
         amount.OutlineColor = Color.White;
         var free = Ui.Panel("Tag", card, new Vector2(0f, -95f), new Vector2(170f, 60f), SpriteNames.Button, PopupKit.Orange).SceneObject;
         free.GetComponent<Image>()!.RaycastTarget = false;
-        var caption = PopupKit.Label("Free", free, new Vector2(0f, 3f), new Vector2(150f, 50f), "TxtFreeBoost", 36f, Color.White);
+        var caption = PopupKit.Label("Free", free, new Vector2(0f, 3f), new Vector2(150f, 50f), "TxtFreeBoost", TextRoles.Caption, Color.White);
         caption.OutlineWidth = 3f;
         caption.OutlineColor = Color.FromHex("#8a4a00");
         offer.button = card;

@@ -39,6 +39,9 @@ public static class MapHud
         veilImage.Sprite = Sprite.Get(SpriteNames.TopVeil);
         veilImage.RaycastTarget = false;
 
+        // Before the bar: the settings drop-down opens over it.
+        if (GameSession.Current?.DeveloperKeys == true) EditorEntry(obj);
+
         var bar = Ui.Element("TopBar", obj, new Vector2(0, -110), new Vector2(1040, 180));
         var rect = bar.GetComponent<RectTransform>()!;
         rect.AnchorMin = new Vector2(0.5f, 1f);
@@ -63,11 +66,9 @@ public static class MapHud
         gems.AddComponent<WalletLabel>().Bind(gemCount, WalletLabel.Kind.Gems);
         PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), SpriteNames.BadgePlus);
 
-        if (GameSession.Current?.DeveloperKeys == true) EditorEntry(obj);
-
         var ui = obj.AddComponent<UIManager>();
         PopupKit.IconButton("Settings", bar, new Vector2(440, 0), 140f, SpriteNames.IconSettings, ui.ShowSetting);
-        ui.panel_setting = SettingsPanel(bar, new Vector2(430, -100));
+        ui.panel_setting = SettingsDropDown.Build(bar, new Vector2(510, -80));
     }
 
     /// <summary>A rounded pill with a big icon over its left end; tapping it opens its shop.</summary>
@@ -77,51 +78,5 @@ public static class MapHud
         img.SceneObject.AddComponent<Button>().AddListener(onClick);
         PopupKit.Picture("Icon", img.SceneObject, new Vector2(-size.X / 2f + 25f, 4), new Vector2(150, 150), icon);
         return img.SceneObject;
-    }
-
-    private const float ItemPitch = 140f, PanelHeight = 6 * ItemPitch + 40f;
-
-    /// <summary>Rows of the drop-down count from its top edge, so that it can grow a row downwards.</summary>
-    public static void TopAnchored(SceneObject row)
-    {
-        var rect = row.GetComponent<RectTransform>()!;
-        rect.AnchorMin = new Vector2(0.5f, 1f);
-        rect.AnchorMax = new Vector2(0.5f, 1f);
-    }
-
-    /// <summary>The drop-down under the gear: settings, rating, more games and the maker's pages.</summary>
-    private static SceneObject SettingsPanel(SceneObject bar, Vector2 gear)
-    {
-        var panel = Ui.Element("PanelSetting", bar, gear, new Vector2(180, PanelHeight));
-        var rect = panel.GetComponent<RectTransform>()!;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        var img = panel.AddComponent<Image>();
-        img.Sprite = Sprite.Get(SpriteNames.Panel);
-        img.Color = PopupKit.PanelTint;
-        panel.AddComponent<SettingAnimation>();
-        var links = panel.AddComponent<PanelSetting>();
-        var config = Services.ConfigInfo.Instance;
-        links.moreUrl = config.GetValue("MoreUrl");
-        links.facebookUrl = config.GetValue("FacebookUrl");
-        links.twitterUrl = config.GetValue("TwitterUrl");
-        links.tiktokUrl = config.GetValue("TiktokUrl");
-
-        (string Name, string Icon, Action Click)[] items =
-        [
-            ("Settings", SpriteNames.IconSettings, () =>
-            {
-                panel.SetActive(false);
-                LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.Settings);
-            }),
-            ("Rate", SpriteNames.IconRate, links.on_rate),
-            ("More", SpriteNames.IconMore, links.on_more),
-            ("Facebook", SpriteNames.IconFacebook, links.Facebook),
-            ("Twitter", SpriteNames.IconTwitter, links.Twitter),
-            ("Tiktok", SpriteNames.IconTiktok, links.Tiktok),
-        ];
-        for (var i = 0; i < items.Length; i++)
-            TopAnchored(PopupKit.IconButton(items[i].Name, panel, new Vector2(0, -90f - i * ItemPitch), 120f, items[i].Icon, items[i].Click).SceneObject);
-        panel.SetActive(false);
-        return panel;
     }
 }

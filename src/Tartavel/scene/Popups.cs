@@ -52,11 +52,11 @@ public static class Popups
         var pre = popup.AddComponent<PrePlay>();
         anim.Attach(new PrePlayController(pre));
 
-        var title = Ui.Label("Title", popup, new Vector2(0, 200), new Vector2(800, 100), "", 72f, Palette.Title);
+        var title = Ui.Label("Title", popup, new Vector2(0, 200), new Vector2(800, 100), "", TextRoles.Title, Palette.Title);
         title.OutlineWidth = 4f;
         title.SceneObject.AddComponent<LocalizedText>().Key = "TxtTarget";
         pre.holder = Ui.Element("Goal", popup, new Vector2(0, 10), new Vector2(800, 220));
-        pre.description = Ui.Label("Description", popup, new Vector2(0, -200), new Vector2(820, 100), "", 48f, Palette.BodyText)
+        pre.description = Ui.Label("Description", popup, new Vector2(0, -200), new Vector2(820, 100), "", TextRoles.Body, Palette.BodyText)
             .SceneObject.AddComponent<LocalizedText>();
         popup.SetActive(false);
     }

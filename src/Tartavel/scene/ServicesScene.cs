@@ -97,7 +97,9 @@ internal static class LocUi
     public static Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, string key, Action onClick, Color? face = null)
     {
         var b = Ui.Button(name, parent, position, size, "", onClick);
-        ScenePaths.Require(b.SceneObject, ScenePaths.Label).AddComponent<LocalizedText>().Key = key;
+        var label = ScenePaths.Require(b.SceneObject, ScenePaths.Label);
+        label.AddComponent<LocalizedText>().Key = key;
+        label.GetComponent<Text>()!.FontSize = TextRoles.Button;
         if (face is { } f) b.GetComponent<Image>()!.Color = f;
         return b;
     }
@@ -135,6 +137,16 @@ internal static class LocUi
         var card = Ui.Panel("Image", popup, Vector2.Zero, size, SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         popup.AddComponent<CardPopIn>().card = card;
         popup.AddComponent<PopupFit>().panel = card.GetComponent<RectTransform>();
+        Layer(popup, card);
         return (popup, card);
+    }
+
+    /// <summary>Makes a veiled screen one of the popups that replace each other (see <see cref="PopupLayer"/>).</summary>
+    public static void Layer(SceneObject popup, SceneObject card)
+    {
+        var layer = popup.AddComponent<PopupLayer>();
+        layer.panel = card;
+        layer.veil = popup.GetComponent<Image>();
+        layer.veilAlpha = layer.veil?.Color.A ?? 0f;
     }
 }

@@ -45,14 +45,14 @@ public static class TutorialPages
         rect.SizeDelta = new Vector2(820, 960);
         var detail = page.AddComponent<TutorialDetail>();
         detail.img = LocUi.Picture("Image", page, new Vector2(0, 120), new Vector2(640, 640), SpriteNames.TutorialScore);
-        detail.text = Ui.Label("Text", page, new Vector2(0, -320), new Vector2(800, 140), "", 48f, Palette.BodyText);
+        detail.text = Ui.Label("Text", page, new Vector2(0, -320), new Vector2(800, 140), "", TextRoles.Body, Palette.BodyText);
         return page;
     }
 
     private static SceneObject BuildPopup(SceneObject canvasGlobal)
     {
         var (popup, card) = LocUi.Popup(PopupName, canvasGlobal, new Vector2(960, 1340));
-        LocUi.Label("Title", card, new Vector2(0, 580), new Vector2(860, 100), "TxtHowToPlay", 72f, Palette.Title).OutlineWidth = 4f;
+        LocUi.Label("Title", card, new Vector2(0, 580), new Vector2(860, 100), "TxtHowToPlay", TextRoles.Title, Palette.Title).OutlineWidth = 4f;
         Ui.Element(HolderName, card, new Vector2(0, 20), new Vector2(820, 960));
         LocUi.Button("Ok", card, new Vector2(0, -560), new Vector2(300, 120), "BtnOk", popup.GetComponent<CardPopIn>()!.Close);
         DailyRewardPopup.Close(card, new Vector2(430, 620), popup.GetComponent<CardPopIn>()!.Close);
@@ -66,7 +66,7 @@ public static class TutorialPages
         var btns = Ui.Element("Btns", card, new Vector2(0, y), new Vector2(860, 140));
         Arrow("Prev", btns, new Vector2(-330, 0), SpriteNames.SvcArrowLeft);
         Arrow("Next", btns, new Vector2(330, 0), SpriteNames.SvcArrowRight);
-        Ui.Label("Page", btns, new Vector2(0, 96), new Vector2(200, 50), "", 36f, Palette.BodyText.WithAlpha(0.75f));
+        Ui.Label("Page", btns, new Vector2(0, 96), new Vector2(200, 50), "", TextRoles.Caption, Palette.BodyText.WithAlpha(0.75f));
     }
 
     private static void Arrow(string name, SceneObject parent, Vector2 position, string sprite)

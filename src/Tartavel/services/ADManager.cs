@@ -91,11 +91,11 @@ public sealed class ADManager : Behaviour
                 break;
             case 1:
                 Rewards.AddGems(Mode1Gems);
-                Rewards.FlyGems(Mode1Icons);
+                Rewards.FlyGems(Mode1Icons, Mode1Gems);
                 break;
             case 2:
                 Rewards.AddGems(Mode2Gems);
-                Rewards.FlyGems(Mode2Icons);
+                Rewards.FlyGems(Mode2Icons, Mode2Gems);
                 break;
         }
         AnalyticsDataManager.instance?.DataUpload("RewardVideo-" + rewardVideoType);

@@ -52,7 +52,7 @@ public sealed class DailyRewardItem : Behaviour
             proxy.GetReward();
             Rewards.AddGems(reward_num);
         }
-        Rewards.FlyGems(reward_num / 5);
+        Rewards.FlyGems(reward_num / 5, reward_num);
         AnalyticsDataManager.instance?.DataUpload("Day" + day);
         obj?.SetActive(false);
         Glow(false);

@@ -11,8 +11,9 @@ public static class Rewards
     /// <summary>Gems go through the profile, which stores them at once.</summary>
     public static void AddGems(int count) => InitScript.Instance?.AddCoins(count);
 
-    public static void FlyGems(int icons)
+    /// <summary>Gem icons fly to the gems counter, which counts the <paramref name="gained"/> gems in as they land.</summary>
+    public static void FlyGems(int icons, int gained)
     {
-        if (icons > 0) FlyAniManager.instance?.CreateItem(0, icons);
+        if (icons > 0) FlyAniManager.instance?.Fly(FlyAniManager.Gem, icons, InitScript.Gems - gained);
     }
 }

@@ -52,9 +52,20 @@ public sealed class StandInScreensView : Behaviour, IStandInScreens
     public void ShowBanner(float heightPixels)
     {
         if (banner == null) return;
-        var scale = banner.Canvas?.ScaleFactor ?? 1f;
-        banner.SizeDelta = new Vector2(0f, heightPixels / Math.Max(0.01f, scale));
+        _bannerPixels = heightPixels;
+        FitBanner();
         banner.SceneObject.SetActive(true);
+    }
+
+    // The banner is as many pixels high as the ad it stands for, whatever the canvas's scale is now.
+    private float _bannerPixels;
+
+    private void FitBanner()
+    {
+        if (banner == null) return;
+        var scale = banner.Canvas?.ScaleFactor ?? 1f;
+        var height = _bannerPixels / Math.Max(0.01f, scale);
+        if (banner.SizeDelta.Y != height) banner.SizeDelta = new Vector2(0f, height);
     }
 
     public void HideBanner() => banner?.SceneObject.SetActive(false);
@@ -164,6 +175,8 @@ public sealed class StandInScreensView : Behaviour, IStandInScreens
     protected override void Update()
     {
         var dt = Time.UnscaledDelta;
+        // A window resized, or a canvas that has just found its fit, keeps the banner its height in pixels.
+        if (banner is { SceneObject.ActiveSelf: true }) FitBanner();
         if (_adClosed != null && _adLeft > 0f)
         {
             _adLeft = Math.Max(0f, _adLeft - dt);

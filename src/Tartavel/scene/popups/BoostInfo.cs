@@ -21,8 +21,10 @@ public static class BoostInfoPopup
             var y = 470f - i * RowHeight;
             var type = (BoostType)(i + 1);
             PopupKit.Picture("Icon" + (i + 1), p.Panel, new Vector2(-350f, y), new Vector2(130f, 130f), Boosts.IconSprite(type));
-            var text = PopupKit.Label("Text" + (i + 1), p.Panel, new Vector2(80f, y), new Vector2(660f, 120f), "Boosts0" + (i + 1), 44f, PopupKit.Chocolate);
+            var text = PopupKit.Label("Text" + (i + 1), p.Panel, new Vector2(80f, y), new Vector2(660f, 120f), "Boosts0" + (i + 1), TextRoles.Body, PopupKit.Chocolate);
             text.Alignment = TextAlign.Left;
+            // Long explanations take two lines at the size every row reads at.
+            text.Wrap = true;
         }
         PopupKit.Button("Ok", p.Panel, new Vector2(0f, -620f), new Vector2(380f, 130f), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }

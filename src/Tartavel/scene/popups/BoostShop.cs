@@ -42,11 +42,12 @@ public static class BoostShopPopup
         shop.icon = Ui.Element("Icon", p.Panel, new Vector2(0f, 290f), new Vector2(250f, 250f)).AddComponent<Image>();
         shop.icon.PreserveAspect = true;
         shop.icon.RaycastTarget = false;
-        shop.description = Ui.Label("Description", p.Panel, new Vector2(0f, 95f), new Vector2(820f, 120f), "", 52f, PopupKit.Chocolate);
+        shop.description = Ui.Label("Description", p.Panel, new Vector2(0f, 95f), new Vector2(820f, 120f), "", TextRoles.Body, PopupKit.Chocolate);
+        shop.description.Wrap = true;
 
         for (var k = 1; k <= BoostShop.Packs; k++) Pack(p.Panel, shop, k, new Vector2((k - 2) * 290f, -190f));
 
-        var have = PopupKit.FormatLabel("Gems", p.Panel, new Vector2(0f, -460f), new Vector2(760f, 80f), "TxtGemsBalance", 46f, PopupKit.Chocolate);
+        var have = PopupKit.FormatLabel("Gems", p.Panel, new Vector2(0f, -460f), new Vector2(760f, 80f), "TxtGemsBalance", TextRoles.Body, PopupKit.Chocolate);
         p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
 
         for (var i = 0; i < Products.Length; i++)
@@ -64,14 +65,14 @@ public static class BoostShopPopup
         var card = Ui.Panel("BuyBoost" + k, panel, position, new Vector2(260f, 340f), SpriteNames.BoostPack, PackFace).SceneObject;
         card.AddComponent<Button>().AddListener(() => shop.BuyBoost(card));
         PopupKit.Picture("Stack", card, new Vector2(0f, 68f), new Vector2(190f, 190f), SpriteNames.BoostPackPrefix + k);
-        var count = Ui.Display(Ui.Label("Count", card, new Vector2(0f, -45f), new Vector2(220f, 70f), "×3", 58f, PopupKit.Pink));
+        var count = Ui.Display(Ui.Label("Count", card, new Vector2(0f, -45f), new Vector2(220f, 70f), "×3", TextRoles.Number, PopupKit.Pink));
         count.OutlineWidth = 3f;
         count.OutlineColor = Color.White;
         var price = Ui.Panel("PriceTag", card, new Vector2(0f, -130f), new Vector2(220f, 84f), SpriteNames.Button, PopupKit.Green).SceneObject;
         price.GetComponent<Image>()!.RaycastTarget = false;
         PopupKit.Picture("Gem", price, new Vector2(-62f, 4f), new Vector2(62f, 62f), SpriteNames.IconGem);
         // The price is the button's own child, where the purchase reads it.
-        var text = Ui.Display(Ui.Label("Price", card, new Vector2(28f, -126f), new Vector2(130f, 70f), "0", 52f, Color.White));
+        var text = Ui.Display(Ui.Label("Price", card, new Vector2(28f, -126f), new Vector2(130f, 70f), "0", TextRoles.Number, Color.White));
         text.OutlineWidth = 3f;
         text.OutlineColor = Color.FromHex("#2f7d55");
     }

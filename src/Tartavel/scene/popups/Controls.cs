@@ -29,9 +29,9 @@ public static class ControlsPopup
             var y = top - i * RowPitch;
             var row = Ui.Panel("Row" + i, p.Panel, new Vector2(0, y), new Vector2(900, 140), "panel", i % 2 == 0 ? Color.FromHex("#ffe3ec") : Color.FromHex("#fff0e0"));
             row.RaycastTarget = false;
-            var keys = PopupKit.Label("Keys", row.SceneObject, new Vector2(-265, 2), new Vector2(320, 110), Rows[i].Keys, 42f, PopupKit.Pink);
+            var keys = Ui.Display(PopupKit.Label("Keys", row.SceneObject, new Vector2(-265, 2), new Vector2(320, 110), Rows[i].Keys, TextRoles.Caption, PopupKit.Pink));
             keys.OutlineWidth = 0f;
-            PopupKit.Label("Does", row.SceneObject, new Vector2(160, 2), new Vector2(530, 120), Rows[i].Does, 36f, PopupKit.Chocolate);
+            PopupKit.Label("Does", row.SceneObject, new Vector2(160, 2), new Vector2(530, 120), Rows[i].Does, TextRoles.Caption, PopupKit.Chocolate);
         }
         p.Anim.mainButton = PopupKit.Button("Ok", p.Panel, new Vector2(0, -Size.Y / 2f + 115f), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }

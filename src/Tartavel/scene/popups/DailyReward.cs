@@ -42,10 +42,10 @@ public static class DailyRewardPopup
         item.day = day;
         // The glow of a day due now sits behind everything else on the card.
         item.obj = LocUi.Picture("Glow", obj, Vector2.Zero, new Vector2(250, 320), SpriteNames.SvcGlow).SceneObject;
-        LocUi.Label("Day", obj, new Vector2(0, 95), new Vector2(180, 50), dayKey, 38f, Palette.BodyText);
+        LocUi.Label("Day", obj, new Vector2(0, 95), new Vector2(180, 50), dayKey, TextRoles.Caption, Palette.BodyText);
         item.card = img;
         item.face = LocUi.Picture("Gem", obj, new Vector2(0, 5), new Vector2(110, 110), SpriteNames.SvcGem);
-        item.reward_lab = Ui.Display(Ui.Label("Amount", obj, new Vector2(0, -90), new Vector2(180, 56), "", 44f, Palette.Title));
+        item.reward_lab = Ui.Display(Ui.Label("Amount", obj, new Vector2(0, -90), new Vector2(180, 56), "", TextRoles.Number, Palette.Title));
         item.reward_lab.OutlineWidth = 2f;
         item.get_reward = LocUi.Picture("Check", obj, new Vector2(0, 0), new Vector2(150, 150), SpriteNames.SvcCheck).SceneObject;
         obj.AddComponent<Button>().AddListener(item.OnPointerClick);

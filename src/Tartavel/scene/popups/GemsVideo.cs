@@ -22,7 +22,7 @@ public static class GemsVideo
     {
         BuildShop(canvasGlobal);
         var complete = ScenePaths.Require(canvasGlobal, PopupNames.MenuComplete);
-        Offer(complete, ScenePaths.Require(complete, ScenePaths.Panel), CompleteName, new Vector2(0, -200), new Vector2(470, 88), 38f);
+        Offer(complete, ScenePaths.Require(complete, ScenePaths.Panel), CompleteName, new Vector2(0, -200), new Vector2(470, 88));
     }
 
     private static void BuildShop(SceneObject canvasGlobal)
@@ -36,11 +36,11 @@ public static class GemsVideo
         rect.AnchoredPosition += new Vector2(0, Row / 2f);
         foreach (var child in panel.Transform.Children)
             if (child.Owner.GetComponent<RectTransform>() is { } r) r.AnchoredPosition += new Vector2(0, child == ok.Transform ? -Row / 2f : Row / 2f);
-        Offer(popup, panel, Name, ok.AnchoredPosition + new Vector2(0, Row), new Vector2(560, 150), 48f);
+        Offer(popup, panel, Name, ok.AnchoredPosition + new Vector2(0, Row), new Vector2(560, 150));
     }
 
     /// <summary>A violet button with a play mark: a video for 20 gems.</summary>
-    private static void Offer(SceneObject popup, SceneObject panel, string name, Vector2 at, Vector2 size, float fontSize)
+    private static void Offer(SceneObject popup, SceneObject panel, string name, Vector2 at, Vector2 size)
     {
         var offer = popup.AddComponent<RewardedOffer>();
         offer.mode = 1;
@@ -54,7 +54,7 @@ public static class GemsVideo
         if (label.GetComponent<Text>() is { } text)
         {
             text.ShrinkToFit = true;
-            text.FontSize = fontSize;
+            text.FontSize = TextRoles.Button;
         }
         LocUi.Picture("Video", button.SceneObject, new Vector2(-size.X / 2f + mark / 2f + 20f, 4), new Vector2(mark, mark), SpriteNames.SvcVideo);
         offer.button = button.SceneObject;

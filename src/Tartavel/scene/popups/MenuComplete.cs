@@ -22,8 +22,8 @@ public static class MenuCompletePopup
             var slot = PopupKit.Picture("Star" + i, p.Panel, new Vector2(x, y), new Vector2(side, side), SpriteNames.StarSlot).SceneObject;
             PopupKit.Picture("Star", slot, Vector2.Zero, new Vector2(side, side), SpriteNames.Star).SceneObject.SetActive(false);
         }
-        PopupKit.Label("ScoreCaption", p.Panel, new Vector2(0, 20), new Vector2(600, 70), "TxtScore", 52f, PopupKit.Chocolate);
-        var score = Ui.Display(Ui.Label("Score", p.Panel, new Vector2(0, -80), new Vector2(700, 130), "0", 110f, PopupKit.Pink));
+        PopupKit.Label("ScoreCaption", p.Panel, new Vector2(0, 20), new Vector2(600, 70), "TxtScore", TextRoles.Body, PopupKit.Chocolate);
+        var score = Ui.Display(Ui.Label("Score", p.Panel, new Vector2(0, -80), new Vector2(700, 130), "0", TextRoles.Title, PopupKit.Pink));
         score.OutlineWidth = 5f;
         score.OutlineColor = Color.White;
         PopupKit.Button("Next", p.Panel, new Vector2(0, -340), new Vector2(460, 150), "BtnNext", PopupKit.Green, p.Anim.Next);

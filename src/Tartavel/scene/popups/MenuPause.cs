@@ -35,6 +35,6 @@ public static class Switches
         PopupKit.Picture("Icon", button.SceneObject, new Vector2(0, 6), new Vector2(130, 130), icon);
         off = PopupKit.Picture(name + "Off", button.SceneObject, new Vector2(0, 6), new Vector2(150, 150), SpriteNames.MarkOff).SceneObject;
         off.SetActive(false);
-        PopupKit.Label("Caption", button.SceneObject, new Vector2(0, -140), new Vector2(300, 60), key, 44f, PopupKit.Chocolate);
+        PopupKit.Label("Caption", button.SceneObject, new Vector2(0, -140), new Vector2(300, 60), key, TextRoles.Caption, PopupKit.Chocolate);
     }
 }

@@ -19,8 +19,8 @@ public static class MenuPlayPopup
         menu.title = title;
         PopupKit.Close(p, Size);
 
-        PopupKit.Label("Goal", p.Panel, new Vector2(0, 330), new Vector2(760, 80), "TxtTarget", 60f, PopupKit.Chocolate);
-        menu.description = PopupKit.Label("Description", p.Panel, new Vector2(0, 255), new Vector2(780, 70), null, 46f, PopupKit.Chocolate)
+        PopupKit.Label("Goal", p.Panel, new Vector2(0, 330), new Vector2(760, 80), "TxtTarget", TextRoles.Body, PopupKit.Chocolate);
+        menu.description = PopupKit.Label("Description", p.Panel, new Vector2(0, 255), new Vector2(780, 70), null, TextRoles.Body, PopupKit.Chocolate)
             .SceneObject.AddComponent<LocalizedText>();
 
         // The goal icons are built under "Image/TargetIngr/TargetIngr" each time the popup opens.
@@ -38,7 +38,7 @@ public static class MenuPlayPopup
             PopupKit.Picture("Slot" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), SpriteNames.StarSlot);
             menu.stars[i] = PopupKit.Picture("Star" + (i + 1), stars, new Vector2(x, y), new Vector2(116, 116), SpriteNames.Star).SceneObject;
         }
-        menu.best = PopupKit.FormatLabel("BestScore", p.Panel, new Vector2(0, -180), new Vector2(700, 60), "TxtBestScore", 42f, PopupKit.Chocolate);
+        menu.best = PopupKit.FormatLabel("BestScore", p.Panel, new Vector2(0, -180), new Vector2(700, 60), "TxtBestScore", TextRoles.Body, PopupKit.Chocolate);
 
         // The pre-game boosts sit in these two slots.
         Ui.Element("Boost1", p.Panel, new Vector2(-150, -290), new Vector2(140, 140));

@@ -14,7 +14,7 @@ public static class MenuPreGameOverPopup
         var p = PopupKit.New(PopupNames.MenuPreGameOver, canvas, Size, "TxtLastChance");
         p.Anim.Attach(new MenuPreGameOverController());
         PopupKit.Close(p, Size);
-        PopupKit.Label("Detail", p.Panel, new Vector2(0, 140), new Vector2(760, 80), "TxtGameOverDetail", 46f, PopupKit.Chocolate);
+        PopupKit.Label("Detail", p.Panel, new Vector2(0, 140), new Vector2(760, 80), "TxtGameOverDetail", TextRoles.Body, PopupKit.Chocolate);
         var buy = PopupKit.Button("Play", p.Panel, new Vector2(0, -80), new Vector2(560, 170), "BtnContinue", PopupKit.Orange, p.Anim.Play);
         PopupKit.PriceTag(buy.SceneObject, out _, IntText.Of(AnimationManager.LastChancePrice));
     }

@@ -43,6 +43,10 @@ public static class PopupKit
         anim.panel = panel;
         root.AddComponent<PopupFit>().panel = panel.GetComponent<RectTransform>();
         anim.dim = dim;
+        var layer = root.AddComponent<PopupLayer>();
+        layer.panel = panel;
+        layer.veil = dim;
+        layer.veilAlpha = anim.dimAlpha;
         return new Parts(root, panel, anim);
     }
 
@@ -57,7 +61,7 @@ public static class PopupKit
         var img = ribbon.AddComponent<Image>();
         img.Sprite = Sprite.Get(SpriteNames.Ribbon);
         img.RaycastTarget = false;
-        var title = Ui.Display(Label("Title", ribbon, new Vector2(0, 12), new Vector2(MathF.Min(panelSize.X - RibbonClearance - 120f, 820f), 110), key, 72f, Color.White));
+        var title = Ui.Display(Label("Title", ribbon, new Vector2(0, 12), new Vector2(MathF.Min(panelSize.X - RibbonClearance - 120f, 820f), 110), key, TextRoles.Title, Color.White));
         title.OutlineWidth = 5f;
         title.OutlineColor = Color.FromHex("#a8325a");
         return title;
@@ -87,7 +91,7 @@ public static class PopupKit
         var img = Ui.Panel(name, parent, position, size, SpriteNames.Button, face);
         var b = img.SceneObject.AddComponent<Button>();
         b.AddListener(onClick);
-        var label = Ui.Display(Label("Label", img.SceneObject, new Vector2(0, size.Y * 0.05f), new Vector2(size.X - 40f, size.Y * 0.8f), key, size.Y * 0.44f, Color.White));
+        var label = Ui.Display(Label("Label", img.SceneObject, new Vector2(0, size.Y * 0.05f), new Vector2(size.X - 40f, size.Y * 0.8f), key, TextRoles.Button, Color.White));
         label.OutlineWidth = 4f;
         label.OutlineColor = new Color(face.R * 0.55f, face.G * 0.45f, face.B * 0.5f, 1f);
         return b;
@@ -120,7 +124,7 @@ public static class PopupKit
         caption.AnchoredPosition = new Vector2(-width * 0.14f, caption.AnchoredPosition.Y);
         caption.SizeDelta = new Vector2(width * 0.62f, caption.SizeDelta.Y);
         Picture("Gem", button, new Vector2(width * 0.26f, 8), new Vector2(74, 74), SpriteNames.IconGem);
-        price = Ui.Display(Ui.Label(ScenePaths.Price, button, new Vector2(width * 0.39f, 6), new Vector2(110, 80), text, 58f, Color.White));
+        price = Ui.Display(Ui.Label(ScenePaths.Price, button, new Vector2(width * 0.39f, 6), new Vector2(110, 80), text, TextRoles.Number, Color.White));
         price.OutlineWidth = 4f;
         price.OutlineColor = Color.FromHex("#8a4a00");
     }

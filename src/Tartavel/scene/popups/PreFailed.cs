@@ -22,7 +22,7 @@ public static class PreFailedPopup
         for (var i = 0; i < rows.Length; i++)
         {
             var n = i + 1;
-            PopupKit.Label("Caption" + n, targets, new Vector2(-70, rows[i].Y), new Vector2(520, 90), rows[i].Key, 54f, PopupKit.Chocolate);
+            PopupKit.Label("Caption" + n, targets, new Vector2(-70, rows[i].Y), new Vector2(520, 90), rows[i].Key, TextRoles.Body, PopupKit.Chocolate);
             PopupKit.Picture("TargetCheck" + n, targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), SpriteNames.MarkCheck);
             PopupKit.Picture("TargetUnCheck" + n, targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), SpriteNames.MarkUncheck);
         }
@@ -35,7 +35,7 @@ public static class PreFailedPopup
         button = buy.SceneObject;
         offer.buyButton = buy.SceneObject.GetComponent<Image>();
         PopupKit.PriceTag(buy.SceneObject, out _);
-        var have = PopupKit.FormatLabel("Have", p.Panel, new Vector2(0, -330), new Vector2(760, 64), "TxtGemsBalance", 40f, PopupKit.Chocolate);
+        var have = PopupKit.FormatLabel("Have", p.Panel, new Vector2(0, -330), new Vector2(760, 64), "TxtGemsBalance", TextRoles.Body, PopupKit.Chocolate);
         p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
     }
 }

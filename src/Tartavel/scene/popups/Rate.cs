@@ -15,7 +15,7 @@ public static class RatePopup
         var size = new Vector2(900, 820);
         var (popup, card) = LocUi.Popup(Name, canvasGlobal, size);
         PopupKit.Ribbon(card, size, "TxtRate");
-        LocUi.Label("Detail", card, new Vector2(0, 190), new Vector2(800, 70), "TxtRateDetail", 46f, Palette.BodyText);
+        LocUi.Label("Detail", card, new Vector2(0, 190), new Vector2(800, 70), "TxtRateDetail", TextRoles.Body, Palette.BodyText);
         for (var i = 0; i < 5; i++)
             LocUi.Picture("Star" + (i + 1), card, new Vector2(-280 + 140 * i, 50 + (i == 2 ? 20 : i % 2 == 1 ? 8 : 0)), new Vector2(130, 130), SpriteNames.Star);
         return popup;

@@ -40,7 +40,7 @@ public static class SettingsPopup
         });
         var box = PopupKit.Picture("Box", row.SceneObject, new Vector2(-250, 0), new Vector2(84, 84), "hud_well");
         toggle.tick = PopupKit.Picture("Tick", box.SceneObject, Vector2.Zero, new Vector2(84, 84), "hud_check").SceneObject;
-        PopupKit.Label("Caption", row.SceneObject, new Vector2(50, 2), new Vector2(500, 80), caption, 50f, PopupKit.Chocolate);
+        PopupKit.Label("Caption", row.SceneObject, new Vector2(50, 2), new Vector2(500, 80), caption, TextRoles.Body, PopupKit.Chocolate);
     }
 }
 

@@ -15,7 +15,6 @@ public static class SettingsPanelExtras
     /// <summary>The privacy row, the one the settings component shows and hides.</summary>
     public const string Name = "BtnUmp";
     public const string ShareName = "Share";
-    private const float Row = 140f;
 
     public static void Attach(SettingManager settings)
     {
@@ -24,16 +23,12 @@ public static class SettingsPanelExtras
             var panel = UIManager.Instance?.panel_setting;
             if (panel == null) return null;
             var rect = panel.GetComponent<RectTransform>()!;
-            // A row apart below the panel's lowest row.
-            var lowest = 0f;
+            var rows = 0;
             foreach (var child in panel.Transform.Children)
-                if (child.Owner.GetComponent<RectTransform>() is { } r) lowest = Math.Min(lowest, r.AnchoredPosition.Y);
-            MapHud.TopAnchored(PopupKit.IconButton(ShareName, panel, new Vector2(0, lowest - Row), 120f, SpriteNames.SvcShare, () => ShareManager.instance?.ShareString()).SceneObject);
-            var baseHeight = rect.SizeDelta.Y + Row;
-            rect.SizeDelta = new Vector2(rect.SizeDelta.X, baseHeight);
-            var button = PopupKit.IconButton(Name, panel, new Vector2(0, lowest - 2 * Row), 120f, SpriteNames.SvcShield, settings.OpenUmp).SceneObject;
-            MapHud.TopAnchored(button);
-            settings.fitPanel = shown => rect.SizeDelta = new Vector2(rect.SizeDelta.X, baseHeight + (shown ? Row : 0f));
+                if (child.Owner.GetComponent<Button>() != null) rows++;
+            SettingsDropDown.Row(panel, ShareName, SpriteNames.SvcShare, "BtnShare", rows, () => ShareManager.instance?.ShareString());
+            var button = SettingsDropDown.Row(panel, Name, SpriteNames.SvcShield, "TxtPrivacy", rows + 1, settings.OpenUmp);
+            settings.fitPanel = shown => rect.SizeDelta = new Vector2(rect.SizeDelta.X, SettingsDropDown.Height(rows + (shown ? 2 : 1)));
             return button;
         };
     }

@@ -16,9 +16,9 @@ public static class GemsShopPopup
         p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
         PopupKit.Picture("Gems", p.Panel, new Vector2(0, 180), new Vector2(240, 240), SpriteNames.GemPile);
-        var have = PopupKit.FormatLabel("Balance", p.Panel, new Vector2(0, 10), new Vector2(760, 80), "TxtGemsBalance", 56f, PopupKit.Chocolate);
+        var have = PopupKit.FormatLabel("Balance", p.Panel, new Vector2(0, 10), new Vector2(760, 80), "TxtGemsBalance", TextRoles.Body, PopupKit.Chocolate);
         p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
-        PopupKit.Label("Detail", p.Panel, new Vector2(0, -110), new Vector2(760, 130), "TxtPurchaseDetail", 44f, PopupKit.Chocolate);
+        PopupKit.Label("Detail", p.Panel, new Vector2(0, -110), new Vector2(760, 130), "TxtPurchaseDetail", TextRoles.Body, PopupKit.Chocolate);
         PopupKit.Button("Ok", p.Panel, new Vector2(0, -300), new Vector2(380, 140), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }
@@ -42,19 +42,19 @@ public static class LiveShopPopup
             shop.hearts.Add(PopupKit.Picture("Heart" + (i + 1), hearts, at, new Vector2(130, 130), SpriteNames.IconHeart).SceneObject);
         }
         var clock = p.Root.AddComponent<NextLifeLabel>();
-        clock.caption = PopupKit.Label("NextLife", p.Panel, new Vector2(0, 80), new Vector2(760, 64), "TxtNextLife", 44f, PopupKit.Chocolate)
+        clock.caption = PopupKit.Label("NextLife", p.Panel, new Vector2(0, 80), new Vector2(760, 64), "TxtNextLife", TextRoles.Body, PopupKit.Chocolate)
             .SceneObject.GetComponent<LocalizedText>();
-        clock.time = Ui.Display(Ui.Label("Time", p.Panel, new Vector2(0, 10), new Vector2(400, 80), "", 68f, PopupKit.Pink));
+        clock.time = Ui.Display(Ui.Label("Time", p.Panel, new Vector2(0, 10), new Vector2(400, 80), "", TextRoles.Number, PopupKit.Pink));
         clock.time.OutlineWidth = 4f;
         clock.time.OutlineColor = Color.White;
-        PopupKit.Label("Detail", p.Panel, new Vector2(0, -70), new Vector2(760, 64), "TxtLiveDetail", 42f, PopupKit.Chocolate);
+        PopupKit.Label("Detail", p.Panel, new Vector2(0, -70), new Vector2(760, 64), "TxtLiveDetail", TextRoles.Body, PopupKit.Chocolate);
 
         SceneObject? button = null;
         var buy = PopupKit.Button("BuyLife", p.Panel, new Vector2(0, -210), new Vector2(600, 170), "BtnRefill", PopupKit.Pink, () => p.Anim.BuyLife(button!));
         button = buy.SceneObject;
         PopupKit.PriceTag(buy.SceneObject, out var price);
         price.OutlineColor = Color.FromHex("#8a1f3f");
-        var have = PopupKit.FormatLabel("Have", p.Panel, new Vector2(0, -360), new Vector2(760, 64), "TxtGemsBalance", 40f, PopupKit.Chocolate);
+        var have = PopupKit.FormatLabel("Have", p.Panel, new Vector2(0, -360), new Vector2(760, 64), "TxtGemsBalance", TextRoles.Body, PopupKit.Chocolate);
         p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
     }
 }

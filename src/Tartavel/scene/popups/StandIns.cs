@@ -21,7 +21,7 @@ public static class StandInScreensBuilder
     }
 }
 
-/// <summary>The house-ad banner bar at the bottom of the window.</summary>
+/// <summary>The banner at the bottom of the window: our own game's picture, name and line, tagged as an ad.</summary>
 public static class HouseBanner
 {
     public static void Build(SceneObject canvas, StandInScreensView view)
@@ -42,26 +42,37 @@ public static class HouseBanner
         var edgeImg = edge.SceneObject.AddComponent<Image>();
         edgeImg.Color = Palette.Title;
         edgeImg.RaycastTarget = false;
-        var cake = Stretched("Cake", obj, new Vector2(0f, 0f), new Vector2(0.18f, 1f));
-        var cakeImg = cake.SceneObject.AddComponent<Image>();
-        cakeImg.Sprite = Sprite.Get(SpriteNames.SvcCake);
-        cakeImg.PreserveAspect = true;
-        cakeImg.RaycastTarget = false;
-        var words = Stretched("Text", obj, new Vector2(0.18f, 0.1f), new Vector2(0.97f, 0.9f));
-        var text = words.SceneObject.AddComponent<Text>();
-        text.Color = Palette.BodyText;
-        text.FontSize = 40f;
+        // The picture and the words keep their proportions whatever height the banner is given (positions from the group's centre).
+        var content = Corner("Content", obj, Vector2.Zero, new Vector2(780f, Height));
+        LocUi.Picture("Cake", content.SceneObject, new Vector2(-320f, 0f), new Vector2(130f, 88f), SpriteNames.SvcCake);
+        // The game's name over its line, as a cross-promotion banner reads.
+        var title = Ui.Display(Ui.Label("Title", content.SceneObject, new Vector2(70f, 20f), new Vector2(620f, 44f), "", 40f, Palette.Title));
+        title.Alignment = TextAlign.Left;
+        title.SceneObject.AddComponent<LocalizedText>().Key = "TxtAdTitle";
+        var words = Ui.Label("Text", content.SceneObject, new Vector2(70f, -20f), new Vector2(620f, 36f), "", 30f, Palette.BodyText);
+        words.Alignment = TextAlign.Left;
         words.SceneObject.AddComponent<LocalizedText>().Key = "TxtHouseAd";
+        // The small tag every ad carries, at the far end.
+        var tag = Corner("Tag", obj, Vector2.One with { Y = 0f }, new Vector2(150f, Height));
+        var pill = Ui.Panel("Pill", tag.SceneObject, Vector2.Zero, new Vector2(120f, 52f), SpriteNames.Button, Color.FromHex("#ffcf5c"));
+        pill.RaycastTarget = false;
+        Ui.Label("Label", pill.SceneObject, new Vector2(0f, 2f), new Vector2(108f, 44f), "", 30f, Palette.BodyText)
+            .SceneObject.AddComponent<LocalizedText>().Key = "TxtAdTag";
+        obj.AddComponent<Flow.FitToHeight>().Keep(Height, content, tag);
         view.banner = rect;
         obj.SetActive(false);
     }
 
-    private static RectTransform Stretched(string name, SceneObject parent, Vector2 min, Vector2 max)
+    /// <summary>The height the banner's contents are laid out for.</summary>
+    private const float Height = 100f;
+
+    /// <summary>A group pinned by its bottom corner to the banner's bottom corner at <paramref name="corner"/> (0, 0 left; 1, 0 right).</summary>
+    private static RectTransform Corner(string name, SceneObject parent, Vector2 corner, Vector2 size)
     {
         var rect = new SceneObject(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = min;
-        rect.AnchorMax = max;
-        rect.SizeDelta = Vector2.Zero;
+        rect.AnchorMin = rect.AnchorMax = corner;
+        rect.Pivot = corner;
+        rect.SizeDelta = size;
         return rect;
     }
 }
@@ -74,17 +85,18 @@ public static class AdOverlay
         var overlay = LocUi.Veil("AdOverlay", canvas, 0.93f);
         var card = Ui.Panel("Image", overlay, new Vector2(0, 0), new Vector2(920, 1360), SpriteNames.Panel, Color.FromHex("#fff0f4")).SceneObject;
         overlay.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
+        LocUi.Layer(overlay, card);
         Tag(card);
         // Left of the countdown ring in the card's top right corner.
-        Ui.Display(LocUi.Label("Title", card, new Vector2(-50, 540), new Vector2(600, 110), "TxtAdTitle", 76f, Palette.Title)).OutlineWidth = 4f;
+        Ui.Display(LocUi.Label("Title", card, new Vector2(-50, 540), new Vector2(600, 110), "TxtAdTitle", TextRoles.Title, Palette.Title)).OutlineWidth = 4f;
         LocUi.Picture("Cake", card, new Vector2(0, 130), new Vector2(640, 640), SpriteNames.SvcCake);
-        LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", 52f, Palette.BodyText);
-        var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", 42f, Palette.BodyText.WithAlpha(0.8f));
+        LocUi.Label("Tagline", card, new Vector2(0, -280), new Vector2(820, 80), "TxtAdTagline", TextRoles.Body, Palette.BodyText);
+        var hint = LocUi.Label("Hint", card, new Vector2(0, -440), new Vector2(820, 70), "TxtAdInterstitial", TextRoles.Body, Palette.BodyText.WithAlpha(0.8f));
         view.adHint = hint.SceneObject.GetComponent<LocalizedText>();
 
         var ring = LocUi.Picture("Ring", card, new Vector2(370, 590), new Vector2(130, 130), SpriteNames.SvcRing);
         view.adRing = ring.SceneObject;
-        view.adCountdown = Ui.Display(Ui.Label("Countdown", card, new Vector2(370, 590), new Vector2(120, 80), "", 60f, Palette.Title));
+        view.adCountdown = Ui.Display(Ui.Label("Countdown", card, new Vector2(370, 590), new Vector2(120, 80), "", TextRoles.Number, Palette.Title));
         var close = LocUi.Picture("Close", card, new Vector2(370, 590), new Vector2(120, 120), SpriteNames.SvcClose);
         close.RaycastTarget = true;
         close.SceneObject.AddComponent<Button>().AddListener(view.OnAdClose);
@@ -98,7 +110,7 @@ public static class AdOverlay
     {
         var tag = Ui.Panel("Tag", card, new Vector2(-370, 600), new Vector2(120, 64), SpriteNames.Button, Color.FromHex("#ffcf5c"));
         tag.RaycastTarget = false;
-        LocUi.Label("Label", tag.SceneObject, Vector2.Zero, new Vector2(110, 56), "TxtAdTag", 36f, Palette.BodyText);
+        LocUi.Label("Label", tag.SceneObject, Vector2.Zero, new Vector2(110, 56), "TxtAdTag", TextRoles.Caption, Palette.BodyText);
     }
 }
 
@@ -112,9 +124,10 @@ public static class ConsentForm
         var card = Ui.Panel("Image", form, Vector2.Zero, new Vector2(960, 1100), SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         form.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         form.AddComponent<CardPopIn>().card = card;
+        LocUi.Layer(form, card);
         LocUi.Picture("Shield", card, new Vector2(0, 370), new Vector2(200, 200), SpriteNames.SvcShield);
-        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", 70f, Palette.Title)).OutlineWidth = 4f;
-        var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", 40f, Palette.BodyText);
+        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", TextRoles.Title, Palette.Title)).OutlineWidth = 4f;
+        var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", TextRoles.Body, Palette.BodyText);
         body.ShrinkToFit = true;
         LocUi.Button("Consent", card, new Vector2(0, -270), new Vector2(600, 140), "BtnConsent", () => view.OnConsent(true));
         LocUi.Button("NoConsent", card, new Vector2(0, -420), new Vector2(600, 110), "BtnNoConsent", () => view.OnConsent(false), StandInScreensBuilder.Quiet);
@@ -132,8 +145,9 @@ public static class ReviewDialog
         var card = Ui.Panel("Image", dialog, Vector2.Zero, new Vector2(880, 720), SpriteNames.Panel, Palette.PopupPanel).SceneObject;
         dialog.AddComponent<Flow.PopupFit>().panel = card.GetComponent<RectTransform>();
         dialog.AddComponent<CardPopIn>().card = card;
-        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", 66f, Palette.Title)).OutlineWidth = 4f;
-        LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", 42f, Palette.BodyText);
+        LocUi.Layer(dialog, card);
+        Ui.Display(LocUi.Label("Title", card, new Vector2(0, 250), new Vector2(800, 100), "TxtReviewTitle", TextRoles.Title, Palette.Title)).OutlineWidth = 4f;
+        LocUi.Label("Detail", card, new Vector2(0, 150), new Vector2(800, 70), "TxtReviewDetail", TextRoles.Body, Palette.BodyText);
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
