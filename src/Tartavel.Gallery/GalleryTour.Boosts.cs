@@ -76,7 +76,7 @@ internal sealed partial class GalleryTour
         foreach (var _ in Frames(30)) yield return null;
         yield return BoostScenes[6];
         var shop = BoostShop.Find()!.SceneObject;
-        foreach (var _ in Tap(shop.Transform.Find("Image/Info")!.Owner)) yield return null;
+        foreach (var _ in Tap(shop.Transform.Find(ScenePaths.InfoButton)!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
         yield return BoostScenes[7];
         var global = SceneObject.Find(GameScene.CanvasGlobalName)!;
@@ -84,7 +84,7 @@ internal sealed partial class GalleryTour
         foreach (var _ in Tap(global.Transform.Find(BoostInfoPopup.PopupName + "/Image/Close")!.Owner)) yield return null;
         foreach (var _ in Frames(20)) yield return null;
         InitScript.Instance!.AddCoins(40);
-        foreach (var _ in Tap(shop.Transform.Find("Image/BuyBoost1")!.Owner)) yield return null;
+        foreach (var _ in Tap(shop.Transform.Find(ScenePaths.BoostPackPrefix + 1)!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return BoostScenes[8];
         foreach (var _ in Frames(60)) yield return null;

@@ -32,7 +32,7 @@ internal sealed partial class GalleryTour
         start.SetActive(true);
         foreach (var _ in Frames(150)) yield return null;
         yield return FrontScenes[0];
-        foreach (var _ in Tap(start.Transform.Find("Play")!.Owner)) yield return null;
+        foreach (var _ in Tap(start.Transform.Find(ScenePaths.StartPlay)!.Owner)) yield return null;
         yield return FrontScenes[1];
         for (var i = 0; i < 120 && start.ActiveSelf; i++) yield return null;
         foreach (var _ in Frames(40)) yield return null;
@@ -42,14 +42,14 @@ internal sealed partial class GalleryTour
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[3];
 
-        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Play"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, ScenePaths.PlayButton))) yield return null;
         foreach (var _ in UntilSettled()) yield return null;
         foreach (var _ in PressKey(Key.Escape)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[4];
 
         // Resume, then a win with the score of three stars.
-        foreach (var _ in Tap(Popup(PopupNames.MenuPause, "Image/Resume"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuPause, ScenePaths.ResumeButton))) yield return null;
         foreach (var _ in UntilSettled()) yield return null;
         var lm = _host.Level!;
         LevelManager.Score = lm.star3 + 250;
@@ -59,10 +59,10 @@ internal sealed partial class GalleryTour
         yield return FrontScenes[5];
 
         // Next on the newest level goes to the map and offers the level after it.
-        foreach (var _ in Tap(Popup(PopupNames.MenuComplete, "Image/Next"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuComplete, ScenePaths.NextButton))) yield return null;
         foreach (var _ in Frames(60)) yield return null;
         yield return FrontScenes[6];
-        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Close"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, ScenePaths.Close))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
 
         // Some levels further on: the marker walks up to the newest one.
@@ -79,10 +79,10 @@ internal sealed partial class GalleryTour
         lm.gameStatus = GameState.PreFailed;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[8];
-        foreach (var _ in Tap(Popup(PopupNames.PreFailed, "Image/Close"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.PreFailed, ScenePaths.Close))) yield return null;
         foreach (var _ in Frames(60)) yield return null;
         yield return FrontScenes[9];
-        foreach (var _ in Tap(Popup(PopupNames.MenuFailed, "Image/Close"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuFailed, ScenePaths.Close))) yield return null;
         foreach (var _ in Frames(30)) yield return null;
 
         // No lives left: Play on the pre-level popup opens the lives shop with its refill clock.
@@ -90,15 +90,15 @@ internal sealed partial class GalleryTour
         profile.SpendLife(InitScript.Lifes);
         LevelsMap.Instance.Select(8);
         foreach (var _ in Frames(30)) yield return null;
-        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Play"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, ScenePaths.PlayButton))) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[10];
         // The refill bought: the level's popup comes back, and a counter over it takes the hearts in.
-        foreach (var _ in Tap(Popup(PopupNames.LiveShop, "Image/BuyLife"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.LiveShop, ScenePaths.LifeRefillButton))) yield return null;
         foreach (var _ in Frames(44)) yield return null;
         yield return FrontScenes[11];
         foreach (var _ in Frames(60)) yield return null;
-        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Close"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, ScenePaths.Close))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
         // Bought from the map's own lives counter: the hearts land in it.
         profile.SpendLife(3);
@@ -107,63 +107,63 @@ internal sealed partial class GalleryTour
         var lives = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/TopBar/Lives")!.Owner;
         foreach (var _ in Tap(lives)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
-        foreach (var _ in Tap(Popup(PopupNames.LiveShop, "Image/BuyLife"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.LiveShop, ScenePaths.LifeRefillButton))) yield return null;
         foreach (var _ in Frames(42)) yield return null;
         yield return FrontScenes[12];
         foreach (var _ in Frames(60)) yield return null;
         profile.RestoreLifes();
         foreach (var _ in Frames(20)) yield return null;
 
-        var bar = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/TopBar")!;
-        foreach (var _ in Tap(bar.Find("Gems")!.Owner)) yield return null;
+        var bar = lm.LevelsMap!.Transform.Find(Map.CanvasName + "/" + ScenePaths.MapTopBar)!;
+        foreach (var _ in Tap(bar.Find(ScenePaths.MapGems)!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[13];
-        foreach (var _ in Tap(Popup(PopupNames.GemsShop, "Image/Close"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.GemsShop, ScenePaths.Close))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
 
-        foreach (var _ in Tap(bar.Find("Settings")!.Owner)) yield return null;
+        foreach (var _ in Tap(bar.Find(ScenePaths.MapSettings)!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[14];
-        foreach (var _ in Tap(bar.Find("DropDown/PanelSetting/Settings")!.Owner)) yield return null;
+        foreach (var _ in Tap(bar.Find(ScenePaths.MapDropDown + "/" + ScenePaths.MapSettings)!.Owner)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[15];
-        foreach (var _ in Tap(Popup(PopupNames.Settings, "Image/Language"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.Settings, ScenePaths.LanguageButton))) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[16];
-        foreach (var _ in Tap(Popup(PopupNames.Language, "Image/TransList/French"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.Language, ScenePaths.LanguageChoice("French")))) yield return null;
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[17];
-        foreach (var _ in Tap(Popup(PopupNames.Settings, "Image/Close"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.Settings, ScenePaths.Close))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
         LevelsMap.Instance.Select(8);
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[18];
-        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Close"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, ScenePaths.Close))) yield return null;
         foreach (var _ in Frames(20)) yield return null;
 
         // A goal of two colours, the goal card as its level starts, and the level left from the pause popup.
         LevelsMap.Instance.Select(3);
         foreach (var _ in Frames(40)) yield return null;
         yield return FrontScenes[19];
-        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, "Image/Play"))) yield return null;
-        var card = lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/PrePlay")!.Owner;
+        foreach (var _ in Tap(Popup(PopupNames.MenuPlay, ScenePaths.PlayButton))) yield return null;
+        var card = lm.Level!.Transform.Find(GameScene.LevelCanvasName + "/" + PopupNames.PrePlay)!.Owner;
         for (var i = 0; i < 120 && !card.ActiveSelf; i++) yield return null;
         foreach (var _ in Frames(30)) yield return null;
         yield return FrontScenes[20];
         foreach (var _ in UntilSettled()) yield return null;
         foreach (var _ in PressKey(Key.Escape)) yield return null;
         foreach (var _ in Frames(40)) yield return null;
-        foreach (var _ in Tap(Popup(PopupNames.MenuPause, "Image/Leave"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuPause, ScenePaths.LeaveButton))) yield return null;
         foreach (var _ in Frames(60)) yield return null;
         yield return FrontScenes[21];
-        foreach (var _ in Tap(Popup(PopupNames.MenuFailed, "Image/Close"))) yield return null;
+        foreach (var _ in Tap(Popup(PopupNames.MenuFailed, ScenePaths.Close))) yield return null;
         foreach (var _ in Frames(30)) yield return null;
         Services.TransManager.instance!.Changelanguage("English");
         foreach (var _ in Frames(20)) yield return null;
     }
 
     private static SceneObject Popup(string name, string child) =>
-        SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(name + "/" + child)!.Owner;
+        ScenePaths.Require(SceneObject.Find(GameScene.CanvasGlobalName)!, name + "/" + child);
 
     /// <summary>A finger's tap at a screen point.</summary>
     private IEnumerable<int> TapAt(Vector2 screen)

@@ -36,12 +36,12 @@ internal sealed partial class GalleryTour
         if (!screens.ConsentShowing) screens.AskConsent(_ => { });
         foreach (var _ in Frames(30)) yield return null;
         yield return ServiceScenes[next++];
-        foreach (var _ in Tap(screens.consentForm!.Transform.FindDeep("Consent")!.Owner)) yield return null;
+        foreach (var _ in Tap(screens.consentForm!.Transform.FindDeep(ScenePaths.ConsentButton)!.Owner)) yield return null;
 
         var start = SceneObject.Find(StartScreen.Name);
         if (start is { ActiveSelf: true })
         {
-            foreach (var _ in Tap(start.Transform.Find("Play")!.Owner)) yield return null;
+            foreach (var _ in Tap(start.Transform.Find(ScenePaths.StartPlay)!.Owner)) yield return null;
             for (var i = 0; i < 120 && start.ActiveSelf; i++) yield return null;
         }
 
@@ -61,7 +61,7 @@ internal sealed partial class GalleryTour
         if (due != null) foreach (var _ in Tap(due.SceneObject)) yield return null;
         foreach (var _ in Frames(14)) yield return null;
         yield return ServiceScenes[next++];
-        foreach (var _ in Tap(daily.Transform.Find("Image/Close")!.Owner)) yield return null;
+        foreach (var _ in Tap(daily.Transform.Find(ScenePaths.Close)!.Owner)) yield return null;
 
         // The house ads load a second after consent.
         for (var i = 0; i < 180 && !(ADManager.instance!.isRADReady() && screens.banner!.SceneObject.ActiveSelf); i++) yield return null;
@@ -78,7 +78,7 @@ internal sealed partial class GalleryTour
         yield return ServiceScenes[next++];
         foreach (var _ in Tap(screens.adClose!)) yield return null;
         foreach (var _ in Frames(60)) yield return null;
-        foreach (var _ in Tap(gems.Transform.Find("Image/Ok")!.Owner)) yield return null;
+        foreach (var _ in Tap(gems.Transform.Find(ScenePaths.OkButton)!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
 
         for (var i = 0; i < 240 && IAD.IADs!.AdToShow is not { CanShow: true }; i++) yield return null;
@@ -108,11 +108,11 @@ internal sealed partial class GalleryTour
         foreach (var _ in Frames(40)) yield return null;
         for (var page = 0; page < TutorialTopics.Length; page++)
         {
-            if (page > 0) foreach (var _ in Tap(tutorial.Transform.FindDeep("Next")!.Owner)) yield return null;
+            if (page > 0) foreach (var _ in Tap(tutorial.Transform.FindDeep(ScenePaths.PageNext)!.Owner)) yield return null;
             foreach (var _ in Frames(10)) yield return null;
             yield return ServiceScenes[next++];
         }
-        foreach (var _ in Tap(tutorial.Transform.FindDeep("Ok")!.Owner)) yield return null;
+        foreach (var _ in Tap(tutorial.Transform.FindDeep(ScenePaths.Ok)!.Owner)) yield return null;
         foreach (var _ in Frames(30)) yield return null;
 
         _host.StartLevelDirect(1);

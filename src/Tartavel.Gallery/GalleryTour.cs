@@ -22,7 +22,7 @@ internal sealed partial class GalleryTour : IWindowTour
     /// The chapters, in the order they play; each saves its pictures under names of its own number band.
     /// Made on first use: the chapters' fields live in other files, whose static fields may not be set yet.
     /// </summary>
-    private static Chapter[] Chapters => _chapters ??= [ServicesChapter(), FrontChapter(), BoardChapter(), GoalsChapter(), BoostsChapter(), LevelsChapter(), KeyboardChapter(), EditorChapter()];
+    private static Chapter[] Chapters => _chapters ??= [ServicesChapter(), FrontChapter(), BoardChapter(), GoalsChapter(), BoostsChapter(), LevelsChapter(), MapChapter(), KeyboardChapter(), EditorChapter()];
 
     /// <summary>Every picture the tour saves, in order (the atlas pages come before them).</summary>
     public static IEnumerable<string> Scenes => Chapters.SelectMany(c => c.Scenes);

@@ -32,6 +32,46 @@ public sealed class FrameCostTests : EngineTest
         Assert.Equal(3, fast.Updates);
     }
 
+    private sealed class Faulty : Behaviour
+    {
+        public int Calls;
+        protected override void FixedUpdate() => Fail();
+        protected override void Update() => Fail();
+        protected override void LateUpdate() => Fail();
+
+        private void Fail()
+        {
+            Calls++;
+            throw new InvalidOperationException("broken on purpose");
+        }
+    }
+
+    private sealed class EveryPhase : Behaviour
+    {
+        public int Fixed, Updates, Late;
+        protected override void FixedUpdate() => Fixed++;
+        protected override void Update() => Updates++;
+        protected override void LateUpdate() => Late++;
+    }
+
+    /// <summary>One faulty behaviour is reported in each phase it fails and the others of the phase are still called, frame after frame.</summary>
+    [Fact]
+    public void A_behaviour_that_fails_is_reported_and_the_phase_goes_on_with_the_next()
+    {
+        var log = new List<string>();
+        Log.Sink = e => { if (e.Level == LogLevel.Error) log.Add(e.Message); };
+        var before = new SceneObject("before").AddComponent<EveryPhase>();
+        var faulty = new SceneObject("faulty").AddComponent<Faulty>();
+        var after = new SceneObject("after").AddComponent<EveryPhase>();
+
+        Frames(3, 0.02f);
+
+        foreach (var probe in new[] { before, after })
+            Assert.Equal((3, 3, 3), (probe.Fixed, probe.Updates, probe.Late));
+        Assert.Equal(9, faulty.Calls);
+        Assert.Equal(9, log.Count(m => m.StartsWith("Faulty on 'faulty' failed", StringComparison.Ordinal)));
+    }
+
     public static TheoryData<string, bool> Moves() => new()
     {
         { "parent off", false },

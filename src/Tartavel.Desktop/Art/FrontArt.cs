@@ -1,3 +1,5 @@
+using Tartavel.Scene;
+
 namespace Tartavel.Desktop;
 
 /// <summary>
@@ -9,20 +11,34 @@ internal static class FrontArt
 {
     public static void RegisterAll(ArtLibrary art)
     {
-        for (var i = 0; i < MapArt.BackdropCount; i++)
+        for (var look = 0; look < Map.WorldLooks; look++)
         {
-            var tile = i;
-            art.Register("map_bg_" + i, c => MapArt.Backdrop(c, tile), 420, 504);
+            var l = look;
+            for (var i = 0; i < MapArt.BackdropCount; i++)
+            {
+                var tile = i;
+                art.Register(SpriteNames.MapBgPrefix + l + "_" + i, c => MapArt.Backdrop(c, l, tile), 420, 504);
+            }
+            art.Register(SpriteNames.MapBgJoin + l, c => MapArt.BackdropJoin(c, l), 420, 504);
+            for (var n = 1; n <= Map.RoadPeriod; n++)
+            {
+                var shape = Map.Road(n, out _);
+                art.Register(Map.RoadSprite(n + l * Map.WorldLevels), c => MapArt.Road(c, shape, l), Pixels(shape.Size.X), Pixels(shape.Size.Y));
+            }
+            art.Register(SpriteNames.MapSignPrefix + l, c => MapArt.Sign(c, l), Pixels(Map.SignSize.X), Pixels(Map.SignSize.Y));
+            art.Register(SpriteNames.MapWorldSignPrefix + l, c => MapArt.WorldSign(c, l), Pixels(Map.WorldSignSize.X), Pixels(Map.WorldSignSize.Y));
         }
         art.Register("map_button", c => MapArt.LevelButton(c, locked: false), 180, 180);
         art.Register("map_button_locked", c => MapArt.LevelButton(c, locked: true), 180, 180);
         art.Register("map_marker", MapArt.Marker, 130, 150);
-        art.Register("map_dot", MapArt.Dot, 42, 42);
         art.Register("map_cupcake", MapArt.Cupcake, 200, 200);
         art.Register("map_lollipop", MapArt.Lollipop, 200, 200);
         art.Register("map_candle", MapArt.Candle, 200, 200);
         art.Register("map_cream", MapArt.CreamCloud, 200, 200);
         art.Register("map_donut", MapArt.Donut, 200, 200);
+        art.Register(SpriteNames.MapCone, MapArt.Cone, 200, 200);
+        art.Register(SpriteNames.MapPopsicle, MapArt.Popsicle, 200, 200);
+        art.Register(SpriteNames.MapSnowflake, MapArt.Snowflake, 200, 200);
         art.Register("badge_score", c => MapArt.Badge(c, MapArt.BadgeKind.Score), 80, 80);
         art.Register("badge_ingredients", c => MapArt.Badge(c, MapArt.BadgeKind.Ingredients), 80, 80);
         art.Register("badge_items", c => MapArt.Badge(c, MapArt.BadgeKind.Items), 80, 80);
@@ -60,4 +76,7 @@ internal static class FrontArt
         art.Register("mark_uncheck", c => MenuArt.Mark(c, done: false), 112, 112);
         art.Register("cake_sad", MenuArt.SadCake, 256, 256);
     }
+
+    /// <summary>Picture pixels for a length of the map, at the map sprites' 100 pixels a world unit.</summary>
+    private static int Pixels(float units) => (int)MathF.Ceiling(units * 100f);
 }

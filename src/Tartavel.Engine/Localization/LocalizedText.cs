@@ -1,7 +1,7 @@
 namespace Tartavel.Engine;
 
 /// <summary>
-/// Keeps the <see cref="Text"/> on its object showing the text of <see cref="Key"/> in the current
+/// Keeps the <see cref="Text"/> (or the world's <see cref="TextLabel"/>) on its object showing the text of <see cref="Key"/> in the current
 /// language, re-labelled at once when the language changes. With <see cref="Format"/> set, the text is
 /// a composite format and the label shows it filled with the arguments of <see cref="SetArguments"/>.
 /// </summary>
@@ -39,7 +39,8 @@ public sealed class LocalizedText : Behaviour
     public void Refresh()
     {
         var label = SceneObject.GetComponent<Text>();
-        if (label == null || _key.Length == 0) return;
+        var worldLabel = label == null ? SceneObject.GetComponent<TextLabel>() : null;
+        if (label == null && worldLabel == null || _key.Length == 0) return;
         var text = Localization.Get(_key);
         if (Format && _arguments.Length > 0)
         {
@@ -52,6 +53,7 @@ public sealed class LocalizedText : Behaviour
                 Log.Error($"The text of \"{_key}\" in {Localization.Current} is not a valid format; shown as it stands.");
             }
         }
-        label.Value = text;
+        if (label != null) label.Value = text;
+        else worldLabel!.Text = text;
     }
 }

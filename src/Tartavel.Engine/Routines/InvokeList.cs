@@ -39,11 +39,13 @@ internal sealed class InvokeList
 
     public void Run()
     {
+        // Taken once for the pass, as the routines do.
+        var clock = Time.Current;
         var count = _entries.Count;
         for (var i = 0; i < count; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled || Time.ElapsedPrecise < e.DueAt) continue;
+            if (e.Cancelled || clock.ElapsedPrecise < e.DueAt) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; _entries[i] = e; continue; }
             if (e.Interval > 0f) e.DueAt += e.Interval;
             else e.Cancelled = true;

@@ -23,7 +23,7 @@ internal sealed class RoutineScheduler
         var r = new Routine(owner) { Order = _nextOrder++ };
         r.Push(body);
         _routines.Add(r);
-        Step(r);
+        Step(r, Time.Current);
         return r;
     }
 
@@ -38,13 +38,15 @@ internal sealed class RoutineScheduler
     /// <summary>Resumes the routines whose wait is over at this phase.</summary>
     public void Run(WaitKind phase)
     {
+        // The clocks are taken once for the pass: a session read for each routine would cost more than its check.
+        var clock = Time.Current;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
             if (r.IsDone) { _anyDone = true; continue; }
-            if (!Ready(r, phase)) continue;
-            Step(r);
+            if (!Ready(r, phase, clock)) continue;
+            Step(r, clock);
             if (r.IsDone) _anyDone = true;
         }
     }
@@ -56,20 +58,20 @@ internal sealed class RoutineScheduler
         _anyDone = false;
     }
 
-    private static bool Ready(Routine r, WaitKind phase)
+    private static bool Ready(Routine r, WaitKind phase, Time.State clock)
     {
         switch (r.Waiting)
         {
-            case WaitKind.FixedStep: return phase == WaitKind.FixedStep && Time.FixedStepCount > r.WaitStamp;
+            case WaitKind.FixedStep: return phase == WaitKind.FixedStep && clock.FixedStepCount > r.WaitStamp;
             case WaitKind.EndOfFrame: return phase == WaitKind.EndOfFrame;
             default:
                 // Every other wait is checked after the frame updates, and never in the frame it began.
-                if (phase != WaitKind.NextFrame || Time.FrameCount <= r.WaitStamp) return false;
+                if (phase != WaitKind.NextFrame || clock.FrameCount <= r.WaitStamp) return false;
                 return r.Waiting switch
                 {
                     WaitKind.NextFrame => true,
-                    WaitKind.Seconds => Time.ElapsedPrecise >= r.ResumeAt,
-                    WaitKind.RealSeconds => Time.UnscaledPrecise >= r.ResumeAt,
+                    WaitKind.Seconds => clock.ElapsedPrecise >= r.ResumeAt,
+                    WaitKind.RealSeconds => clock.UnscaledPrecise >= r.ResumeAt,
                     WaitKind.Until => r.Condition!(),
                     WaitKind.Routine => r.Awaited!.IsDone,
                     _ => false,
@@ -77,7 +79,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private static void Step(Routine r)
+    private static void Step(Routine r, Time.State clock)
     {
         while (!r.IsDone)
         {
@@ -101,7 +103,7 @@ internal sealed class RoutineScheduler
                 if (!r.Pop()) { r.Finish(); return; }
                 continue; // the parent resumes at once
             }
-            r.WaitStamp = Time.FrameCount;
+            r.WaitStamp = clock.FrameCount;
             switch (top.Current)
             {
                 case null:
@@ -109,15 +111,15 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitForSeconds s:
                     r.Waiting = WaitKind.Seconds;
-                    r.ResumeAt = Time.ElapsedPrecise + s.Seconds;
+                    r.ResumeAt = clock.ElapsedPrecise + s.Seconds;
                     return;
                 case WaitForSecondsRealtime rs:
                     r.Waiting = WaitKind.RealSeconds;
-                    r.ResumeAt = Time.UnscaledPrecise + rs.Seconds;
+                    r.ResumeAt = clock.UnscaledPrecise + rs.Seconds;
                     return;
                 case WaitForFixedStep:
                     r.Waiting = WaitKind.FixedStep;
-                    r.WaitStamp = Time.FixedStepCount;
+                    r.WaitStamp = clock.FixedStepCount;
                     return;
                 case WaitForEndOfFrame:
                     r.Waiting = WaitKind.EndOfFrame;

@@ -14,6 +14,16 @@ public sealed class EngineSession
     private static int _slotCount;
 
     private object?[] _values = new object?[Math.Max(256, Volatile.Read(ref _slotCount))];
+    private Runtime.State? _sceneState;
+
+    /// <summary>The clocks, a field rather than a slot: behaviours read them many times a frame.</summary>
+    internal Time.State Clocks { get; } = new();
+
+    /// <summary>
+    /// The frame loop's registry, a field rather than a slot, as it is reached for every object made,
+    /// moved and destroyed. Made on first use, when this session is current, as it takes in this session's kits.
+    /// </summary>
+    internal Runtime.State SceneState => _sceneState ??= new Runtime.State();
 
     /// <summary>The calling thread's session; a fresh one begins on first use.</summary>
     public static EngineSession Current => _current ?? Begin();

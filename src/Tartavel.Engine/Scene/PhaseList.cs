@@ -39,28 +39,53 @@ internal sealed class PhaseList
         _cursor = -1;
     }
 
-    /// <summary>Calls the phase on each behaviour in turn.</summary>
+    /// <summary>Calls the phase on each behaviour in turn; one that fails is reported and the walk goes on.</summary>
     public void Walk(Phases phase)
     {
-        for (_cursor = 0; _cursor < _items.Count; _cursor++)
-        {
-            var b = _items[_cursor];
-            if (!b.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phases.FixedUpdate: b.RunFixedUpdate(); break;
-                    case Phases.Update: b.RunUpdate(); break;
-                    default: b.RunLateUpdate(); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Runtime.ReportFailure(b, e);
-            }
-        }
+        _cursor = 0;
+        while (!WalkOn(phase)) _cursor++;
         _cursor = -1;
+    }
+
+    // From the cursor to the end; false when a behaviour failed (reported), the cursor on it. The handler
+    // sits outside the loop and each phase has a loop of its own, which keeps the loop itself tight.
+    private bool WalkOn(Phases phase)
+    {
+        var items = _items;
+        Behaviour? b = null;
+        try
+        {
+            switch (phase)
+            {
+                case Phases.FixedUpdate:
+                    for (; _cursor < items.Count; _cursor++)
+                    {
+                        b = items[_cursor];
+                        if (b.IsActiveAndEnabled) b.RunFixedUpdate();
+                    }
+                    break;
+                case Phases.Update:
+                    for (; _cursor < items.Count; _cursor++)
+                    {
+                        b = items[_cursor];
+                        if (b.IsActiveAndEnabled) b.RunUpdate();
+                    }
+                    break;
+                default:
+                    for (; _cursor < items.Count; _cursor++)
+                    {
+                        b = items[_cursor];
+                        if (b.IsActiveAndEnabled) b.RunLateUpdate();
+                    }
+                    break;
+            }
+            return true;
+        }
+        catch (Exception e)
+        {
+            Runtime.ReportFailure(b!, e);
+            return false;
+        }
     }
 
     // Binary search on the wake order, which only grows: the complement of the insertion point when absent.

@@ -7,7 +7,7 @@ namespace Tartavel.Engine;
 public static class Runtime
 {
     // The registry and the loop's own state belong to the session, as does everything else the engine keeps.
-    private sealed class State
+    internal sealed class State
     {
         public readonly List<SceneObject> Roots = new(64);
         public readonly List<Behaviour> Behaviours = new(1024);
@@ -37,8 +37,8 @@ public static class Runtime
         public readonly Dictionary<string, List<SceneObject>> Tagged = new(StringComparer.Ordinal);
     }
 
-    private static readonly SessionLocal<State> Session = new(static () => new State());
-    private static State S => Session.Value;
+    // A field of the session itself, not a slot: the registry is reached for every object made, moved and destroyed.
+    private static State S => EngineSession.Current.SceneState;
 
     private static List<SceneObject> Roots => S.Roots;
     private static List<Behaviour> Behaviours => S.Behaviours;
@@ -98,29 +98,31 @@ public static class Runtime
 
     private static float RunFrame(float unscaledDelta, Func<bool>? endAfterStep, float grain = 0f)
     {
+        // The session is taken once for the frame: each look-up costs more than the field it reaches.
+        var state = S;
+        var time = Time.Current;
         // A clock that jumps back or reports garbage must not run time backwards.
         if (!(unscaledDelta > 0f) || !float.IsFinite(unscaledDelta)) unscaledDelta = 0f;
-        Time.FrameCount++;
-        Time.UnscaledDelta = unscaledDelta;
-        Time.UnscaledPrecise += unscaledDelta;
-        var scale = Time.Scale;
+        time.FrameCount++;
+        time.UnscaledDelta = unscaledDelta;
+        time.UnscaledPrecise += unscaledDelta;
+        var scale = time.Scale;
         var delta = unscaledDelta * scale;
-        Time.Delta = delta;
-        Time.ElapsedPrecise += delta;
+        time.FrameDelta = delta;
+        time.ElapsedPrecise += delta;
         Input.BeginFrame();
 
-        RunStarts();
+        RunStarts(state);
 
-        S.FixedAccumulator += delta;
-        var fixedDelta = Time.FixedDelta;
+        state.FixedAccumulator += delta;
+        var fixedDelta = time.FixedDelta;
         // A tolerance of a ten-thousandth of a step absorbs the rounding of float deltas, so that
         // 60 frames of 1/60 s give 50 steps of 0.02 s and 20 of 0.001 s fit in 0.02 s.
         var tolerance = fixedDelta * 1e-4;
-        var state = S;
         while (state.FixedAccumulator >= fixedDelta - tolerance)
         {
             state.FixedAccumulator -= fixedDelta;
-            FixedStep();
+            FixedStep(state, time);
             if (endAfterStep != null && state.FixedAccumulator >= fixedDelta - tolerance && endAfterStep())
             {
                 // The frame ends at the first grain past this step: the rest is given back, on every clock.
@@ -129,29 +131,30 @@ public static class Runtime
                 var unused = Math.Max(0.0, delta - Math.Max(used, grains * grain));
                 state.FixedAccumulator -= unused;
                 delta = (float)(delta - unused);
-                Time.Delta = delta;
-                Time.ElapsedPrecise -= unused;
+                time.FrameDelta = delta;
+                time.ElapsedPrecise -= unused;
                 var unscaledUnused = scale > 0f ? unused / scale : 0.0;
                 unscaledDelta = (float)(unscaledDelta - unscaledUnused);
-                Time.UnscaledDelta = unscaledDelta;
-                Time.UnscaledPrecise -= unscaledUnused;
+                time.UnscaledDelta = unscaledDelta;
+                time.UnscaledPrecise -= unscaledUnused;
                 break;
             }
         }
 
-        foreach (var s in Systems) s.BeforeUpdate();
-        Updaters.Walk(Phases.Update);
-        Routines.Run(WaitKind.NextFrame);
-        Invokes.Run();
-        foreach (var s in Systems) s.Update(delta);
+        var systems = state.Systems;
+        foreach (var s in systems) s.BeforeUpdate();
+        state.Updaters.Walk(Phases.Update);
+        state.Routines.Run(WaitKind.NextFrame);
+        state.Invokes.Run();
+        foreach (var s in systems) s.Update(delta);
 
-        LateUpdaters.Walk(Phases.LateUpdate);
-        foreach (var s in Systems) s.LateUpdate(delta);
+        state.LateUpdaters.Walk(Phases.LateUpdate);
+        foreach (var s in systems) s.LateUpdate(delta);
 
-        Routines.Run(WaitKind.EndOfFrame);
+        state.Routines.Run(WaitKind.EndOfFrame);
         RunPendingDestroys();
-        Routines.Compact();
-        if (S.BehavioursRemoved * 4 > Behaviours.Count) CompactRegistry();
+        state.Routines.Compact();
+        if (state.BehavioursRemoved * 4 > state.Behaviours.Count) CompactRegistry();
         return unscaledDelta;
     }
 
@@ -176,33 +179,35 @@ public static class Runtime
     /// <summary>Asks the host to close the application at the end of the frame.</summary>
     public static void RequestQuit() => Quit();
 
-    private static void FixedStep()
+    private static void FixedStep(State state, Time.State time)
     {
-        Time.InFixedStep = true;
-        Time.FixedStepCount++;
-        Time.FixedElapsedPrecise += Time.FixedDelta;
+        time.InFixedStep = true;
+        time.FixedStepCount++;
+        time.FixedElapsedPrecise += time.FixedDelta;
         Input.BeginFixedStep();
-        foreach (var s in Systems) s.BeforeFixedStep();
-        FixedUpdaters.Walk(Phases.FixedUpdate);
-        foreach (var s in Systems) s.FixedStep(Time.FixedDelta);
-        Routines.Run(WaitKind.FixedStep);
-        Time.InFixedStep = false;
+        var systems = state.Systems;
+        foreach (var s in systems) s.BeforeFixedStep();
+        state.FixedUpdaters.Walk(Phases.FixedUpdate);
+        foreach (var s in systems) s.FixedStep(time.FixedDelta);
+        state.Routines.Run(WaitKind.FixedStep);
+        time.InFixedStep = false;
     }
 
-    private static void RunStarts()
+    private static void RunStarts(State state)
     {
-        if (Unstarted.Count == 0) return;
+        var unstarted = state.Unstarted;
+        if (unstarted.Count == 0) return;
         // Starting can create new behaviours; they start in the same pass, in creation order.
-        for (var i = 0; i < Unstarted.Count; i++)
+        for (var i = 0; i < unstarted.Count; i++)
         {
-            var b = Unstarted[i];
+            var b = unstarted[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
             List(b);
             Call(b, static x => x.RunStart());
         }
         // Those left are on inactive objects or disabled: they come back when activated or enabled.
-        Unstarted.RemoveAll(static b =>
+        unstarted.RemoveAll(static b =>
         {
             if (!b.Started && b.IsActiveAndEnabled && b.Registered) return false;
             b.QueuedToStart = false;

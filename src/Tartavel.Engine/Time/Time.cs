@@ -8,7 +8,8 @@ public static class Time
     /// <summary>The shortest fixed step accepted; a zero step would never end the frame.</summary>
     public const float MinFixedDelta = 0.001f;
 
-    private sealed class State
+    /// <summary>The session's clocks. The frame loop's kits take it once per pass (<see cref="Current"/>) instead of once per routine.</summary>
+    internal sealed class State
     {
         public double ElapsedPrecise, FixedElapsedPrecise, UnscaledPrecise;
         public float FrameDelta, UnscaledDelta;
@@ -20,8 +21,11 @@ public static class Time
         public IClock Clock = SystemClock.Instance;
     }
 
-    private static readonly SessionLocal<State> Session = new(static () => new State());
-    private static State S => Session.Value;
+    // A field of the session itself, not a slot: behaviours read the clocks many times a frame.
+    private static State S => EngineSession.Current.Clocks;
+
+    /// <summary>This session's clocks, read once where a loop would otherwise look the session up for every item.</summary>
+    internal static State Current => EngineSession.Current.Clocks;
 
     internal static double ElapsedPrecise { get => S.ElapsedPrecise; set => S.ElapsedPrecise = value; }
     internal static double FixedElapsedPrecise { get => S.FixedElapsedPrecise; set => S.FixedElapsedPrecise = value; }

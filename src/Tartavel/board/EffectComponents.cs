@@ -95,7 +95,7 @@ public sealed class StripesWrappEffect : Behaviour
         if (bombSelection1 != null)
         {
             var glow = SceneObject.Instantiate(bombSelection1, Transform);
-            glow.Name = "BombSelection";
+            glow.Name = Scene.ScenePaths.BombHalo;
             glow.Transform.LocalPosition = Vector3.Zero;
             glow.Transform.LocalScale = Vector3.One;
         }

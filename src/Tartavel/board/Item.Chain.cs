@@ -35,7 +35,7 @@ public sealed partial class Item
         {
             if (bombSelectionTemplate == null) return;
             light = SceneObject.Instantiate(bombSelectionTemplate, Transform);
-            light.Name = "BombSelection";
+            light.Name = Scene.ScenePaths.BombHalo;
             light.Transform.LocalPosition = Vector3.Zero;
             light.Transform.LocalScale = Vector3.One;
         }

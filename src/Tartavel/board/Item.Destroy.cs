@@ -190,7 +190,7 @@ public sealed partial class Item
     /// <summary>A piece carrying a "5sec" child gives five more seconds on a time level.</summary>
     private void TakeExtraTime(LevelManager lm)
     {
-        var child = Transform.Find("5sec");
+        var child = Transform.Find(Scene.ScenePaths.ExtraTimeMark);
         if (child == null) return;
         child.SetParent(null, true);
         child.Owner.GetComponent<ClipPlayer>()?.Play("5secfly");
@@ -362,7 +362,7 @@ public sealed partial class Item
     /// <summary>Puts the stripe marker on the piece's picture.</summary>
     public void StripeEffect(ItemsTypes kind)
     {
-        var spriteChild = Transform.Find("Sprite");
+        var spriteChild = Transform.Find(Scene.ScenePaths.PieceSprite);
         var host = spriteChild ?? Transform;
         var marker = Resources.Instantiate("Prefabs/StripeEffect", host);
         if (marker == null) return;

@@ -42,6 +42,6 @@ public sealed class GameFieldAnim : Behaviour
     public void EndAnimGamField()
     {
         var lm = LevelManager.THIS;
-        if (lm != null) lm.gameStatus = Flow.GameState.PrepareBoosts;
+        if (lm != null) lm.ChangeState(Flow.GameState.PrepareBoosts, Flow.StateCause.BoardSlidIn);
     }
 }

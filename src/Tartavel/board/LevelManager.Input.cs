@@ -70,7 +70,7 @@ public sealed partial class LevelManager
         if (Input.KeysIdle || GameSession.Current?.DeveloperKeys != true || gameStatus != GameState.Playing) return;
         // While the keyboard plays (its cursor shows) Space draws chains; the reshuffle waits for the mouse.
         if (Input.GetKeyDown(Key.Space) && !_cursorShown) StartRoutine(NoMatchesCor());
-        if (Input.GetKeyDown(Key.W)) gameStatus = GameState.PreWinAnimations;
+        if (Input.GetKeyDown(Key.W)) ChangeState(GameState.PreWinAnimations, StateCause.DeveloperWin);
         if (Input.GetKeyDown(Key.L)) Limit = 1;
     }
 

@@ -19,7 +19,7 @@ public sealed partial class LevelManager
         var sb = SoundBase.Instance;
         if (sb?.noMatch != null) sb.PlaySound(sb.noMatch);
         ShowPopup(GameScene.LevelCanvasName, PopupNames.NoMoreMatches);
-        gameStatus = GameState.RegenLevel;
+        ChangeState(GameState.RegenLevel, StateCause.NoChainLeft);
         yield return AnnouncementPause;
         ReGenLevel();
     }
@@ -40,7 +40,7 @@ public sealed partial class LevelManager
         MakeHintable();
         if (target == Target.BOMBS) StartRoutine(InitBombs());
         DragBlocked = false;
-        gameStatus = GameState.Playing;
+        ChangeState(GameState.Playing, StateCause.Reshuffled);
         OnLevelLoadedSlot.Value?.Invoke();
     }
 

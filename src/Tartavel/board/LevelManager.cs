@@ -114,7 +114,7 @@ public sealed partial class LevelManager : Behaviour
         Instance = this;
         Goal.Counted += FlyToGoal;
         Goal.Landed += DecideOnLanding;
-        gameStatus = GameState.Map;
+        ChangeState(GameState.Map, StateCause.Startup);
         MakePools();
     }
 

@@ -18,6 +18,8 @@ public sealed class LevelEditor : Behaviour
     public const string ObjectName = "LevelEditor";
 
     private readonly Dictionary<string, string?> _beforePlay = new(StringComparer.Ordinal);
+    /// <summary>The player's own store while a draft is played on a scratch copy of it.</summary>
+    private IPrefStore? _playerStore;
     private List<PanelField> _fields = new();
     private List<TutorialPage> _pages = new();
     private int _shownVersion = -1;
@@ -122,11 +124,12 @@ public sealed class LevelEditor : Behaviour
         {
             var saved = Content.Save(d, Resources.LoadText(DataManager.SheetName), Resources.LoadText(Services.Tutorial.ConfigPath));
             d.MarkSaved();
-            // The game plays and lists what is saved from now on.
+            // The game plays and lists what is saved from now on, the map at once.
             Resources.SetText(LevelText.LevelPath(d.Number), saved.File);
             Resources.SetText(DataManager.SheetName, saved.Sheet);
             Resources.SetText(Services.Tutorial.ConfigPath, saved.Tutorial);
             DataManager.instance.load_level();
+            LevelsMap.Instance?.Reload();
             SetStatus($"Saved to {Content.LevelFile(d.Number)}" + (d.HasErrors ? " (it has errors: the game will not start it)." : "."));
             return true;
         }
@@ -155,6 +158,10 @@ public sealed class LevelEditor : Behaviour
             Resources.SetText(path, text);
         }
         DataManager.instance.load_level();
+        // A draft is played on a scratch copy of the profile: its stars, scores and unlocks (and whatever
+        // it spends) never reach the player's own, on disk or in memory.
+        _playerStore = Prefs.Store;
+        Prefs.Store = new ScratchPrefs(_playerStore);
         Show(false);
         Playing = true;
         lm.StartLevelDirect(d.Number);
@@ -193,7 +200,12 @@ public sealed class LevelEditor : Behaviour
         Refresh(d);
     }
 
-    protected override void OnDestroy() => _difficulty?.Dispose();
+    protected override void OnDestroy()
+    {
+        _difficulty?.Dispose();
+        // A game that ends while a draft is played saves the player's own store, not the scratch copy.
+        if (_playerStore != null) Prefs.Store = _playerStore;
+    }
 
     private void Keys()
     {
@@ -286,6 +298,15 @@ public sealed class LevelEditor : Behaviour
         }
         _beforePlay.Clear();
         DataManager.instance.load_level();
+        if (_playerStore != null)
+        {
+            Prefs.Store = _playerStore;
+            _playerStore = null;
+            InitScript.Gems = Prefs.GetInt(SaveKeys.Gems);
+            InitScript.Lifes = Prefs.GetInt(SaveKeys.Lifes);
+            // The map was shown (and read the stars) before the editor heard of it: read them again.
+            LevelsMap.Instance?.Refresh();
+        }
         SetStatus(status);
         Show(true);
     }

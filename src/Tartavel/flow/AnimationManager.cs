@@ -212,7 +212,7 @@ public sealed partial class AnimationManager : Behaviour
         var lm = LevelManager.THIS;
 
         _controller?.Closing(lm);
-        if (lm != null && lm.gameStatus == GameState.Pause) lm.gameStatus = GameState.WaitAfterClose;
+        if (lm != null && lm.gameStatus == GameState.Pause) lm.ChangeState(GameState.WaitAfterClose, StateCause.PauseClosed);
 
         if (sb != null && sb.swish.Count > 1) sb.PlaySound(sb.swish[1]);
         StartClosing();
@@ -253,7 +253,7 @@ public sealed partial class AnimationManager : Behaviour
         // Closed first: the level's preparation opens its own goal popup under the failure popup's fade.
         keepGaming = true;
         CloseMenu();
-        if (lm != null) lm.gameStatus = GameState.PrepareGame;
+        if (lm != null) lm.ChangeState(GameState.PrepareGame, StateCause.Again);
     }
 
     /// <summary>Leaves the level from the pause popup: it counts as lost.</summary>
@@ -264,7 +264,7 @@ public sealed partial class AnimationManager : Behaviour
         var lm = LevelManager.THIS;
         var failed = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.MenuFailed)?.Owner.GetComponent<FailedOffer>();
         if (failed != null) failed.leftLevel = true;
-        if (lm != null) lm.gameStatus = GameState.GameOver;
+        if (lm != null) lm.ChangeState(GameState.GameOver, StateCause.LeftLevel);
         CloseMenu();
     }
 
@@ -274,7 +274,7 @@ public sealed partial class AnimationManager : Behaviour
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
         var lm = LevelManager.THIS;
-        if (lm != null) lm.gameStatus = GameState.Playing;
+        if (lm != null) lm.ChangeState(GameState.Playing, StateCause.PlayOn);
     }
 
     // Named handlers of the failure popup's banner, kept as its public face: the banner is drawn still, so

@@ -22,9 +22,9 @@ public sealed class GUIEvents : Behaviour
     {
         if (_loading) return;
         Click();
-        Transform.Find("Loading")?.Owner.SetActive(true);
+        ScenePaths.Require(SceneObject, ScenePaths.StartLoading).SetActive(true);
         // The cover says "Loading" where the button was.
-        Transform.Find("Play")?.Owner.SetActive(false);
+        ScenePaths.Require(SceneObject, ScenePaths.StartPlay).SetActive(false);
         _loading = true;
         _loadingLeft = loadingSeconds;
     }
@@ -45,8 +45,9 @@ public sealed class GUIEvents : Behaviour
     {
         if (Name != StartScreen.Name) return;
         LevelManager.OnEnterGame += Passed;
-        Transform.Find("Loading")?.Owner.SetActive(false);
-        Transform.Find("Play")?.Owner.SetActive(true);
+        // Enabled first as the screen is built, before it has its children.
+        Transform.Find(ScenePaths.StartLoading)?.Owner.SetActive(false);
+        Transform.Find(ScenePaths.StartPlay)?.Owner.SetActive(true);
     }
 
     protected override void OnDisable() => LevelManager.OnEnterGame -= Passed;
@@ -74,5 +75,39 @@ public sealed class GUIEvents : Behaviour
     {
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
+    }
+}
+
+/// <summary>
+/// On a screen that covers the whole window with an opaque picture (the start screen): the world's camera
+/// does not draw while it shows, since none of the map beneath it would be seen. The camera is back as the
+/// screen goes.
+/// </summary>
+public sealed class CoversWorld : Behaviour
+{
+    private Camera? _camera;
+
+    protected override void OnEnable() => Cover();
+
+    // The scene's camera may wake after this screen does.
+    protected override void LateUpdate() => Cover();
+
+    protected override void OnDisable()
+    {
+        if (_camera != null) _camera.Enabled = true;
+    }
+
+    private void Cover()
+    {
+        _camera ??= MainCamera();
+        if (_camera is { Enabled: true }) _camera.Enabled = false;
+    }
+
+    private static Camera? MainCamera()
+    {
+        var all = Camera.All;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].SceneObject.Tag == "MainCamera") return all[i];
+        return null;
     }
 }

@@ -31,7 +31,7 @@ public sealed class MenuCompleteController : PopupController
     public override void Closing(LevelManager? lm)
     {
         if (lm == null) return;
-        lm.gameStatus = GameState.Map;
+        lm.ChangeState(GameState.Map, StateCause.CompletionClosed);
         OpenNextLevel(lm);
     }
 
@@ -93,18 +93,18 @@ public sealed class MenuFailedController(FailedOffer offer) : PopupController
     // Entered only when not already lost: entering again would report the loss twice.
     public override void Opened(LevelManager? lm)
     {
-        if (lm != null && lm.Limit <= 0 && lm.gameStatus != GameState.GameOver) lm.gameStatus = GameState.GameOver;
+        if (lm != null && lm.Limit <= 0 && lm.gameStatus != GameState.GameOver) lm.ChangeState(GameState.GameOver, StateCause.FailurePopupOpened);
     }
 
     public override void Closing(LevelManager? lm)
     {
-        if (!Popup.keepGaming && lm != null) lm.gameStatus = GameState.Map;
+        if (!Popup.keepGaming && lm != null) lm.ChangeState(GameState.Map, StateCause.FailureLeft);
         Popup.keepGaming = false;
     }
 
     public override void Play(LevelManager? lm)
     {
-        if (lm != null) lm.gameStatus = GameState.Map;
+        if (lm != null) lm.ChangeState(GameState.Map, StateCause.FailureLeft);
     }
 }
 
@@ -113,7 +113,7 @@ public sealed class PreFailedController : PopupController
 {
     public override void Closing(LevelManager? lm)
     {
-        if (!Popup.keepGaming && lm != null && lm.gameStatus == GameState.PreFailed) lm.gameStatus = GameState.GameOver;
+        if (!Popup.keepGaming && lm != null && lm.gameStatus == GameState.PreFailed) lm.ChangeState(GameState.GameOver, StateCause.LastChanceDeclined);
         Popup.keepGaming = false;
     }
 }
@@ -131,7 +131,7 @@ public sealed class MenuPreGameOverController : PopupController
             return;
         }
         InitScript.Instance?.SpendGems(AnimationManager.LastChancePrice);
-        if (lm != null) lm.gameStatus = GameState.WaitAfterClose;
+        if (lm != null) lm.ChangeState(GameState.WaitAfterClose, StateCause.LastChanceBought);
         Popup.Hide();
     }
 }

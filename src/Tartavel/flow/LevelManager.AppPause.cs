@@ -12,6 +12,6 @@ public sealed partial class LevelManager
         // open (a shop, the pause itself) is left as it is.
         if (!paused || gameStatus != GameState.Playing || AnimationManager.Shown > 0) return;
         if (_keyChain) DropKeyChain();
-        ShowPopup(GameScene.CanvasGlobalName, "MenuPause");
+        ShowPopup(GameScene.CanvasGlobalName, PopupNames.MenuPause);
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class LevelManager
         Prefs.Save();
         RandomManager.instance.ResetLevel(n);
         MenuPlayEvent();
-        gameStatus = Flow.GameState.PrepareGame;
+        ChangeState(Flow.GameState.PrepareGame, Flow.StateCause.LevelOpened);
     }
 
     private static void HideSharedPopups()

@@ -9,7 +9,8 @@ namespace Tartavel.Board;
 // The game state, its entry actions and the level flow between the map and a level.
 public sealed partial class LevelManager
 {
-    public GameState GameStatus;
+    /// <summary>The stored state behind <see cref="gameStatus"/>; only <see cref="ChangeState"/> writes it.</summary>
+    public GameState GameStatus { get; private set; }
     /// <summary>True after a win, false after a loss; read when the map is shown again.</summary>
     public bool isWin;
 
@@ -62,15 +63,33 @@ public sealed partial class LevelManager
     }
     private static readonly SessionLocal<GameStateEvents?> OnLoseSlot = new();
 
-    /// <summary>Assigning stores the state first, then runs its entry action (re-entrant).</summary>
+    /// <summary>Assigning stores the state first, then runs its entry action (re-entrant). The game's own
+    /// code calls <see cref="ChangeState"/>, which names the cause.</summary>
     public GameState gameStatus
     {
         get => GameStatus;
-        set
-        {
-            GameStatus = value;
-            EnterState(value);
-        }
+        set => ChangeState(value, StateCause.Assigned);
+    }
+
+    /// <summary>
+    /// Every change of the game state, in the order they are made, before the new state's entry action
+    /// runs: a change made by an entry action comes after the one that ran it.
+    /// </summary>
+    public event Action<StateChange>? StateChanged;
+
+    /// <summary>
+    /// The one way the game state changes: stores <paramref name="to"/>, tells <see cref="StateChanged"/>, then
+    /// runs the state's entry action, also when the state is the one already stored. A change the flow
+    /// does not expect from the present state is still made, and reported.
+    /// </summary>
+    public void ChangeState(GameState to, StateCause cause)
+    {
+        var from = GameStatus;
+        GameStatus = to;
+        if (!StateCauses.Expects(cause, from))
+            Log.Warning($"Game state {to} entered from {from} by {cause}, which moves it only from {string.Join(" or ", StateCauses.From(cause)!)}.");
+        StateChanged?.Invoke(new StateChange(from, to, cause));
+        EnterState(to);
     }
 
     private void EnterState(GameState state)
@@ -151,7 +170,7 @@ public sealed partial class LevelManager
         }
         // The hook skips the map's click, which is where a level's colour weights are taken.
         RandomManager.instance.ResetLevel(level);
-        gameStatus = GameState.PrepareGame;
+        ChangeState(GameState.PrepareGame, StateCause.LevelTestHook);
         return true;
     }
 
@@ -183,7 +202,7 @@ public sealed partial class LevelManager
         {
             // A level that cannot be read is not started: back to the map, with the reason shown there.
             ReportLevelProblem(LevelLoadError ?? $"Level {currentLevel} could not be read.");
-            gameStatus = GameState.Map;
+            ChangeState(GameState.Map, StateCause.LevelUnreadable);
             return;
         }
 

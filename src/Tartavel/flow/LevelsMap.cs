@@ -36,6 +36,8 @@ public sealed class LevelsMap : Behaviour
     public List<MapLevel> Buttons = new();
     /// <summary>The player's marker; it stands over the newest unlocked level.</summary>
     public SceneObject? marker;
+    /// <summary>The parts of the map, shown near the view only.</summary>
+    public MapChunks? chunks;
     /// <summary>How far from a button's centre a tap still counts for it, in world units.</summary>
     public float tapRadius = 0.9f;
 
@@ -95,6 +97,21 @@ public sealed class LevelsMap : Behaviour
         }
         PlaceMarker(target, walk);
         _markerLevel = newest;
+    }
+
+    /// <summary>
+    /// The levels the game has changed (the editor saved one): the map is laid out again for them at once,
+    /// a new level with its button, road and sweets, a changed one with its goal badge.
+    /// </summary>
+    public void Reload()
+    {
+        Scene.Map.BuildWorld(this, MapCamera.Instance, Scene.Map.PackedLevels());
+        _markerLevel = 0;
+        var y = MapCamera.Instance?.MapY;
+        Refresh();
+        // The view stays where the player was looking.
+        if (y is { } at) MapCamera.Instance!.SetPosition(0f, at);
+        chunks?.Show();
     }
 
     public MapLevel? ButtonOf(int number) => number >= 1 && number <= Buttons.Count ? Buttons[number - 1] : null;

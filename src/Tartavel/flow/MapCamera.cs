@@ -160,3 +160,41 @@ public sealed class MapCamera : Behaviour
         Transform.Position = new Vector3(p.X, MapY, p.Z);
     }
 }
+
+/// <summary>
+/// Shows only the parts of the map near the view (its backdrop tiles, the sweets, signs, road and buttons of
+/// every few levels) and hides the rest, so that a map of any length costs a frame what a screenful does.
+/// A part changes only when it comes into reach or leaves it: an idle frame changes nothing.
+/// </summary>
+public sealed class MapChunks : Behaviour
+{
+    private readonly List<(SceneObject Part, float Low, float High)> _parts = new();
+    /// <summary>How far beyond the view, in world units, parts are kept shown, so that a quick scroll never shows one late.</summary>
+    public const float Reach = 6f;
+
+    public int Count => _parts.Count;
+
+    public void Add(SceneObject part, float low, float high) => _parts.Add((part, low, high));
+
+    public void Clear() => _parts.Clear();
+
+    /// <summary>Whether the part at <paramref name="index"/> is shown.</summary>
+    public bool Shown(int index) => _parts[index].Part.ActiveSelf;
+
+    protected override void LateUpdate() => Show();
+
+    /// <summary>Shows the parts within reach of the camera's view and hides the others.</summary>
+    public void Show()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var y = cam.Transform.Position.Y;
+        var half = cam.OrthographicSize + Reach;
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var (part, low, high) = _parts[i];
+            var near = high >= y - half && low <= y + half;
+            if (part.ActiveSelf != near) part.SetActive(near);
+        }
+    }
+}

@@ -30,7 +30,7 @@ public sealed class MenuPlayController(MenuPlay menu) : PopupController
         using (Prefs.Together())
         {
             profile.SpendLife(1);
-            lm.gameStatus = GameState.PrepareGame;
+            lm.ChangeState(GameState.PrepareGame, StateCause.PlayPressed);
         }
         Popup.CloseMenu();
     }
@@ -44,6 +44,6 @@ public sealed class PrePlayController(PrePlay pre) : PopupController
     public override void Opened(LevelManager? lm)
     {
         Popup.CloseMenu();
-        if (lm != null) lm.gameStatus = GameState.WaitForPopup;
+        if (lm != null) lm.ChangeState(GameState.WaitForPopup, StateCause.GoalPopupOpened);
     }
 }

@@ -42,7 +42,7 @@ public sealed class PreFailed : Behaviour
 
     private void Mark(int n, bool done)
     {
-        Transform.Find("Image/Banner/Targets/TargetCheck" + n)?.Owner.SetActive(done);
-        Transform.Find("Image/Banner/Targets/TargetUnCheck" + n)?.Owner.SetActive(!done);
+        ScenePaths.Require(SceneObject, ScenePaths.GoalMark(n, met: true)).SetActive(done);
+        ScenePaths.Require(SceneObject, ScenePaths.GoalMark(n, met: false)).SetActive(!done);
     }
 }

@@ -32,12 +32,14 @@ public sealed class MenuPauseController : PopupController
 
     public override void Opened(LevelManager? lm)
     {
-        if (lm != null && lm.gameStatus == GameState.Playing) lm.gameStatus = GameState.Pause;
+        if (lm != null && lm.gameStatus == GameState.Playing) lm.ChangeState(GameState.Pause, StateCause.PauseOpened);
     }
 
+    // Play goes on only from the pause, or when the popup is left before it has paused anything: a level
+    // that ended, or has not begun, while it opened keeps to its own way on.
     public override void Play(LevelManager? lm)
     {
         Popup.CloseMenu();
-        if (lm != null) lm.gameStatus = GameState.Playing;
+        if (lm != null && lm.gameStatus is GameState.Pause or GameState.WaitAfterClose or GameState.Playing) lm.ChangeState(GameState.Playing, StateCause.Resumed);
     }
 }

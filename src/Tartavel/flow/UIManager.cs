@@ -132,7 +132,7 @@ public sealed class TutorialManager : Behaviour
         var anim = _open.GetComponent<AnimationManager>();
         if (_open.ActiveSelf && anim?.IsClosing != true) return;
         _open = null;
-        if (lm.gameStatus is GameState.Pause or GameState.WaitAfterClose) lm.gameStatus = GameState.Playing;
+        if (lm.gameStatus is GameState.Pause or GameState.WaitAfterClose) lm.ChangeState(GameState.Playing, StateCause.TeachingPageClosed);
     }
 
     public void ShowStarsTutorial()
@@ -146,6 +146,6 @@ public sealed class TutorialManager : Behaviour
         var popup = SceneObject.Find(GameScene.CanvasGlobalName)?.Transform.Find(PopupNames.Tutorial)?.Owner;
         if (popup is not { ActiveSelf: true } || lm.gameStatus != GameState.Playing) return;
         _open = popup;
-        lm.gameStatus = GameState.Pause;
+        lm.ChangeState(GameState.Pause, StateCause.TeachingPageOpened);
     }
 }

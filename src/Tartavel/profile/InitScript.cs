@@ -102,7 +102,7 @@ public sealed partial class InitScript : Behaviour
         {
             foreach (var child in global.Transform.Children) child.Owner.SetActive(false);
             global.Transform.Find(PopupNames.Rate)?.Owner.SetActive(true);
-            global.Transform.Find("FlyAniManager")?.Owner.SetActive(true);
+            global.Transform.Find(RewardFlight.ManagerName)?.Owner.SetActive(true);
         }
     }
 

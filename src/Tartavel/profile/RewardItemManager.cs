@@ -93,8 +93,7 @@ public sealed class RewardItemManager : Behaviour
         if (btnImage != null) btnImage.Sprite = picture;
         if (btnWinImg != null) btnWinImg.Sprite = picture;
         // The failure popup's button shows the picture on its icon, as the other two do.
-        var failImage = btnFail?.Transform.Find("Icon")?.Owner.GetComponent<Image>();
-        if (failImage != null) failImage.Sprite = picture;
+        if (btnFail != null) Scene.ScenePaths.Require<Image>(btnFail, Scene.ScenePaths.Icon).Sprite = picture;
     }
 
     /// <summary>The offer buttons: the video in the free-boost mode.</summary>

@@ -40,7 +40,7 @@ public sealed class AnimatorHelper : Behaviour
     private static IEnumerator BombFailedCor(SceneObject obj, Vector3 startPos, Vector3 endPos, float speed, WhateverType callback)
     {
         if (LevelManager.THIS?.gameStatus == GameState.PreWinAnimations) speed = SlowSpeed;
-        var halo = obj.Transform.Find("BombSelection")?.Owner;
+        var halo = obj.Transform.Find(Scene.ScenePaths.BombHalo)?.Owner;
         var haloRenderer = halo?.GetComponent<SpriteRenderer>();
         if (haloRenderer != null) haloRenderer.SortingOrder = HaloOrderUnder;
 

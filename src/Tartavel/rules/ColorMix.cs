@@ -41,7 +41,7 @@ public sealed class ColorMix : Behaviour
         var lm = LevelManager.THIS;
         // Play starts here, or goes on when the striped boost already started it; a level won or lost
         // while the mix played keeps its end.
-        if (lm != null && lm.gameStatus is GameState.PrepareBoosts or GameState.Playing) lm.gameStatus = GameState.Playing;
+        if (lm != null && lm.gameStatus is GameState.PrepareBoosts or GameState.Playing) lm.ChangeState(GameState.Playing, StateCause.ColourMixFinished);
         Spawn(BoomPath, BoomSeconds);
         SceneObject.Destroy(SceneObject);
     }

@@ -48,7 +48,7 @@ public sealed partial class Item : IBombTick
         if (CurrentType != ItemsTypes.BOMB || bombTimer > 0 || lm == null || lm.gameStatus != GameState.Playing) return;
         if (destroying || IsDestroyed) return;
 
-        lm.gameStatus = GameState.PreFailedBomb;
+        lm.ChangeState(GameState.PreFailedBomb, StateCause.BombBurst);
         AwakeItem();
         if (sprRenderer != null) sprRenderer.SortingOrder = RaisedBombOrder;
         _timerLabel?.SetActive(false);
@@ -63,6 +63,6 @@ public sealed partial class Item : IBombTick
     public void BombFailedAnimCallBack()
     {
         var lm = LevelManager.THIS;
-        if (lm != null) lm.gameStatus = GameState.GameOver;
+        if (lm != null) lm.ChangeState(GameState.GameOver, StateCause.BombAnimationEnded);
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class LevelManager
         yield return BannerWait;
 
         banner?.SetActive(false);
-        var limitDisplay = SceneObject.Find("Limit") ?? FindInLevelCanvas("Limit");
+        var limitDisplay = SceneObject.Find(ScenePaths.HudLimit) ?? FindInLevelCanvas(ScenePaths.HudLimit);
         var from = limitDisplay != null ? WorldPointOf(limitDisplay) : System.Numerics.Vector3.Zero;
         yield return AfterBannerWait;
 
@@ -85,7 +85,7 @@ public sealed partial class LevelManager
         while (DragBlocked) yield return SettleCheck;
 
         SaveLevelResult();
-        gameStatus = GameState.Win;
+        ChangeState(GameState.Win, StateCause.BonusEnded);
     }
 
     /// <summary>

@@ -101,6 +101,6 @@ public sealed partial class LevelManager
             }
             BoostStriped = 0;
         }
-        gameStatus = GameState.Playing;
+        ChangeState(GameState.Playing, StateCause.PreBoostsApplied);
     }
 }

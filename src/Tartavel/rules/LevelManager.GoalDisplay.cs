@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Scene;
 
 namespace Tartavel.Board;
 
@@ -129,7 +130,7 @@ public sealed partial class LevelManager
             var entry = ingrTarget[i];
             if (entry.count < 1) continue;
             var icon = template.Build();
-            icon.Name = "Ingr" + i;
+            icon.Name = ScenePaths.GoalIconPrefix + i;
             var gui = icon.GetComponent<TargetGUI>();
             gui?.SetBack(ForDialog);
             listIngredientsGUIObjects.Add(icon);
@@ -137,31 +138,30 @@ public sealed partial class LevelManager
             if (target == Target.COLLECT) gui?.SetSprite(pictures[i]);
             else
             {
-                var image = icon.Transform.Find("Image")?.Owner.GetComponent<Image>();
-                if (image != null) image.Sprite = pictures[i];
+                ScenePaths.Require<Image>(icon, ScenePaths.GoalPicture).Sprite = pictures[i];
             }
 
-            var hud = icon.Transform.Find("CountIngr")?.Owner;
-            var menu = icon.Transform.Find("CountIngrForMenu")?.Owner.GetComponent<Counter_>();
-            var hudCounter = hud?.GetComponent<Counter_>();
+            var hud = ScenePaths.Require(icon, ScenePaths.GoalCount);
+            var menu = ScenePaths.Require<Counter_>(icon, ScenePaths.GoalCountForMenu);
+            var hudCounter = hud.GetComponent<Counter_>();
             if (hudCounter != null)
             {
                 hudCounter.ingrTrackNumber = i;
                 hudCounter.totalCount = entry.count;
             }
-            if (menu != null) menu.totalCount = entry.count;
+            menu.totalCount = entry.count;
             switch (target)
             {
                 case Target.SCORE:
-                    if (menu != null) menu.totalCount = (int)starsTargetCount;
+                    menu.totalCount = (int)starsTargetCount;
                     break;
-                case Target.BLOCKS when hud != null:
+                case Target.BLOCKS:
                     hud.Name = "TargetBlocks";
                     break;
-                case Target.CAGES when hud != null:
+                case Target.CAGES:
                     hud.Name = "TargetCages";
                     break;
-                case Target.BOMBS when hud != null:
+                case Target.BOMBS:
                     hud.Name = "TargetBombs";
                     break;
             }

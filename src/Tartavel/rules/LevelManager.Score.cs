@@ -77,7 +77,7 @@ public sealed partial class LevelManager
         foreach (var f in _scoreFigures)
             if (!f.IsDestroyed && !f.SceneObject.ActiveSelf) return f;
         var obj = SceneObject.Instantiate(template);
-        var canvas = SceneObject.Find("CanvasScore");
+        var canvas = SceneObject.Find(ScenePaths.ScoreCanvas);
         if (canvas != null) obj.Transform.SetParent(canvas.Transform, true);
         var figure = obj.AddComponent<ScoreFigure>();
         _scoreFigures.Add(figure);
@@ -235,7 +235,7 @@ public sealed partial class LevelManager
     {
         SceneObject? goal = target switch
         {
-            Target.COLLECT or Target.ITEMS => ingrObject?.Transform.Find("Ingr" + i)?.Owner,
+            Target.COLLECT or Target.ITEMS => ingrObject?.Transform.Find(ScenePaths.GoalIconPrefix + i)?.Owner,
             Target.BLOCKS => blocksObject,
             Target.BOMBS => bombTargetObject,
             _ => null,

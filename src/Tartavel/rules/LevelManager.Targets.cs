@@ -28,14 +28,15 @@ public sealed partial class LevelManager
     {
         if (Limit >= 1)
         {
-            if (IsGoalMet()) gameStatus = GameState.PreWinAnimations;
+            if (IsGoalMet()) ChangeState(GameState.PreWinAnimations, StateCause.GoalReached);
             return;
         }
 
         // A chain still being drawn when the limit runs out is let go without effect.
         Chain.DropChain();
         Limit = 0;
-        gameStatus = IsGoalMet() ? GameState.PreWinAnimations : GameState.GameOver;
+        if (IsGoalMet()) ChangeState(GameState.PreWinAnimations, StateCause.GoalReached);
+        else ChangeState(GameState.GameOver, StateCause.LimitUsedUp);
     }
 
     /// <summary>The goal of the level is reached, the first star included for every goal but the score.</summary>
@@ -107,7 +108,7 @@ public sealed partial class LevelManager
         else Limit += ExtraFailedSecs;
         ClearExplodedBomb();
         MusicBase.Instance?.Source.Play();
-        gameStatus = GameState.Playing;
+        ChangeState(GameState.Playing, StateCause.Continued);
         RestartTimer();
     }
 }

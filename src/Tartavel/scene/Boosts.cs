@@ -52,7 +52,7 @@ public static class Boosts
         Gain(time);
 
         // The aiming tab sits on the bar's top edge while a cell boost is armed.
-        var tab = Ui.Panel("Aim", bar, new Vector2(0f, 118f), new Vector2(700f, 76f), SpriteNames.Button, AimColour).SceneObject;
+        var tab = Ui.Panel(ScenePaths.BarAim, bar, new Vector2(0f, 118f), new Vector2(700f, 76f), SpriteNames.Button, AimColour).SceneObject;
         tab.GetComponent<Image>()!.RaycastTarget = false;
         var aim = Ui.Label("Text", tab, new Vector2(0f, 3f), new Vector2(660f, 60f), "", 40f, Color.White);
         aim.OutlineWidth = 3f;

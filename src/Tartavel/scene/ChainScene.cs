@@ -27,7 +27,7 @@ public static class ChainScene
     /// <summary>Builds the chain's objects under the level screen; call once the level screen exists.</summary>
     public static void Build(LevelManager lm)
     {
-        Item.bombSelectionTemplate = new Template("BombSelection", NewMarker);
+        Item.bombSelectionTemplate = new Template(ScenePaths.BombHalo, NewMarker);
 
         var level = lm.Level;
         if (level == null) return;
@@ -68,7 +68,7 @@ public static class ChainScene
 
     private static SceneObject NewMarker()
     {
-        var obj = new SceneObject("BombSelection");
+        var obj = new SceneObject(ScenePaths.BombHalo);
         var r = obj.AddComponent<SpriteRenderer>();
         r.Sprite = BoardTemplates.Piece(SpriteNames.BombSelection);
         r.SortingLayer = GameScene.SortingLayers.Board;

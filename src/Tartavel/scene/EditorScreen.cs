@@ -104,10 +104,10 @@ public sealed class EditorScreen
             Brushes[i] = face.SceneObject.AddComponent<Button>();
             Brushes[i].AddListener(() => e.Brush = brush);
             var icon = entry.Sprite.Length == 0
-                ? Plain("Icon", face.SceneObject, HoleColour)
-                : Ui.Panel("Icon", face.SceneObject, Vector2.Zero, Vector2.One, entry.Sprite, Color.White);
+                ? Plain(ScenePaths.Icon, face.SceneObject, HoleColour)
+                : Ui.Panel(ScenePaths.Icon, face.SceneObject, Vector2.Zero, Vector2.One, entry.Sprite, Color.White);
             icon.RaycastTarget = false;
-            var caption = Ui.Label("Caption", face.SceneObject, Vector2.Zero, Vector2.One, entry.Caption, 24f, Palette.BodyText);
+            var caption = Ui.Label(ScenePaths.Caption, face.SceneObject, Vector2.Zero, Vector2.One, entry.Caption, 24f, Palette.BodyText);
             caption.OutlineWidth = 0f;
         }
 
@@ -262,13 +262,13 @@ public sealed class EditorScreen
             var centre = new Vector2(area.Min.X + side * (c + 0.5f), area.Max.Y - side * (r + 0.5f));
             var face = Brushes[i].SceneObject;
             Place(face, centre, new Vector2(side - 6, side - 6));
-            var icon = face.Transform.Find("Icon")!.Owner.GetComponent<RectTransform>()!;
+            var icon = ScenePaths.Require<RectTransform>(face, ScenePaths.Icon);
             icon.AnchoredPosition = new Vector2(0, side * 0.1f);
             icon.SizeDelta = new Vector2(side * 0.6f, side * 0.6f);
-            var caption = face.Transform.Find("Caption")!.Owner.GetComponent<RectTransform>()!;
+            var caption = ScenePaths.Require<RectTransform>(face, ScenePaths.Caption);
             caption.AnchoredPosition = new Vector2(0, -side * 0.34f);
             caption.SizeDelta = new Vector2(side - 10, side * 0.24f);
-            face.Transform.Find("Caption")!.Owner.GetComponent<Text>()!.FontSize = side * 0.2f;
+            ScenePaths.Require<Text>(face, ScenePaths.Caption).FontSize = side * 0.2f;
         }
     }
 
@@ -298,7 +298,7 @@ public sealed class EditorScreen
             RowCaption[i].FontSize = RowValue[i].FontSize = font;
             foreach (var b in new[] { RowMinus[i], RowPlus[i] })
             {
-                var label = b.SceneObject.Transform.Find("Label")!.Owner;
+                var label = ScenePaths.Require(b.SceneObject, ScenePaths.Label);
                 SetRect(label, Vector2.Zero, new Vector2(button, button));
                 var glyph = label.GetComponent<Text>()!;
                 glyph.FontSize = button * 0.95f;

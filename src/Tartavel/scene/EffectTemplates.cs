@@ -35,7 +35,7 @@ public static class EffectTemplates
         lm.scoresColors = Palette.Pieces;
         lm.scoresColorsOutline = Palette.PieceOutlines;
         lm.popupScore = new Template("PopupScore", NewPopupScore);
-        new SceneObject("CanvasScore");
+        new SceneObject(ScenePaths.ScoreCanvas);
         lm.flower = new Template("Flower", NewFlower);
 
         var piece = lm.itemTemplate;

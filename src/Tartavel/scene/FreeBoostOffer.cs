@@ -44,7 +44,7 @@ public static class FreeBoostOffer
         return new Vector2(-size.X / 2f + Side * 0.75f, -size.Y / 2f + Side * 0.9f);
     }
 
-    private static Image IconOf(SceneObject button) => ScenePaths.Require<Image>(button, "Icon");
+    private static Image IconOf(SceneObject button) => ScenePaths.Require<Image>(button, ScenePaths.Icon);
 
     /// <summary>A round bubble holding the offered boost, its video badge, and "Free" below.</summary>
     private static SceneObject Button(SceneObject parent, Vector2 position, RewardItemManager manager)
@@ -54,7 +54,7 @@ public static class FreeBoostOffer
         bubble.Sprite = Sprite.Get(SpriteNames.BoostOffer);
         obj.AddComponent<Button>().AddListener(manager.ShowVideo);
 
-        var icon = Ui.Element("Icon", obj, Vector2.Zero, new Vector2(Side * 0.68f, Side * 0.68f)).AddComponent<Image>();
+        var icon = Ui.Element(ScenePaths.Icon, obj, Vector2.Zero, new Vector2(Side * 0.68f, Side * 0.68f)).AddComponent<Image>();
         icon.Sprite = manager.itemImages[0];
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

@@ -171,8 +171,8 @@ public static class Hud
         gui.small = small;
 
         gui.image = GoalPicture(icon, "white", CountWidth);
-        gui.text = Count("CountIngr", CounterSources.CountIngr, icon, CountWidth).SceneObject;
-        var menu = Label("CountIngrForMenu", icon, new Vector2(0, -62), new Vector2(150, 56), "", 50f, Chocolate);
+        gui.text = Count(ScenePaths.GoalCount, CounterSources.CountIngr, icon, CountWidth).SceneObject;
+        var menu = Label(ScenePaths.GoalCountForMenu, icon, new Vector2(0, -62), new Vector2(150, 56), "", 50f, Chocolate);
         menu.OutlineWidth = 0f;
         menu.SceneObject.AddComponent<Counter_>().source = CounterSources.CountIngrForMenu;
         gui.textForMenu = menu.SceneObject;
@@ -208,7 +208,7 @@ public static class Hud
 
     private static Image GoalPicture(SceneObject parent, string sprite, float countWidth, float extraWidth = 0f)
     {
-        var image = Picture("Image", parent, new Vector2(PictureX(countWidth, extraWidth), 0), new Vector2(ImageSide), sprite);
+        var image = Picture(ScenePaths.GoalPicture, parent, new Vector2(PictureX(countWidth, extraWidth), 0), new Vector2(ImageSide), sprite);
         image.PreserveAspect = true;
         return image;
     }

@@ -182,11 +182,11 @@ public static class LevelLayout
         layout.pause = pause;
         layout.hud = hud.GetComponent<RectTransform>();
         layout.bar = bar.GetComponent<RectTransform>();
-        layout.aimTab = ScenePaths.Require<RectTransform>(bar, "Aim");
+        layout.aimTab = ScenePaths.Require<RectTransform>(bar, ScenePaths.BarAim);
         layout.sprinkles = Sprinkles(lm.Level!);
         layout.tray = Tray(lm.Level!);
         layout.hudParts = Parts(hud, HudSlots);
-        layout.limit = ScenePaths.Require<Counter_>(hud, "Limit");
+        layout.limit = ScenePaths.Require<Counter_>(hud, ScenePaths.HudLimit);
         layout.barParts = Parts(bar, BarSlots);
         lm.screenLayout = layout;
         return layout;

@@ -28,7 +28,18 @@ public static class Map
     /// <summary>As wide as the widest view of the map, so that no window shows past its sides.</summary>
     public const float BackdropWidth = LevelManager.MapViewWidth + 0.5f;
 
-    private const int BackdropOrder = 0, DecorOrder = 1, PathOrder = 2, ButtonOrder = 3, BadgeOrder = 4, MarkerOrder = 6;
+    /// <summary>Levels to a chapter: each has its sign, its tint and its own mix of sweets.</summary>
+    public const int ChapterLevels = 20;
+    /// <summary>Levels to a world: each world has its own backdrop, sweets, road and sign.</summary>
+    public const int WorldLevels = 60;
+    /// <summary>How many looks the worlds take turns in.</summary>
+    public const int WorldLooks = 2;
+    /// <summary>The road's course repeats every so many levels, so that its pieces are a few pictures drawn once.</summary>
+    public const int RoadPeriod = 10;
+    /// <summary>Half the road's width, edge included.</summary>
+    public const float RoadHalfWidth = 0.42f;
+
+    private const int BackdropOrder = 0, DecorOrder = 1, PathOrder = 2, SignOrder = 3, ButtonOrder = 3, BadgeOrder = 4, SignTextOrder = 4, MarkerOrder = 6;
 
     public static readonly Color NumberColour = Color.White;
     public static readonly Color NumberOutline = Color.FromHex("#a8325a");
@@ -41,29 +52,86 @@ public static class Map
         return n;
     }
 
-    /// <summary>Where level <paramref name="n"/> sits on the path.</summary>
+    /// <summary>The chapter a level is in, from 0.</summary>
+    public static int ChapterOf(int level) => Math.Max(0, level - 1) / ChapterLevels;
+
+    /// <summary>The look of the world a level is in: worlds take turns in <see cref="WorldLooks"/> looks.</summary>
+    public static int LookOf(int level) => Math.Max(0, level - 1) / WorldLevels % WorldLooks;
+
+    /// <summary>The level shown at a height of the map (the nearest one, not clamped to the packed ones).</summary>
+    public static int LevelAt(float y) => (int)MathF.Floor((y - FirstY) / Pitch + 0.5f) + 1;
+
+    /// <summary>Where level <paramref name="n"/> sits on the path: a winding that repeats every <see cref="RoadPeriod"/> levels.</summary>
     public static Vector2 LevelPosition(int n)
     {
         var t = n - 1;
-        var x = Swing * MathF.Sin(t * 0.85f) * (0.75f + 0.25f * MathF.Cos(t * 0.31f));
+        var a = MathF.Tau * t / RoadPeriod;
+        var x = Swing * (0.75f * MathF.Sin(a) + 0.25f * MathF.Sin(3f * a + 2f));
         return new Vector2(x, FirstY + t * Pitch);
     }
 
+    /// <summary>One piece of road from a level to the next: its ends and bend about the piece's centre, and its size, in world units.</summary>
+    public readonly record struct RoadShape(Vector2 From, Vector2 Bend, Vector2 To, Vector2 Size);
+
+    /// <summary>How far into a button the road reaches: its rounded end stays hidden under the button's face.</summary>
+    public const float RoadTuck = 0.5f;
+
+    /// <summary>
+    /// The road from level <paramref name="n"/> to the next, and where its piece's centre stands. The piece
+    /// holds only the stretch between the two buttons (and a little under each), so that it is a small picture.
+    /// </summary>
+    public static RoadShape Road(int n, out Vector2 centre)
+    {
+        var a = LevelPosition(n);
+        var b = LevelPosition(n + 1);
+        // A gentle bow between two buttons, to one side and then the other.
+        var bow = (a + b) / 2f + new Vector2((b.Y - a.Y) * 0.18f * (n % 2 == 0 ? 1 : -1), 0);
+        // The stretch from RoadTuck past one button's centre to RoadTuck short of the next one's: a quadratic
+        // curve cut at both ends is still one, with its control point moved along.
+        var t0 = Reach(a, bow, b, a, RoadTuck, fromStart: true);
+        var t1 = Reach(a, bow, b, b, RoadTuck, fromStart: false);
+        var from = Bezier(a, bow, b, t0);
+        var to = Bezier(a, bow, b, t1);
+        // The cut curve's control point: where the tangents at its two ends meet.
+        var sub = (1 - t0) * ((1 - t1) * a + t1 * bow) + t0 * ((1 - t1) * bow + t1 * b);
+        var pad = RoadHalfWidth + 0.08f;
+        var min = Vector2.Min(from, to);
+        var max = Vector2.Max(from, to);
+        for (var i = 1; i < 16; i++)
+        {
+            var p = Bezier(from, sub, to, i / 16f);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        min -= new Vector2(pad);
+        max += new Vector2(pad);
+        centre = (min + max) / 2f;
+        return new RoadShape(from - centre, sub - centre, to - centre, max - min);
+    }
+
+    private static Vector2 Bezier(Vector2 a, Vector2 m, Vector2 b, float t) => (1 - t) * (1 - t) * a + 2 * (1 - t) * t * m + t * t * b;
+
+    /// <summary>The curve's parameter at <paramref name="distance"/> from <paramref name="end"/>, walking in from that end.</summary>
+    private static float Reach(Vector2 a, Vector2 m, Vector2 b, Vector2 end, float distance, bool fromStart)
+    {
+        const int steps = 200;
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = fromStart ? i / (float)steps : 1f - i / (float)steps;
+            if (Vector2.Distance(Bezier(a, m, b, t), end) >= distance) return t;
+        }
+        return 0.5f;
+    }
+
+    /// <summary>The road picture of a piece: one per place in the road's period and per world look.</summary>
+    public static string RoadSprite(int n) => SpriteNames.MapRoadPrefix + LookOf(n) + "_" + (n - 1) % RoadPeriod;
+
     public static LevelsMap Build(SceneObject map, MapCamera camera)
     {
-        var levels = PackedLevels();
-        var top = FirstY + (Math.Max(1, levels) - 1) * Pitch + Margin;
-        var bottom = FirstY - Margin;
-        camera.bottom = bottom;
-        camera.top = top;
-
-        Backdrop(map, bottom, top);
-        Decorations(map, levels);
-        Path(map, levels);
-
-        var buttonsRoot = new SceneObject(LevelsName, map);
         var mapComponent = map.AddComponent<LevelsMap>();
-        for (var n = 1; n <= levels; n++) mapComponent.Buttons.Add(Button(buttonsRoot, n));
+        var chunks = map.AddComponent<MapChunks>();
+        mapComponent.chunks = chunks;
+        BuildWorld(mapComponent, camera, PackedLevels());
 
         var marker = new SceneObject("Marker", map);
         var pinObj = new SceneObject("Pin", marker);
@@ -78,56 +146,128 @@ public static class Map
         return mapComponent;
     }
 
-    private static void Backdrop(SceneObject map, float bottom, float top)
+    /// <summary>
+    /// Lays out everything on the map for <paramref name="levels"/> levels (the backdrop, sweets, signs, road
+    /// and buttons, in chunks the map shows only near the view); a map built before is taken down first.
+    /// </summary>
+    public static void BuildWorld(LevelsMap mapComponent, MapCamera? camera, int levels)
     {
-        var root = new SceneObject("Backdrop", map);
-        var count = (int)MathF.Ceiling((top - bottom + 2 * BackdropHeight) / BackdropHeight);
-        for (var i = 0; i < count; i++)
+        var map = mapComponent.SceneObject;
+        foreach (var name in WorldParts)
+            SceneObject.Destroy(map.Transform.Find(name)?.Owner);
+        mapComponent.Buttons.Clear();
+        var chunks = mapComponent.chunks!;
+        chunks.Clear();
+
+        var top = FirstY + (Math.Max(1, levels) - 1) * Pitch + Margin;
+        var bottom = FirstY - Margin;
+        if (camera != null)
         {
-            var tile = new SceneObject("Tile" + i, root);
-            tile.Transform.Position = new Vector3(0, bottom - BackdropHeight / 2f + i * BackdropHeight, 5f);
-            var r = tile.AddComponent<SpriteRenderer>();
-            // A hair taller than their spacing: neighbouring tiles overlap instead of showing a seam.
-            r.Sprite = Sprite.Get(SpriteNames.MapBgPrefix + (i % 3), BackdropWidth, BackdropHeight + 0.25f);
-            r.SortingLayer = GameScene.SortingLayers.Background;
-            r.SortingOrder = BackdropOrder;
-            r.Color = ChapterTint(tile.Transform.Position.Y);
+            camera.bottom = bottom;
+            camera.top = top;
+        }
+
+        Backdrop(map, chunks, bottom, top, levels);
+        var scenery = new SceneObject(SceneryName, map);
+        var buttonsRoot = new SceneObject(LevelsName, map);
+        for (var first = 1; first <= Math.Max(1, levels); first += ChunkLevels)
+        {
+            var last = Math.Min(Math.Max(1, levels), first + ChunkLevels - 1);
+            var part = new SceneObject("Part" + first, scenery);
+            Decorations(part, first, last, levels);
+            Signs(part, first, last);
+            Path(part, first, Math.Min(last, levels - 1));
+            var low = LevelPosition(first).Y - Pitch / 2f - (first == 1 ? Margin : 0f);
+            var high = LevelPosition(last).Y + Pitch / 2f + (last == levels ? Margin : 0f);
+            chunks.Add(part, low - ChunkReach, high + ChunkReach);
+
+            var buttons = new SceneObject("Part" + first, buttonsRoot);
+            for (var n = first; n <= last && n <= levels; n++) mapComponent.Buttons.Add(Button(buttons, n));
+            chunks.Add(buttons, low - 2f, high + 2f);
         }
     }
 
-    /// <summary>Levels to a chapter: the map's colours change every so many levels.</summary>
-    public const int ChapterLevels = 20;
-    private static readonly Color[] ChapterTints = [Color.White, Color.FromHex("#e6fff2"), Color.FromHex("#f1e8ff")];
+    public const string SceneryName = "Scenery";
+    private static readonly string[] WorldParts = ["Backdrop", SceneryName, LevelsName];
+    /// <summary>Levels to a chunk of the map that is shown or hidden as one.</summary>
+    private const int ChunkLevels = 10;
+    /// <summary>How far beyond its levels a chunk's pictures reach (sweets and signs stand beside the path).</summary>
+    private const float ChunkReach = 3f;
 
-    /// <summary>The backdrop's tint at a height: strawberry, then mint, then grape, chapter by chapter.</summary>
-    public static Color ChapterTint(float y)
+    private static void Backdrop(SceneObject map, MapChunks chunks, float bottom, float top, int levels)
     {
-        var chapter = (int)MathF.Floor((y - FirstY + Pitch / 2f) / (ChapterLevels * Pitch));
-        return ChapterTints[Math.Clamp(chapter, 0, ChapterTints.Length - 1) % ChapterTints.Length];
-    }
-
-    /// <summary>Cupcakes, candles, lollipops and cream clouds beside the path, the same on every run.</summary>
-    private static void Decorations(SceneObject map, int levels)
-    {
-        var root = new SceneObject("Decorations", map);
-        var rng = new Random(7);
-        string[] kinds = [SpriteNames.MapCupcake, SpriteNames.MapLollipop, SpriteNames.MapCandle, SpriteNames.MapCream, SpriteNames.MapDonut];
-        var height = (levels - 1) * Pitch + 2 * Margin;
-        var count = (int)(height / 3.2f);
+        var root = new SceneObject("Backdrop", map);
+        var count = (int)MathF.Ceiling((top - bottom + 2 * BackdropHeight) / BackdropHeight);
+        var lastLook = LookOf(Math.Max(1, levels));
+        var lookBelow = 0;
         for (var i = 0; i < count; i++)
         {
-            var y = FirstY - Margin + 1.5f + i * 3.2f + (float)rng.NextDouble();
-            var side = i % 2 == 0 ? -1f : 1f;
+            var tile = new SceneObject("Tile" + i, root);
+            var y = bottom - BackdropHeight / 2f + i * BackdropHeight;
+            tile.Transform.Position = new Vector3(0, y, 5f);
+            var r = tile.AddComponent<SpriteRenderer>();
+            var level = Math.Clamp(LevelAt(y), 1, Math.Max(1, levels));
+            var look = y > top ? lastLook : LookOf(level);
+            // Each chapter has its tile (strawberry, mint, grape, and the ice-cream world's own three), every
+            // other one turned over so that a chapter's two tiles differ; all of a look meet seamlessly. The
+            // first tile of a world blends the world before into it.
+            var picture = i > 0 && look != lookBelow ? SpriteNames.MapBgJoin + look : SpriteNames.MapBgPrefix + look + "_" + ChapterOf(level) % 3;
+            lookBelow = look;
+            // A hair taller than their spacing: neighbouring tiles overlap instead of showing a seam.
+            r.Sprite = Sprite.Get(picture, BackdropWidth, BackdropHeight + 0.25f);
+            r.FlipX = i % 2 == 1;
+            r.SortingLayer = GameScene.SortingLayers.Background;
+            r.SortingOrder = BackdropOrder;
+            chunks.Add(tile, y - BackdropHeight / 2f - 0.2f, y + BackdropHeight / 2f + 0.2f);
+        }
+    }
+
+    /// <summary>The sweets of each chapter, in the order they are most often met.</summary>
+    private static readonly string[][] ChapterSweets =
+    [
+        [SpriteNames.MapCupcake, SpriteNames.MapLollipop, SpriteNames.MapDonut, SpriteNames.MapCream],
+        [SpriteNames.MapCandle, SpriteNames.MapCupcake, SpriteNames.MapCream, SpriteNames.MapLollipop],
+        [SpriteNames.MapDonut, SpriteNames.MapCandle, SpriteNames.MapLollipop, SpriteNames.MapCream],
+        [SpriteNames.MapCone, SpriteNames.MapPopsicle, SpriteNames.MapCream, SpriteNames.MapSnowflake],
+        [SpriteNames.MapPopsicle, SpriteNames.MapSnowflake, SpriteNames.MapCone, SpriteNames.MapCream],
+        [SpriteNames.MapSnowflake, SpriteNames.MapCone, SpriteNames.MapPopsicle, SpriteNames.MapCream],
+    ];
+
+    /// <summary>Rows of sweets across the whole width beside the path, the same on every run.</summary>
+    private static void Decorations(SceneObject part, int first, int last, int levels)
+    {
+        const float row = 3.2f;
+        var rng = new Random(7 + first);
+        var from = LevelPosition(first).Y - Pitch / 2f - (first == 1 ? Margin - 1.5f : 0f);
+        var to = LevelPosition(last).Y + Pitch / 2f + (last >= levels ? Margin - 1.5f : 0f);
+        var i = 0;
+        var rows = 0;
+        for (var y = from + 0.6f; y < to; y += row, rows++)
+        {
+            var level = Math.Clamp(LevelAt(y), 1, Math.Max(1, levels));
+            var sweets = ChapterSweets[ChapterOf(level) % ChapterSweets.Length];
             var pathX = PathX(y);
-            // Keep clear of the path: the far side of the screen from it.
-            var x = side * (4.6f + (float)rng.NextDouble() * 1.8f);
-            if (MathF.Abs(x - pathX) < 2.6f) x = -x;
-            var kind = kinds[rng.Next(kinds.Length)];
-            var size = 1.6f + (float)rng.NextDouble() * 0.8f;
-            Decor(root, i, kind, new Vector2(x, y), size, rng.Next(2) == 0);
-            // Further out, for windows wider than tall: the map's width is dressed up to its edges.
-            var outer = new Vector2(-side * (8.2f + (float)rng.NextDouble() * 3.8f), y + 1.6f * (float)rng.NextDouble());
-            Decor(root, count + i, kinds[rng.Next(kinds.Length)], outer, size * 1.15f, rng.Next(2) == 0);
+            var side = pathX > 0f ? -1f : 1f;
+            // The far side from the path always gets one, the near side every third row when there is room (a
+            // tall window shows these two), and two further out on both sides for windows wider than tall: the
+            // map is dressed up to its edges, with no more to draw in a tall window than it had before.
+            float[] xs =
+            [
+                side * (4.4f + (float)rng.NextDouble() * 2f),
+                -side * (4.4f + (float)rng.NextDouble() * 2f),
+                -8.4f - (float)rng.NextDouble() * 3.8f,
+                8.4f + (float)rng.NextDouble() * 3.8f,
+            ];
+            for (var k = 0; k < xs.Length; k++)
+            {
+                var x = xs[k];
+                var at = new Vector2(x, y + (float)rng.NextDouble() * 1.2f);
+                var pick = rng.NextDouble();
+                if (k == 1 && rows % 3 != 1 || MathF.Abs(x - PathX(at.Y)) < 2.9f || NearSign(at)) continue;
+                var kind = sweets[pick < 0.4 ? 0 : pick < 0.7 ? 1 : pick < 0.88 ? 2 : 3];
+                var size = (k < 2 ? 1.5f : 1.8f) + (float)rng.NextDouble() * 0.7f;
+                Decor(part, i++, kind, at, size, rng.Next(2) == 0);
+            }
         }
     }
 
@@ -154,30 +294,103 @@ public static class Map
         return p0.X + (p1.X - p0.X) * f;
     }
 
-    private static void Path(SceneObject map, int levels)
+    /// <summary>The road: one picture a level, its ends hidden under the buttons, so that it runs unbroken from button to button.</summary>
+    private static void Path(SceneObject part, int first, int last)
     {
-        var root = new SceneObject("Path", map);
-        var dot = Sprite.Get(SpriteNames.MapDot, 0.42f, 0.42f);
-        var k = 0;
-        for (var n = 1; n < levels; n++)
+        var root = new SceneObject("Road", part);
+        for (var n = first; n <= last; n++)
         {
-            var a = LevelPosition(n);
-            var b = LevelPosition(n + 1);
-            // A gentle curve between two buttons, dotted, leaving the buttons themselves clear.
-            var mid = (a + b) / 2f + new Vector2((b.Y - a.Y) * 0.18f * (n % 2 == 0 ? 1 : -1), 0);
-            const int dots = 5;
-            for (var i = 1; i <= dots; i++)
+            var shape = Road(n, out var centre);
+            var obj = new SceneObject("Road" + n, root);
+            obj.Transform.Position = new Vector3(centre.X, centre.Y, 0.5f);
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Get(RoadSprite(n), shape.Size.X, shape.Size.Y);
+            r.SortingLayer = GameScene.SortingLayers.Background;
+            r.SortingOrder = PathOrder;
+        }
+    }
+
+    /// <summary>Size of a chapter's sign and of a world's, in world units.</summary>
+    public static readonly Vector2 SignSize = new(4.2f, 2.5f), WorldSignSize = new(4.6f, 3.2f);
+
+    /// <summary>Where the sign of the chapter that starts at <paramref name="level"/> stands: beside its first level, away from the path.</summary>
+    public static Vector2 SignPosition(int level)
+    {
+        var at = LevelPosition(level);
+        var size = level % WorldLevels == 1 ? WorldSignSize : SignSize;
+        var side = at.X > 0.4f ? -1f : 1f;
+        return new Vector2(at.X + side * (1.3f + size.X / 2f), at.Y - 0.25f);
+    }
+
+    private static bool NearSign(Vector2 p)
+    {
+        var start = (LevelAt(p.Y) - 1) / ChapterLevels * ChapterLevels + 1;
+        for (var s = start - ChapterLevels; s <= start + ChapterLevels; s += ChapterLevels)
+        {
+            if (s < 1) continue;
+            var sign = SignPosition(s);
+            var size = s % WorldLevels == 1 ? WorldSignSize : SignSize;
+            if (MathF.Abs(p.X - sign.X) < size.X / 2f + 1f && MathF.Abs(p.Y - sign.Y) < size.Y / 2f + 1f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A sign where each chapter starts: its number and name; where a world starts, the world's bigger sign.</summary>
+    private static void Signs(SceneObject part, int first, int last)
+    {
+        for (var n = first; n <= last; n++)
+        {
+            if (n % ChapterLevels != 1) continue;
+            var chapter = ChapterOf(n);
+            var world = n % WorldLevels == 1;
+            var look = LookOf(n);
+            var size = world ? WorldSignSize : SignSize;
+            var obj = new SceneObject((world ? "WorldSign" : "ChapterSign") + (chapter + 1), part);
+            var at = SignPosition(n);
+            obj.Transform.Position = new Vector3(at.X, at.Y, 0.8f);
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Get((world ? SpriteNames.MapWorldSignPrefix : SpriteNames.MapSignPrefix) + look, size.X, size.Y);
+            r.SortingLayer = GameScene.SortingLayers.Background;
+            r.SortingOrder = SignOrder;
+            var ink = look == 0 ? Color.FromHex("#7a3b1e") : Color.FromHex("#2f4f8f");
+            var title = look == 0 ? Color.FromHex("#c2185b") : Color.FromHex("#3554a8");
+            var top = world ? 0.52f : 0.5f;
+            if (world)
             {
-                var t = i / (dots + 1f);
-                var p = (1 - t) * (1 - t) * a + 2 * (1 - t) * t * mid + t * t * b;
-                var obj = new SceneObject("Dot" + k++, root);
-                obj.Transform.Position = new Vector3(p.X, p.Y, 0.5f);
-                var r = obj.AddComponent<SpriteRenderer>();
-                r.Sprite = dot;
-                r.SortingLayer = GameScene.SortingLayers.Background;
-                r.SortingOrder = PathOrder;
+                SignLine(obj, "World", new Vector2(0, top), 0.5f, "TxtWorld", ink, (n - 1) / WorldLevels + 1);
+                SignLine(obj, "Name", new Vector2(0, top - 0.58f), 0.48f, WorldNameKey(n), title, null);
+                SignLine(obj, "Chapter", new Vector2(0, top - 1.14f), 0.36f, ChapterNameKey(n), ink, null);
+            }
+            else
+            {
+                SignLine(obj, "Chapter", new Vector2(0, top + 0.02f), 0.42f, "TxtChapter", ink, chapter + 1);
+                SignLine(obj, "Name", new Vector2(0, top - 0.6f), 0.48f, ChapterNameKey(n), title, null);
             }
         }
+    }
+
+    /// <summary>The localisation key of the name of the chapter a level is in (names come round again after the last one).</summary>
+    public static string ChapterNameKey(int level) => "MapChapter" + (ChapterOf(level) % ChapterNames + 1);
+
+    public static string WorldNameKey(int level) => "MapWorld" + ((level - 1) / WorldLevels % WorldLooks + 1);
+
+    /// <summary>How many chapter names there are.</summary>
+    public const int ChapterNames = 6;
+
+    /// <summary>A line of a sign, in ink on the board: no outline, which would draw every letter nine times.</summary>
+    private static void SignLine(SceneObject sign, string name, Vector2 at, float size, string key, Color colour, int? number)
+    {
+        var obj = new SceneObject(name, sign);
+        obj.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
+        var label = obj.AddComponent<TextLabel>();
+        label.Size = size;
+        label.Color = colour;
+        label.SortingLayer = GameScene.SortingLayers.Background;
+        label.SortingOrder = SignTextOrder;
+        var text = obj.AddComponent<LocalizedText>();
+        text.Format = number != null;
+        if (number is { } v) text.SetArguments(v);
+        text.Key = key;
     }
 
     private static MapLevel Button(SceneObject parent, int n)

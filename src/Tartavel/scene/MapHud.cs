@@ -42,7 +42,7 @@ public static class MapHud
         // Before the bar: the settings drop-down opens over it.
         if (GameSession.Current?.DeveloperKeys == true) EditorEntry(obj);
 
-        var bar = Ui.Element("TopBar", obj, new Vector2(0, -110), new Vector2(1040, 180));
+        var bar = Ui.Element(ScenePaths.MapTopBar, obj, new Vector2(0, -110), new Vector2(1040, 180));
         var rect = bar.GetComponent<RectTransform>()!;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
@@ -61,13 +61,13 @@ public static class MapHud
         timer.SceneObject.AddComponent<LIFESAddCounter>();
 
         // Gems: the balance, and a plus that says the pill opens the shop.
-        var gems = Pill(bar, "Gems", new Vector2(150, 0), new Vector2(360, 112), SpriteNames.IconGem, () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.GemsShop));
+        var gems = Pill(bar, ScenePaths.MapGems, new Vector2(150, 0), new Vector2(360, 112), SpriteNames.IconGem, () => LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, PopupNames.GemsShop));
         var gemCount = Ui.Display(Ui.Label("Count", gems, new Vector2(10, 2), new Vector2(180, 80), "", 58f, PopupKit.Chocolate));
         gems.AddComponent<WalletLabel>().Bind(gemCount, WalletLabel.Kind.Gems);
         PopupKit.Picture("Plus", gems, new Vector2(150, 0), new Vector2(76, 76), SpriteNames.BadgePlus);
 
         var ui = obj.AddComponent<UIManager>();
-        PopupKit.IconButton("Settings", bar, new Vector2(440, 0), 140f, SpriteNames.IconSettings, ui.ShowSetting);
+        PopupKit.IconButton(ScenePaths.MapSettings, bar, new Vector2(440, 0), 140f, SpriteNames.IconSettings, ui.ShowSetting);
         ui.panel_setting = SettingsDropDown.Build(bar, new Vector2(510, -80));
     }
 

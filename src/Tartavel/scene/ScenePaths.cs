@@ -36,10 +36,70 @@ public static class ScenePaths
     public static string CompleteStar(int n) => CompleteStars[n - 1];
 
     // The shops and the last-chance offer.
-    public const string LifeRefillPrice = "Image/BuyLife/Price";
+    public const string LifeRefillButton = "Image/BuyLife";
+    public const string LifeRefillPrice = LifeRefillButton + "/" + Price;
     public const string ContinuePrice = "Image/Buy/Price";
     public const string BoostPackPrefix = "Image/BuyBoost";
     public const string PackCount = "Count";
+
+    // The start screen: its Play button, and the cover that says "Loading" in its place.
+    public const string StartPlay = "Play";
+    public const string StartLoading = "Loading";
+
+    // The map's top bar: the gems pill, the settings gear, and the gear's drop-down, whose first button is Settings too.
+    public const string MapTopBar = "TopBar";
+    public const string MapGems = "Gems";
+    public const string MapSettings = "Settings";
+    public const string MapDropDown = "DropDown/PanelSetting";
+
+    // The level screen's HUD: the limit's figure, the boost bar's aiming tab, the canvas the score figures rise on.
+    public const string HudLimit = "Limit";
+    public const string BarAim = "Aim";
+    public const string ScoreCanvas = "CanvasScore";
+
+    // A goal icon of the HUD and of the pre-level popup: its picture and its two counts, named Ingr0, Ingr1, ...
+    public const string GoalPicture = "Image";
+    public const string GoalCount = "CountIngr";
+    public const string GoalCountForMenu = "CountIngrForMenu";
+    public const string GoalIconPrefix = "Ingr";
+
+    // A piece's own parts: its picture, the halo of a bomb in a chain, the five-seconds mark of a time level.
+    public const string PieceSprite = "Sprite";
+    public const string BombHalo = "BombSelection";
+    public const string ExtraTimeMark = "5sec";
+
+    // A button's picture and caption.
+    public const string Icon = "Icon";
+    public const string Caption = "Caption";
+
+    // The teaching pages: the page's text, and the arrows and page number under it.
+    public const string PageText = "Text";
+    public const string PageButtons = "Btns";
+    public const string PagePrev = "Prev";
+    public const string PageNext = "Next";
+    public const string PageNumber = "Page";
+
+    // The last-chance offer's goal marks.
+    private static readonly string[] GoalMet = ["Image/Banner/Targets/TargetCheck1", "Image/Banner/Targets/TargetCheck2"];
+    private static readonly string[] GoalMissed = ["Image/Banner/Targets/TargetUnCheck1", "Image/Banner/Targets/TargetUnCheck2"];
+    /// <summary>The mark of goal <paramref name="n"/> (1 or 2) of the last-chance offer that shows it met, or missed.</summary>
+    public static string GoalMark(int n, bool met) => (met ? GoalMet : GoalMissed)[n - 1];
+
+    // Buttons of the popups as a player presses them, under the popup.
+    public const string PlayButton = "Image/Play";
+    public const string NextButton = "Image/Next";
+    public const string ResumeButton = "Image/Resume";
+    public const string LeaveButton = "Image/Leave";
+    public const string InfoButton = "Image/Info";
+    public const string OkButton = "Image/Ok";
+    public const string LanguageButton = "Image/Language";
+    public const string ControlsButton = "Image/Controls";
+    public const string ReducedMotionSwitch = "Image/ReducedMotion";
+    public const string LargerTextSwitch = "Image/LargerText";
+    /// <summary>The language popup's button of <paramref name="language"/> (its name in English).</summary>
+    public static string LanguageChoice(string language) => "Image/TransList/" + language;
+    // The consent form's agreeing button, somewhere on its card.
+    public const string ConsentButton = "Consent";
 
     /// <summary>The part at <paramref name="path"/> under <paramref name="root"/>, which the scene always builds.</summary>
     public static SceneObject Require(SceneObject root, string path) =>

@@ -75,16 +75,25 @@ public static class SpriteNames
     public const string IngredientPrefix = "ingredient_";
     public const string ItemPrefix = "item_";
     public const string ItemRaisedPrefix = "item_raised_";
+    /// <summary>Backdrop tiles by world look and tile: map_bg_0_2.</summary>
     public const string MapBgPrefix = "map_bg_";
+    /// <summary>The tile where one world gives way to the next, by the look it leads into.</summary>
+    public const string MapBgJoin = "map_bg_join_";
     public const string MapButton = "map_button";
     public const string MapButtonLocked = "map_button_locked";
     public const string MapCandle = "map_candle";
+    public const string MapCone = "map_cone";
     public const string MapCream = "map_cream";
     public const string MapCupcake = "map_cupcake";
     public const string MapDonut = "map_donut";
-    public const string MapDot = "map_dot";
     public const string MapLollipop = "map_lollipop";
     public const string MapMarker = "map_marker";
+    public const string MapPopsicle = "map_popsicle";
+    /// <summary>Road pieces by world look and place in the road's period: map_road_1_7.</summary>
+    public const string MapRoadPrefix = "map_road_";
+    public const string MapSignPrefix = "map_sign_";
+    public const string MapSnowflake = "map_snowflake";
+    public const string MapWorldSignPrefix = "map_world_sign_";
     public const string MarkCheck = "mark_check";
     public const string MarkOff = "mark_off";
     public const string MarkUncheck = "mark_uncheck";

@@ -20,6 +20,7 @@ public static class StartScreen
         cover.GetComponent<RectTransform>()!.Stretch();
         var back = cover.AddComponent<Image>();
         back.Sprite = Sprite.Get(SpriteNames.StartBg);
+        obj.AddComponent<CoversWorld>();
 
         PopupKit.Picture("Cake", obj, new Vector2(0, 120), new Vector2(760, 760), SpriteNames.StartCake);
         var title = Ui.Display(PopupKit.Label("Title", obj, new Vector2(0, 620), new Vector2(1000, 240), "AppName", 210f, Color.White));
@@ -27,9 +28,9 @@ public static class StartScreen
         title.OutlineColor = Color.FromHex("#c2185b");
 
         var events = obj.AddComponent<GUIEvents>();
-        PopupKit.Button("Play", obj, new Vector2(0, -460), new Vector2(560, 190), "menuitem01", PopupKit.Green, events.Play);
+        PopupKit.Button(ScenePaths.StartPlay, obj, new Vector2(0, -460), new Vector2(560, 190), "menuitem01", PopupKit.Green, events.Play);
 
-        var loading = Ui.Element("Loading", obj, Vector2.Zero, Vector2.Zero);
+        var loading = Ui.Element(ScenePaths.StartLoading, obj, Vector2.Zero, Vector2.Zero);
         loading.GetComponent<RectTransform>()!.Stretch();
         var veil = loading.AddComponent<Image>();
         veil.Color = new Color(1f, 0.92f, 0.95f, 0.92f);

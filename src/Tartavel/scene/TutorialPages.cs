@@ -20,12 +20,12 @@ public static class TutorialPages
         var wasActive = popup.ActiveSelf;
         // The pages are laid in when the popup first opens, with everything below set.
         popup.SetActive(false);
-        var card = popup.Transform.Find("Image")?.Owner ?? popup;
-        if (popup.Transform.FindDeep("Btns") == null) Buttons(card, -500f);
+        var card = popup.Transform.Find(ScenePaths.Panel)?.Owner ?? popup;
+        if (popup.Transform.FindDeep(ScenePaths.PageButtons) == null) Buttons(card, -500f);
         var tutorial = popup.AddComponent<Tutorial>();
         tutorial.holder = popup.Transform.FindDeep(HolderName)?.Owner;
-        tutorial.Btns = popup.Transform.FindDeep("Btns")?.Owner;
-        tutorial.pageLabel = tutorial.Btns?.Transform.Find("Page")?.Owner.GetComponent<Text>();
+        tutorial.Btns = popup.Transform.FindDeep(ScenePaths.PageButtons)!.Owner;
+        tutorial.pageLabel = ScenePaths.Require<Text>(tutorial.Btns, ScenePaths.PageNumber);
         tutorial.template = new Template("TutorialPage", NewPage);
         var shell = popup.GetComponent<Flow.AnimationManager>();
         var pop = popup.GetComponent<CardPopIn>();
@@ -45,7 +45,8 @@ public static class TutorialPages
         rect.SizeDelta = new Vector2(820, 960);
         var detail = page.AddComponent<TutorialDetail>();
         detail.img = LocUi.Picture("Image", page, new Vector2(0, 120), new Vector2(640, 640), SpriteNames.TutorialScore);
-        detail.text = Ui.Label("Text", page, new Vector2(0, -320), new Vector2(800, 140), "", TextRoles.Body, Palette.BodyText);
+        detail.text = Ui.Label(ScenePaths.PageText, page, new Vector2(0, -320), new Vector2(800, 140), "", TextRoles.Body, Palette.BodyText);
+        detail.text.Wrap = true;
         return page;
     }
 
@@ -63,10 +64,10 @@ public static class TutorialPages
     /// <summary>The previous and next arrows, either side of the Ok button.</summary>
     private static void Buttons(SceneObject card, float y)
     {
-        var btns = Ui.Element("Btns", card, new Vector2(0, y), new Vector2(860, 140));
-        Arrow("Prev", btns, new Vector2(-330, 0), SpriteNames.SvcArrowLeft);
-        Arrow("Next", btns, new Vector2(330, 0), SpriteNames.SvcArrowRight);
-        Ui.Label("Page", btns, new Vector2(0, 96), new Vector2(200, 50), "", TextRoles.Caption, Palette.BodyText.WithAlpha(0.75f));
+        var btns = Ui.Element(ScenePaths.PageButtons, card, new Vector2(0, y), new Vector2(860, 140));
+        Arrow(ScenePaths.PagePrev, btns, new Vector2(-330, 0), SpriteNames.SvcArrowLeft);
+        Arrow(ScenePaths.PageNext, btns, new Vector2(330, 0), SpriteNames.SvcArrowRight);
+        Ui.Label(ScenePaths.PageNumber, btns, new Vector2(0, 96), new Vector2(200, 50), "", TextRoles.Caption, Palette.BodyText.WithAlpha(0.75f));
     }
 
     private static void Arrow(string name, SceneObject parent, Vector2 position, string sprite)
@@ -78,7 +79,7 @@ public static class TutorialPages
 
     private static void WireButtons(Tutorial tutorial)
     {
-        tutorial.Btns?.Transform.Find("Prev")?.Owner.GetComponent<Button>()?.AddListener(tutorial.TutorialNumMinus);
-        tutorial.Btns?.Transform.Find("Next")?.Owner.GetComponent<Button>()?.AddListener(tutorial.TutorialNumPlus);
+        ScenePaths.Require<Button>(tutorial.Btns!, ScenePaths.PagePrev).AddListener(tutorial.TutorialNumMinus);
+        ScenePaths.Require<Button>(tutorial.Btns!, ScenePaths.PageNext).AddListener(tutorial.TutorialNumPlus);
     }
 }

@@ -197,7 +197,6 @@ public sealed class Tutorial : Behaviour
     private void SetText(int i)
     {
         if (i >= textList.Count) return;
-        var label = uiList[i].Transform.Find("Text")?.Owner.GetComponent<Text>();
-        if (label != null) label.Value = textList[i];
+        Scene.ScenePaths.Require<Text>(uiList[i], Scene.ScenePaths.PageText).Value = textList[i];
     }
 }

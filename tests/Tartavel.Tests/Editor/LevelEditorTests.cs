@@ -4,6 +4,7 @@ using Tartavel.Editor;
 using Tartavel.Engine;
 using Tartavel.Flow;
 using Tartavel.Level;
+using Tartavel.Profile;
 using Tartavel.Scene;
 
 namespace Tartavel.Tests.Editor;
@@ -187,6 +188,63 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal([10, 11, 10, 10, 10, 0], reopened.Draft.Settings.Weights);
         Assert.False(reopened.Draft.Dirty);
         Assert.Equal(SquareTypes.NONE, reopened.Draft.Settings.Cell(6, 7).Block);
+    }
+
+    [Fact]
+    public void A_saved_level_is_on_the_map_at_once_with_its_button_and_road_and_the_map_reaches_it()
+    {
+        using var host = NewHost();
+        TestLevels.PassStartScreen(host);
+        var map = LevelsMap.Instance!;
+        var before = map.LevelCount;
+        var editor = OpenEditor(host);
+        var number = editor.Draft!.Number;
+        Assert.Equal(before + 1, number);
+        Drag(host, editor, (3, 3), (4, 3));
+        Press(host, Key.S, ctrl: true);
+        Assert.False(editor.Draft.Dirty, editor.Status);
+
+        Assert.Equal(number, map.LevelCount);
+        var button = map.ButtonOf(number)!;
+        Assert.Equal(Map.LevelPosition(number), new Vector2(button.Transform.Position.X, button.Transform.Position.Y));
+        Assert.Equal(Map.LevelPosition(number).Y + Map.Margin, MapCamera.Instance!.top);
+        var scenery = map.SceneObject.Transform.Find(Map.SceneryName)!;
+        Assert.Contains(scenery.Children, part => part.Find("Road/Road" + (number - 1)) != null);
+        // Locked until the level before it is won, as every level.
+        Assert.False(button.Unlocked);
+
+        // Saved again with another goal: the same map, its badge read anew.
+        TapField(host, editor, "Goal", +1);
+        Press(host, Key.S, ctrl: true);
+        Assert.Equal(number, map.LevelCount);
+    }
+
+    [Fact]
+    public void Playing_a_draft_to_a_win_leaves_the_players_stars_scores_unlocks_and_wallet_as_they_were()
+    {
+        var store = new MemoryPrefs();
+        using var host = GameHost.Create(new GameHostOptions { ContentFolder = _folder, DeveloperKeys = true, Prefs = store });
+        TestLevels.PassStartScreen(host);
+        var gems = InitScript.Gems;
+        var lifes = InitScript.Lifes;
+        var editor = OpenEditor(host, 1);
+        Drag(host, editor, (3, 3));
+        Press(host, Key.P);
+        var lm = host.Level!;
+        Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Playing, 6f), editor.Status);
+        LevelManager.Score = lm.star3;
+        Press(host, Key.W);
+        Assert.True(host.RunUntil(() => lm.gameStatus == GameState.Win, 30f), "the draft was not won");
+        host.RunSeconds(1f);
+        host.Tap(SceneObject.Find(GameScene.CanvasGlobalName)!.Transform.Find(PopupNames.MenuComplete + "/Image/Next")!.Owner);
+        Assert.True(host.RunUntil(() => editor.IsOpen, 6f), "the editor did not come back");
+
+        Assert.Same(store, Prefs.Store);
+        Assert.Equal(0, store.GetInt(SaveKeys.LevelStars(1)));
+        Assert.False(store.HasKey(SaveKeys.BestScore(1)));
+        Assert.Equal(1, store.GetInt(SaveKeys.LastUnlocked, 1));
+        Assert.Equal((gems, lifes), (InitScript.Gems, InitScript.Lifes));
+        Assert.False(LevelsMap.Instance!.ButtonOf(2)!.Unlocked);
     }
 
     [Fact]

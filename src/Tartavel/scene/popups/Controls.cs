@@ -31,6 +31,7 @@ public static class ControlsPopup
             row.RaycastTarget = false;
             var keys = Ui.Display(PopupKit.Label("Keys", row.SceneObject, new Vector2(-265, 2), new Vector2(320, 110), Rows[i].Keys, TextRoles.Caption, PopupKit.Pink));
             keys.OutlineWidth = 0f;
+            keys.Wrap = true;
             PopupKit.Label("Does", row.SceneObject, new Vector2(160, 2), new Vector2(530, 120), Rows[i].Does, TextRoles.Caption, PopupKit.Chocolate);
         }
         p.Anim.mainButton = PopupKit.Button("Ok", p.Panel, new Vector2(0, -Size.Y / 2f + 115f), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);

@@ -34,7 +34,7 @@ public static class MenuGameOverPopup
             if (!p.Anim.IsOpen) return;
             p.Anim.CloseMenu();
             var lm = Board.LevelManager.THIS;
-            if (lm != null) lm.gameStatus = GameState.Map;
+            if (lm != null) lm.ChangeState(GameState.Map, StateCause.GameOverLeft);
         });
     }
 }

@@ -61,7 +61,7 @@ public static class PopupKit
         var img = ribbon.AddComponent<Image>();
         img.Sprite = Sprite.Get(SpriteNames.Ribbon);
         img.RaycastTarget = false;
-        var title = Ui.Display(Label("Title", ribbon, new Vector2(0, 12), new Vector2(MathF.Min(panelSize.X - RibbonClearance - 120f, 820f), 110), key, TextRoles.Title, Color.White));
+        var title = Ui.Display(Label("Title", ribbon, new Vector2(0, 12), new Vector2(MathF.Min(panelSize.X - RibbonClearance - 80f, 860f), 110), key, TextRoles.Title, Color.White));
         title.OutlineWidth = 5f;
         title.OutlineColor = Color.FromHex("#a8325a");
         return title;

@@ -7,7 +7,7 @@ namespace Tartavel.Scene;
 /// <summary>The last-chance offer: what is done and what is not, and the continue for gems.</summary>
 public static class PreFailedPopup
 {
-    public static readonly Vector2 Size = new(880, 900);
+    public static readonly Vector2 Size = new(940, 900);
 
     public static void Build(SceneObject canvas)
     {
@@ -23,8 +23,8 @@ public static class PreFailedPopup
         {
             var n = i + 1;
             PopupKit.Label("Caption" + n, targets, new Vector2(-70, rows[i].Y), new Vector2(520, 90), rows[i].Key, TextRoles.Body, PopupKit.Chocolate);
-            PopupKit.Picture("TargetCheck" + n, targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), SpriteNames.MarkCheck);
-            PopupKit.Picture("TargetUnCheck" + n, targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), SpriteNames.MarkUncheck);
+            PopupKit.Picture(Path.GetFileName(ScenePaths.GoalMark(n, met: true)), targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), SpriteNames.MarkCheck);
+            PopupKit.Picture(Path.GetFileName(ScenePaths.GoalMark(n, met: false)), targets, new Vector2(260, rows[i].Y), new Vector2(110, 110), SpriteNames.MarkUncheck);
         }
 
         SceneObject? button = null;

@@ -12,7 +12,7 @@ public static class RatePopup
 
     public static SceneObject Build(SceneObject canvasGlobal)
     {
-        var size = new Vector2(900, 820);
+        var size = new Vector2(1000, 820);
         var (popup, card) = LocUi.Popup(Name, canvasGlobal, size);
         PopupKit.Ribbon(card, size, "TxtRate");
         LocUi.Label("Detail", card, new Vector2(0, 190), new Vector2(800, 70), "TxtRateDetail", TextRoles.Body, Palette.BodyText);

@@ -18,7 +18,7 @@ public static class GemsShopPopup
         PopupKit.Picture("Gems", p.Panel, new Vector2(0, 180), new Vector2(240, 240), SpriteNames.GemPile);
         var have = PopupKit.FormatLabel("Balance", p.Panel, new Vector2(0, 10), new Vector2(760, 80), "TxtGemsBalance", TextRoles.Body, PopupKit.Chocolate);
         p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
-        PopupKit.Label("Detail", p.Panel, new Vector2(0, -110), new Vector2(760, 130), "TxtPurchaseDetail", TextRoles.Body, PopupKit.Chocolate);
+        PopupKit.Label("Detail", p.Panel, new Vector2(0, -110), new Vector2(760, 130), "TxtPurchaseDetail", TextRoles.Body, PopupKit.Chocolate).Wrap = true;
         PopupKit.Button("Ok", p.Panel, new Vector2(0, -300), new Vector2(380, 140), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }
