@@ -21,7 +21,8 @@ internal sealed partial class GalleryTour
     [
         "60-consent-form", "61-daily-reward", "62-daily-reward-collected", "63-banner-gems-video", "64-rewarded-video",
         "65-rewarded-earned", "66-interstitial", "67-rate-prompt", "68-review-dialog",
-        .. TutorialTopics.Select((t, i) => $"{69 + i}-tutorial-{t}"),
+        // Every page under one number, in the order they come, however many there are.
+        .. TutorialTopics.Select((t, i) => $"69-tutorial-{i + 1:00}-{t}"),
         "78-cross-promotion", "79-copied-notice",
     ];
 

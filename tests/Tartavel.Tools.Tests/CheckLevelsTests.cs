@@ -41,7 +41,10 @@ public sealed class CheckLevelsTests
     {
         var findings = LevelChecker.Check(Program.DefaultContent());
         Assert.Empty(findings);
-        Assert.Equal(60, Directory.EnumerateFiles(Path.Combine(Program.DefaultContent(), "Levels")).Count());
+        // Every level file counted, one for each row of the sheet.
+        var rows = File.ReadAllLines(Path.Combine(Program.DefaultContent(), "level.txt")).Skip(1).Count(l => l.Length >= 10);
+        Assert.True(rows >= 60, $"the sheet has {rows} rows");
+        Assert.Equal(rows, Directory.EnumerateFiles(Path.Combine(Program.DefaultContent(), "Levels")).Count());
     }
 
     [Fact]

@@ -22,6 +22,13 @@ internal static class TutorialArt
         art.Register("Tutorial/thriving", Thriving, Side, Side);
         art.Register("Tutorial/bombs", Bombs, Side, Side);
         art.Register("Tutorial/time", TimeLimit, Side, Side);
+        art.Register("Tutorial/stone", Stone, Side, Side);
+        art.Register("Tutorial/striped", Striped, Side, Side);
+        art.Register("Tutorial/gathered", Gathered, Side, Side);
+        art.Register("Tutorial/double-frosting", DoubleFrosting, Side, Side);
+        art.Register("Tutorial/cage-hits", CageHits, Side, Side);
+        art.Register("Tutorial/bomb-boost", BombBoost, Side, Side);
+        art.Register("Tutorial/colour-mix", ColourMix, Side, Side);
     }
 
     /// <summary>A board of cols × rows in the lower part of the picture; returns the cell at (col, row).</summary>
@@ -73,6 +80,67 @@ internal static class TutorialArt
         }
 
         public float Side => _side;
+
+        /// <summary>A striped piece's sweep: a soft bright band along a whole row or column.</summary>
+        public void Sweep(int index, int length, bool row)
+        {
+            var first = row ? Cell(0, index) : Cell(index, 0);
+            var band = row
+                ? new Rectangle(first.X, first.Y + _side * 0.3f, _side * length, _side * 0.4f)
+                : new Rectangle(first.X + _side * 0.3f, first.Y, _side * 0.4f, _side * length);
+            Raylib.DrawRectangleRounded(band, 1f, 12, ArtPalette.WithAlpha(ArtPalette.Lighter(ArtPalette.Gold, 0.4f), 210));
+            var core = row
+                ? new Rectangle(band.X, band.Y + band.Height * 0.38f, band.Width, band.Height * 0.24f)
+                : new Rectangle(band.X + band.Width * 0.38f, band.Y, band.Width * 0.24f, band.Height);
+            Raylib.DrawRectangleRounded(core, 1f, 12, ArtPalette.WithAlpha(Color.White, 230));
+        }
+    }
+
+
+    /// <summary>A curved dotted trail from one point to another, the way a flower or a boost travels.</summary>
+    private static void Trail(Vector2 from, Vector2 to, float size)
+    {
+        var bend = new Vector2(-(to.Y - from.Y), to.X - from.X) * 0.25f;
+        for (var i = 1; i < 10; i++)
+        {
+            var t = i / 10f;
+            var p = Vector2.Lerp(Vector2.Lerp(from, (from + to) / 2 + bend, t), Vector2.Lerp((from + to) / 2 + bend, to, t), t);
+            Raylib.DrawCircleV(p, size * (0.05f + 0.03f * t), ArtPalette.WithAlpha(ArtPalette.Gold, (byte)(120 + 120 * t)));
+        }
+    }
+
+    /// <summary>A small number badge at a cell's top right, as the board shows a cage's hit points.</summary>
+    private static void Badge(ArtCell cell, int number)
+    {
+        var centre = cell.At(0.8f, 0.2f);
+        var r = cell.Len(0.2f);
+        Raylib.DrawCircleV(centre, r * 1.12f, ArtPalette.Chocolate);
+        Raylib.DrawCircleV(centre, r, ArtPalette.Cream);
+        Digit(centre, r * 1.1f, number, ArtPalette.Chocolate);
+    }
+
+    // Which of the seven strokes each digit has: top, upper right, lower right, bottom, lower left, upper left, middle.
+    private static readonly byte[] Strokes = [0x3f, 0x06, 0x5b, 0x4f, 0x66, 0x6d, 0x7d, 0x07, 0x7f, 0x6f];
+
+    /// <summary>A digit of rounded strokes (the pictures are drawn before any font is loaded).</summary>
+    private static void Digit(Vector2 centre, float height, int digit, Color ink)
+    {
+        var w = height * 0.5f;
+        var h = height * 0.5f;
+        var t = height * 0.13f;
+        Vector2 P(float x, float y) => centre + new Vector2(x * w, y * h);
+        var ends = new (Vector2 A, Vector2 B)[]
+        {
+            (P(-0.5f, -1), P(0.5f, -1)), (P(0.5f, -1), P(0.5f, 0)), (P(0.5f, 0), P(0.5f, 1)), (P(-0.5f, 1), P(0.5f, 1)),
+            (P(-0.5f, 0), P(-0.5f, 1)), (P(-0.5f, -1), P(-0.5f, 0)), (P(-0.5f, 0), P(0.5f, 0)),
+        };
+        for (var i = 0; i < ends.Length; i++)
+        {
+            if ((Strokes[digit] & (1 << i)) == 0) continue;
+            Raylib.DrawLineEx(ends[i].A, ends[i].B, t, ink);
+            Raylib.DrawCircleV(ends[i].A, t * 0.5f, ink);
+            Raylib.DrawCircleV(ends[i].B, t * 0.5f, ink);
+        }
     }
 
     private static void Finger(Vector2 at, float size)
@@ -198,5 +266,109 @@ internal static class TutorialArt
         Raylib.DrawLineEx(centre, centre + new Vector2(0, -r * 0.5f), r * 0.08f, ArtPalette.Chocolate);
         Raylib.DrawLineEx(centre, centre + new Vector2(r * 0.35f, r * 0.2f), r * 0.08f, ArtPalette.Chocolate);
         Raylib.DrawCircleV(centre + new Vector2(0, -r * 1.08f), r * 0.16f, ArtPalette.Hex(0xff5c8a));
+    }
+
+    /// <summary>A double solid block loses one layer to a chain beside it; the grey stones below never break.</summary>
+    public static void Stone(ArtCell c)
+    {
+        var b = new Mini(c, 4, 4, top: 0.1f);
+        b.Pieces("3113/1..1/2..0/0212");
+        Obstacles.Solid(b.Cell(1, 1), doubled: true);
+        Obstacles.Solid(b.Cell(2, 1), doubled: false);
+        Obstacles.Undestroyable(b.Cell(1, 2));
+        Obstacles.Undestroyable(b.Cell(2, 2));
+        b.Chain((0, 1), (1, 0), (2, 0), (3, 1));
+        b.Pieces(".11./1..1/..../....");
+        Finger(b.Centre(3, 1), b.Side);
+    }
+
+    /// <summary>A chain of six: its sixth piece sends a flower, which turns a piece striped.</summary>
+    public static void Striped(ArtCell c)
+    {
+        var b = new Mini(c, 5, 4, top: 0.1f);
+        b.Pieces("00213/24003/31004/20413");
+        b.Chain((0, 0), (1, 0), (2, 1), (3, 1), (2, 2), (3, 2));
+        b.Pieces("00.../..00./..0../.....");
+        var target = b.Cell(4, 3);
+        Trail(b.Centre(3, 2), target.Center, b.Side);
+        SpecialPieces.Striped(target, 3, horizontal: true);
+        var sixth = b.Cell(3, 2);
+        SpecialPieces.Flower(new ArtCell(sixth.X + sixth.Width * 0.15f, sixth.Y + sixth.Height * 0.15f, sixth.Width * 0.7f, sixth.Height * 0.7f));
+        Finger(b.Centre(3, 2), b.Side);
+    }
+
+    /// <summary>A chain over two striped pieces: both fire from the chain's end, with a row and a column more.</summary>
+    public static void Gathered(ArtCell c)
+    {
+        var b = new Mini(c, 5, 4, top: 0.1f);
+        b.Pieces("31204/01012/24..3/40231");
+        b.Sweep(1, 5, row: true);
+        b.Sweep(3, 4, row: false);
+        SpecialPieces.Striped(b.Cell(2, 2), 1, horizontal: false);
+        SpecialPieces.Striped(b.Cell(3, 2), 1, horizontal: true);
+        b.Chain((1, 1), (2, 2), (3, 2), (3, 1));
+        b.Pieces("...../.1.1./...../.....");
+        SpecialPieces.Striped(b.Cell(2, 2), 1, horizontal: false);
+        SpecialPieces.Striped(b.Cell(3, 2), 1, horizontal: true);
+        Finger(b.Centre(3, 1), b.Side);
+    }
+
+    /// <summary>Double frosting: the first chain over it leaves a single layer, the second breaks it.</summary>
+    public static void DoubleFrosting(ArtCell c)
+    {
+        var b = new Mini(c, 4, 4, top: 0.1f);
+        for (var col = 0; col < 4; col++)
+        {
+            Obstacles.Frosting(b.Cell(col, 1), doubled: true);
+            Obstacles.Frosting(b.Cell(col, 2), doubled: col != 3);
+        }
+        b.Pieces("2031/4442/1304/0213");
+        b.Chain((0, 1), (1, 1), (2, 1));
+        b.Pieces("..../444./..../....");
+        Finger(b.Centre(2, 1), b.Side);
+    }
+
+    /// <summary>Caged pieces with their numbers: a chain of four through the first takes four off, and it opens.</summary>
+    public static void CageHits(ArtCell c)
+    {
+        var b = new Mini(c, 4, 4, top: 0.1f);
+        b.Pieces("2013/2221/3122/1320");
+        b.Chain((0, 1), (1, 1), (2, 1), (2, 2));
+        b.Pieces("..../222./..2./....");
+        Obstacles.Cage(b.Cell(1, 1));
+        Badge(b.Cell(1, 1), 4);
+        Obstacles.Cage(b.Cell(3, 3));
+        Badge(b.Cell(3, 3), 6);
+        Finger(b.Centre(2, 2), b.Side);
+    }
+
+    /// <summary>The bomb boost dropped on a cell: it blasts the nine cells around it, solid blocks too.</summary>
+    public static void BombBoost(ArtCell c)
+    {
+        var b = new Mini(c, 4, 4, top: 0.26f);
+        b.Pieces("1023/3.1./0..2/2310");
+        Obstacles.Solid(b.Cell(1, 1), doubled: false);
+        Obstacles.Solid(b.Cell(1, 2), doubled: false);
+        Obstacles.Solid(b.Cell(2, 2), doubled: true);
+        Obstacles.Solid(b.Cell(3, 1), doubled: false);
+        // The blast: the 3 x 3 block around the cell the bomb lands on.
+        var corner = b.Cell(1, 1);
+        var blast = new Rectangle(corner.X, corner.Y, b.Side * 3, b.Side * 3);
+        Raylib.DrawRectangleRounded(blast, 0.18f, 12, ArtPalette.WithAlpha(ArtPalette.Lighter(ArtPalette.Gold, 0.5f), 110));
+        Raylib.DrawRectangleRoundedLinesEx(blast, 0.18f, 12, b.Side * 0.06f, ArtPalette.WithAlpha(ArtPalette.Hex(0xff5c8a), 220));
+        var icon = new ArtCell(c.X + c.Width * 0.38f, c.Y + c.Height * 0.01f, c.Width * 0.24f, c.Width * 0.24f);
+        BoostArt.Bomb(icon);
+        Trail(icon.At(0.5f, 1f), b.Centre(2, 2), b.Side);
+    }
+
+    /// <summary>The colour mix before a level: a third of the board takes one colour, ready for long chains.</summary>
+    public static void ColourMix(ArtCell c)
+    {
+        var b = new Mini(c, 4, 4, top: 0.3f);
+        b.Pieces("2424/4142/3443/4204");
+        foreach (var (col, row) in new[] { (1, 0), (3, 0), (0, 1), (2, 1), (3, 1), (1, 2), (2, 2), (0, 3), (3, 3) })
+            Shapes.Sparkle(b.Cell(col, row).At(0.8f, 0.2f), b.Side * 0.12f, Color.White);
+        var wheel = new ArtCell(c.X + c.Width * 0.37f, c.Y + c.Height * 0.01f, c.Width * 0.26f, c.Width * 0.26f);
+        BoostArt.ColourWheel(wheel);
     }
 }

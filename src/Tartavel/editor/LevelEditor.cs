@@ -124,6 +124,8 @@ public sealed class LevelEditor : Behaviour
         {
             var saved = Content.Save(d, Resources.LoadText(DataManager.SheetName), Resources.LoadText(Services.Tutorial.ConfigPath));
             d.MarkSaved();
+            // Saving leaves the draft's version as it was: the title's unsaved mark must still go.
+            _shownVersion = -1;
             // The game plays and lists what is saved from now on, the map at once.
             Resources.SetText(LevelText.LevelPath(d.Number), saved.File);
             Resources.SetText(DataManager.SheetName, saved.Sheet);

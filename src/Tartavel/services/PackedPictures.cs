@@ -12,8 +12,11 @@ public static class PackedPictures
 {
     public static readonly string[] Tutorial =
     [
+        // In the order the pages come in the game, which the picture tour walks.
         SpriteNames.TutorialScore, SpriteNames.TutorialColours, SpriteNames.TutorialIngredients, SpriteNames.TutorialBlocks, SpriteNames.TutorialCages,
-        SpriteNames.TutorialSolid, SpriteNames.TutorialThriving, SpriteNames.TutorialBombs, SpriteNames.TutorialTime,
+        SpriteNames.TutorialSolid, SpriteNames.TutorialStone, SpriteNames.TutorialThriving, SpriteNames.TutorialBombs, SpriteNames.TutorialTime,
+        SpriteNames.TutorialStriped, SpriteNames.TutorialGathered, SpriteNames.TutorialDoubleFrosting, SpriteNames.TutorialCageHits,
+        SpriteNames.TutorialBombBoost, SpriteNames.TutorialColourMix,
     ];
 
     public static readonly string[] AppIcons = [SpriteNames.AppsIcon0, SpriteNames.AppsIcon1, SpriteNames.AppsIcon2];

@@ -95,9 +95,9 @@ public sealed class Tutorial : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        TDInfo = new TDManager(TutorialConfig ?? Resources.LoadText(ConfigPath));
         ReadTexts();
         Localization.Changed += Relabel;
-        TDInfo = new TDManager(TutorialConfig ?? Resources.LoadText(ConfigPath));
         if (template == null || holder == null) return;
         foreach (var info in TDInfo.GetTDList())
         {
@@ -115,11 +115,14 @@ public sealed class Tutorial : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    // The pages speak the language of the moment, not the one the game started in.
+    // The pages speak the language of the moment, not the one the game started in. Each page shows the
+    // text its own row names, so a page added between two others (the editor writes them in level order)
+    // keeps its words, and there may be as many pages as there are texts.
     private void ReadTexts()
     {
         textList.Clear();
-        for (var i = 0; i < 9; i++) textList.Add(Localization.Get("tutorial" + (i + 1)));
+        foreach (var info in TDInfo?.GetTDList() ?? [])
+            textList.Add(Localization.Has(info.text) ? Localization.Get(info.text) : info.text);
     }
 
     private void Relabel()

@@ -163,9 +163,12 @@ public sealed class LevelEditorTests : IDisposable
             TapField(host, editor, "Moves", -1);
             TapField(host, editor, "Weight colour 2", +1);
             Assert.True(editor.Draft.Dirty);
+            Assert.Contains(" *", editor.View.Title.Value);
 
             Press(host, Key.S, ctrl: true);
             Assert.False(editor.Draft.Dirty, editor.Status);
+            // The title stops saying there are unsaved changes.
+            Assert.DoesNotContain("*", editor.View.Title.Value);
             file = editor.Draft.FileText;
         }
 

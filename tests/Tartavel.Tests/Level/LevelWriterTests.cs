@@ -173,15 +173,18 @@ public class LevelTableTests
     public void A_definition_saved_into_the_shipped_sheet_reads_back_with_its_weights_and_leaves_the_other_rows_alone()
     {
         var sheet = File.ReadAllText(Path.Combine(TestContent.Folder, "level.txt"));
+        // A level one past the shipped ones, however many they are.
+        var rows = sheet.Split('\n').Skip(1).Count(l => l.Length >= 10);
+        var added = rows + 1;
         var level = new LevelSettings { Given = LevelLines.Mode | LevelLines.Limit | LevelLines.Stars, Limit = 17, star1 = 1, star2 = 2, star3 = 3 };
         level.Weights.AddRange([5, 0, 5, 5]);
-        var saved = LevelText.WithSheetRow(LevelText.WithSheetRow(sheet, 61, LevelText.WriteSheetRow(61, level)), 4, LevelText.WriteSheetRow(4, level));
+        var saved = LevelText.WithSheetRow(LevelText.WithSheetRow(sheet, added, LevelText.WriteSheetRow(added, level)), 4, LevelText.WriteSheetRow(4, level));
         using var host = TestLevels.Host(sheet: saved);
-        Assert.Equal(61, DataManager.instance.m_level_map.Count);
-        Assert.Equal(new[] { 5, 0, 5, 5 }, DataManager.instance.m_level_map[61].weight);
+        Assert.Equal(added, DataManager.instance.m_level_map.Count);
+        Assert.Equal(new[] { 5, 0, 5, 5 }, DataManager.instance.m_level_map[added].weight);
         Assert.Equal(("0/17", "1/2/3"), (DataManager.instance.m_level_map[4].limit, DataManager.instance.m_level_map[4].stars));
         Assert.Equal(sheet.Split('\n').Where(l => !l.StartsWith("4\t", StringComparison.Ordinal)),
-            saved.Split('\n').Where(l => !l.StartsWith("4\t", StringComparison.Ordinal) && !l.StartsWith("61\t", StringComparison.Ordinal)));
+            saved.Split('\n').Where(l => !l.StartsWith("4\t", StringComparison.Ordinal) && !l.StartsWith(added + "\t", StringComparison.Ordinal)));
     }
 
     [Fact]

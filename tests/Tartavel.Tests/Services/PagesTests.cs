@@ -31,7 +31,26 @@ public sealed class PagesTests
         Assert.Equal("3 / 3", t.pageLabel!.Value);
         t.TutorialNumPlus();
         Assert.Equal(0, t.TDNum);
-        Assert.Equal(Localization.Get("tutorial2"), t.uiList[1].Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal(Localization.Get("tutorial5"), t.uiList[1].Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Every_page_shows_the_text_its_own_row_names_however_many_pages_there_are()
+    {
+        // Rows in level order with their texts out of step with their places, and more than nine of them.
+        var keys = Enumerable.Range(1, 12).Select(i => "tutorial" + (13 - i)).ToArray();
+        var config = "id\tlevel\timage\ttext\n" + string.Concat(keys.Select((k, i) => $"{i + 1}\t{10 * (i + 1)}\tTutorial/score\t{k}\n"));
+        using var g = new ServiceGame(resources: new Dictionary<string, string> { [Tutorial.ConfigPath] = config });
+        var t = OpenTutorial(g).GetComponent<Tutorial>()!;
+        string Shown(int page) => t.uiList[page].Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value;
+        for (var page = 0; page < keys.Length; page++)
+        {
+            Assert.True(Localization.Has(keys[page]), keys[page]);
+            Assert.Equal(Localization.Get(keys[page]), Shown(page));
+        }
+        // For a level it is the same text.
+        t.GetTDNum(120);
+        Assert.Equal(Localization.Get(keys[11]), Shown(11));
     }
 
     [Fact]
