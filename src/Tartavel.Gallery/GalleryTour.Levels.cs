@@ -2,14 +2,14 @@ using Tartavel.Autoplay;
 
 namespace Tartavel.Desktop;
 
-/// <summary>The levels' chapter of the tour: the first teaching level, obstacles as they come in, a mid level with the auto-player's chain, the last of the first world, the widest boards and those with holes, and two boards of the second world.</summary>
+/// <summary>The levels' chapter of the tour: the first teaching level, obstacles as they come in, a mid level with the auto-player's chain, the last of the first world, the widest boards and those with holes, two boards of the second world, and the last level.</summary>
 internal sealed partial class GalleryTour
 {
     private static readonly string[] LevelScenes =
     [
         "80-level-1-first", "81-level-9-cages", "82-level-18-bombs", "83-level-30-mid", "84-level-30-long-chain",
         "85-level-45-late", "86-level-60-last", "87-level-20-nine-wide", "88-level-59-holes", "89-level-73-frosting-heart",
-        "89-level-90-cages-and-stones",
+        "89-level-90-cages-and-stones", "89-level-120-last-nine-by-nine",
     ];
 
     private static Chapter LevelsChapter() => new(LevelScenes, tour => tour.PlayLevels());
@@ -36,7 +36,7 @@ internal sealed partial class GalleryTour
         _host.Pointer.Release();
         foreach (var _ in UntilSettled()) yield return null;
 
-        foreach (var (level, scene) in new[] { (45, 5), (60, 6), (20, 7), (59, 8), (73, 9), (90, 10) })
+        foreach (var (level, scene) in new[] { (45, 5), (60, 6), (20, 7), (59, 8), (73, 9), (90, 10), (120, 11) })
         {
             _host.StartLevelDirect(level);
             foreach (var _ in UntilSettled()) yield return null;

@@ -8,7 +8,7 @@ namespace Tartavel.Tests.Level;
 
 public class PackedLevelsTests
 {
-    public const int Count = 60;
+    public const int Count = 120;
 
     public static TheoryData<int> Levels()
     {
