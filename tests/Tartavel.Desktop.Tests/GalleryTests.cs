@@ -6,6 +6,16 @@ public sealed class GalleryTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    [Fact]
+    public void Every_scene_has_a_number_and_a_file_of_its_own()
+    {
+        var scenes = GalleryTour.Scenes.ToList();
+        var numbers = scenes.Select(s => s[..s.IndexOf('-')]).ToList();
+        Assert.All(numbers, n => Assert.True(n.Length > 0 && n.All(char.IsAsciiDigit), $"'{n}' is not a number"));
+        var shared = numbers.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        Assert.True(shared.Count == 0, $"numbers taken by more than one scene: {string.Join(", ", shared)}");
+    }
+
     /// <summary>The tour plays and wins levels and switches languages: on a profile of its own, never the player's.</summary>
     [Fact]
     public void The_tour_saves_every_scene_and_each_picture_shows_something_and_leaves_the_players_save_alone()
