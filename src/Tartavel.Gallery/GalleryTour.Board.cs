@@ -154,7 +154,7 @@ internal sealed partial class GalleryTour
             }
             // None fell in: the piece becomes one, with the arrow an ingredient gets as it starts.
             here.SetIngr(kind);
-            var arrow = Tartavel.Engine.Resources.Instantiate("Prefabs/arrow_ingredients", here.Transform);
+            var arrow = Tartavel.Engine.Resources.Instantiate(Scene.BoardTemplates.IngredientArrowPath, here.Transform);
             if (arrow != null)
             {
                 arrow.Transform.LocalPosition = new Vector3(0.66f, -0.53f, 0f);
