@@ -99,6 +99,28 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void A_brush_clicked_in_the_instant_the_pointer_reaches_it_right_after_another_click_is_taken()
+    {
+        using var host = NewHost();
+        var editor = OpenEditor(host);
+        Vector2 At(Brush b)
+        {
+            var rect = editor.View.Brushes[Array.FindIndex(EditorPalette.All, p => p.Brush == b)].SceneObject.GetComponent<RectTransform>()!;
+            return rect.Canvas!.CanvasToScreen(rect.WorldRect.Center);
+        }
+        // A click on the hole brush, let go as the next frame begins; before another frame, the pointer
+        // jumps to the cage brush and clicks it.
+        host.Pointer.Press(At(Brush.Hole));
+        host.RunFrames(1);
+        host.Pointer.Release();
+        host.Pointer.MoveTo(At(Brush.Cage));
+        host.Pointer.Press(At(Brush.Cage));
+        host.Pointer.Release();
+        host.RunFrames(4);
+        Assert.Equal(Brush.Cage, editor.Brush);
+    }
+
+    [Fact]
     public void The_board_grows_and_shrinks_in_place_and_keeps_the_cells_on_both_boards()
     {
         using var host = NewHost();
