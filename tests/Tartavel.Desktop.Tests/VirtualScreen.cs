@@ -65,6 +65,15 @@ internal sealed class VirtualScreen : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>Moves the pointer and clicks where it lands, all in one instant: nothing between the move and the press.</summary>
+    public void MoveAndClick(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, 0, x, y, 0);
+        XTestFakeButtonEvent(_display, 1, true, 0);
+        XTestFakeButtonEvent(_display, 1, false, 0);
+        XSync(_display, false);
+    }
+
     public void Dispose()
     {
         if (_display != IntPtr.Zero) XCloseDisplay(_display);
