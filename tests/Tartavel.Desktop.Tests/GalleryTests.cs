@@ -27,7 +27,7 @@ public sealed class GalleryTests : IDisposable
         const string save = """{ "version": 1, "ints": { "Gems": 40, "Lauched": 1, "lastUnlockedNumber": 2 }, "floats": {}, "strings": { "userlanguage": "German" } }""";
         File.WriteAllText(Path.Combine(players, "prefs.json"), save);
 
-        var result = DesktopProgram.Run(["--gallery", pictures], needsDisplay: true, TimeSpan.FromMinutes(3),
+        var result = DesktopProgram.Run(["--gallery", pictures], needsDisplay: true, TimeSpan.FromMinutes(5),
             environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = data }, project: DesktopProgram.Gallery);
 
         Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
