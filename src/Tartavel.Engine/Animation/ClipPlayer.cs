@@ -14,7 +14,8 @@ public sealed class ClipPlayer : Behaviour
     }
 
     private readonly List<Slot> _slots = new(2);
-    private readonly Playhead _head = new();
+    // Not readonly: a readonly struct field would be copied on every call, and the copy moved instead.
+    private Playhead _head;
     private Slot? _current;
 
     /// <summary>Multiplies the speed of every clip.</summary>

@@ -6,6 +6,8 @@ namespace Tartavel.Engine;
 internal sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new(256);
+    // Ended records of unheld routines, ready for the next unheld start.
+    private readonly Stack<Routine> _free = new(64);
     private long _nextOrder;
     private bool _anyDone;
     // No timed wait ends before these (scaled and real clock); kept low as waits begin, made exact each
@@ -25,10 +27,40 @@ internal sealed class RoutineScheduler
             return dead;
         }
         var r = new Routine(owner) { Order = _nextOrder++ };
+        Begin(r, body);
+        return r;
+    }
+
+    /// <summary>
+    /// Starts a routine exactly as <see cref="Start"/> does, but gives no handle: nothing can wait for it or
+    /// stop it but its owner's stop-all, so its record is reused once it has ended.
+    /// </summary>
+    public void StartUnheld(Behaviour owner, IEnumerator body)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive.");
+            return;
+        }
+        Routine r;
+        if (_free.Count > 0)
+        {
+            r = _free.Pop();
+            r.Reuse(owner);
+        }
+        else
+        {
+            r = new Routine(owner) { Unheld = true };
+        }
+        r.Order = _nextOrder++;
+        Begin(r, body);
+    }
+
+    private void Begin(Routine r, IEnumerator body)
+    {
         r.Push(body);
         _routines.Add(r);
         Step(r, Time.Current);
-        return r;
     }
 
     public void StopAll(Behaviour owner)
@@ -74,7 +106,23 @@ internal sealed class RoutineScheduler
     public void Compact()
     {
         if (!_anyDone) return;
-        _routines.RemoveAll(static r => r.IsDone);
+        // In place and in order; ended unheld records go back for reuse.
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
+            if (r.Unheld)
+            {
+                r.Release();
+                _free.Push(r);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
         _anyDone = false;
     }
 
