@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project benchmarks/Tartavel.Benchmarks -- --filter '*Engine*'
+// dotnet run -c Release --project benchmarks/Tartavel.Benchmarks -- simulate [MOVES] [ROUNDS]
+if (args.Length > 0 && args[0] == "simulate") return Tartavel.Benchmarks.Simulation.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Tartavel.Benchmarks.EngineFrameBenchmarks).Assembly).Run(args);
+return 0;

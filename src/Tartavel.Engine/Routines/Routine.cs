@@ -17,7 +17,13 @@ public sealed class Routine
     internal Routine? Awaited;
     internal long Order;
 
-    internal Routine(Behaviour owner) => Owner = owner;
+    private readonly RoutineScheduler? _scheduler;
+
+    internal Routine(Behaviour owner, RoutineScheduler? scheduler = null)
+    {
+        Owner = owner;
+        _scheduler = scheduler;
+    }
 
     public Behaviour Owner { get; }
     public bool IsDone { get; private set; }
@@ -26,6 +32,7 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
+        _scheduler?.Stopped();
         Top = null;
         _outer?.Clear();
         Condition = null;
