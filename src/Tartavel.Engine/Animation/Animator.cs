@@ -116,7 +116,7 @@ public sealed class Animator : Behaviour
         // No transition holds and the state shows nothing moving (no clip, a loop that changes nothing, or
         // a clip played to its end with nowhere to go): nothing changes until a parameter or the state does.
         var resting = !took && (clip == null || (clip.Loop && clip.IsStill) || (_head.Ended && state.Next < 0));
-        var dt = (UnscaledTime ? Time.UnscaledDelta : Time.Delta) * Speed * state.Speed;
+        var dt = (UnscaledTime ? Clocks.UnscaledDelta : Clocks.Delta) * Speed * state.Speed;
         if (_head.Advance(dt, SceneObject) && state.Next >= 0) Enter(state.Next);
         else if (resting) Dormant = true;
     }

@@ -102,7 +102,7 @@ public sealed class ClipPlayer : Behaviour
             Dormant = true;
             return;
         }
-        var dt = (UnscaledTime ? Time.UnscaledDelta : Time.Delta) * Speed * slot.Speed;
+        var dt = (UnscaledTime ? Clocks.UnscaledDelta : Clocks.Delta) * Speed * slot.Speed;
         _head.Advance(dt, SceneObject);
     }
 

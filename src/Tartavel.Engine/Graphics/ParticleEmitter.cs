@@ -118,7 +118,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void Update()
     {
-        var dt = Time.Delta;
+        var dt = Clocks.Delta;
         if (IsPlaying)
         {
             _playTime += dt;

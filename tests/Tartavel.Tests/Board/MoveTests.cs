@@ -106,6 +106,20 @@ public sealed class MoveTests
     }
 
     [Fact]
+    public void A_cages_label_shows_its_hit_points_as_a_chain_wears_them()
+    {
+        using var b = TestBoard.Open(["c00", "..."], colours: 3, cageHP: 5);
+        var cell = b.Cell(0, 0);
+        var label = cell.block[^1].GetComponent<Cage>()!.HP!;
+        b.Step();
+        Assert.Equal("5", label.Text);
+
+        b.Move((0, 0), (1, 0), (2, 0));
+        b.Step();
+        Assert.Equal((2, "2"), (cell.cageHP, label.Text));
+    }
+
+    [Fact]
     public void After_a_move_the_hint_search_runs_again()
     {
         using var b = TestBoard.Open(["00000", "11111", "22222"]);
