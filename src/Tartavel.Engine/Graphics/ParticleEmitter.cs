@@ -133,22 +133,30 @@ public sealed class ParticleEmitter : Behaviour
         }
 
         var g = -9.81f * GravityModifier * dt;
-        for (var i = 0; i < AliveCount; i++)
+        // Every particle of every playing effect, every frame: the settings are read once, not per particle.
+        var particles = _particles;
+        var alive = AliveCount;
+        var startSize = StartSize;
+        var growth = EndSizeFactor - 1f;
+        var color = StartColor;
+        var alpha = color.A;
+        for (var i = 0; i < alive; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                _particles[i] = _particles[--AliveCount];
+                particles[i] = particles[--alive];
                 i--;
                 continue;
             }
             p.Velocity.Y += g;
             p.Position += p.Velocity * dt;
             var t = p.Age / p.Lifetime;
-            p.Size = StartSize * (1f + (EndSizeFactor - 1f) * t);
-            p.Color = StartColor.WithAlpha(StartColor.A * (1f - t * t));
+            p.Size = startSize * (1f + growth * t);
+            p.Color = color.WithAlpha(alpha * (1f - t * t));
         }
+        AliveCount = alive;
         // Nothing playing and nothing left: a parked or finished effect waits for its next Play.
         if (!IsAlive) Dormant = true;
     }

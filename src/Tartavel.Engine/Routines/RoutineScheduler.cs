@@ -119,10 +119,12 @@ internal sealed class RoutineScheduler
         else if (r.Waiting == WaitKind.RealSeconds) _earliestRealDue = Math.Min(_earliestRealDue, r.ResumeAt);
     }
 
+    /// <summary>At the end of a frame in which a routine ended: it leaves every list, so that none holds an ended routine.</summary>
     public void Compact()
     {
         if (!_anyDone) return;
         _routines.RemoveAll(static r => r.IsDone);
+        foreach (var line in _lines) line.RemoveAll(static r => r.IsDone);
         _anyDone = false;
     }
 
