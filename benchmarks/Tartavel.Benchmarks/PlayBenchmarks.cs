@@ -36,7 +36,7 @@ public class PlayBenchmarks
         string packed;
         using (GameHost.Create()) packed = Resources.LoadText($"Levels/{Level}")!;
         var endless = Regex.Replace(packed, @"^MODE \d+", "MODE 0", RegexOptions.Multiline);
-        endless = Regex.Replace(endless, @"^LIMIT \d+/\d+", "LIMIT 0/1000000", RegexOptions.Multiline);
+        endless = Regex.Replace(endless, @"^LIMIT \d+/\d+", "LIMIT 0/1000000000", RegexOptions.Multiline);
         endless = Regex.Replace(endless, @"^STARS .*$", "STARS 1000000000/1000000001/1000000002", RegexOptions.Multiline);
 
         _host = GameHost.Create(new GameHostOptions

@@ -159,6 +159,35 @@ public sealed class AnimatorTests : EngineTest
         var e = Assert.Throws<InvalidOperationException>(() => anim.Controller = broken);
         Assert.Contains("'B'", e.Message);
     }
+
+    /// <summary>A few parameters live in the animator itself and more in an array: each keeps its own value and default either way.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(20)]
+    public void Every_parameter_keeps_its_own_value_and_the_last_one_still_moves_the_state(int count)
+    {
+        var c = new AnimatorController("many");
+        for (var i = 0; i < count; i++) c.AddInt("p" + i, defaultValue: 100 + i);
+        c.AddState("A", null).AddState("B", null).AddTransition("A", "B", Condition.IntEquals("p" + (count - 1), -1));
+        var (anim, _, _) = NewPiece(c);
+        Frames(1);
+        for (var i = 0; i < count; i++) Assert.Equal(100 + i, anim.GetInteger("p" + i));
+
+        for (var i = 0; i < count - 1; i++) anim.SetInteger("p" + i, i * 7);
+        Frames(1);
+        Assert.Equal("A", anim.CurrentStateName);
+        anim.SetInteger("p" + (count - 1), -1);
+        Frames(1);
+        Assert.Equal("B", anim.CurrentStateName);
+        for (var i = 0; i < count - 1; i++) Assert.Equal(i * 7, anim.GetInteger("p" + i));
+
+        // Activated again, it starts over with the defaults.
+        anim.SceneObject.SetActive(false);
+        anim.SceneObject.SetActive(true);
+        for (var i = 0; i < count; i++) Assert.Equal(100 + i, anim.GetInteger("p" + i));
+    }
 }
 
 public sealed class ClipPlayerTests : EngineTest

@@ -313,4 +313,92 @@ public sealed class RoutineTests : EngineTest
         Frames(60);
         Assert.Equal(3, _journal.Count);
     }
+    private IEnumerator Steps(string name)
+    {
+        _journal.Add($"{name} began");
+        yield return null;
+        _journal.Add($"{name} at frame {Time.FrameCount}");
+        yield return Wait.Seconds(0.06f);
+        _journal.Add($"{name} ended at frame {Time.FrameCount}");
+    }
+
+    [Fact]
+    public void Routines_started_without_a_handle_step_in_start_order_with_the_others_and_stop_with_their_owner()
+    {
+        var a = NewHost("a");
+        var b = NewHost("b");
+        a.Launch(Steps("x"));
+        b.StartRoutine(Steps("y"));
+        a.Launch(Steps("z"));
+        Frames(10);
+        Assert.Equal([
+            "x began", "y began", "z began",
+            "x at frame 1", "y at frame 1", "z at frame 1",
+            "x ended at frame 5", "y ended at frame 5", "z ended at frame 5",
+        ], _journal);
+
+        _journal.Clear();
+        a.Launch(Ticker());
+        Frames(2);
+        a.StopAllRoutines();
+        Frames(2);
+        Assert.Equal(["tick", "tick"], _journal);
+    }
+
+    [Fact]
+    public void A_record_taken_again_after_its_routine_was_stopped_inside_a_nested_body_runs_only_the_new_one()
+    {
+        var host = NewHost();
+        IEnumerator Outer()
+        {
+            yield return Ticker();
+            _journal.Add("outer resumed");
+        }
+        IEnumerator Once()
+        {
+            _journal.Add("once");
+            yield return null;
+            _journal.Add("once done");
+        }
+        host.Launch(Outer());
+        Frames(2);
+        host.StopAllRoutines();
+        Frames(1);
+        _journal.Clear();
+
+        host.Launch(Once());
+        Frames(5);
+        Assert.Equal(["once", "once done"], _journal);
+    }
+
+    /// <summary>A body that can be started again, so that only the routine's own record could allocate.</summary>
+    private sealed class TwoFrames : IEnumerator
+    {
+        private int _step;
+        public object? Current => null;
+        public TwoFrames Again()
+        {
+            _step = 0;
+            return this;
+        }
+        public bool MoveNext() => ++_step <= 2;
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void Routines_started_again_and_again_without_a_handle_reuse_their_records()
+    {
+        var host = NewHost();
+        var body = new TwoFrames();
+        host.Launch(body.Again());
+        Frames(4);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            host.Launch(body.Again());
+            Frames(4);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

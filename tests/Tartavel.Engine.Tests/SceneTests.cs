@@ -114,4 +114,32 @@ public sealed class SceneTests : EngineTest
         Assert.True(later.IsDestroyed);
         Assert.Null(SceneObject.Find("layer"));
     }
+
+    private sealed class Leaver : Behaviour
+    {
+        // A dying component that leaves something behind on its object.
+        protected override void OnDestroy() => SceneObject.AddComponent<Probe>();
+    }
+
+    [Fact]
+    public void Components_keep_their_order_and_one_added_while_the_object_dies_dies_with_it()
+    {
+        var obj = new SceneObject("piece");
+        var added = new List<Component>
+        {
+            obj.AddComponent<SpriteRenderer>(), obj.AddComponent<CircleCollider2D>(), obj.AddComponent<Host>(),
+            obj.AddComponent<Animator>(), obj.AddComponent<Leaver>(), obj.AddComponent<TextLabel>(),
+        };
+        var seen = new List<Component>();
+        foreach (var c in obj.Components) seen.Add(c);
+        Assert.Equal(added, seen);
+        Assert.Equal(added.Count, obj.Components.Count);
+        Assert.Same(added[5], obj.Components[5]);
+        Assert.Same(added[3], obj.GetComponent<Animator>());
+
+        SceneObject.Destroy(obj);
+        Assert.Equal(added.Count + 1, obj.Components.Count);
+        Assert.IsType<Probe>(obj.Components[added.Count]);
+        Assert.True(obj.Components[added.Count].IsDestroyed);
+    }
 }

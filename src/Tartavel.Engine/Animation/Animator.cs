@@ -8,9 +8,24 @@ namespace Tartavel.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Playhead _head = new();
+    // Not readonly: a readonly struct field would be copied on every call, and the copy moved instead.
+    private Playhead _head;
     private AnimatorController? _controller;
-    private int[] _values = [];
+    // The session's clocks, taken when the component is made: every frame reads the delta from them
+    // without looking the session up.
+    private readonly Time.State _clocks = Time.Current;
+    // The parameters' values: a few live in the animator itself, so that giving a piece its controller
+    // makes no array; a controller with more has them in one.
+    private const int InlineParams = 8;
+    [System.Runtime.CompilerServices.InlineArray(InlineParams)]
+    private struct InlineValues
+    {
+        private int _first;
+    }
+    private InlineValues _inline;
+    private int[]? _spilled;
+    private int _paramCount;
+    private Span<int> Values => _spilled ?? ((Span<int>)_inline)[.._paramCount];
     private int _state = -1;
     private bool _attached;
     private bool _enabledOnce;
@@ -29,13 +44,13 @@ public sealed class Animator : Behaviour
             _controller = value;
             _state = -1;
             _head.Clear();
-            if (value == null)
-            {
-                _values = [];
-                return;
-            }
+            _spilled = null;
+            _inline = default;
+            _paramCount = 0;
+            if (value == null) return;
             value.Fix();
-            _values = new int[value.ParamCount];
+            _paramCount = value.ParamCount;
+            if (_paramCount > InlineParams) _spilled = new int[_paramCount];
             if (_attached) Restart();
         }
     }
@@ -71,7 +86,7 @@ public sealed class Animator : Behaviour
     public int GetInteger(string name)
     {
         var i = Find(name, AnimatorParameterKind.Int);
-        return i >= 0 ? _values[i] : 0;
+        return i >= 0 ? Values[i] : 0;
     }
 
     public void SetBool(string name, bool value)
@@ -83,7 +98,7 @@ public sealed class Animator : Behaviour
     public bool GetBool(string name)
     {
         var i = Find(name, AnimatorParameterKind.Bool);
-        return i >= 0 && _values[i] != 0;
+        return i >= 0 && Values[i] != 0;
     }
 
     /// <summary>Switches to a state now, from the start of its clip.</summary>
@@ -116,14 +131,14 @@ public sealed class Animator : Behaviour
         // No transition holds and the state shows nothing moving (no clip, a loop that changes nothing, or
         // a clip played to its end with nowhere to go): nothing changes until a parameter or the state does.
         var resting = !took && (clip == null || (clip.Loop && clip.IsStill) || (_head.Ended && state.Next < 0));
-        var dt = (UnscaledTime ? Clocks.UnscaledDelta : Clocks.Delta) * Speed * state.Speed;
+        var dt = (UnscaledTime ? _clocks.UnscaledDelta : _clocks.Delta) * Speed * state.Speed;
         if (_head.Advance(dt, SceneObject) && state.Next >= 0) Enter(state.Next);
         else if (resting) Dormant = true;
     }
 
     private void Set(int param, int value)
     {
-        _values[param] = value;
+        Values[param] = value;
         Dormant = false;
     }
 
@@ -131,7 +146,8 @@ public sealed class Animator : Behaviour
     {
         var c = _controller;
         if (c == null) return;
-        for (var i = 0; i < _values.Length; i++) _values[i] = c.DefaultValue(i);
+        var values = Values;
+        for (var i = 0; i < values.Length; i++) values[i] = c.DefaultValue(i);
         if (c.DefaultState >= 0) Enter(c.DefaultState);
     }
 
@@ -156,7 +172,7 @@ public sealed class Animator : Behaviour
     {
         foreach (var test in t.Tests)
         {
-            var v = _values[test.Param];
+            var v = Values[test.Param];
             var ok = test.Mode switch
             {
                 ConditionMode.If => v != 0,
@@ -176,7 +192,7 @@ public sealed class Animator : Behaviour
     {
         // Triggers are used up by the transition that read them.
         foreach (var test in t.Tests)
-            if (_controller!.IsTrigger(test.Param)) _values[test.Param] = 0;
+            if (_controller!.IsTrigger(test.Param)) Values[test.Param] = 0;
         Enter(t.Target);
     }
 

@@ -3,9 +3,10 @@ namespace Tartavel.Engine;
 /// <summary>
 /// Where a player is in its clip: time, end, and the events passed on the way. Shared by the animator
 /// and the clip player. <see cref="Version"/> changes with every clip entered, so that an event handler
-/// that switches clips stops the old clip's remaining events.
+/// that switches clips stops the old clip's remaining events. A struct kept in a field of its player, so
+/// that a player is one object; never copied, as a handler that switches clips must see it change.
 /// </summary>
-internal sealed class Playhead
+internal struct Playhead
 {
     // Double, so that 60 frames of 1/60 s reach an event at 1 s on the 60th frame.
     private double _time;

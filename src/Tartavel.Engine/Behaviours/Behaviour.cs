@@ -43,9 +43,6 @@ public abstract class Behaviour : Component
         set => Dormant = value;
     }
 
-    /// <summary>The clocks of the session the behaviour lives in, taken when it is made: its updates read the frame's delta without looking the session up each time.</summary>
-    internal readonly Time.State Clocks = Time.Current;
-
     /// <summary>When it first woke, among all behaviours: the order starts are called in.</summary>
     internal long WakeOrder;
     /// <summary>Waiting in the runtime's list of behaviours to start.</summary>
@@ -122,6 +119,13 @@ public abstract class Behaviour : Component
 
     /// <summary>Starts a routine: it runs to its first wait at once, then is stepped by the frame loop.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, for a caller that keeps no handle to it (it cannot
+    /// be waited for or stopped alone; stopping all of the behaviour's routines stops it): the frame loop
+    /// reuses its record once it ends, so routines started every move cost no garbage.
+    /// </summary>
+    public void Launch(IEnumerator routine) => Runtime.Routines.StartUnheld(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -26,6 +26,9 @@ public sealed class ParticleEmitter : Behaviour
     private int _maxParticles = 64;
     private float _rateCarry;
     private float _playTime;
+    // The session's clocks, taken when the component is made: every frame reads the delta from them
+    // without looking the session up.
+    private readonly Time.State _clocks = Time.Current;
 
     /// <summary>The most particles alive at once; further emissions are dropped.</summary>
     public int MaxParticles
@@ -147,7 +150,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void Update()
     {
-        var dt = Clocks.Delta;
+        var dt = _clocks.Delta;
         if (IsPlaying)
         {
             _playTime += dt;

@@ -16,16 +16,20 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal long Order;
+    // Started without a handle (Behaviour.Launch): no one but the scheduler can reach it, so once it has
+    // ended and left the running list its record is taken for the next such start.
+    internal bool Unheld;
+    private Behaviour? _owner;
 
     private readonly RoutineScheduler? _scheduler;
 
     internal Routine(Behaviour owner, RoutineScheduler? scheduler = null)
     {
-        Owner = owner;
+        _owner = owner;
         _scheduler = scheduler;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner => _owner!;
     public bool IsDone { get; private set; }
 
     public void Stop()
@@ -40,6 +44,19 @@ public sealed class Routine
     }
 
     internal void Finish() => Stop();
+
+    /// <summary>An ended, unheld record made ready for another start; its nesting stack is kept.</summary>
+    internal void Reuse(Behaviour owner)
+    {
+        _owner = owner;
+        IsDone = false;
+        Waiting = WaitKind.NextFrame;
+        ResumeAt = 0;
+        WaitStamp = 0;
+    }
+
+    /// <summary>Drops what the ended record still points at, so that a kept record holds no dead object.</summary>
+    internal void Release() => _owner = null;
 
     internal void Push(IEnumerator body)
     {

@@ -14,6 +14,8 @@ internal sealed class RoutineScheduler
     // Every routine not yet cleared away, in start order.
     private readonly List<Routine> _routines = new(256);
     private readonly List<Routine>[] _lines = [new(64), new(256), new(64)];
+    // Ended records of unheld routines, ready for the next unheld start.
+    private readonly Stack<Routine> _free = new(64);
     private long _nextOrder;
     // The line a pass is walking, and how many it held when the pass began.
     private List<Routine>? _walked;
@@ -36,11 +38,41 @@ internal sealed class RoutineScheduler
             return dead;
         }
         var r = new Routine(owner, this) { Order = _nextOrder++ };
+        Begin(r, body);
+        return r;
+    }
+
+    /// <summary>
+    /// Starts a routine exactly as <see cref="Start"/> does, but gives no handle: nothing can wait for it or
+    /// stop it but its owner's stop-all, so its record is reused once it has ended.
+    /// </summary>
+    public void StartUnheld(Behaviour owner, IEnumerator body)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive.");
+            return;
+        }
+        Routine r;
+        if (_free.Count > 0)
+        {
+            r = _free.Pop();
+            r.Reuse(owner);
+        }
+        else
+        {
+            r = new Routine(owner, this) { Unheld = true };
+        }
+        r.Order = _nextOrder++;
+        Begin(r, body);
+    }
+
+    private void Begin(Routine r, IEnumerator body)
+    {
         r.Push(body);
         _routines.Add(r);
         Step(r, Time.Current);
         if (!r.IsDone) Join(r);
-        return r;
     }
 
     public void StopAll(Behaviour owner)
@@ -123,8 +155,24 @@ internal sealed class RoutineScheduler
     public void Compact()
     {
         if (!_anyDone) return;
-        _routines.RemoveAll(static r => r.IsDone);
+        // In place and in order; ended unheld records go back for reuse, now that no line holds them.
         foreach (var line in _lines) line.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
+            if (r.Unheld)
+            {
+                r.Release();
+                _free.Push(r);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
         _anyDone = false;
     }
 

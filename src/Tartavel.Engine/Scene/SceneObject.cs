@@ -6,7 +6,9 @@ namespace Tartavel.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new(4);
+    // An array of its own rather than a list: every object has components, and a list is one more object each.
+    private Component[] _components = new Component[4];
+    private int _componentCount;
     private bool _activeSelf = true;
     // This object and every parent up to the root active by their own flags; kept up to date on every
     // SetActive and reparenting, so that asking costs nothing however deep the object sits.
@@ -53,7 +55,28 @@ public sealed class SceneObject
 
     public bool ActiveInHierarchy => _chainActive && !IsDestroyed;
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in the order they were added; a live view, which sees one added while it is walked.</summary>
+    public ComponentList Components => new(this);
+
+    /// <summary>The components of one object, read through without copying.</summary>
+    public readonly struct ComponentList(SceneObject owner)
+    {
+        public int Count => owner._componentCount;
+
+        public Component this[int index] =>
+            (uint)index < (uint)owner._componentCount ? owner._components[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public Enumerator GetEnumerator() => new(owner);
+
+        public struct Enumerator(SceneObject owner)
+        {
+            private int _index = -1;
+
+            public readonly Component Current => owner._components[_index];
+
+            public bool MoveNext() => ++_index < owner._componentCount;
+        }
+    }
 
     public void SetActive(bool value)
     {
@@ -84,7 +107,8 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
-        _components.Add(c);
+        if (_componentCount == _components.Length) Array.Resize(ref _components, _componentCount * 2);
+        _components[_componentCount++] = c;
         c.RunOnAttached();
         if (c is Behaviour b && ActiveInHierarchy)
             Runtime.WakeBehaviour(b);
@@ -93,7 +117,7 @@ public sealed class SceneObject
     public T? GetComponent<T>() where T : class
     {
         var list = _components;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < _componentCount; i++)
             if (list[i] is T t) return t;
         return null;
     }
@@ -120,8 +144,8 @@ public sealed class SceneObject
 
     public void GetComponentsInChildren<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t) results.Add(t);
+        for (var i = 0; i < _componentCount; i++)
+            if (_components[i] is T t) results.Add(t);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].Owner.GetComponentsInChildren(results);

@@ -52,7 +52,7 @@ public sealed class Flower : Behaviour
     {
         if (_picture != null) _picture.Visible = true;
         Enabled = true;
-        StartRoutine(Fly(pos1, directFly));
+        Launch(Fly(pos1, directFly));
     }
 
     private IEnumerator Fly(Vector3 pos1, bool directFly)

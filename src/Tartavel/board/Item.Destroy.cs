@@ -32,7 +32,7 @@ public sealed partial class Item
         destroying = true;
         // From now on the cell counts as empty for the falling rules.
         if (square != null && square.item == this) square.item = null;
-        StartRoutine(DestroyCor(showScore, directly));
+        Launch(DestroyCor(showScore, directly));
     }
 
     private IEnumerator DestroyCor(bool showScore, bool directly)
@@ -81,8 +81,8 @@ public sealed partial class Item
 
         if (directly)
         {
-            if (CurrentType == ItemsTypes.VERTICAL_STRIPPED) StartRoutine(DestroyStrippedCor(false, false));
-            else if (CurrentType == ItemsTypes.HORIZONTAL_STRIPPED) StartRoutine(DestroyStrippedCor(false, true));
+            if (CurrentType == ItemsTypes.VERTICAL_STRIPPED) Launch(DestroyStrippedCor(false, false));
+            else if (CurrentType == ItemsTypes.HORIZONTAL_STRIPPED) Launch(DestroyStrippedCor(false, true));
         }
 
         if (CurrentType == ItemsTypes.CHOCOBOMB)
@@ -237,11 +237,11 @@ public sealed partial class Item
             case ItemsTypes.VERTICAL_STRIPPED:
                 // A crossed stripe first sweeps across its own line; its own line follows when it is removed.
                 p.extraChecked = true;
-                p.StartRoutine(p.DestroyStrippedCor(false, true));
+                p.Launch(p.DestroyStrippedCor(false, true));
                 break;
             case ItemsTypes.HORIZONTAL_STRIPPED:
                 p.extraChecked = true;
-                p.StartRoutine(p.DestroyStrippedCor(false, false));
+                p.Launch(p.DestroyStrippedCor(false, false));
                 break;
             default:
                 p.DestroyItem(true, "", false, true);
@@ -249,9 +249,9 @@ public sealed partial class Item
         }
     }
 
-    public void DestroyHorizontal(bool boost) => StartRoutine(DestroyStrippedCor(boost, true));
+    public void DestroyHorizontal(bool boost) => Launch(DestroyStrippedCor(boost, true));
 
-    public void DestroyVertical(bool boost) => StartRoutine(DestroyStrippedCor(boost, false));
+    public void DestroyVertical(bool boost) => Launch(DestroyStrippedCor(boost, false));
 
     /// <summary>The package blast: every piece of the 3 × 3 block around it.</summary>
     public void DestroyPackage()
@@ -298,7 +298,7 @@ public sealed partial class Item
     public void ChangeType()
     {
         if (IsDestroyed || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
-        StartRoutine(ChangeTypeCor());
+        Launch(ChangeTypeCor());
     }
 
     private IEnumerator ChangeTypeCor()
@@ -386,7 +386,7 @@ public sealed partial class Item
     public void SmoothDestroy()
     {
         if (IsDestroyed || SceneObject.IsDestroyed) return;
-        StartRoutine(SmoothDestroyCor());
+        Launch(SmoothDestroyCor());
     }
 
     private IEnumerator SmoothDestroyCor()

@@ -10,7 +10,8 @@ public sealed partial class Item : Behaviour
     public Sprite[] items = [];
     public Sprite[] itemsAnimation = [];
     public Template[] itemsPS = [];
-    public List<StripedItem> stripedItems = new();
+    // Set by the template to the pictures every piece shares; a list of its own would be garbage per piece.
+    public List<StripedItem> stripedItems = NoStripes;
     public Sprite[] packageItems = [];
     public Sprite[] ChocoBombItems = [];
     public Sprite[] bombItems = [];
@@ -40,6 +41,7 @@ public sealed partial class Item : Behaviour
     public Item? item;
 
     private static readonly WaitForFixedStep FixedStep = Wait.FixedStep;
+    private static readonly List<StripedItem> NoStripes = new(0);
 
     public int color { get => COLOR; set => COLOR = value; }
     public ItemsTypes currentType { get => CurrentType; set => CurrentType = value; }

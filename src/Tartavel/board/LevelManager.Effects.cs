@@ -30,21 +30,67 @@ public sealed partial class LevelManager
     /// <summary>A free explosion (its picture hidden), shown and freed again a second later; null when all are busy.</summary>
     public SceneObject? GetExplFromPool()
     {
-        foreach (var expl in itemExplPool)
+        var pool = itemExplPool;
+        for (var i = 0; i < pool.Length; i++)
         {
+            var expl = pool[i];
             var r = expl.GetComponent<SpriteRenderer>();
             if (r == null || r.Visible) continue;
             r.Visible = true;
-            StartRoutine(FreeExplosion(expl, r));
+            Launch(FreeExplosion(i, expl, r));
             return expl;
         }
         return null;
     }
 
-    private static IEnumerator FreeExplosion(SceneObject expl, SpriteRenderer r)
+    // One per pooled explosion, made when first used: an explosion shows once at a time, so its wait is
+    // started again each time it shows instead of a new one being made.
+    private ExplosionRelease?[] _explosionReleases = [];
+
+    private ExplosionRelease FreeExplosion(int slot, SceneObject expl, SpriteRenderer r)
     {
-        yield return ExplosionWait;
-        ResetExplosion(expl, r);
+        if (_explosionReleases.Length != itemExplPool.Length) _explosionReleases = new ExplosionRelease?[itemExplPool.Length];
+        var release = _explosionReleases[slot];
+        if (release == null || !release.Serves(expl, r)) _explosionReleases[slot] = release = new ExplosionRelease(expl, r);
+        return release.Restart();
+    }
+
+    /// <summary>A shown explosion's second on screen, after which it is put away.</summary>
+    private sealed class ExplosionRelease(SceneObject expl, SpriteRenderer r) : IEnumerator
+    {
+        // 0: not started; 1: waiting; 2: done.
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public bool Serves(SceneObject e, SpriteRenderer renderer) => e == expl && renderer == r;
+
+        public ExplosionRelease Restart()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = ExplosionWait;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    ResetExplosion(expl, r);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 
     private static void ResetExplosion(SceneObject expl, SpriteRenderer r)
@@ -119,7 +165,7 @@ public sealed partial class LevelManager
     private static readonly SessionLocal<List<Item>> CandidateScratchSlot = new(static () => new(128));
 
     /// <summary>The colour boost: a third of the pieces take one colour, one after another.</summary>
-    public void SetColorToRandomItems() => StartRoutine(SetColorToRandomItemsCor());
+    public void SetColorToRandomItems() => Launch(SetColorToRandomItemsCor());
 
     private IEnumerator SetColorToRandomItemsCor()
     {

@@ -69,7 +69,7 @@ public sealed partial class LevelManager
     {
         if (Input.KeysIdle || GameSession.Current?.DeveloperKeys != true || gameStatus != GameState.Playing) return;
         // While the keyboard plays (its cursor shows) Space draws chains; the reshuffle waits for the mouse.
-        if (Input.GetKeyDown(Key.Space) && !_cursorShown) StartRoutine(NoMatchesCor());
+        if (Input.GetKeyDown(Key.Space) && !_cursorShown) Launch(NoMatchesCor());
         if (Input.GetKeyDown(Key.W)) ChangeState(GameState.PreWinAnimations, StateCause.DeveloperWin);
         if (Input.GetKeyDown(Key.L)) Limit = 1;
     }
@@ -220,7 +220,7 @@ public sealed partial class LevelManager
         DragBlocked = true;
         // A hint found before this move is stale: its display is dropped while the move resolves.
         if (TipsManager.THIS != null) TipsManager.THIS.allowShowTip = false;
-        StartRoutine(FallingDown());
+        Launch(FallingDown());
         if (limitType == LIMIT.MOVES)
         {
             Limit--;

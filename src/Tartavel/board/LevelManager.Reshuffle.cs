@@ -11,7 +11,7 @@ public sealed partial class LevelManager
 {
     private static readonly WaitForSeconds AnnouncementPause = Wait.Seconds(1f);
 
-    public void NoMatches() => StartRoutine(NoMatchesCor());
+    public void NoMatches() => Launch(NoMatchesCor());
 
     public IEnumerator NoMatchesCor()
     {
@@ -30,7 +30,7 @@ public sealed partial class LevelManager
         DragBlocked = true;
         if (gameStatus != GameState.Playing) DestroyItems(gameStatus == GameState.RegenLevel);
         GenerateNewItems(false);
-        StartRoutine(EndRegen());
+        Launch(EndRegen());
     }
 
     private IEnumerator EndRegen()
@@ -38,7 +38,7 @@ public sealed partial class LevelManager
         // The new pieces draw their colours when they start, on the next frame.
         yield return null;
         MakeHintable();
-        if (target == Target.BOMBS) StartRoutine(InitBombs());
+        if (target == Target.BOMBS) Launch(InitBombs());
         DragBlocked = false;
         ChangeState(GameState.Playing, StateCause.Reshuffled);
         OnLevelLoadedSlot.Value?.Invoke();

@@ -26,7 +26,7 @@ public sealed partial class LevelManager
     public bool IsResolving => _resolving > 0;
 
     /// <summary>Resolves the board at once (the end-of-level bonus).</summary>
-    public void FindMatches() => StartRoutine(FallingDown());
+    public void FindMatches() => Launch(FallingDown());
 
     /// <summary>Resolves the board 0.2 s from now (the cell boosts).</summary>
     public IEnumerator FindMatchDelay()
@@ -106,7 +106,7 @@ public sealed partial class LevelManager
         DragBlocked = false;
         yield return EndOfFrame;
         BroadcastBombTick();
-        if (gameStatus == GameState.Playing && TipsManager.THIS != null) StartRoutine(TipsManager.THIS.CheckPossibleCombines());
+        if (gameStatus == GameState.Playing && TipsManager.THIS != null) Launch(TipsManager.THIS.CheckPossibleCombines());
     }
 
     /// <summary>

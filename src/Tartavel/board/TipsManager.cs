@@ -66,7 +66,7 @@ public sealed class TipsManager : Behaviour
         // A chain under the player's finger is proof enough of a chain: the board is not swapped beneath it.
         if (!lm.DragBlocked && lm.gameStatus == GameState.Playing && !gotTip && lm.destroyAnyway.Count == 0) lm.NoMatches();
         yield return Wait.EndOfFrame;
-        if (!lm.DragBlocked) StartRoutine(CheckPossibleCombines());
+        if (!lm.DragBlocked) Launch(CheckPossibleCombines());
     }
 
     /// <summary>Tries every colour, anchor and shape in order; shows the first hint found.</summary>
@@ -197,7 +197,7 @@ public sealed class TipsManager : Behaviour
     /// <summary>Note the argument order: row first.</summary>
     public Square? GetSquare(int row, int col) => LevelManager.THIS?.GetSquare(col, row, false);
 
-    public void showTip(List<Item> nextMoveItems) => StartRoutine(showTipCor(nextMoveItems));
+    public void showTip(List<Item> nextMoveItems) => Launch(showTipCor(nextMoveItems));
 
     private IEnumerator showTipCor(List<Item> tip)
     {
@@ -228,7 +228,7 @@ public sealed class TipsManager : Behaviour
 
         for (var i = 0; i < tip.Count; i++) Wiggle(tip[i]);
         yield return null;
-        StartRoutine(CheckPossibleCombines());
+        Launch(CheckPossibleCombines());
         corCount--;
     }
 
@@ -236,7 +236,7 @@ public sealed class TipsManager : Behaviour
     private static void Wiggle(Item item)
     {
         if (item.anim?.Controller != null) item.anim.SetTrigger("tip");
-        else if (item.SceneObject.ActiveInHierarchy) item.StartRoutine(WiggleCor(item.Transform));
+        else if (item.SceneObject.ActiveInHierarchy) item.Launch(WiggleCor(item.Transform));
     }
 
     private static IEnumerator WiggleCor(Transform t)

@@ -413,7 +413,7 @@ public sealed partial class AnimationManager : Behaviour
     private static readonly WaitForSeconds FireworkWait = Wait.Seconds(0.5f);
 
     /// <summary>Two fireworks bursting at random places around the popup, ten times.</summary>
-    public void PlayFireworks() => StartRoutine(FireworksCor());
+    public void PlayFireworks() => Launch(FireworksCor());
 
     private IEnumerator FireworksCor()
     {

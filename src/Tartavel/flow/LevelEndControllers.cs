@@ -24,8 +24,8 @@ public sealed class MenuCompleteController : PopupController
 
     public override void Opened(LevelManager? lm)
     {
-        Popup.StartRoutine(StarsCor());
-        Popup.StartRoutine(ScoreCor());
+        Popup.Launch(StarsCor());
+        Popup.Launch(ScoreCor());
     }
 
     public override void Closing(LevelManager? lm)

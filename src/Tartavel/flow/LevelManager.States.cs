@@ -124,7 +124,7 @@ public sealed partial class LevelManager
                 break;
             case GameState.PreWinAnimations:
                 MusicBase.Instance?.StopMusic();
-                StartRoutine(PreWinAnimationsCor());
+                Launch(PreWinAnimationsCor());
                 break;
             case GameState.Win:
                 OnMenuCompleteSlot.Value?.Invoke();

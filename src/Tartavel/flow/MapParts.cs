@@ -38,7 +38,7 @@ public sealed class MapTargetIcon : Behaviour
     private static readonly WaitForSeconds Settle = Wait.Seconds(0.1f);
 
     // The map starts the reading itself: the badges are part of its buttons.
-    protected override void Start() => StartRoutine(loadTarget());
+    protected override void Start() => Launch(loadTarget());
 
     public IEnumerator loadTarget()
     {

@@ -18,7 +18,7 @@ public sealed class MovesLabel : Behaviour
 /// <summary>Captions the limit with its kind in the player's language, a frame after it shows.</summary>
 public sealed class MovesTime : Behaviour
 {
-    protected override void OnEnable() => StartRoutine(Caption());
+    protected override void OnEnable() => Launch(Caption());
 
     private System.Collections.IEnumerator Caption()
     {

@@ -106,7 +106,7 @@ public sealed partial class InitScript : Behaviour
         }
     }
 
-    protected override void Start() => StartRoutine(need_dialy_reward());
+    protected override void Start() => Launch(need_dialy_reward());
 
     protected override void OnEnable() => LevelsMap.LevelSelected += _onLevelClicked;
 

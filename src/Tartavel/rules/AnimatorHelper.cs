@@ -35,7 +35,7 @@ public sealed class AnimatorHelper : Behaviour
     }
 
     public void BombFailed(SceneObject obj, Vector3 startPos, Vector3 endPos, float speed, WhateverType callback) =>
-        StartRoutine(BombFailedCor(obj, startPos, endPos, speed, callback));
+        Launch(BombFailedCor(obj, startPos, endPos, speed, callback));
 
     private static IEnumerator BombFailedCor(SceneObject obj, Vector3 startPos, Vector3 endPos, float speed, WhateverType callback)
     {

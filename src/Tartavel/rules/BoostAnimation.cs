@@ -79,7 +79,7 @@ public sealed class BoostAnimation : Behaviour
         }
 
         // Even with nothing done, the board's resolution is what unlocks input again.
-        lm.StartRoutine(lm.FindMatchDelay());
+        lm.Launch(lm.FindMatchDelay());
         var sb = SoundBase.Instance;
         sb?.PlaySound(Name.Contains("shovel") ? sb.shovel : sb.explosion);
         HighlightManager.ClearHighlight(false);

@@ -70,7 +70,7 @@ public sealed class FlyAniManager : Behaviour
         end = Anchor(anchor);
         _target = counter;
         if (counter?.SceneObject.GetComponentInParent<WalletLabel>() is { } wallet) wallet.HoldFor(FirstLanding);
-        for (var i = 0; i < aniCount; i++) StartRoutine(FlyOne(itemType, start, end));
+        for (var i = 0; i < aniCount; i++) Launch(FlyOne(itemType, start, end));
         var sb = SoundBase.Instance;
         sb?.PlaySound(sb.click);
     }

@@ -73,7 +73,7 @@ public sealed partial class LevelManager
         switch (target)
         {
             case Target.BOMBS:
-                StartRoutine(InitBombs());
+                Launch(InitBombs());
                 bombTargetObject?.SetActive(true);
                 SetGoalTotal(bombTargetObject, bombsCollect);
                 break;

@@ -173,7 +173,7 @@ public sealed partial class LevelManager
     }
 
     // The goal counted a piece: its copy flies to the slot.
-    private void FlyToGoal(SceneObject copy, int slot) => StartRoutine(StartAnimateIngredient(copy, slot));
+    private void FlyToGoal(SceneObject copy, int slot) => Launch(StartAnimateIngredient(copy, slot));
 
     // A landing while the move still resolves leaves the decision to the end of the settle: the cascade
     // may yet complete the goal, and the last move must not be lost before it has played out.

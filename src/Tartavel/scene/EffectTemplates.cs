@@ -380,7 +380,7 @@ public sealed class PraiseWord : Behaviour
         if (label != null && key.Length > 0) label.Text = Localization.Get(key);
         Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         Tween.Scale(SceneObject, 1f, 0.25f).SetEase(Ease.OutBack);
-        StartRoutine(HideLater());
+        Launch(HideLater());
     }
 
     private IEnumerator HideLater()

@@ -53,12 +53,12 @@ public sealed class RateUsManger : Behaviour
         UIObj?.SetActive(true);
     }
 
-    public void OpenReview() => StartRoutine(Review());
+    public void OpenReview() => Launch(Review());
 
     public void BtnAuto()
     {
         RateUIHide();
-        StartRoutine(Review());
+        Launch(Review());
     }
 
     public void BtnNormal()
