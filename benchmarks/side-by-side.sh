@@ -114,14 +114,18 @@ for tree in ("other", "this"):
                 runs.setdefault(r["case"], {"other": [], "this": []})[tree].append(r)
 if runs:
     print()
-    print(f"simulation harness, moves per second of whole runs (median, lowest-highest); same game = same score and game time")
-    print(f"{'case':<24} {'other':>8} {'spread':>13} {'this':>8} {'spread':>13} {'speed-up':>9} {'same game':>10}")
+    print("simulation harness, moves per second of whole runs (median, lowest-highest) by the clock and by the")
+    print("process's CPU time (the steadier on a shared machine); same game = same score and game time in every run")
+    spread = lambda xs: f"{min(xs):.0f}-{max(xs):.0f}" if xs else "-"
+    med = lambda xs: statistics.median(xs) if xs else 0
+    print(f"{'case':<24} {'clock:':<7} {'other':>7} {'spread':>11} {'this':>7} {'spread':>11} {'speed-up':>8}   {'CPU:':<5} {'other':>7} {'this':>7} {'speed-up':>8} {'same game':>10}")
     for case, trees in runs.items():
         o = [float(r["moves_per_s"]) for r in trees["other"]]
         t = [float(r["moves_per_s"]) for r in trees["this"]]
+        oc = [float(r["moves_per_cpu_s"]) for r in trees["other"] if "moves_per_cpu_s" in r]
+        tc = [float(r["moves_per_cpu_s"]) for r in trees["this"] if "moves_per_cpu_s" in r]
         ends = {(r["score"], r["game_s"]) for r in trees["other"] + trees["this"]}
-        up = f"{statistics.median(t) / statistics.median(o):.2f}×" if o and t else "-"
-        spread = lambda xs: f"{min(xs):.0f}-{max(xs):.0f}" if xs else "-"
-        print(f"{case:<24} {statistics.median(o) if o else 0:>8.0f} {spread(o):>13} {statistics.median(t) if t else 0:>8.0f} {spread(t):>13} {up:>9} {'yes' if len(ends) == 1 else 'NO':>10}")
+        up = lambda a, b: f"{med(b) / med(a):.2f}×" if a and b else "-"
+        print(f"{case:<24} {'':<7} {med(o):>7.0f} {spread(o):>11} {med(t):>7.0f} {spread(t):>11} {up(o, t):>8}   {'':<5} {med(oc):>7.0f} {med(tc):>7.0f} {up(oc, tc):>8} {'yes' if len(ends) == 1 else 'NO':>10}")
 EOF
 echo "(the runs' logs and reports: $out)" >&2

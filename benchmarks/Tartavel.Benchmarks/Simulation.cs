@@ -24,7 +24,7 @@ internal static class Simulation
         var rounds = args.Length > 2 ? int.Parse(args[2]) : 3;
         var paces = args.Length > 3 ? [args[3] == "fast-forward"] : new[] { true, false };
         var levels = args.Length > 4 ? [int.Parse(args[4])] : new[] { 3, 60 };
-        Console.WriteLine("case,round,moves,seconds,moves_per_s,score,game_s");
+        Console.WriteLine("case,round,moves,seconds,moves_per_s,moves_per_cpu_s,score,game_s");
         foreach (var fastForward in paces)
             foreach (var level in levels)
             {
@@ -33,10 +33,14 @@ internal static class Simulation
                 for (var round = 1; round <= rounds; round++)
                 {
                     var play = New(fastForward, level);
+                    // The process's CPU time as well as the clock's: on a shared machine the clock also counts
+                    // the time other programs held the core.
+                    var cpu = Process.GetCurrentProcess().TotalProcessorTime;
                     var clock = Stopwatch.StartNew();
                     var played = Play(play, moves);
                     var seconds = clock.Elapsed.TotalSeconds;
-                    Console.WriteLine($"{name},{round},{played},{seconds:0.000},{played / seconds:0},{LevelManager.Score},{Time.Elapsed:0.00}");
+                    var cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
+                    Console.WriteLine($"{name},{round},{played},{seconds:0.000},{played / seconds:0},{played / cpuSeconds:0},{LevelManager.Score},{Time.Elapsed:0.00}");
                     play.Cleanup();
                 }
             }

@@ -106,6 +106,17 @@ public sealed class MoveTests
     }
 
     [Fact]
+    public void A_settled_piece_whose_kind_a_developer_edits_takes_that_kind()
+    {
+        using var b = TestBoard.Open(["000", "111", "222"], colours: 3);
+        b.Host.RunSeconds(3f);
+        var piece = b.Piece(1, 1);
+        piece.debugType = ItemsTypes.VERTICAL_STRIPPED;
+        b.Host.RunSeconds(1f);
+        Assert.Equal(ItemsTypes.VERTICAL_STRIPPED, piece.CurrentType);
+    }
+
+    [Fact]
     public void A_cages_label_shows_its_hit_points_as_a_chain_wears_them()
     {
         using var b = TestBoard.Open(["c00", "..."], colours: 3, cageHP: 5);
