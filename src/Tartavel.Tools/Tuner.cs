@@ -52,6 +52,25 @@ public static class Tuner
         public bool Settled;
         public double Rate;
         public List<RunResult> Runs = [];
+        /// <summary>The measured candidate nearest the target so far: what the level keeps when rounds run out.</summary>
+        public (int Limit, List<int> Weights, double Rate, List<RunResult> Runs)? Nearest;
+
+        /// <summary>Keeps the candidate just measured when it is the nearest to the target yet.</summary>
+        public void Measured()
+        {
+            if (Nearest is { } n && Math.Abs(n.Rate - S.TargetWin) <= Math.Abs(Rate - S.TargetWin)) return;
+            Nearest = (S.Limit, [.. S.Weights], Rate, Runs);
+        }
+
+        /// <summary>Back to the nearest candidate measured: a step after the last measurement was never played.</summary>
+        public void KeepNearest()
+        {
+            if (Nearest is not { } n) return;
+            S.Limit = n.Limit;
+            S.Weights = [.. n.Weights];
+            Rate = n.Rate;
+            Runs = n.Runs;
+        }
     }
 
     public static List<TunedLevel> Run(TunePlan plan, TextWriter log)
@@ -66,13 +85,20 @@ public static class Tuner
             {
                 s.Runs = results.Where(r => r.Level == s.Level).ToList();
                 s.Rate = 100.0 * s.Runs.Count(r => r.Won) / Math.Max(1, s.Runs.Count);
+                s.Measured();
                 Step(s);
             }
             log.WriteLine($"round {round}: " + string.Join(", ", active.Select(s =>
                 string.Create(CultureInfo.InvariantCulture, $"{s.Level} {s.Rate:0}%→{s.S.TargetWin}% limit {s.S.Limit}{(s.Boost > 0 ? $" boost {s.Boost}" : "")}{(s.Settled ? " ✓" : "")}"))));
         }
-        // Unsettled levels keep the nearest candidate measured: the last one.
-        foreach (var s in states) SetStars(s);
+        // Every level keeps the nearest candidate measured, whose winning runs set its stars; a level
+        // settled within reach of its target keeps the one it settled on, and one that ran out of rounds
+        // does not keep the step its last measurement pointed to, which no run ever played.
+        foreach (var s in states)
+        {
+            s.KeepNearest();
+            SetStars(s);
+        }
         Save(plan.Folder, states);
         var heldOut = Measure(plan, plan.Levels, Playtest.HeldOutSeed);
         return states.Select(s =>

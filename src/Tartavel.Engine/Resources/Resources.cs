@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tartavel.Engine;
@@ -11,14 +12,15 @@ public static class Resources
     private sealed class State
     {
         public readonly Dictionary<string, string> Overlay = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, string> Cache = new(StringComparer.Ordinal);
         public readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
         public readonly List<Assembly> Assemblies = new();
     }
 
     private static readonly SessionLocal<State> Session = new(static () => new State());
+    // An assembly's embedded texts never change, so every session of the process shares what was read
+    // (null for a path the assembly lacks): a playtest's thousands of games read each text once, not per game.
+    private static readonly ConcurrentDictionary<(Assembly Assembly, string Path), string?> Packed = new();
     private static Dictionary<string, string> Overlay => Session.Value.Overlay;
-    private static Dictionary<string, string> Cache => Session.Value.Cache;
     private static Dictionary<string, Template> Templates => Session.Value.Templates;
     private static List<Assembly> Assemblies => Session.Value.Assemblies;
 
@@ -37,17 +39,17 @@ public static class Resources
     public static string? LoadText(string path)
     {
         if (Overlay.TryGetValue(path, out var over)) return over;
-        if (Cache.TryGetValue(path, out var cached)) return cached;
         foreach (var asm in Assemblies)
-        {
-            using var stream = asm.GetManifestResourceStream(path);
-            if (stream == null) continue;
-            using var reader = new StreamReader(stream);
-            var text = reader.ReadToEnd();
-            Cache[path] = text;
-            return text;
-        }
+            if (Packed.GetOrAdd((asm, path), static key => ReadPacked(key.Assembly, key.Path)) is { } text) return text;
         return null;
+    }
+
+    private static string? ReadPacked(Assembly assembly, string path)
+    {
+        using var stream = assembly.GetManifestResourceStream(path);
+        if (stream == null) return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     public static bool Exists(string path) => LoadText(path) != null || Templates.ContainsKey(path);

@@ -2,6 +2,7 @@ using Tartavel.Autoplay;
 using Tartavel.Board;
 using Tartavel.Engine;
 using Tartavel.Flow;
+using Tartavel.Level;
 using Tartavel.Profile;
 
 namespace Tartavel.Tests.Flow;
@@ -72,5 +73,30 @@ public sealed class TwoGamesTests
         var frames = Time.FrameCount;
         first.RunFrames(3);
         Assert.Equal(frames + 3, Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_level_laid_over_the_packed_one_is_that_game_s_alone()
+    {
+        var path = LevelText.LevelPath(1);
+        string? packed;
+        using (GameHost.Create()) packed = Resources.LoadText(path);
+        Assert.NotNull(packed);
+        var draft = packed + "\n";
+
+        // The packed texts are read once for the whole process; what a game lays over them stays its own.
+        string? besideIt = null;
+        using (GameHost.Create(new GameHostOptions { ExtraResources = new Dictionary<string, string> { [path] = draft } }))
+        {
+            var other = new Thread(() =>
+            {
+                using (GameHost.Create()) besideIt = Resources.LoadText(path);
+            });
+            other.Start();
+            other.Join();
+            Assert.Equal(draft, Resources.LoadText(path));
+        }
+        Assert.Equal(packed, besideIt);
+        using (GameHost.Create()) Assert.Equal(packed, Resources.LoadText(path));
     }
 }
