@@ -33,26 +33,7 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string packed;
-        using (GameHost.Create()) packed = Resources.LoadText($"Levels/{Level}")!;
-        var endless = Regex.Replace(packed, @"^MODE \d+", "MODE 0", RegexOptions.Multiline);
-        endless = Regex.Replace(endless, @"^LIMIT \d+/\d+", "LIMIT 0/1000000000", RegexOptions.Multiline);
-        endless = Regex.Replace(endless, @"^STARS .*$", "STARS 1000000000/1000000001/1000000002", RegexOptions.Multiline);
-
-        _host = GameHost.Create(new GameHostOptions
-        {
-            Seed = 3,
-            DeveloperKeys = true,
-            FastForward = FastForward,
-            ExtraResources = new Dictionary<string, string> { [$"Levels/{Level}"] = endless },
-        });
-        // Fast-forward is how the playtest plays, and nothing draws a playtest's games.
-        Decoration.Skipped = FastForward;
-        _host.StartLevelDirect(Level);
-        var lm = LevelManager.THIS!;
-        if (!_host.RunUntil(() => lm.gameStatus == GameState.Playing, 10f))
-            throw new InvalidOperationException($"Level {Level} did not reach play: {lm.LevelLoadError}");
-        _player = new AutoPlayer(_host, Strategy.Random, seed: 5);
+        (_host, _player) = EndlessPlay.Start(Level, FastForward);
         PlayMoves(WarmUpMoves);
     }
 
@@ -62,10 +43,45 @@ public class PlayBenchmarks
     [Benchmark(OperationsPerInvoke = MovesPerInvoke)]
     public void SettledMove() => PlayMoves(MovesPerInvoke);
 
-    private void PlayMoves(int moves)
+    private void PlayMoves(int moves) => EndlessPlay.Moves(_player!, moves);
+}
+
+/// <summary>A level that never ends, played by the random auto-player: what the play benchmarks and the allocation profile measure.</summary>
+public static class EndlessPlay
+{
+    /// <summary>
+    /// The packed level with its goal and limit lifted (no win, a billion moves) and stars out of reach, in
+    /// play: at 1/60 s frames as the window plays, or in fast-forward with nothing drawn, as the playtest plays.
+    /// </summary>
+    public static (GameHost Host, AutoPlayer Player) Start(int level, bool fastForward)
+    {
+        string packed;
+        using (GameHost.Create()) packed = Resources.LoadText($"Levels/{level}")!;
+        var endless = Regex.Replace(packed, @"^MODE \d+", "MODE 0", RegexOptions.Multiline);
+        endless = Regex.Replace(endless, @"^LIMIT \d+/\d+", "LIMIT 0/1000000000", RegexOptions.Multiline);
+        endless = Regex.Replace(endless, @"^STARS .*$", "STARS 1000000000/1000000001/1000000002", RegexOptions.Multiline);
+
+        var host = GameHost.Create(new GameHostOptions
+        {
+            Seed = 3,
+            DeveloperKeys = true,
+            FastForward = fastForward,
+            ExtraResources = new Dictionary<string, string> { [$"Levels/{level}"] = endless },
+        });
+        // Fast-forward is how the playtest plays, and nothing draws a playtest's games.
+        Decoration.Skipped = fastForward;
+        host.StartLevelDirect(level);
+        var lm = LevelManager.THIS!;
+        if (!host.RunUntil(() => lm.gameStatus == GameState.Playing, 10f))
+            throw new InvalidOperationException($"Level {level} did not reach play: {lm.LevelLoadError}");
+        return (host, new AutoPlayer(host, Strategy.Random, seed: 5));
+    }
+
+    /// <summary>Plays settled moves; a board left without a chain is reshuffled with the developer key.</summary>
+    public static void Moves(AutoPlayer player, int moves)
     {
         for (var i = 0; i < moves; i++)
-            if (!_player!.PlayTurn() && !(_player.Reshuffle() && _player.PlayTurn()))
+            if (!player.PlayTurn() && !(player.Reshuffle() && player.PlayTurn()))
                 throw new InvalidOperationException($"Move {LevelManager.THIS?.moveID + 1} could not be played (state {LevelManager.THIS?.gameStatus}).");
     }
 }

@@ -57,8 +57,12 @@ internal static class GameWindow
         var defaults = new GameHostOptions();
         // A picture is taken with the default seed unless told otherwise, so that it is the same every time.
         var seed = options.Seed ?? (fixedSteps ? defaults.Seed : Random.Shared.Next());
+        StartupTimes.Mark("runtime");
 
         Libc.KeepLargeBlocksApart();
+        // The art kept from the last start is read and checked on a spare core while the window opens.
+        var artCache = ArtCache.ForUser();
+        artCache?.ReadAhead(ArtLibrary.PageSize);
         JitWarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // First, so that the clips and the glyphs are made on spare cores while the window opens and the art is drawn.
@@ -78,6 +82,7 @@ internal static class GameWindow
             return 1;
         }
         var placement = WindowPlacement.Open(prefs, keepPlacement, options.WindowSize != null);
+        StartupTimes.Mark("window");
         var pacer = new FramePacer(FramesPerSecond);
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
@@ -106,11 +111,13 @@ internal static class GameWindow
             Services = DesktopPlatform(options, profileDirectory),
         });
         var tour = tourStart?.Start(host);
+        StartupTimes.Mark("game");
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
 
-        var art = new ArtLibrary { Cache = ArtCache.ForUser() };
+        var art = new ArtLibrary { Cache = artCache };
         RegisterArt(art);
-        art.Build();
+        // The tour saves the whole atlas first; a game draws what its first screens show and the rest behind.
+        art.Build(behind: tourDir == null);
         // Under a software rasterizer the context that drew the art keeps what it drew with; the pictures move
         // to a window of their own, opened where this one was.
         if (art.DrawnAfresh && GlDriver.IsSoftware())
@@ -130,7 +137,9 @@ internal static class GameWindow
             }
         }
         art.KeepDrawn();
+        StartupTimes.Mark("art");
         var text = TextDrawer.Load();
+        StartupTimes.Mark("fonts");
         Libc.ReturnFreedMemory();
         var renderer = new SceneRenderer(art, text);
         using var input = new WindowInput();
@@ -144,6 +153,7 @@ internal static class GameWindow
         // As a click on the level's map button followed by Play.
         if (options.Level is { } level) host.OpenLevel(level);
         if (options.Edit is { } edit) Editor.LevelEditor.Instance?.Open(edit == 0 ? null : edit);
+        StartupTimes.Mark("first screen");
 
         if (hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
@@ -185,6 +195,7 @@ internal static class GameWindow
                 if (tour != null) shot = tour.Next();
                 else input.Poll();
                 host.Step(fixedSteps ? GameHost.FrameSeconds : Math.Clamp(frameSeconds, 0f, MaxFrameSeconds));
+                if (frames == 0) StartupTimes.Mark("first step");
             }
             audio?.Update();
             screenSaver?.Update(Raylib.IsWindowFocused(), Raylib.GetFrameTime());
@@ -194,8 +205,10 @@ internal static class GameWindow
             // pictures it keeps, and does not wait for the clock, so that a long tour ends quickly.
             var draw = tour == null || shot != null || frames % TourDrawEvery == 0;
             if (draw) renderer.Prepare();
+            if (frames == 0) StartupTimes.Mark("its pictures", $"{art.ReadyCount} of {art.Count} drawn");
             Raylib.BeginDrawing();
             if (draw) renderer.Draw(Palette.Backdrop);
+            if (frames == 0) StartupTimes.Mark("drawing");
             stats?.EndDraw();
             stats?.Draw(text);
             frames++;
@@ -210,6 +223,7 @@ internal static class GameWindow
             Raylib.EndDrawing();
             stats?.Presented();
             stats?.AfterFirstFrame();
+            if (frames == 1) art.DrawRestBehind();
             if (done) break;
             if (tour == null) pacer.WaitForNextFrame();
         }
@@ -222,8 +236,11 @@ internal static class GameWindow
         audio?.Dispose();
         renderer.Dispose();
         text.Dispose();
+        var behind = art.TakeBehind();
         art.Dispose();
         Raylib.CloseWindow();
+        // A first start closed at once still leaves the whole atlas for the next one.
+        behind?.Dispose();
         return exitCode;
     }
 

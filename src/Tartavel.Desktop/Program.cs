@@ -7,6 +7,9 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        // The copy of the program that draws the art beside a first start (not for players).
+        if (args is [ArtBehind.Option])
+            return DisplayCheck.Problem() == null ? ArtBehind.Run(Console.In) : NoDisplayExitCode;
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options == null) return exitCode;
         if (options.ExportSoundsDirectory is { } dir) return SoundExport.Run(dir, Console.Out, Console.Error);

@@ -30,12 +30,46 @@ public sealed class ArtCacheTests : IDisposable
         Assert.DoesNotContain("Art cache", DesktopProgram.Run(Args("third.png"), needsDisplay: true, TimeSpan.FromMinutes(2), cacheHome: CacheHome).Error);
     }
 
+    /// <summary>
+    /// A first start draws before its first frame only what that frame shows; a second copy of the program draws
+    /// the rest behind it and keeps the whole atlas, which the next start takes: the pictures are the same.
+    /// </summary>
+    [Fact]
+    public void A_first_start_draws_only_what_its_first_screen_shows_and_keeps_the_whole_atlas_for_the_next()
+    {
+        var counted = DesktopProgram.Run([.. StartScreen("counted.png", frames: 5), "--dev"], needsDisplay: true, TimeSpan.FromMinutes(2),
+            cacheHome: Path.Combine(_dir, "counted"));
+        Assert.True(counted.ExitCode == 0, $"Exit code {counted.ExitCode}. Error output:\n{counted.Error}");
+        var (drawn, all) = PicturesDrawn(counted.Error);
+        Assert.True(drawn * 2 < all, $"{drawn} of {all} pictures drawn before the first frame.");
+
+        // Five seconds on the start screen: the rest of the art arrives meanwhile.
+        var first = DesktopProgram.Run(StartScreen("first.png", frames: 300), needsDisplay: true, TimeSpan.FromMinutes(2), cacheHome: CacheHome);
+        Assert.True(first.ExitCode == 0, $"Exit code {first.ExitCode}. Error output:\n{first.Error}");
+        Assert.True(File.Exists(CacheFile), "The first start kept no art.");
+        var again = DesktopProgram.Run(StartScreen("again.png", frames: 300), needsDisplay: true, TimeSpan.FromMinutes(2), cacheHome: CacheHome);
+        Assert.True(again.ExitCode == 0, $"Exit code {again.ExitCode}. Error output:\n{again.Error}");
+        Assert.DoesNotContain("Art cache", again.Error);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_dir, "first.png")), File.ReadAllBytes(Path.Combine(_dir, "again.png")));
+    }
+
+    /// <summary>What the developer log's first-frame line says was drawn for that frame.</summary>
+    private static (int Drawn, int All) PicturesDrawn(string log)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(log, @"its pictures [0-9.]+ s \((\d+) of (\d+) drawn\)");
+        Assert.True(m.Success, $"No first-frame line in:\n{log}");
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+    }
+
     private string Start(string name)
     {
         var result = DesktopProgram.Run(Args(name), needsDisplay: true, TimeSpan.FromMinutes(2), cacheHome: CacheHome);
         Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode}. Error output:\n{result.Error}");
         return Path.Combine(_dir, name);
     }
+
+    private string[] StartScreen(string shot, int frames) =>
+        ["--screenshot", Path.Combine(_dir, shot), "--after-frames", frames.ToString(), "--profile-dir", Path.Combine(_dir, "profile-" + shot), "--seed", "1"];
 
     private string[] Args(string shot) =>
         ["--screenshot", Path.Combine(_dir, shot), "--after-frames", "20", "--profile-dir", Path.Combine(_dir, "profile"), "--level", "3", "--seed", "1"];

@@ -90,7 +90,7 @@ internal sealed class FrameStats
         _mainAtFirstFrame = _mainAtWindow = CpuClock.ThreadMilliseconds;
         using (var self = Process.GetCurrentProcess())
             Log.Info($"First frame on screen {(DateTime.Now - self.StartTime).TotalSeconds:0.00} s after start " +
-                     $"({System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds:0.00} s of it compiling code on this thread).");
+                     $"({System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds:0.00} s of it compiling code on this thread): {StartupTimes.Summary()}.");
         _frames = 0;
         _stepSum = _drawSum = 0;
         _stepTotal = _drawTotal = 0;

@@ -6,6 +6,20 @@ namespace Tartavel.Desktop;
 internal static unsafe class GlDriver
 {
     private const uint Renderer = 0x1F01;
+    private static delegate* unmanaged<void> _finish;
+    private static bool _finishLooked;
+
+    /// <summary>Waits until the driver has done all the drawing asked of it so far (glFinish); nothing where it cannot be found.</summary>
+    public static void Finish()
+    {
+        if (!_finishLooked)
+        {
+            _finishLooked = true;
+            if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glFinish", out var f))
+                _finish = (delegate* unmanaged<void>)f;
+        }
+        if (_finish != null) _finish();
+    }
 
     /// <summary>
     /// Whether the open window draws on Mesa's software rasterizer (a machine without a GPU driver, a

@@ -22,8 +22,12 @@ internal static class Libc
     [DllImport("libc")]
     public static extern int clock_gettime(int clock, out Timespec time);
 
-    // glibc's mallopt parameter: blocks at least this large are mapped on their own.
+    // glibc's mallopt parameters: blocks at least this large are mapped on their own; free memory at the top
+    // of the heap beyond this much goes back to the system; this much more is asked for each time the heap grows.
     private const int MmapThreshold = -3;
+    private const int TrimThreshold = -1;
+    private const int TopPad = -2;
+    private const int DrawingBlock = 64 << 20;
     private const int LargeBlock = 128 * 1024;
 
     [DllImport("libc")]
@@ -47,8 +51,28 @@ internal static class Libc
         }
     }
 
+    /// <summary>
+    /// For a process that only draws the art and exits: the software rasterizer's scratch, allocated and freed
+    /// many times a picture, stays in the C heap instead of being mapped, faulted in and handed back each time
+    /// (half of the drawing thread's time otherwise).
+    /// </summary>
+    public static void LooseHeapWhileDrawing()
+    {
+        try
+        {
+            mallopt(MmapThreshold, DrawingBlock);
+            mallopt(TrimThreshold, int.MaxValue);
+            mallopt(TopPad, DrawingBlock);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Not glibc: its own allocator decides.
+        }
+    }
+
     [DllImport("libc")]
     private static extern int malloc_trim(nuint pad);
+
 
     /// <summary>
     /// Gives the system back the pages the C heap holds free: drawing the art at start-up leaves tens of

@@ -19,7 +19,7 @@ internal sealed class ArtCache
     private const int HashSize = 32;
     private const int HeaderSize = 8 + KeySize + 4 + 4;
 
-    private Task? _saving;
+    private Task<bool>? _saving;
 
     public ArtCache(string path) => Path = path;
 
@@ -64,15 +64,114 @@ internal sealed class ArtCache
     /// was made for other art, or it is damaged (which is said in the log): the checksum is known only once
     /// every page was read, so the pages handed over by then must be drawn again.
     /// </summary>
-    public unsafe bool Load(byte[] key, int pageCount, int pageSize, PageReader upload)
+    public bool Load(byte[] key, int pageCount, int pageSize, PageReader upload)
+    {
+        if (_ahead is not { } ahead) return Read(key, pageCount, pageSize, upload, out _);
+        _ahead = null;
+        if (ahead.Result is not { } read) return false;
+        try
+        {
+            // Another build's or another layout's file is simply replaced.
+            if (read.Header.AsSpan(0, 8).SequenceEqual(Magic) && !read.Header.AsSpan(8, KeySize).SequenceEqual(key)) return false;
+            if (read.Pages.Count != pageCount || BitConverter.ToInt32(read.Header, 12 + KeySize) != pageSize) return Damaged();
+            for (var p = 0; p < pageCount; p++) upload(p, read.Pages[p].Span);
+            return true;
+        }
+        finally
+        {
+            foreach (var page in read.Pages) page.Dispose();
+        }
+    }
+
+    /// <summary>The most pages a file read ahead may claim: more than any atlas has, so that nothing larger is read.</summary>
+    private const int MaxPages = 16;
+
+    /// <summary>A whole file read ahead: its header and, if its checksum held, its pages; no pages when it did not.</summary>
+    private sealed record ReadAheadFile(byte[] Header, List<PagePixels> Pages);
+
+    private Task<ReadAheadFile?>? _ahead;
+
+    /// <summary>
+    /// Starts reading and checking the whole file on a worker thread, before the layout that names it is known,
+    /// so that <see cref="Load"/> finds it ready; its pages wait in native memory until then.
+    /// </summary>
+    public void ReadAhead(int pageSize) => _ahead = Task.Run(() => ReadWhole(pageSize));
+
+    private unsafe ReadAheadFile? ReadWhole(int pageSize)
     {
         RemoveStaleTemps();
         var pageBytes = (long)pageSize * pageSize * 4;
+        var pages = new List<PagePixels>();
+        var header = new byte[HeaderSize];
+        try
+        {
+            if (!File.Exists(Path)) return null;
+            using var file = SafeFile.OpenRead(Path, HeaderSize + MaxPages * pageBytes + HashSize);
+            var length = file.Length;
+            if (length < HeaderSize) return new ReadAheadFile(header, pages);
+            file.ReadExactly(header);
+            var count = BitConverter.ToInt32(header, 8 + KeySize);
+            var sound = header.AsSpan(0, 8).SequenceEqual(Magic) && count is > 0 and <= MaxPages
+                && BitConverter.ToInt32(header, 12 + KeySize) == pageSize && length == HeaderSize + count * pageBytes + HashSize;
+            if (!sound) return new ReadAheadFile(header, pages);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(header);
+            for (var p = 0; p < count; p++)
+            {
+                var data = (nint)NativeMemory.Alloc((nuint)pageBytes);
+                var page = new PagePixels(data, (int)pageBytes, static d => NativeMemory.Free((void*)d));
+                pages.Add(page);
+                var span = new Span<byte>((void*)data, (int)pageBytes);
+                file.ReadExactly(span);
+                hash.AppendData(span);
+            }
+            var stored = new byte[HashSize];
+            file.ReadExactly(stored);
+            if (hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return new ReadAheadFile(header, pages);
+        }
+        catch (FileTooLargeException)
+        {
+            Log.Info($"Art cache '{Path}' is not an atlas of this build: the art is drawn again and the file replaced.");
+            foreach (var p in pages) p.Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Art cache '{Path}' could not be read ({e.Message}): the art is drawn again.");
+            foreach (var p in pages) p.Dispose();
+            return null;
+        }
+        // Its checksum failed: only the header is told.
+        foreach (var p in pages) p.Dispose();
+        return new ReadAheadFile(header, []);
+    }
+
+    /// <summary>
+    /// The file, open, once it proved a sound atlas for this key (read through as <see cref="Load"/> does); its
+    /// pixels are read with <see cref="ReadRow"/> while it stays open, so that a file written over it meanwhile
+    /// changes nothing. Null as <see cref="Load"/> is false.
+    /// </summary>
+    public FileStream? OpenChecked(byte[] key, int pageCount, int pageSize) =>
+        Read(key, pageCount, pageSize, null, out var file) ? file : null;
+
+    /// <summary>Reads part of a row of a page of a file from <see cref="OpenChecked"/>: the row as stored (from the bottom), from pixel <paramref name="x"/>.</summary>
+    public static void ReadRow(FileStream file, int page, int pageSize, int row, int x, Span<byte> pixels)
+    {
+        var offset = HeaderSize + (long)page * pageSize * pageSize * 4 + ((long)row * pageSize + x) * 4;
+        if (RandomAccess.Read(file.SafeFileHandle, pixels, offset) != pixels.Length) throw new IOException("it ends early");
+    }
+
+    private unsafe bool Read(byte[] key, int pageCount, int pageSize, PageReader? upload, out FileStream? kept)
+    {
+        kept = null;
+        RemoveStaleTemps();
+        var pageBytes = (long)pageSize * pageSize * 4;
+        FileStream? file = null;
         try
         {
             if (!File.Exists(Path)) return false;
             // Never more than a whole atlas of this layout: a device or a huge file in its place is not read.
-            using var file = SafeFile.OpenRead(Path, HeaderSize + pageCount * pageBytes + HashSize);
+            file = SafeFile.OpenRead(Path, HeaderSize + pageCount * pageBytes + HashSize);
             var header = new byte[HeaderSize];
             var length = file.Length;
             if (length >= HeaderSize) file.ReadExactly(header);
@@ -95,7 +194,7 @@ internal sealed class ArtCache
                 {
                     file.ReadExactly(page);
                     hash.AppendData(page);
-                    upload(p, page);
+                    upload?.Invoke(p, page);
                 }
             }
             finally
@@ -104,7 +203,10 @@ internal sealed class ArtCache
             }
             var stored = new byte[HashSize];
             file.ReadExactly(stored);
-            return hash.GetHashAndReset().AsSpan().SequenceEqual(stored) || Damaged();
+            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return Damaged();
+            kept = file;
+            file = null;
+            return true;
         }
         catch (FileTooLargeException)
         {
@@ -115,6 +217,10 @@ internal sealed class ArtCache
         {
             Log.Warning($"Art cache '{Path}' could not be read ({e.Message}): the art is drawn again.");
             return false;
+        }
+        finally
+        {
+            file?.Dispose();
         }
     }
 
@@ -128,48 +234,56 @@ internal sealed class ArtCache
     /// Writes the pages on a worker thread, into a new file moved over the old one, so that no reader meets
     /// half a file; each page's pixels are released once written, and all of them should the write fail.
     /// </summary>
-    public void SaveInBackground(byte[] key, IReadOnlyList<PagePixels> pages, int pageSize)
+    public void SaveInBackground(byte[] key, IReadOnlyList<PagePixels> pages, int pageSize) =>
+        _saving = Task.Run(() => Save(key, pages, pageSize));
+
+    /// <summary>Writes the pages as <see cref="SaveInBackground"/> does, on this thread; false (said in the log) when the file could not be written.</summary>
+    public bool Save(byte[] key, IReadOnlyList<PagePixels> pages, int pageSize)
     {
-        _saving = Task.Run(() =>
+        // A temporary file of this process's own: two games starting at once do not write into one file.
+        var temp = TempPathOf(Environment.ProcessId);
+        try
         {
-            // A temporary file of this process's own: two games starting at once do not write into one file.
-            var temp = TempPathOf(Environment.ProcessId);
-            try
+            SafeFile.WriteReplacing(Path, file =>
             {
-                SafeFile.WriteReplacing(Path, file =>
+                using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+                var header = new byte[HeaderSize];
+                Magic.CopyTo(header, 0);
+                key.CopyTo(header, 8);
+                BitConverter.TryWriteBytes(header.AsSpan(8 + KeySize), pages.Count);
+                BitConverter.TryWriteBytes(header.AsSpan(12 + KeySize), pageSize);
+                Write(file, hash, header);
+                foreach (var page in pages)
                 {
-                    using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-                    var header = new byte[HeaderSize];
-                    Magic.CopyTo(header, 0);
-                    key.CopyTo(header, 8);
-                    BitConverter.TryWriteBytes(header.AsSpan(8 + KeySize), pages.Count);
-                    BitConverter.TryWriteBytes(header.AsSpan(12 + KeySize), pageSize);
-                    Write(file, hash, header);
-                    foreach (var page in pages)
-                    {
-                        Write(file, hash, page.Span);
-                        page.Dispose();
-                    }
-                    file.Write(hash.GetHashAndReset());
-                }, temp: temp);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Art cache '{Path}' could not be written ({e.Message}); the next start draws the art again.");
-                try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
-            }
-            finally
-            {
-                foreach (var page in pages) page.Dispose();
-                // The pages lay in the C heap among blocks still in use: their memory goes back to the system now.
-                Libc.ReturnFreedMemory();
-            }
-        });
+                    Write(file, hash, page.Span);
+                    page.Dispose();
+                }
+                file.Write(hash.GetHashAndReset());
+            }, temp: temp);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Art cache '{Path}' could not be written ({e.Message}); the next start draws the art again.");
+            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
+            return false;
+        }
+        finally
+        {
+            foreach (var page in pages) page.Dispose();
+            // The pages lay in the C heap among blocks still in use: their memory goes back to the system now.
+            Libc.ReturnFreedMemory();
+        }
     }
 
     /// <summary>Waits a little for a write under way, so that closing the game right after start still leaves a whole file.</summary>
     public void Finish()
     {
+        if (_ahead is { } ahead)
+        {
+            _ahead = null;
+            if (ahead.Result is { } read) foreach (var page in read.Pages) page.Dispose();
+        }
         try
         {
             _saving?.Wait(TimeSpan.FromSeconds(3));

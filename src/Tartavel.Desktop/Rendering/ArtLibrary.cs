@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tartavel.Engine;
 using RlColor = Raylib_cs.Color;
@@ -22,7 +24,7 @@ internal sealed class ArtLibrary : IDisposable
     public const int DefaultSide = 128;
     public const string WhiteName = "white";
 
-    private const int PageSize = 2048;
+    public const int PageSize = 2048;
     private const int Padding = 4;
     private const int MaxSide = 512;
     private const int Supersample = 2;
@@ -36,8 +38,11 @@ internal sealed class ArtLibrary : IDisposable
         public readonly int Height = height;
         public int NextX = Padding;
         public readonly List<int> Entries = new();
-        public bool Dirty;
+        // Its pictures a frame asked for that are not drawn yet.
+        public readonly List<int> Wanted = new();
     }
+
+    private enum EntryState : byte { Undrawn, Wanted, Ready }
 
     private sealed class Page
     {
@@ -47,16 +52,21 @@ internal sealed class ArtLibrary : IDisposable
         public bool Cleared;
         public readonly List<Shelf> Shelves = new();
         public int NextY = Padding;
-        public bool Dirty;
+        public bool Wanted;
         public bool MipmapsStale;
+        public readonly List<int> Unmipped = new();
+        // Pictures laid out on it and not drawn yet. Its mipmaps blend each picture's edge with its neighbours,
+        // so a page drawn shrunk is drawn whole first: its pictures then look as on a page drawn at once.
+        public int Undrawn;
     }
 
     private readonly Dictionary<string, Registration> _registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
     private readonly List<ArtEntry> _entries = new();
     private readonly List<SpriteDrawing> _drawings = new();
+    private readonly List<Shelf> _shelfOf = new();
+    private readonly List<EntryState> _state = new();
     private readonly List<Page> _pages = new();
-    private readonly List<(string Name, int Height, Sprite? Sprite)> _startup = new();
     // The double-size canvas shelves are painted on; made only while there is something to draw (17 MB,
     // which a start from the cache never needs).
     private RenderTexture2D _scratch;
@@ -65,6 +75,20 @@ internal sealed class ArtLibrary : IDisposable
     private bool _pending;
     // The pages as drawn at this start, read back, until they move to the new window and the cache.
     private List<PagePixels>? _drawn;
+    // The drawing copy at a first start, then the cache file it wrote until every picture of the layout it was
+    // given (the first _laidOut entries) that this window has not drawn itself is filled in from them.
+    private ArtBehind? _behind;
+    private FileStream? _arrived;
+    private int _laidOut;
+    private int _nextArrival;
+    private int _readyCount;
+    private bool _mipmapsDue;
+    // Pictures filled in since their page's mipmaps were made: drawn shrunk, they would show the page as it was.
+    private readonly List<bool> _unmipped = new();
+    // One picture's rows on their way from an arrived page to the GPU.
+    private nint _rows;
+    /// <summary>How much of a frame filling in the arrived pictures may take.</summary>
+    private static readonly TimeSpan FillBudget = TimeSpan.FromMilliseconds(3);
 
     /// <summary>The plain white square, for tinted rectangles and Raylib's own shapes.</summary>
     public ArtEntry White { get; private set; }
@@ -88,29 +112,57 @@ internal sealed class ArtLibrary : IDisposable
     /// <summary>The names with a registered drawing.</summary>
     public IEnumerable<string> Drawn => _registered.Keys;
 
-    /// <summary>Draws every registered sprite and every sprite the game has named so far. Needs the window.</summary>
-    public void Build()
+    /// <summary>
+    /// Lays out every registered sprite and every sprite the game has named so far, and fills the pages from the
+    /// cache or, failing that, draws them. With <paramref name="behind"/> only the white square is drawn now and
+    /// each other picture when a frame first needs it, while a second copy of the program draws the whole
+    /// atlas for the cache and hands it over (see <see cref="ArtBehind"/>); without, all of them now. Needs the window.
+    /// </summary>
+    public void Build(bool behind = false)
     {
-        _built = true;
-
-        // White first: Raylib's shapes draw from it, so they batch with the first page.
-        White = _entries[Add(WhiteName, null)];
-
+        var order = new List<PlannedPicture>();
         var named = new HashSet<string>(StringComparer.Ordinal) { WhiteName };
         foreach (var s in Sprite.All)
-            if (named.Add(s.Name)) _startup.Add((s.Name, _registered.TryGetValue(s.Name, out var r) ? r.Height : SideOf(s.Height), s));
+            if (named.Add(s.Name)) order.Add(new PlannedPicture(s.Name, SideOf(s.Width), SideOf(s.Height)));
         foreach (var kv in _registered)
-            if (named.Add(kv.Key)) _startup.Add((kv.Key, kv.Value.Height, null));
+            if (named.Add(kv.Key)) order.Add(new PlannedPicture(kv.Key, DefaultSide, DefaultSide));
         // Tall pictures first so that shelves fill well.
-        _startup.Sort(static (a, b) => b.Height.CompareTo(a.Height));
-        foreach (var (name, _, sprite) in _startup) Add(name, sprite);
-        _startup.Clear();
-        if (Cache == null || !LoadFromCache(Cache))
+        order.Sort((a, b) => HeightOf(b).CompareTo(HeightOf(a)));
+        Lay(order, wanted: false);
+        if (Cache != null && LoadFromCache(Cache))
         {
-            Flush();
-            _drawn = ReadPages();
+            UseAsShapesTexture();
+            return;
         }
+        if (behind && Cache != null) _behind = ArtBehind.Start(KeyOfLayout(), order, _pages.Count);
+        if (_behind != null) _laidOut = _entries.Count;
+        if (_behind == null)
+            for (var i = 0; i < _entries.Count; i++) Want(i);
+        Flush();
+        if (_behind == null) _drawn = ReadPages();
         UseAsShapesTexture();
+    }
+
+    /// <summary>Lays out the pictures of <paramref name="order"/> as <see cref="Build"/> did, draws them all and holds them for the cache.</summary>
+    public void BuildAll(IReadOnlyList<PlannedPicture> order)
+    {
+        Lay(order, wanted: true);
+        Flush();
+        _drawn = ReadPages();
+        UseAsShapesTexture();
+    }
+
+    /// <summary>The key of the layout as laid out so far, which names the cache file's contents.</summary>
+    public byte[] LayoutKey => KeyOfLayout();
+
+    private int HeightOf(PlannedPicture p) => _registered.TryGetValue(p.Name, out var r) ? r.Height : p.Height;
+
+    private void Lay(IReadOnlyList<PlannedPicture> order, bool wanted)
+    {
+        _built = true;
+        // White first: Raylib's shapes draw from it, so they batch with the first page.
+        White = _entries[Add(WhiteName, DefaultSide, DefaultSide, wanted: true)];
+        foreach (var p in order) Add(p.Name, p.Width, p.Height, wanted);
     }
 
     private void UseAsShapesTexture()
@@ -158,43 +210,231 @@ internal sealed class ArtLibrary : IDisposable
         return true;
     }
 
-    /// <summary>Has the cache keep the pages drawn at this start, for the next start; without a cache they are let go.</summary>
-    public void KeepDrawn()
+    /// <summary>
+    /// Has the cache keep the pages drawn at this start, for the next start, on a worker thread or, with
+    /// <paramref name="wait"/>, before returning whether the file was written; without a cache they are let go.
+    /// </summary>
+    public bool KeepDrawn(bool wait = false)
     {
-        if (_drawn is not { } pages) return;
+        if (_drawn is not { } pages) return false;
         _drawn = null;
-        if (Cache != null) Cache.SaveInBackground(KeyOfLayout(), pages, PageSize);
-        else foreach (var p in pages) p.Dispose();
+        if (Cache == null)
+        {
+            foreach (var p in pages) p.Dispose();
+            return false;
+        }
+        if (wait) return Cache.Save(KeyOfLayout(), pages, PageSize);
+        Cache.SaveInBackground(KeyOfLayout(), pages, PageSize);
+        return true;
     }
 
+    /// <summary>
+    /// Hands the drawing copy, started and waiting since <see cref="Build"/>, the layout to draw: call once the
+    /// first frame is on screen, so that its drawing does not hold that frame up.
+    /// </summary>
+    public void DrawRestBehind() => _behind?.Go();
+
+    /// <summary>The drawing copy still at work, if any, for the caller to let it finish once the window is closed.</summary>
+    public ArtBehind? TakeBehind()
+    {
+        var behind = _behind;
+        _behind = null;
+        return behind;
+    }
+
+    /// <summary>How many pictures are laid out, and how many of them are on their page.</summary>
+    public int Count => _entries.Count;
+
+    public int ReadyCount => _readyCount;
+
     /// <summary>The entry of a sprite; a sprite met for the first time is laid out now and drawn at <see cref="Flush"/>.</summary>
-    public int IndexOf(Sprite sprite) => _byName.TryGetValue(sprite.Name, out var i) ? i : Add(sprite.Name, sprite);
+    public int IndexOf(Sprite sprite)
+    {
+        var i = Find(sprite);
+        Want(i);
+        return i;
+    }
+
+    /// <summary>The entry of a sprite without asking for its picture yet; a sprite met for the first time is laid out now.</summary>
+    public int Find(Sprite sprite) =>
+        _byName.TryGetValue(sprite.Name, out var i) ? i : Add(sprite.Name, SideOf(sprite.Width), SideOf(sprite.Height), wanted: false);
+
+    /// <summary>Asks for an entry's picture: <see cref="Flush"/> draws it if it is not drawn yet.</summary>
+    public void Want(int index)
+    {
+        var state = _state[index];
+        if (state == EntryState.Wanted) return;
+        var page = _pages[_entries[index].Page];
+        if (_filter == TextureFilter.Trilinear)
+        {
+            if (page.Undrawn > 0)
+            {
+                WantPage(page);
+                return;
+            }
+            // Filled in from the drawing copy since its page's mipmaps were made: made again before it is drawn shrunk.
+            if (_unmipped[index])
+            {
+                page.Wanted = true;
+                _pending = true;
+            }
+        }
+        if (state == EntryState.Ready) return;
+        _state[index] = EntryState.Wanted;
+        _shelfOf[index].Wanted.Add(index);
+        page.Wanted = true;
+        _pending = true;
+    }
+
+    private static int EntriesOn(Page page)
+    {
+        var n = 0;
+        foreach (var shelf in page.Shelves) n += shelf.Entries.Count;
+        return n;
+    }
+
+    private void WantPage(Page page)
+    {
+        foreach (var shelf in page.Shelves)
+            foreach (var i in shelf.Entries)
+            {
+                if (_state[i] != EntryState.Undrawn) continue;
+                _state[i] = EntryState.Wanted;
+                shelf.Wanted.Add(i);
+            }
+        page.Wanted = true;
+        _pending = true;
+    }
 
     public ArtEntry this[int index] => _entries[index];
 
-    /// <summary>Draws the pictures laid out since the last flush. Call outside BeginDrawing/EndDrawing.</summary>
+    /// <summary>Draws the pictures asked for since the last flush. Call outside BeginDrawing/EndDrawing.</summary>
     public void Flush()
     {
-        if (!_pending) return;
+        if (_pending) DrawWanted();
+        if (_behind != null) TakeArrived();
+        if (_arrived != null) FillArrived();
+        else if (_mipmapsDue) MakeDueMipmaps();
+    }
+
+    private void DrawWanted()
+    {
         _pending = false;
+        // Every picture is drawn with Raylib's own white pixel under its shapes, as at a first start.
+        Raylib.SetShapesTexture(default, default);
         foreach (var page in _pages)
         {
-            if (!page.Dirty) continue;
-            if (!page.Cleared)
-            {
-                Raylib.BeginTextureMode(page.Target);
-                Raylib.ClearBackground(RlColor.Blank);
-                Raylib.EndTextureMode();
-                page.Cleared = true;
-            }
+            if (!page.Wanted) continue;
+            page.Wanted = false;
+            if (!page.Cleared) Clear(page);
             foreach (var shelf in page.Shelves)
-                if (shelf.Dirty) DrawShelf(page, shelf);
-            page.Dirty = false;
-            page.MipmapsStale = true;
+            {
+                if (shelf.Wanted.Count == 0) continue;
+                DrawShelf(page, shelf);
+                page.MipmapsStale = true;
+                // While the game runs, each shelf is finished before the next: a software rasterizer then reuses
+                // one work queue instead of keeping several, each holding what it drew on (about 20 MB).
+                if (_laidOut > 0)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    GlDriver.Finish();
+                }
+            }
             if (_filter == TextureFilter.Trilinear) MakeMipmaps(page);
             Raylib.SetTextureFilter(page.Target.Texture, _filter);
         }
         UnloadScratch();
+        UseAsShapesTexture();
+    }
+
+    private static void Clear(Page page)
+    {
+        Raylib.BeginTextureMode(page.Target);
+        Raylib.ClearBackground(RlColor.Blank);
+        Raylib.EndTextureMode();
+        page.Cleared = true;
+    }
+
+    private void TakeArrived()
+    {
+        if (!_behind!.TryTake(Cache!, PageSize, out var file)) return;
+        _behind.Dispose();
+        _behind = null;
+        _arrived = file;
+    }
+
+    /// <summary>
+    /// Puts on the pages, for a few milliseconds of this frame, the arrived pictures this window has not drawn,
+    /// one by one, so that what it drew itself stays; once all are in, their pages' mipmaps are made again, one
+    /// page a frame.
+    /// </summary>
+    private unsafe void FillArrived()
+    {
+        var start = Stopwatch.GetTimestamp();
+        var arrived = _arrived!;
+        while (_nextArrival < _laidOut && Stopwatch.GetElapsedTime(start) < FillBudget)
+        {
+            var i = _nextArrival++;
+            if (_state[i] != EntryState.Undrawn) continue;
+            var entry = _entries[i];
+            var page = _pages[entry.Page];
+            if (!page.Cleared) Clear(page);
+            var r = entry.Rect;
+            int x = (int)r.X, w = (int)r.Width, h = (int)r.Height, y = PageSize - (int)r.Y - h;
+            if (_rows == 0) _rows = (nint)NativeMemory.Alloc((nuint)(MaxSide * MaxSide * 4));
+            var rows = new Span<byte>((void*)_rows, w * h * 4);
+            try
+            {
+                for (var row = 0; row < h; row++) ArtCache.ReadRow(arrived, entry.Page, PageSize, y + row, x, rows.Slice(row * w * 4, w * 4));
+            }
+            catch (IOException e)
+            {
+                // The rest is drawn here as it is needed.
+                Log.Warning($"Art cache '{Cache!.Path}' could not be read ({e.Message}): the window draws the art as it is needed.");
+                _nextArrival = _laidOut;
+                break;
+            }
+            Raylib.UpdateTextureRec(page.Target.Texture, new Rectangle(x, y, w, h), (void*)_rows);
+            Arrived(i);
+            page.MipmapsStale = true;
+            page.Unmipped.Add(i);
+            _unmipped[i] = true;
+        }
+        if (_nextArrival < _laidOut) return;
+        arrived.Dispose();
+        _arrived = null;
+        FreeRows();
+        Libc.ReturnFreedMemory();
+        _mipmapsDue = true;
+    }
+
+    /// <summary>Makes the mipmaps of one page that had pictures filled in, if the pages are drawn shrunk; until then, a picture asked for makes its page's.</summary>
+    private void MakeDueMipmaps()
+    {
+        if (_filter == TextureFilter.Trilinear)
+        {
+            foreach (var page in _pages)
+            {
+                if (!page.MipmapsStale) continue;
+                MakeMipmaps(page);
+                return;
+            }
+        }
+        _mipmapsDue = false;
+    }
+
+    private void Arrived(int index)
+    {
+        _state[index] = EntryState.Ready;
+        _pages[_entries[index].Page].Undrawn--;
+        _readyCount++;
+    }
+
+    private unsafe void FreeRows()
+    {
+        if (_rows == 0) return;
+        NativeMemory.Free((void*)_rows);
+        _rows = 0;
     }
 
     private void LoadScratch()
@@ -216,11 +456,13 @@ internal sealed class ArtLibrary : IDisposable
     // is a tenth of a second of start-up on a software rasterizer.
     private TextureFilter _filter = TextureFilter.Bilinear;
 
-    private static void MakeMipmaps(Page page)
+    private void MakeMipmaps(Page page)
     {
         if (!page.MipmapsStale) return;
         Raylib.GenTextureMipmaps(ref page.Target.Texture);
         page.MipmapsStale = false;
+        foreach (var i in page.Unmipped) _unmipped[i] = false;
+        page.Unmipped.Clear();
         // Making mipmaps gives the texture new storage; the page's framebuffer still holds the old one
         // (16 MB under a software rasterizer) until its picture is attached afresh.
         var fbo = page.Target.Id;
@@ -230,7 +472,7 @@ internal sealed class ArtLibrary : IDisposable
     }
 
     /// <summary>
-    /// Chooses the pages' filter for the scale they are drawn at. Near their own size plain bilinear
+    /// Chooses the pages' filter for the scale they are drawn at; call before <see cref="Flush"/>. Near their own size plain bilinear
     /// sampling is as smooth and costs a software rasterizer a third less; mipmaps only pay when the
     /// pictures are shrunk to under half their size (a small window).
     /// </summary>
@@ -241,7 +483,9 @@ internal sealed class ArtLibrary : IDisposable
         _filter = filter;
         foreach (var page in _pages)
         {
-            if (filter == TextureFilter.Trilinear) MakeMipmaps(page);
+            // A page partly drawn is drawn whole at the next flush, which makes its mipmaps.
+            if (filter == TextureFilter.Trilinear && page.Undrawn > 0 && (page.Wanted || page.Undrawn < EntriesOn(page))) WantPage(page);
+            else if (filter == TextureFilter.Trilinear) MakeMipmaps(page);
             Raylib.SetTextureFilter(page.Target.Texture, filter);
         }
         // The pages' storage before their mipmaps may have come from the C heap, which keeps freed blocks.
@@ -260,7 +504,8 @@ internal sealed class ArtLibrary : IDisposable
 
     public static Rectangle TextureSource(in ArtEntry entry, bool flipX, bool flipY) => TextureSource(entry.Rect, flipX, flipY);
 
-    private int Add(string name, Sprite? sprite)
+    /// <param name="width">The picture's width when no drawing is registered under the name and a placeholder stands in; likewise <paramref name="height"/>.</param>
+    private int Add(string name, int width, int height, bool wanted)
     {
         int w, h, slice;
         SpriteDrawing draw;
@@ -274,9 +519,7 @@ internal sealed class ArtLibrary : IDisposable
         }
         else
         {
-            w = sprite == null ? DefaultSide : SideOf(sprite.Width);
-            h = sprite == null ? DefaultSide : SideOf(sprite.Height);
-            slice = 0;
+            (w, h, slice) = (width, height, 0);
             draw = PlaceholderArt.For(name);
             Log.Info($"No drawing for sprite '{name}': a placeholder stands in.");
         }
@@ -291,10 +534,12 @@ internal sealed class ArtLibrary : IDisposable
         _entries.Add(entry);
         _drawings.Add(draw);
         _byName[name] = index;
+        _shelfOf.Add(shelf);
+        _state.Add(EntryState.Undrawn);
+        _unmipped.Add(false);
+        _pages[page].Undrawn++;
         shelf.Entries.Add(index);
-        shelf.Dirty = true;
-        _pages[page].Dirty = true;
-        _pending = true;
+        if (wanted) Want(index);
         return index;
     }
 
@@ -348,6 +593,7 @@ internal sealed class ArtLibrary : IDisposable
         return Raylib.LoadRenderTexture(width, height);
     }
 
+    /// <summary>Draws the shelf's pictures asked for onto its band of the page.</summary>
     private void DrawShelf(Page page, Shelf shelf)
     {
         // Paint at twice the size with premultiplied alpha: colour weighted by alpha, alpha accumulated.
@@ -358,6 +604,7 @@ internal sealed class ArtLibrary : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         foreach (var i in shelf.Entries)
         {
+            if (_state[i] != EntryState.Wanted) continue;
             var r = _entries[i].Rect;
             var cell = new ArtCell(r.X * Supersample, (r.Y - shelf.Y) * Supersample, r.Width * Supersample, r.Height * Supersample);
             // A drawing may paint past its cell; the scissor keeps it off its neighbours.
@@ -369,18 +616,32 @@ internal sealed class ArtLibrary : IDisposable
         Raylib.EndTextureMode();
 
         // Halve onto the page: bilinear sampling between four texels is a box filter. Copy, don't blend.
+        // The whole band at once; when only some of its pictures are drawn, the same copy clipped to each
+        // of them, so that every pixel comes out as the whole band's copy makes it and the others stay.
         var bandHeight = (shelf.Height + Padding) * Supersample;
+        var source = new Rectangle(0, _scratch.Texture.Height - bandHeight, PageSize * Supersample, -bandHeight);
+        var band = new Rectangle(0, shelf.Y, PageSize, shelf.Height + Padding);
         Raylib.BeginTextureMode(page.Target);
         Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        Raylib.DrawTexturePro(
-            _scratch.Texture,
-            new Rectangle(0, _scratch.Texture.Height - bandHeight, PageSize * Supersample, -bandHeight),
-            new Rectangle(0, shelf.Y, PageSize, shelf.Height + Padding),
-            Vector2.Zero, 0f, RlColor.White);
+        if (shelf.Wanted.Count == shelf.Entries.Count)
+        {
+            Raylib.DrawTexturePro(_scratch.Texture, source, band, Vector2.Zero, 0f, RlColor.White);
+        }
+        else
+        {
+            foreach (var i in shelf.Wanted)
+            {
+                var r = _entries[i].Rect;
+                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                Raylib.DrawTexturePro(_scratch.Texture, source, band, Vector2.Zero, 0f, RlColor.White);
+                Raylib.EndScissorMode();
+            }
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        shelf.Dirty = false;
+        foreach (var i in shelf.Wanted) Arrived(i);
+        shelf.Wanted.Clear();
     }
 
     public int PageCount => _pages.Count;
@@ -403,13 +664,19 @@ internal sealed class ArtLibrary : IDisposable
             return false;
         foreach (var page in _pages)
         {
-            foreach (var shelf in page.Shelves) shelf.Dirty = false;
-            page.Dirty = false;
+            foreach (var shelf in page.Shelves)
+            {
+                shelf.Wanted.Clear();
+            }
+            page.Wanted = false;
             page.Cleared = true;
             page.MipmapsStale = true;
             if (_filter == TextureFilter.Trilinear) MakeMipmaps(page);
             Raylib.SetTextureFilter(page.Target.Texture, _filter);
         }
+        for (var i = 0; i < _state.Count; i++) _state[i] = EntryState.Ready;
+        foreach (var page in _pages) page.Undrawn = 0;
+        _readyCount = _state.Count;
         _pending = false;
         return true;
     }
@@ -453,6 +720,11 @@ internal sealed class ArtLibrary : IDisposable
     public void Dispose()
     {
         Cache?.Finish();
+        _behind?.Dispose();
+        _behind = null;
+        _arrived?.Dispose();
+        _arrived = null;
+        FreeRows();
         if (_drawn != null) foreach (var p in _drawn) p.Dispose();
         _drawn = null;
         foreach (var p in _pages) Raylib.UnloadRenderTexture(p.Target);

@@ -75,6 +75,13 @@ internal sealed class SceneRenderer : IDisposable
             if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) _cameras.Add(c);
         }
         CollectionsMarshal.AsSpan(_cameras).Sort(CameraOrder);
+        // Before any picture is asked for: whether the pages are drawn shrunk decides how much of them is drawn.
+        if (_cameras.Count > 0) _art.UseScale(1f / _cameras[0].UnitsPerPixel);
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var item = ref _items[i];
+            if (item.Kind == Kind.Sprite && SeenByAnyCamera((SpriteRenderer)item.Component)) _art.Want(item.Art);
+        }
 
         _canvases.Clear();
         var canvases = Canvas.All;
@@ -100,7 +107,6 @@ internal sealed class SceneRenderer : IDisposable
         // The first camera clears the screen; later ones draw over it, as overlay cameras do.
         if (_cameras.Count > 0 && _cameras[0].BackgroundLit) _backdrop.Draw(_cameras[0].Background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         else Raylib.ClearBackground(Opaque(_cameras.Count > 0 ? _cameras[0].Background : fallbackBackground));
-        if (_cameras.Count > 0) _art.UseScale(1f / _cameras[0].UnitsPerPixel);
         for (var c = 0; c < _cameras.Count; c++)
         {
             var cam = _cameras[c];
@@ -138,7 +144,8 @@ internal sealed class SceneRenderer : IDisposable
                 case Canvas:
                     return;
                 case SpriteRenderer { Visible: true, Sprite: not null } r:
-                    Add(Kind.Sprite, r, r.SortingLayer, r.SortingOrder, _art.IndexOf(r.Sprite));
+                    // Drawn into the atlas only once a camera sees it (below).
+                    Add(Kind.Sprite, r, r.SortingLayer, r.SortingOrder, _art.Find(r.Sprite));
                     break;
                 case TextLabel { Visible: true } l when l.Text.Length > 0:
                     Add(Kind.Label, l, l.SortingLayer, l.SortingOrder, -1);
@@ -186,16 +193,32 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- world ----
 
-    private void DrawSprite(Camera cam, SpriteRenderer r, int art)
+    /// <summary>Where a world picture lands on the screen through a camera, in pixels; false when wholly off it.</summary>
+    private static bool OnScreen(Camera cam, SpriteRenderer r, out Vector2 pos, out float w, out float h)
     {
         var t = r.Transform;
         var upp = cam.UnitsPerPixel;
         var sprite = r.Sprite!;
         var scale = t.LossyScale;
-        var w = sprite.Width * scale.X / upp;
-        var h = sprite.Height * scale.Y / upp;
-        var pos = cam.WorldToScreenPoint(t.Position);
-        if (OffScreen(pos, 0.5f * MathF.Sqrt(w * w + h * h))) return;
+        w = sprite.Width * scale.X / upp;
+        h = sprite.Height * scale.Y / upp;
+        pos = cam.WorldToScreenPoint(t.Position);
+        return !OffScreen(pos, 0.5f * MathF.Sqrt(w * w + h * h));
+    }
+
+    private bool SeenByAnyCamera(SpriteRenderer r)
+    {
+        for (var c = 0; c < _cameras.Count; c++)
+            if (OnScreen(_cameras[c], r, out _, out _, out _)) return true;
+        return false;
+    }
+
+    private void DrawSprite(Camera cam, SpriteRenderer r, int art)
+    {
+        if (!OnScreen(cam, r, out var pos, out var w, out var h)) return;
+        var t = r.Transform;
+        var upp = cam.UnitsPerPixel;
+        var sprite = r.Sprite!;
         var entry = _art[art];
         // A stretchable picture in the world is a frame (the board's tray): its border keeps the sprite's own
         // scale, and its middle, which what it frames covers, is not drawn at all.

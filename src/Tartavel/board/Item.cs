@@ -7,14 +7,42 @@ namespace Tartavel.Board;
 /// <summary>A piece on the board: a colour (or an ingredient) and a kind.</summary>
 public sealed partial class Item : Behaviour
 {
-    public Sprite[] items = [];
-    public Sprite[] itemsAnimation = [];
-    public Template[] itemsPS = [];
-    // Set by the template to the pictures every piece shares; a list of its own would be garbage per piece.
-    public List<StripedItem> stripedItems = NoStripes;
-    public Sprite[] packageItems = [];
-    public Sprite[] ChocoBombItems = [];
-    public Sprite[] bombItems = [];
+    /// <summary>The pictures and effect templates, shared with every piece of the same template.</summary>
+    public PieceArt Art
+    {
+        get => _art;
+        set
+        {
+            _art = value;
+            _ownArt = false;
+        }
+    }
+    private PieceArt _art = PieceArt.Empty;
+    private bool _ownArt;
+
+    // A piece that is given a picture or template of its own changes only itself.
+    private PieceArt OwnArt()
+    {
+        if (!_ownArt)
+        {
+            _art = _art.Copy();
+            _ownArt = true;
+        }
+        return _art;
+    }
+
+    public Sprite[] items { get => _art.items; set => OwnArt().items = value; }
+    public Sprite[] itemsAnimation { get => _art.itemsAnimation; set => OwnArt().itemsAnimation = value; }
+    public Template[] itemsPS { get => _art.itemsPS; set => OwnArt().itemsPS = value; }
+    public List<StripedItem> stripedItems { get => _art.stripedItems; set => OwnArt().stripedItems = value; }
+    public Sprite[] packageItems { get => _art.packageItems; set => OwnArt().packageItems = value; }
+    public Sprite[] ChocoBombItems { get => _art.ChocoBombItems; set => OwnArt().ChocoBombItems = value; }
+    public Sprite[] bombItems { get => _art.bombItems; set => OwnArt().bombItems = value; }
+    public Template? timerTextTemplate { get => _art.timerTextTemplate; set => OwnArt().timerTextTemplate = value; }
+    public Template? wickBurningTemplate { get => _art.wickBurningTemplate; set => OwnArt().wickBurningTemplate = value; }
+    /// <summary>The burst shown when the piece becomes striped.</summary>
+    public Template? appearingEffect { get => _art.appearingEffect; set => OwnArt().appearingEffect = value; }
+
     public Sprite[] ingredientItems = [];
     public SpriteRenderer? sprRenderer;
     public Square? square;
@@ -34,19 +62,15 @@ public sealed partial class Item : Behaviour
     public bool justCreatedItem { get => _justCreated; set { _justCreated = value; Resting = false; } }
     private bool _justCreated;
     public float xScale, yScale;
-    public Template? timerTextTemplate;
     public TextLabel? timerText { get => _timerText; set { _timerText = value; Resting = false; } }
     private TextLabel? _timerText;
     public int bombTimer;
     public SceneObject? bombSelection, bombSelection1, light;
-    /// <summary>The burst shown when the piece becomes striped.</summary>
-    public Template? appearingEffect;
     public bool awaken;
     public bool extraChecked;
     public Item? item;
 
     private static readonly WaitForFixedStep FixedStep = Wait.FixedStep;
-    private static readonly List<StripedItem> NoStripes = new(0);
 
     public int color { get => COLOR; set => COLOR = value; }
     public ItemsTypes currentType { get => CurrentType; set => CurrentType = value; }

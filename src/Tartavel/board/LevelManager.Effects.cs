@@ -43,8 +43,9 @@ public sealed partial class LevelManager
         return null;
     }
 
-    // One per pooled explosion, made when first used: an explosion shows once at a time, so its wait is
-    // started again each time it shows instead of a new one being made.
+    // One per pooled explosion, made when first used, and started again each time it shows. An explosion
+    // shows once at a time: it is taken only while hidden, its wait alone hides it, and a level's start,
+    // which hides every explosion early, first stops every such wait (StartLevelClean).
     private ExplosionRelease?[] _explosionReleases = [];
 
     private ExplosionRelease FreeExplosion(int slot, SceneObject expl, SpriteRenderer r)

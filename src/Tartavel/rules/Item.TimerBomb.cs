@@ -14,8 +14,6 @@ public sealed partial class Item : IBombTick
     private static readonly Vector3 WickOffset = new(0.69f, 0.85f, 0f);
     private const float WickScale = 0.2f;
 
-    /// <summary>The burning wick shown on a bomb.</summary>
-    public Template? wickBurningTemplate;
     private SceneObject? _timerLabel;
 
     /// <summary>Dresses a piece that has just become a bomb: its counter label, its move count and its wick.</summary>

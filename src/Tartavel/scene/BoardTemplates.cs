@@ -99,13 +99,7 @@ public static class BoardTemplates
         r.SortingLayer = GameScene.SortingLayers.Board;
         r.SortingOrder = ItemOrder;
         obj.AddComponent<CircleCollider2D>().Radius = 0.6f;
-        var item = obj.AddComponent<Item>();
-        item.items = Shared.Items;
-        item.itemsAnimation = Shared.Raised;
-        item.stripedItems = Shared.Striped;
-        item.packageItems = Shared.Packages;
-        item.ChocoBombItems = Shared.ColorBomb;
-        item.bombItems = Shared.Bombs;
+        obj.AddComponent<Item>().Art = Shared.Art;
         r.Sprite = Shared.Items[0];
         return obj;
     }
@@ -132,7 +126,7 @@ public static class BoardTemplates
         return obj;
     }
 
-    /// <summary>Picture arrays shared by every piece, so that a new piece allocates none.</summary>
+    /// <summary>Pictures shared by every piece, so that a new piece allocates none.</summary>
     private static class Shared
     {
         public static readonly Sprite[] Items = PieceSet(SpriteNames.ItemPrefix);
@@ -141,6 +135,12 @@ public static class BoardTemplates
         public static readonly Sprite[] Bombs = PieceSet(SpriteNames.BombPrefix);
         public static readonly Sprite[] ColorBomb = [Piece(SpriteNames.ColorBomb)];
         public static readonly List<StripedItem> Striped = StripedSet();
+        // Never changed: the effects and bomb parts are added to copies of it (PieceArt.Derived).
+        public static readonly PieceArt Art = new()
+        {
+            items = Items, itemsAnimation = Raised, stripedItems = Striped, packageItems = Packages,
+            ChocoBombItems = ColorBomb, bombItems = Bombs,
+        };
 
         private static List<StripedItem> StripedSet()
         {

@@ -39,7 +39,15 @@ public static class EffectTemplates
         lm.flower = new Template("Flower", NewFlower);
 
         var piece = lm.itemTemplate;
-        if (piece != null) lm.itemTemplate = new Template(piece.Name, () => DressPiece(piece.Build()));
+        if (piece != null)
+        {
+            var art = new PieceArt.Derived(static a =>
+            {
+                a.itemsPS = ColourParticles;
+                a.appearingEffect = Appearing;
+            });
+            lm.itemTemplate = new Template(piece.Name, () => DressPiece(piece.Build(), art));
+        }
         var cell = lm.squareTemplate;
         if (cell != null) lm.squareTemplate = new Template(cell.Name, () => DressCell(cell.Build()));
         lm.wireBlockTemplate = Tumbling(lm.wireBlockTemplate);
@@ -65,7 +73,7 @@ public static class EffectTemplates
     private static readonly Template[] ColourParticles = NewColourParticles();
     private static readonly Template Appearing = new("Appearing", () => Burst("Appearing", Color.White, 14, 0.5f));
 
-    private static SceneObject DressPiece(SceneObject obj)
+    private static SceneObject DressPiece(SceneObject obj, PieceArt.Derived art)
     {
         var item = obj.GetComponent<Item>();
         var animator = obj.GetComponent<Animator>() ?? obj.AddComponent<Animator>();
@@ -73,8 +81,7 @@ public static class EffectTemplates
         if (item != null)
         {
             item.anim = animator;
-            item.itemsPS = ColourParticles;
-            item.appearingEffect = Appearing;
+            item.Art = art.Of(item.Art);
         }
         return obj;
     }

@@ -18,16 +18,17 @@ public static class GoalTemplates
         var timerText = new Template("TimerText", NewTimerText);
         var wick = new Template("WickBurning", NewWick);
         var piece = lm.itemTemplate;
+        var art = new PieceArt.Derived(a =>
+        {
+            a.timerTextTemplate = timerText;
+            a.wickBurningTemplate = wick;
+        });
         if (piece != null)
             lm.itemTemplate = new Template(piece.Name, () =>
             {
                 var obj = piece.Build();
                 var item = obj.GetComponent<Item>();
-                if (item != null)
-                {
-                    item.timerTextTemplate = timerText;
-                    item.wickBurningTemplate = wick;
-                }
+                if (item != null) item.Art = art.Of(item.Art);
                 return obj;
             });
     }

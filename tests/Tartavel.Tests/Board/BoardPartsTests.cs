@@ -91,4 +91,26 @@ public sealed class BoardPartsTests
         goal.Slots.Add(new CollectedIngredients { count = missing });
         Assert.Equal(met, goal.IsMet(score, scoreAsked: 300));
     }
+
+    /// <summary>Every piece shows the pictures its template shares; one given a picture of its own changes no other.</summary>
+    [Fact]
+    public void Pieces_share_their_pictures_and_one_given_its_own_changes_only_itself()
+    {
+        using var b = TestBoard.Open("01\n23", seed: 3);
+        var (a, other) = (b.Piece(0, 0), b.Piece(1, 1));
+        Assert.Same(a.Art, other.Art);
+        Assert.NotEmpty(a.items);
+        Assert.NotEmpty(a.itemsPS);
+        Assert.NotNull(a.timerTextTemplate);
+        var shared = other.items;
+
+        var own = new[] { Sprite.Get("own-picture") };
+        a.items = own;
+        a.appearingEffect = null;
+        Assert.Same(own, a.items);
+        Assert.Null(a.appearingEffect);
+        Assert.Same(shared, other.items);
+        Assert.NotNull(other.appearingEffect);
+        Assert.Same(other.itemsPS, a.itemsPS);
+    }
 }
