@@ -9,12 +9,18 @@ internal static class Program
     {
         // The copy of the program that draws the art beside a first start (not for players).
         if (args is [ArtBehind.Option])
-            return DisplayCheck.Problem() == null ? ArtBehind.Run(Console.In) : NoDisplayExitCode;
+        {
+            var answers = DisplayCheck.Problem(out var connection) == null;
+            using (connection) return answers ? ArtBehind.Run(Console.In) : NoDisplayExitCode;
+        }
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options == null) return exitCode;
         if (options.ExportSoundsDirectory is { } dir) return SoundExport.Run(dir, Console.Out, Console.Error);
-        // Before the save is loaded or the window library is called: without a display it would crash.
-        if (DisplayCheck.Problem() is { } problem)
+        // Before the save is loaded or the window library is called: without a display it would crash. The
+        // check's connection is held while the program runs, so that the display never starts over under it.
+        var problem = DisplayCheck.Problem(out var held);
+        using var display = held;
+        if (problem != null)
         {
             Console.Error.WriteLine(DisplayCheck.Message(problem));
             return NoDisplayExitCode;

@@ -11,11 +11,10 @@ internal sealed partial class GalleryTour
     /// <summary>The level the showcase replaces for the tour: its sheet row has all six colours.</summary>
     public const int ShowcaseLevel = 10;
 
-    private static readonly string[] BoardScenes =
-    [
-        "01-level-1", "02-hint", "03-level-3-tiers", "04-showcase", "05-chain-drawn", "06-stripe-sweep",
-        "07-cascade", "08-flower-flight", "09-no-more-matches", "10-reshuffled",
-    ];
+    private static readonly string[] BoardScenes = Numbered(1, [
+        "level-1", "hint", "level-3-tiers", "showcase", "chain-drawn", "stripe-sweep",
+        "cascade", "flower-flight", "no-more-matches", "reshuffled",
+    ]);
 
     private static Chapter BoardChapter() =>
         new(BoardScenes, tour => tour.PlayBoard(),
@@ -155,7 +154,7 @@ internal sealed partial class GalleryTour
             }
             // None fell in: the piece becomes one, with the arrow an ingredient gets as it starts.
             here.SetIngr(kind);
-            var arrow = Tartavel.Engine.Resources.Instantiate("Prefabs/arrow_ingredients", here.Transform);
+            var arrow = Tartavel.Engine.Resources.Instantiate(Scene.BoardTemplates.IngredientArrowPath, here.Transform);
             if (arrow != null)
             {
                 arrow.Transform.LocalPosition = new Vector3(0.66f, -0.53f, 0f);

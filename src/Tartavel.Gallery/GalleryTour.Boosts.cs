@@ -12,11 +12,10 @@ namespace Tartavel.Desktop;
 /// <summary>The boosts' chapter of the tour: the bar, a boost armed, each cell boost's effect, the colour mix, the shop.</summary>
 internal sealed partial class GalleryTour
 {
-    private static readonly string[] BoostScenes =
-    [
-        "50-boost-bar", "51-boost-armed", "52-bomb-blast", "53-shovel", "54-energy", "55-colour-mix",
-        "56-boost-shop", "57-boost-info", "57-boost-pack-landing", "57-gems-in-level", "58-pre-level-boosts", "59-gems-shop-free-gems",
-    ];
+    private static readonly string[] BoostScenes = Numbered(4, [
+        "boost-bar", "boost-armed", "bomb-blast", "shovel", "energy", "colour-mix",
+        "boost-shop", "boost-info", "boost-pack-landing", "gems-in-level", "pre-level-boosts", "gems-shop-free-gems",
+    ]);
 
     private static Chapter BoostsChapter() => new(BoostScenes, tour => tour.PlayBoosts());
 

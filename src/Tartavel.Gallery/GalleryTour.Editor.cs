@@ -10,8 +10,7 @@ namespace Tartavel.Desktop;
 /// </summary>
 internal sealed partial class GalleryTour
 {
-    private static readonly string[] EditorScenes =
-        ["90-editor-new", "91-editor-painted", "92-editor-difficulty", "93-editor-unsaved"];
+    private static readonly string[] EditorScenes = Numbered(9, ["editor-new", "editor-painted", "editor-difficulty", "editor-unsaved"]);
 
     private static Chapter EditorChapter() => new(EditorScenes, tour => tour.PlayEditor());
 

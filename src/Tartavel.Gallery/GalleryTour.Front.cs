@@ -15,13 +15,12 @@ namespace Tartavel.Desktop;
 /// </summary>
 internal sealed partial class GalleryTour
 {
-    private static readonly string[] FrontScenes =
-    [
-        "30-start-screen", "31-loading", "32-map-new-player", "33-menu-play", "34-menu-pause", "35-menu-complete",
-        "36-next-level-offered", "37-map-progress", "46-last-chance", "38-menu-failed", "39-no-lives", "39-lives-bought-over-menu-play", "39-lives-bought-on-map", "40-gems-shop", "41-settings-panel",
-        "42-settings", "43-language", "44-settings-french", "45-menu-play-french", "47-menu-play-two-goals",
-        "48-goal-card-french", "49-level-left-french",
-    ];
+    private static readonly string[] FrontScenes = Numbered(3, [
+        "start-screen", "loading", "map-new-player", "menu-play", "menu-pause", "menu-complete",
+        "next-level-offered", "map-progress", "last-chance", "menu-failed", "no-lives", "lives-bought-over-menu-play", "lives-bought-on-map", "gems-shop", "settings-panel",
+        "settings", "language", "settings-french", "menu-play-french", "menu-play-two-goals",
+        "goal-card-french", "level-left-french",
+    ]);
 
     private static Chapter FrontChapter() => new(FrontScenes, tour => tour.PlayFront());
 

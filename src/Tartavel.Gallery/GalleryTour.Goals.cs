@@ -13,11 +13,10 @@ internal sealed partial class GalleryTour
     /// <summary>The level the goals' play-through replaces for the tour.</summary>
     public const int GoalsLevel = 6;
 
-    private static readonly string[] GoalScenes =
-    [
-        "20-hud-colours", "21-hud-ingredients", "22-hud-time", "23-pieces-flying", "24-score-stars",
-        "25-bonus-banner", "26-bonus-flowers", "27-bonus-firing", "28-bombs-counting", "29-bomb-failure",
-    ];
+    private static readonly string[] GoalScenes = Numbered(2, [
+        "hud-colours", "hud-ingredients", "hud-time", "pieces-flying", "score-stars",
+        "bonus-banner", "bonus-flowers", "bonus-firing", "bombs-counting", "bomb-failure",
+    ]);
 
     /// <summary>Two colours to collect and stars low enough for two chains to light two of them.</summary>
     private const string GoalsPlay = """

@@ -14,10 +14,9 @@ namespace Tartavel.Desktop;
 /// </summary>
 internal sealed partial class GalleryTour
 {
-    private static readonly string[] KeyboardScenes =
-    [
-        "94-keys-chain", "95-keys-focus", "96-keys-map", "97-settings", "98-controls", "99-controls-larger-text",
-    ];
+    private static readonly string[] KeyboardScenes = Numbered(8, [
+        "keys-chain", "keys-focus", "keys-map", "settings", "controls", "controls-larger-text",
+    ]);
 
     private static Chapter KeyboardChapter() => new(KeyboardScenes, tour => tour.PlayKeyboard());
 

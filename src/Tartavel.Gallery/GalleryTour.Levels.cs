@@ -5,12 +5,11 @@ namespace Tartavel.Desktop;
 /// <summary>The levels' chapter of the tour: the first teaching level, obstacles as they come in, a mid level with the auto-player's chain, the last of the first world, the widest boards and those with holes, two boards of the second world, and the last level.</summary>
 internal sealed partial class GalleryTour
 {
-    private static readonly string[] LevelScenes =
-    [
-        "80-level-1-first", "81-level-9-cages", "82-level-18-bombs", "83-level-30-mid", "84-level-30-long-chain",
-        "85-level-45-late", "86-level-60-last", "87-level-20-nine-wide", "88-level-59-holes", "89-level-73-frosting-heart",
-        "89-level-90-cages-and-stones", "89-level-120-last-nine-by-nine",
-    ];
+    private static readonly string[] LevelScenes = Numbered(6, [
+        "level-1-first", "level-9-cages", "level-18-bombs", "level-30-mid", "level-30-long-chain",
+        "level-45-late", "level-60-last", "level-20-nine-wide", "level-59-holes", "level-73-frosting-heart",
+        "level-90-cages-and-stones", "level-120-last-nine-by-nine",
+    ]);
 
     private static Chapter LevelsChapter() => new(LevelScenes, tour => tour.PlayLevels());
 

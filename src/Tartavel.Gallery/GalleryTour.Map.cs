@@ -8,11 +8,12 @@ namespace Tartavel.Desktop;
 
 /// <summary>
 /// The map's chapter of the tour, on a map of 120 levels: the second chapter's sign, the way into the
-/// second world at level 61, and the end of the map with every level won and the pin on the last one.
+/// second world at level 61, the end of the map with every level won and the pin on the last one, and a
+/// level added past the end, which begins a third world.
 /// </summary>
 internal sealed partial class GalleryTour
 {
-    private static readonly string[] MapScenes = ["87-map-chapter-sign", "88-map-world-2", "89-map-end"];
+    private static readonly string[] MapScenes = Numbered(7, ["map-chapter-sign", "map-world-2", "map-end", "map-past-the-last-world"]);
 
     /// <summary>The map's length in this chapter: levels the game does not have yet are stood in for by copies of the first ones.</summary>
     private const int MapTourLevels = 120;
@@ -51,6 +52,16 @@ internal sealed partial class GalleryTour
         map.Refresh();
         foreach (var _ in Frames(150)) yield return null;
         yield return MapScenes[2];
+
+        // A level added past the end, as the editor adds one: a third world begins, in the first world's look.
+        var past = LevelText.LevelPath(MapTourLevels + 1);
+        Engine.Resources.SetText(past, Engine.Resources.LoadText(LevelText.LevelPath(1))!);
+        added.Add(past);
+        profile.SaveLevelStarsCount(MapTourLevels, 2);
+        map.Reload();
+        MapCamera.Instance!.ScrollTo(Map.LevelPosition(MapTourLevels + 1).Y - 2f, glide: false);
+        foreach (var _ in Frames(30)) yield return null;
+        yield return MapScenes[3];
 
         // The rest of the tour plays on the map as it was.
         for (var n = 1; n <= MapTourLevels; n++)

@@ -17,14 +17,13 @@ internal sealed partial class GalleryTour
     private static readonly string[] TutorialTopics =
         PackedPictures.Tutorial.Select(p => p[(p.IndexOf('/') + 1)..]).ToArray();
 
-    private static readonly string[] ServiceScenes =
-    [
-        "60-consent-form", "61-daily-reward", "62-daily-reward-collected", "63-banner-gems-video", "64-rewarded-video",
-        "65-rewarded-earned", "66-interstitial", "67-rate-prompt", "68-review-dialog",
-        // Every page under one number, in the order they come, however many there are.
-        .. TutorialTopics.Select((t, i) => $"69-tutorial-{i + 1:00}-{t}"),
-        "78-cross-promotion", "79-copied-notice",
-    ];
+    private static readonly string[] ServiceScenes = Numbered(5, [
+        "consent-form", "daily-reward", "daily-reward-collected", "banner-gems-video", "rewarded-video",
+        "rewarded-earned", "interstitial", "rate-prompt", "review-dialog",
+        // Every page, in the order they come, however many there are.
+        .. TutorialTopics.Select(t => "tutorial-" + t),
+        "cross-promotion", "copied-notice",
+    ]);
 
     private static Chapter ServicesChapter() => new(ServiceScenes, tour => tour.PlayServices());
 

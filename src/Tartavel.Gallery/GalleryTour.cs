@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tartavel.Board;
 using Tartavel.Engine;
@@ -19,10 +20,20 @@ internal sealed partial class GalleryTour : IWindowTour
     private static Chapter[]? _chapters;
 
     /// <summary>
-    /// The chapters, in the order they play; each saves its pictures under names of its own number band.
+    /// The chapters, in the order they play; each numbers its pictures in a hundred of its own (see Numbered).
     /// Made on first use: the chapters' fields live in other files, whose static fields may not be set yet.
     /// </summary>
     private static Chapter[] Chapters => _chapters ??= [ServicesChapter(), FrontChapter(), BoardChapter(), GoalsChapter(), BoostsChapter(), LevelsChapter(), MapChapter(), KeyboardChapter(), EditorChapter()];
+
+    /// <summary>
+    /// A chapter's picture names, numbered in its own hundred in the order it takes them (chapter 3: 301-start-screen,
+    /// 302-loading, ...), so that no two pictures share a number however many a chapter takes.
+    /// </summary>
+    private static string[] Numbered(int chapter, string[] names)
+    {
+        if (names.Length > 99) throw new ArgumentException($"Chapter {chapter} takes {names.Length} pictures: a hundred numbers hold 99.", nameof(names));
+        return names.Select((name, i) => string.Create(CultureInfo.InvariantCulture, $"{chapter}{i + 1:00}-{name}")).ToArray();
+    }
 
     /// <summary>Every picture the tour saves, in order (the atlas pages come before them).</summary>
     public static IEnumerable<string> Scenes => Chapters.SelectMany(c => c.Scenes);

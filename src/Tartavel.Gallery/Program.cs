@@ -12,7 +12,9 @@ internal static class GalleryProgram
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode, TourCommandLine());
         if (options == null) return exitCode;
-        if (DisplayCheck.Problem() is { } problem)
+        var problem = DisplayCheck.Problem(out var held);
+        using var display = held;
+        if (problem != null)
         {
             Console.Error.WriteLine(DisplayCheck.Message(problem));
             return Program.NoDisplayExitCode;

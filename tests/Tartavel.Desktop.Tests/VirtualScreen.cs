@@ -18,7 +18,8 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The DISPLAY value that names the screen.</summary>
     public string Name { get; }
 
-    public VirtualScreen()
+    /// <param name="connect">Connect to it to press keys and buttons; without, the screen has no client until the test's program comes.</param>
+    public VirtualScreen(bool connect = true)
     {
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // The server picks a free display number and writes it on its standard output.
@@ -28,6 +29,7 @@ internal sealed class VirtualScreen : IDisposable
         var number = _server.StandardOutput.ReadLine();
         if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not say which display it opened.");
         Name = ":" + number.Trim();
+        if (!connect) return;
         _display = XOpenDisplay(Name);
         if (_display == IntPtr.Zero) throw new InvalidOperationException($"Could not connect to the virtual screen {Name}.");
         // No window manager here: keys go to the window under the pointer.
@@ -63,9 +65,18 @@ internal sealed class VirtualScreen : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>Moves the pointer and clicks where it lands, all in one instant: nothing between the move and the press.</summary>
+    public void MoveAndClick(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, 0, x, y, 0);
+        XTestFakeButtonEvent(_display, 1, true, 0);
+        XTestFakeButtonEvent(_display, 1, false, 0);
+        XSync(_display, false);
+    }
+
     public void Dispose()
     {
-        XCloseDisplay(_display);
+        if (_display != IntPtr.Zero) XCloseDisplay(_display);
         if (!_server.HasExited) _server.Kill();
         _server.WaitForExit();
         _server.Dispose();
@@ -74,8 +85,8 @@ internal sealed class VirtualScreen : IDisposable
     private const ulong PointerRoot = 1;
     private const int RevertToPointerRoot = 1;
 
-    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
-    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] internal static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] internal static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, bool discard);
     [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
     [DllImport("libX11.so.6")] private static extern int XSetInputFocus(IntPtr display, ulong focus, int revertTo, ulong time);

@@ -49,6 +49,8 @@ public sealed class InputTests : EngineTest
     [InlineData("PR", "- Dh", "- U-", "- -")]                 // a key tap between two frames
     [InlineData("pPrR", "Dh Dh", "U- U-", "- -")]            // both at once, each in order
     [InlineData("p|rp", "U- -", "Dh -", "h -")]               // let go and pressed again: the release comes first
+    [InlineData("p|rpr", "U- -", "Dh -", "U- -", "- -")]      // let go and tapped again before the next frame: the tap is kept
+    [InlineData("p|rprp", "U- -", "Dh -", "h -")]             // ...a tap before the last press is not
     [InlineData("prpr", "Dh -", "U- -", "- -")]               // more than a tap in one frame counts once
     [InlineData("prp", "Dh -", "h -")]                         // ...and ends in the state reported last
     [InlineData("p", "Dh -", "h -")]                           // a plain press

@@ -11,9 +11,15 @@ internal static partial class DisplayCheck
 {
     public const string VirtualDisplayCommand = "xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project src/Tartavel.Desktop";
 
-    /// <summary>Why no display can be opened, or null when one can (or when it cannot be told).</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Why no display can be opened, or null when one can (or when it cannot be told). The connection that
+    /// answered comes back in <paramref name="held"/>, to be kept until the window has its own: a virtual
+    /// display whose last client leaves starts over and refuses connections while it does, and the window
+    /// library, refused, crashes instead of failing.
+    /// </summary>
+    public static string? Problem(out IDisposable? held)
     {
+        held = null;
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -24,9 +30,9 @@ internal static partial class DisplayCheck
         }
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
+            var connection = XOpenDisplayNamed(display);
             if (connection == IntPtr.Zero) return $"the X display '{display}' does not answer";
-            XCloseDisplay(connection);
+            held = new Connection(connection);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -74,6 +80,9 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplayNamed(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);

@@ -37,7 +37,11 @@ internal sealed class RawButtons : IDisposable
         {
             var display = XOpenDisplay(null);
             if (display == IntPtr.Zero) return null;
-            int major = 2, minor = 0;
+            // Asked for as 2.0, the server sends raw events only to the client that grabs the pointer while the
+            // grab lasts, and a press starts the window's own grab: the releases never came here (the window's
+            // state stood in for them two polls late, and a click in between was lost). From 2.1 on, every
+            // client that asked hears them.
+            int major = 2, minor = 2;
             if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
             {
                 XCloseDisplay(display);

@@ -164,16 +164,16 @@ public static class Input
     /// </summary>
     private sealed class Latch
     {
-        // More than a press and a release waiting (a backlog while no fixed step ran, a pause) keeps
-        // only the last tap and the final state: stale taps are not replayed one by one.
-        private const int MaxPending = 2;
+        // A backlog (while no fixed step ran, a pause, a long frame) keeps the release of a press already
+        // seen, then only the last tap and the final state: stale taps are not replayed one by one, and a tap
+        // that comes while the release before it is still waiting is not lost.
         private int _pending;
         public bool Held, Down, Up;
 
         public void Edge()
         {
             _pending++;
-            if (_pending > MaxPending) _pending -= 2;
+            if (_pending > (Held ? 3 : 2)) _pending -= 2;
         }
 
         public void Sample()

@@ -118,7 +118,7 @@ public sealed partial class Item
 
     private void ShowFirework(LevelManager lm)
     {
-        var fw = Resources.Instantiate("Prefabs/Effects/Firework");
+        var fw = Resources.Instantiate(Rules.BoostAnimation.FireworkPath);
         if (fw == null) return;
         fw.Transform.Position = Transform.Position;
         var ps = fw.GetComponentInChildren<ParticleEmitter>();
@@ -364,7 +364,7 @@ public sealed partial class Item
     {
         var spriteChild = Transform.Find(Scene.ScenePaths.PieceSprite);
         var host = spriteChild ?? Transform;
-        var marker = Resources.Instantiate("Prefabs/StripeEffect", host);
+        var marker = Resources.Instantiate(Scene.EffectTemplates.StripeMarkerPath, host);
         if (marker == null) return;
         marker.Transform.LocalPosition = Vector3.Zero;
         marker.Transform.LocalScale = Vector3.One;

@@ -105,7 +105,7 @@ public sealed partial class Item : Behaviour
         yScale = Transform.LocalScale.Y;
         if (CurrentType == ItemsTypes.INGREDIENT)
         {
-            var arrow = Resources.Instantiate("Prefabs/arrow_ingredients", Transform);
+            var arrow = Resources.Instantiate(Scene.BoardTemplates.IngredientArrowPath, Transform);
             if (arrow != null)
             {
                 arrow.Transform.LocalPosition = new Vector3(0.66f, -0.53f, 0f);

@@ -255,13 +255,13 @@ public sealed partial class LevelManager
         switch (kind)
         {
             case BoostType.Bomb:
-                effect = "Prefabs/Effects/bomb";
+                effect = BoostEffects.BombPath;
                 break;
             case BoostType.Shovel when cell.type != SquareTypes.NONE:
-                effect = "Prefabs/Effects/shovel";
+                effect = BoostEffects.ShovelPath;
                 break;
             case BoostType.Energy when cell.type != SquareTypes.NONE:
-                effect = "Prefabs/Effects/energy";
+                effect = BoostEffects.EnergyPath;
                 break;
             default:
                 return;

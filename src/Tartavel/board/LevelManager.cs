@@ -130,7 +130,7 @@ public sealed partial class LevelManager : Behaviour
         flowersPool = new SceneObject[PoolSize];
         for (var i = 0; i < PoolSize; i++)
         {
-            itemExplPool[i] = MakePooled(Resources.LoadTemplate("Prefabs/Effects/ItemExpl"), "ItemExpl");
+            itemExplPool[i] = MakePooled(Resources.LoadTemplate(Scene.EffectTemplates.ExplosionPath), "ItemExpl");
             flowersPool[i] = MakePooled(flower, "Flower");
         }
     }

@@ -101,6 +101,16 @@ public sealed class DifficultyRun : IDisposable
         return lines;
     }
 
+    /// <summary>What the run found, in one line for the editor's status once it is over.</summary>
+    public string Verdict()
+    {
+        if (Done == 0) return $"Level {_level} could not be measured: {Problem ?? "no run ended."}";
+        var (low, high) = WinRate.Interval;
+        var verdict = string.Create(CultureInfo.InvariantCulture,
+            $"Level {_level} measured: won {Percent(WinRate.Value)} of {Done} runs (95 %: {Percent(low)} to {Percent(high)}).");
+        return Problem == null ? verdict : verdict + " Problem: " + Problem;
+    }
+
     private string Share(int n) => Percent(Done == 0 ? 0 : (double)n / Done);
 
     private static string Percent(double share) => Math.Round(share * 100).ToString(CultureInfo.InvariantCulture) + " %";

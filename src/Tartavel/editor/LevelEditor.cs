@@ -27,6 +27,8 @@ public sealed class LevelEditor : Behaviour
     private bool _painting;
     private (int Col, int Row) _last;
     private DifficultyRun? _difficulty;
+    // The status still says the run is going: it gets the verdict when the run is over.
+    private bool _measuring;
 
     public EditorScreen View { get; set; } = null!;
     public ContentFolder Content { get; set; } = new(ContentFolder.DefaultPath());
@@ -64,6 +66,9 @@ public sealed class LevelEditor : Behaviour
             return false;
         }
         Draft = draft;
+        // Opened at start-up (--edit), the editor sits over the map, not the start screen: Close leaves the
+        // designer on the map, which shows what was saved.
+        GUIEvents.PassStartScreen();
         _pages = TeachingPages();
         SetStatus(draft.Dirty ? $"New level {draft.Number}: paint the board, set the goal, then save (Ctrl+S)." : $"Level {draft.Number} from {Source(draft.Number)}.");
         Show(true);
@@ -184,6 +189,7 @@ public sealed class LevelEditor : Behaviour
         _difficulty?.Dispose();
         _difficulty = new DifficultyRun(d.Number, DraftTexts(d), runs, jobs);
         View.ShowResults(_difficulty.Lines());
+        _measuring = true;
         SetStatus($"Measuring level {d.Number}: {runs} greedy runs in the background.");
     }
 
@@ -195,7 +201,15 @@ public sealed class LevelEditor : Behaviour
             return;
         }
         if (!IsOpen || Draft is not { } d) return;
-        if (_difficulty != null && _difficulty.Collect()) View.ShowResults(_difficulty.Lines());
+        if (_difficulty != null)
+        {
+            if (_difficulty.Collect()) View.ShowResults(_difficulty.Lines());
+            if (_measuring && _difficulty.Finished)
+            {
+                _measuring = false;
+                SetStatus(_difficulty.Verdict());
+            }
+        }
         Keys();
         if (!IsOpen) return;
         Paint(d);
@@ -317,6 +331,7 @@ public sealed class LevelEditor : Behaviour
     {
         _difficulty?.Dispose();
         _difficulty = null;
+        _measuring = false;
         Draft = null;
         Show(false);
     }

@@ -52,6 +52,13 @@ public sealed class GUIEvents : Behaviour
 
     protected override void OnDisable() => LevelManager.OnEnterGame -= Passed;
 
+    /// <summary>Lets the map through now, as a level opened straight away does: the editor opened at start-up sits over the map.</summary>
+    public static void PassStartScreen()
+    {
+        var start = SceneObject.Find(StartScreen.Name)?.GetComponent<GUIEvents>();
+        if (start is { Loaded: false }) start.Passed();
+    }
+
     private void Passed()
     {
         _loading = false;

@@ -107,7 +107,7 @@ public sealed partial class LevelManager
 [SuppressMessage("Style", "IDE0060", Justification = "Callers name the goal; the display always shows the level's own.")]
     public void CreateCollectableTarget(SceneObject parentTransform, Target tar, bool ForDialog)
     {
-        var template = Resources.LoadTemplate("Prefabs/CollectGUIObj");
+        var template = Resources.LoadTemplate(Hud.IconTemplatePath);
         parentTransform.SetActive(true);
         if (template == null) return;
 

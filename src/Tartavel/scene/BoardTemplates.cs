@@ -9,6 +9,8 @@ public static class BoardTemplates
 {
     public const int ColourCount = 6;
     public const int IngredientCount = 4;
+    /// <summary>The small arrow on an ingredient piece: it is to be brought down to the bottom row.</summary>
+    public const string IngredientArrowPath = "Prefabs/arrow_ingredients";
 
     /// <summary>Cell pitch in world units.</summary>
     public const float CellPitch = 1.6f;
@@ -53,7 +55,7 @@ public static class BoardTemplates
         lm.doubleSolidBlock = Cell(SpriteNames.SolidDouble);
         lm.ingrediendSprites = Ingredients();
 
-        Resources.RegisterTemplate("Prefabs/arrow_ingredients", new Template("arrow_ingredients", NewIngredientArrow));
+        Resources.RegisterTemplate(IngredientArrowPath, new Template("arrow_ingredients", NewIngredientArrow));
         lm.squareTemplate = new Template("Square", () => Cellular("Square", lm.squareSprite, CellOrder));
         lm.itemTemplate = new Template("Item", NewItem);
         lm.blockTemplate = new Template("Block", () => Layer("Block", Cell(SpriteNames.Block), BlockOrder));

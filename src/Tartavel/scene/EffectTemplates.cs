@@ -17,6 +17,11 @@ public static class EffectTemplates
     private const float AppearSeconds = 0.25f;
     private const float PieceScale = 0.9f;
 
+    /// <summary>A removed piece's burst, pooled by the board.</summary>
+    public const string ExplosionPath = "Prefabs/Effects/ItemExpl";
+    /// <summary>The mark a striped piece leaves as it fires.</summary>
+    public const string StripeMarkerPath = "Prefabs/StripeEffect";
+
     /// <summary>The text keys of the praise words, from a long chain to the longest.</summary>
     private static readonly string[] PraiseKeys = ["TxtPraise1", "TxtPraise2", "TxtPraise3"];
 
@@ -26,9 +31,9 @@ public static class EffectTemplates
     /// </summary>
     public static void Configure(LevelManager lm)
     {
-        Resources.RegisterTemplate("Prefabs/Effects/ItemExpl", new Template("ItemExpl", NewExplosion));
-        Resources.RegisterTemplate("Prefabs/Effects/Firework", new Template("Firework", NewFirework));
-        Resources.RegisterTemplate("Prefabs/StripeEffect", new Template("StripeEffect", NewStripeMarker));
+        Resources.RegisterTemplate(ExplosionPath, new Template("ItemExpl", NewExplosion));
+        Resources.RegisterTemplate(Rules.BoostAnimation.FireworkPath, new Template("Firework", NewFirework));
+        Resources.RegisterTemplate(StripeMarkerPath, new Template("StripeEffect", NewStripeMarker));
         Item.EffectTiles = Tiles();
 
         lm.stripesEffect = new Template("StripesEffect", NewStripeFlash);

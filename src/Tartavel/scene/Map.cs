@@ -24,7 +24,12 @@ public static class Map
     public const float FirstY = 0f;
     /// <summary>Room below the first level and above the last one.</summary>
     public const float Margin = 7f;
-    public const float BackdropHeight = 24f;
+    /// <summary>
+    /// A backdrop tile's height: a world is a whole number of tiles (about 24 units each), so that each
+    /// world's first tile starts where the world does, however many worlds the map runs through.
+    /// </summary>
+    public const float BackdropHeight = WorldLevels * Pitch / WorldTiles;
+    private const int WorldTiles = 7;
     /// <summary>As wide as the widest view of the map, so that no window shows past its sides.</summary>
     public const float BackdropWidth = LevelManager.MapViewWidth + 0.5f;
 
@@ -197,13 +202,17 @@ public static class Map
     private static void Backdrop(SceneObject map, MapChunks chunks, float bottom, float top, int levels)
     {
         var root = new SceneObject("Backdrop", map);
-        var count = (int)MathF.Ceiling((top - bottom + 2 * BackdropHeight) / BackdropHeight);
+        // Tiles stand on a grid whose lines fall where the worlds start, half way between a world's first
+        // level and the one before: a world's first tile, which blends the world before into it, starts there.
+        var worldStart = LevelPosition(WorldLevels + 1).Y - Pitch / 2f;
+        var lowest = (int)MathF.Floor((bottom - BackdropHeight - worldStart) / BackdropHeight);
+        var count = (int)MathF.Ceiling((top + BackdropHeight - worldStart) / BackdropHeight) - lowest;
         var lastLook = LookOf(Math.Max(1, levels));
         var lookBelow = 0;
         for (var i = 0; i < count; i++)
         {
             var tile = new SceneObject("Tile" + i, root);
-            var y = bottom - BackdropHeight / 2f + i * BackdropHeight;
+            var y = worldStart + (lowest + i + 0.5f) * BackdropHeight;
             tile.Transform.Position = new Vector3(0, y, 5f);
             var r = tile.AddComponent<SpriteRenderer>();
             var level = Math.Clamp(LevelAt(y), 1, Math.Max(1, levels));

@@ -22,7 +22,8 @@ public static class ScenePaths
     public const string RibbonTitle = "Ribbon/Title";
     public const string Label = "Label";
     public const string Price = "Price";
-    public const string Close = "Image/Close";
+    public const string CloseIcon = "Close";
+    public const string Close = Panel + "/" + CloseIcon;
     public const string Ok = "Ok";
 
     // The sound and music switches' off marks (pause and settings popups).
@@ -38,9 +39,12 @@ public static class ScenePaths
     public static string CompleteStar(int n) => CompleteStars[n - 1];
 
     // The shops and the last-chance offer.
-    public const string LifeRefillButton = "Image/BuyLife";
+    public const string LifeRefill = "BuyLife";
+    public const string LifeRefillButton = Panel + "/" + LifeRefill;
     public const string LifeRefillPrice = LifeRefillButton + "/" + Price;
-    public const string ContinuePrice = "Image/Buy/Price";
+    /// <summary>The paid continue of the failure popups (and the pre-failure offer), with its price.</summary>
+    public const string Continue = "Buy";
+    public const string ContinuePrice = Panel + "/" + Continue + "/" + Price;
     public const string BoostPackPrefix = "Image/BuyBoost";
     public const string PackCount = "Count";
 
@@ -89,22 +93,42 @@ public static class ScenePaths
     /// <summary>The mark of goal <paramref name="n"/> (1 or 2) of the last-chance offer that shows it met, or missed.</summary>
     public static string GoalMark(int n, bool met) => (met ? GoalMet : GoalMissed)[n - 1];
 
-    // Buttons of the popups as a player presses them, under the popup.
-    public const string PlayButton = "Image/Play";
-    public const string NextButton = "Image/Next";
-    public const string ResumeButton = "Image/Resume";
-    public const string LeaveButton = "Image/Leave";
-    public const string InfoButton = "Image/Info";
-    public const string OkButton = "Image/Ok";
+    // Buttons of the popups by name, and the paths to those a player presses, under the popup.
+    public const string Play = "Play";
+    public const string Next = "Next";
+    public const string Resume = "Resume";
+    public const string Leave = "Leave";
+    public const string Again = "Again";
+    /// <summary>The last-chance offer's way back to the map.</summary>
+    public const string ToMap = "Map";
+    public const string Info = "Info";
+    public const string Controls = "Controls";
+    public const string ReducedMotion = "ReducedMotion";
+    public const string LargerText = "LargerText";
+    public const string PlayButton = Panel + "/" + Play;
+    public const string NextButton = Panel + "/" + Next;
+    public const string ResumeButton = Panel + "/" + Resume;
+    public const string LeaveButton = Panel + "/" + Leave;
+    public const string InfoButton = Panel + "/" + Info;
+    public const string OkButton = Panel + "/" + Ok;
     public const string Language = "Language";
     public const string LanguageButton = Panel + "/" + Language;
-    public const string ControlsButton = "Image/Controls";
-    public const string ReducedMotionSwitch = "Image/ReducedMotion";
-    public const string LargerTextSwitch = "Image/LargerText";
+    public const string ControlsButton = Panel + "/" + Controls;
+    public const string ReducedMotionSwitch = Panel + "/" + ReducedMotion;
+    public const string LargerTextSwitch = Panel + "/" + LargerText;
     /// <summary>The language popup's button of <paramref name="language"/> (its name in English).</summary>
     public static string LanguageChoice(string language) => "Image/TransList/" + language;
-    // The consent form's agreeing button, somewhere on its card.
+    // The consent form's agreeing button, somewhere on its card, and its declining one.
     public const string ConsentButton = "Consent";
+    public const string NoConsentButton = "NoConsent";
+    // The daily reward's collect button; the rating popup's buttons; the review dialog's two.
+    public const string Collect = "Collect";
+    public const string RateAuto = "AutoBtn";
+    public const string RateNormal = "NormalBtn";
+    public const string RateClose = "CloseBtn";
+    public const string RateNever = "NeverBtn";
+    public const string ReviewLater = "Later";
+    public const string ReviewSend = "Send";
 
     /// <summary>The part at <paramref name="path"/> under <paramref name="root"/>, which the scene always builds.</summary>
     public static SceneObject Require(SceneObject root, string path) =>

@@ -99,6 +99,28 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void A_brush_clicked_in_the_instant_the_pointer_reaches_it_right_after_another_click_is_taken()
+    {
+        using var host = NewHost();
+        var editor = OpenEditor(host);
+        Vector2 At(Brush b)
+        {
+            var rect = editor.View.Brushes[Array.FindIndex(EditorPalette.All, p => p.Brush == b)].SceneObject.GetComponent<RectTransform>()!;
+            return rect.Canvas!.CanvasToScreen(rect.WorldRect.Center);
+        }
+        // A click on the hole brush, let go as the next frame begins; before another frame, the pointer
+        // jumps to the cage brush and clicks it.
+        host.Pointer.Press(At(Brush.Hole));
+        host.RunFrames(1);
+        host.Pointer.Release();
+        host.Pointer.MoveTo(At(Brush.Cage));
+        host.Pointer.Press(At(Brush.Cage));
+        host.Pointer.Release();
+        host.RunFrames(4);
+        Assert.Equal(Brush.Cage, editor.Brush);
+    }
+
+    [Fact]
     public void The_board_grows_and_shrinks_in_place_and_keeps_the_cells_on_both_boards()
     {
         using var host = NewHost();
@@ -350,6 +372,7 @@ public sealed class LevelEditorTests : IDisposable
         Assert.False(editor.Draft!.HasErrors);
         editor.StartDifficulty(runs: 4, jobs: 2);
         var run = editor.Difficulty!;
+        Assert.StartsWith("Measuring level", editor.Status);
         var frames = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!run.Finished && clock.Elapsed < TimeSpan.FromSeconds(120))
@@ -367,5 +390,25 @@ public sealed class LevelEditorTests : IDisposable
         var shown = editor.View.Results.Select(t => t.Value).ToList();
         Assert.Contains(shown, l => l.StartsWith("Won ", StringComparison.Ordinal) && l.Contains("95 %"));
         Assert.Contains(shown, l => l.StartsWith("Lost: ", StringComparison.Ordinal));
+        // The status line says the run is over and what it found.
+        host.RunFrames(1);
+        Assert.StartsWith($"Level {editor.Draft.Number} measured: won ", editor.Status);
+        Assert.Contains($"of 4 runs (95 %: ", editor.Status);
+    }
+
+    [Fact]
+    public void The_editor_opened_at_start_up_sits_over_the_map_and_close_leaves_the_designer_there()
+    {
+        // As --edit does: the editor opens before anyone has passed the start screen.
+        using var host = NewHost();
+        var start = SceneObject.Find(StartScreen.Name)!;
+        Assert.True(start.ActiveSelf);
+        var editor = OpenEditor(host, 1);
+        host.Tap(editor.View.CloseButton.SceneObject);
+        Assert.False(editor.IsOpen);
+        Assert.False(start.ActiveSelf);
+        Assert.Equal(GameState.Map, host.Level!.gameStatus);
+        Assert.False(Runtime.QuitRequested);
+        Assert.True(LevelsMap.Instance!.SceneObject.ActiveInHierarchy);
     }
 }

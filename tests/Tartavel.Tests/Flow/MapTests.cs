@@ -17,12 +17,12 @@ public class MapTests
     private const int Levels = 120;
 
     /// <summary>A game on the map with <see cref="Levels"/> levels: those the game lacks are copies of its first ones.</summary>
-    private static GameHost LongMap(int width = 540, int height = 960)
+    private static GameHost LongMap(int width = 540, int height = 960, int levels = Levels)
     {
         var host = GameHost.Create(new GameHostOptions { Seed = 5, ScreenWidth = width, ScreenHeight = height });
         TestLevels.PassStartScreen(host);
         var packed = Map.PackedLevels();
-        for (var n = packed + 1; n <= Levels; n++)
+        for (var n = packed + 1; n <= levels; n++)
             Resources.SetText(LevelText.LevelPath(n), Resources.LoadText(LevelText.LevelPath((n - 1) % packed + 1))!);
         LevelsMap.Instance!.Reload();
         host.RunFrames(5);
@@ -81,6 +81,29 @@ public class MapTests
             if (y < Map.LevelPosition(55).Y - Map.BackdropHeight / 2f) Assert.StartsWith(SpriteNames.MapBgPrefix + "0_", name);
             if (y > Map.LevelPosition(66).Y + Map.BackdropHeight / 2f) Assert.StartsWith(SpriteNames.MapBgPrefix + "1_", name);
         }
+    }
+
+    /// <summary>A level added past the last world (as the editor adds 121) starts a third world in the first world's look, backdrop and all.</summary>
+    [Theory]
+    [InlineData(121)]
+    [InlineData(135)]
+    public void Every_button_stands_on_its_own_worlds_backdrop_past_the_last_world_too(int levels)
+    {
+        using var host = LongMap(levels: levels);
+        var map = LevelsMap.Instance!;
+        Assert.Equal(levels, map.LevelCount);
+        var tiles = MapPart("Backdrop").Transform.Children;
+        for (var n = 1; n <= levels; n++)
+        {
+            var y = map.ButtonOf(n)!.Transform.Position.Y;
+            var under = tiles.Single(t => MathF.Abs(t.Position.Y - y) < Map.BackdropHeight / 2f);
+            var name = under.Owner.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+            var look = Map.LookOf(n);
+            Assert.True(name.StartsWith(SpriteNames.MapBgPrefix + look + "_", StringComparison.Ordinal) || name == SpriteNames.MapBgJoin + look,
+                $"level {n} of world look {look} stands on '{name}'");
+        }
+        var sign = FindDeep(MapPart(Map.SceneryName).Transform, "WorldSign7")!;
+        Assert.Equal(SpriteNames.MapWorldSignPrefix + "0", sign.GetComponent<SpriteRenderer>()!.Sprite!.Name);
     }
 
     [Fact]

@@ -26,6 +26,6 @@ public static class BoostInfoPopup
             // Long explanations take two lines at the size every row reads at.
             text.Wrap = true;
         }
-        PopupKit.Button("Ok", p.Panel, new Vector2(0f, -620f), new Vector2(380f, 130f), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+        PopupKit.Button(ScenePaths.Ok, p.Panel, new Vector2(0f, -620f), new Vector2(380f, 130f), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }

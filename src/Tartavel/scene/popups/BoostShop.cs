@@ -34,7 +34,7 @@ public static class BoostShopPopup
         var shop = p.Root.AddComponent<BoostShop>();
         p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
-        PopupKit.IconButton("Info", p.Panel, new Vector2(-Size.X / 2f + 40f, Size.Y / 2f - 30f), 120f, SpriteNames.BoostInfo, p.Anim.ShowInfo);
+        PopupKit.IconButton(ScenePaths.Info, p.Panel, new Vector2(-Size.X / 2f + 40f, Size.Y / 2f - 30f), 120f, SpriteNames.BoostInfo, p.Anim.ShowInfo);
 
         // The halo first, so that the picture is drawn over it.
         PopupKit.Picture("Halo", p.Panel, new Vector2(0f, 290f), new Vector2(330f, 330f), SpriteNames.BoostArmed).Color = Color.FromHex("#ffffffa0");

@@ -34,6 +34,6 @@ public static class ControlsPopup
             keys.Wrap = true;
             PopupKit.Label("Does", row.SceneObject, new Vector2(160, 2), new Vector2(530, 120), Rows[i].Does, TextRoles.Caption, PopupKit.Chocolate);
         }
-        p.Anim.mainButton = PopupKit.Button("Ok", p.Panel, new Vector2(0, -Size.Y / 2f + 115f), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+        p.Anim.mainButton = PopupKit.Button(ScenePaths.Ok, p.Panel, new Vector2(0, -Size.Y / 2f + 115f), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }

@@ -27,10 +27,10 @@ public static class DailyRewardPopup
         // The repeating item sits where day 7 was, which hides itself once collected.
         panel.reward_8 = Item(card, 8, new Vector2(220, -60), "TxtDay07");
 
-        panel.btn_reward = LocUi.Button("Collect", card, new Vector2(0, -400), new Vector2(460, 140), "BtnReceive", () => { });
+        panel.btn_reward = LocUi.Button(ScenePaths.Collect, card, new Vector2(0, -400), new Vector2(460, 140), "BtnReceive", () => { });
         // The panel binds the button itself when it first opens.
         panel.btn_reward.RemoveAllListeners();
-        PopupKit.IconButton("Close", card, new Vector2(size.X / 2f - 40f, size.Y / 2f - 30f), 130f, SpriteNames.BtnClose, pop.Close);
+        PopupKit.IconButton(ScenePaths.CloseIcon, card, new Vector2(size.X / 2f - 40f, size.Y / 2f - 30f), 130f, SpriteNames.BtnClose, pop.Close);
         return popup;
     }
 

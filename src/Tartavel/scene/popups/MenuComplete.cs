@@ -13,7 +13,7 @@ public static class MenuCompletePopup
     {
         var p = PopupKit.New(PopupNames.MenuComplete, canvas, Size, "TxtLevelComplete");
         p.Anim.Attach(new MenuCompleteController());
-        p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
+        p.Anim.fireworkTemplate = Resources.LoadTemplate(Rules.BoostAnimation.FireworkPath);
         for (var i = 1; i <= 3; i++)
         {
             var x = (i - 2) * 230f;
@@ -26,6 +26,6 @@ public static class MenuCompletePopup
         var score = Ui.Display(Ui.Label("Score", p.Panel, new Vector2(0, -80), new Vector2(700, 130), "0", TextRoles.Title, PopupKit.Pink));
         score.OutlineWidth = 5f;
         score.OutlineColor = Color.White;
-        PopupKit.Button("Next", p.Panel, new Vector2(0, -340), new Vector2(460, 150), "BtnNext", PopupKit.Green, p.Anim.Next);
+        PopupKit.Button(ScenePaths.Next, p.Panel, new Vector2(0, -340), new Vector2(460, 150), "BtnNext", PopupKit.Green, p.Anim.Next);
     }
 }

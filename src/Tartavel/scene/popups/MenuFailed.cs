@@ -27,14 +27,14 @@ public static class MenuFailedPopup
         offer.detail = PopupKit.FormatLabel("Detail", p.Panel, new Vector2(0, 40), new Vector2(800, 80), "TxtKeepPlayingMoves", TextRoles.Body, PopupKit.Chocolate);
 
         SceneObject? button = null;
-        var buy = PopupKit.Button("Buy", p.Panel, new Vector2(0, -130), new Vector2(600, 170), "BtnContinue", PopupKit.Orange, () =>
+        var buy = PopupKit.Button(ScenePaths.Continue, p.Panel, new Vector2(0, -130), new Vector2(600, 170), "BtnContinue", PopupKit.Orange, () =>
         {
             if (p.Anim.IsOpen) p.Anim.BuyFailed(button);
         });
         button = buy.SceneObject;
         PopupKit.PriceTag(buy.SceneObject, out offer.price);
 
-        PopupKit.Button("Again", p.Panel, new Vector2(0, -330), new Vector2(480, 140), "BtnAgain", PopupKit.Green, p.Anim.Again);
+        PopupKit.Button(ScenePaths.Again, p.Panel, new Vector2(0, -330), new Vector2(480, 140), "BtnAgain", PopupKit.Green, p.Anim.Again);
         offer.have = PopupKit.FormatLabel("Have", p.Panel, new Vector2(0, -460), new Vector2(760, 60), "TxtGemsBalance", TextRoles.Body, PopupKit.Chocolate);
         p.Root.AddComponent<WalletLabel>().Bind(offer.have, WalletLabel.Kind.Gems);
     }

@@ -14,8 +14,8 @@ public static class MenuPausePopup
         var p = PopupKit.New(PopupNames.MenuPause, canvas, Size, "TxtPause");
         p.Anim.Attach(new MenuPauseController());
         Switches.Build(p, y: 170f);
-        PopupKit.Button("Resume", p.Panel, new Vector2(0, -120), new Vector2(500, 150), "BtnResume", PopupKit.Green, p.Anim.Play);
-        PopupKit.Button("Leave", p.Panel, new Vector2(0, -310), new Vector2(500, 130), "BtnLeave", PopupKit.Pink, p.Anim.BackToMap);
+        PopupKit.Button(ScenePaths.Resume, p.Panel, new Vector2(0, -120), new Vector2(500, 150), "BtnResume", PopupKit.Green, p.Anim.Play);
+        PopupKit.Button(ScenePaths.Leave, p.Panel, new Vector2(0, -310), new Vector2(500, 130), "BtnLeave", PopupKit.Pink, p.Anim.BackToMap);
     }
 }
 

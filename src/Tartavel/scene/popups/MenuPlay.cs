@@ -44,6 +44,6 @@ public static class MenuPlayPopup
         Ui.Element("Boost1", p.Panel, new Vector2(-150, -290), new Vector2(140, 140));
         Ui.Element("Boost2", p.Panel, new Vector2(150, -290), new Vector2(140, 140));
 
-        PopupKit.Button("Play", p.Panel, new Vector2(0, -440), new Vector2(460, 136), "menuitem01", PopupKit.Green, p.Anim.Play);
+        PopupKit.Button(ScenePaths.Play, p.Panel, new Vector2(0, -440), new Vector2(460, 136), "menuitem01", PopupKit.Green, p.Anim.Play);
     }
 }

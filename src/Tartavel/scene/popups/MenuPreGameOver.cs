@@ -15,7 +15,7 @@ public static class MenuPreGameOverPopup
         p.Anim.Attach(new MenuPreGameOverController());
         PopupKit.Close(p, Size);
         PopupKit.Label("Detail", p.Panel, new Vector2(0, 140), new Vector2(760, 80), "TxtGameOverDetail", TextRoles.Body, PopupKit.Chocolate);
-        var buy = PopupKit.Button("Play", p.Panel, new Vector2(0, -80), new Vector2(560, 170), "BtnContinue", PopupKit.Orange, p.Anim.Play);
+        var buy = PopupKit.Button(ScenePaths.Play, p.Panel, new Vector2(0, -80), new Vector2(560, 170), "BtnContinue", PopupKit.Orange, p.Anim.Play);
         PopupKit.PriceTag(buy.SceneObject, out _, IntText.Of(AnimationManager.LastChancePrice));
     }
 }
@@ -29,7 +29,7 @@ public static class MenuGameOverPopup
     {
         var p = PopupKit.New(PopupNames.MenuGameOver, canvas, Size, "TxtGameOver");
         PopupKit.Picture("Broken", p.Panel, new Vector2(0, 110), new Vector2(280, 280), SpriteNames.CakeSad);
-        PopupKit.Button("Map", p.Panel, new Vector2(0, -200), new Vector2(460, 150), "menuitem02", PopupKit.Pink, () =>
+        PopupKit.Button(ScenePaths.ToMap, p.Panel, new Vector2(0, -200), new Vector2(460, 150), "menuitem02", PopupKit.Pink, () =>
         {
             if (!p.Anim.IsOpen) return;
             p.Anim.CloseMenu();

@@ -111,7 +111,7 @@ public static class PopupKit
 
     /// <summary>The close button at the panel's top-right corner.</summary>
     public static Button Close(Parts p, Vector2 panelSize) =>
-        IconButton("Close", p.Panel, new Vector2(panelSize.X / 2f - 40f, panelSize.Y / 2f - 30f), 130f, SpriteNames.BtnClose, p.Anim.CloseMenu);
+        IconButton(ScenePaths.CloseIcon, p.Panel, new Vector2(panelSize.X / 2f - 40f, panelSize.Y / 2f - 30f), 130f, SpriteNames.BtnClose, p.Anim.CloseMenu);
 
     /// <summary>
     /// A gem price on the right of a wide button: the caption moves left to make room, and the price's

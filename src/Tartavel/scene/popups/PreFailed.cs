@@ -28,7 +28,7 @@ public static class PreFailedPopup
         }
 
         SceneObject? button = null;
-        var buy = PopupKit.Button("Buy", p.Panel, new Vector2(0, -150), new Vector2(600, 170), "BtnContinue", PopupKit.Orange, () =>
+        var buy = PopupKit.Button(ScenePaths.Continue, p.Panel, new Vector2(0, -150), new Vector2(600, 170), "BtnContinue", PopupKit.Orange, () =>
         {
             if (p.Anim.IsOpen) p.Anim.BuyFailed(button);
         });

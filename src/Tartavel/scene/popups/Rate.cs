@@ -26,12 +26,12 @@ public static class RatePopup
     {
         var card = ScenePaths.Require(popup, ScenePaths.Panel);
         rating.UIObj = popup;
-        rating.AutoBtn = LocUi.Button("AutoBtn", card, new Vector2(0, -150), new Vector2(520, 140), "BtnNow", rating.BtnAuto).SceneObject;
-        rating.NormalBtn = LocUi.Button("NormalBtn", card, new Vector2(0, -150), new Vector2(520, 140), "BtnNow", rating.BtnNormal).SceneObject;
+        rating.AutoBtn = LocUi.Button(ScenePaths.RateAuto, card, new Vector2(0, -150), new Vector2(520, 140), "BtnNow", rating.BtnAuto).SceneObject;
+        rating.NormalBtn = LocUi.Button(ScenePaths.RateNormal, card, new Vector2(0, -150), new Vector2(520, 140), "BtnNow", rating.BtnNormal).SceneObject;
         // Later and Never share the bottom row, centred whichever of them shows.
         var row = Ui.Element("Row", card, new Vector2(0, -310), new Vector2(820, 110));
         row.AddComponent<ButtonRow>();
-        rating.CloseBtn = LocUi.Button("CloseBtn", row, new Vector2(-200, 0), new Vector2(340, 110), "BtnIgnore", rating.BtnClose, Quiet).SceneObject;
-        rating.NeverBtn = LocUi.Button("NeverBtn", row, new Vector2(200, 0), new Vector2(340, 110), "BtnNever", rating.BtnNever, Quiet).SceneObject;
+        rating.CloseBtn = LocUi.Button(ScenePaths.RateClose, row, new Vector2(-200, 0), new Vector2(340, 110), "BtnIgnore", rating.BtnClose, Quiet).SceneObject;
+        rating.NeverBtn = LocUi.Button(ScenePaths.RateNever, row, new Vector2(200, 0), new Vector2(340, 110), "BtnNever", rating.BtnNever, Quiet).SceneObject;
     }
 }

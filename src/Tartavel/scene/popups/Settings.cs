@@ -15,17 +15,17 @@ public static class SettingsPopup
         p.Anim.Attach(new SettingsController());
         PopupKit.Close(p, Size);
         Switches.Build(p, y: 400f);
-        Toggle(p, "ReducedMotion", Services.PlayerSettings.ReducedMotionKey, "TxtReducedMotion", y: 80f);
-        Toggle(p, "LargerText", Services.PlayerSettings.LargerTextKey, "TxtLargerText", y: -50f);
+        Toggle(p, ScenePaths.ReducedMotion, Services.PlayerSettings.ReducedMotionKey, "TxtReducedMotion", y: 80f);
+        Toggle(p, ScenePaths.LargerText, Services.PlayerSettings.LargerTextKey, "TxtLargerText", y: -50f);
         PopupKit.Button(ScenePaths.Language, p.Panel, new Vector2(0, -210), new Vector2(560, 130), "TxtLanguage", PopupKit.Blue, () =>
         {
             if (p.Anim.IsOpen) Services.TransManager.instance?.UIShow();
         });
-        PopupKit.Button("Controls", p.Panel, new Vector2(0, -360), new Vector2(560, 130), "TxtControls", PopupKit.Orange, () =>
+        PopupKit.Button(ScenePaths.Controls, p.Panel, new Vector2(0, -360), new Vector2(560, 130), "TxtControls", PopupKit.Orange, () =>
         {
             if (p.Anim.IsOpen) Board.LevelManager.THIS?.ShowPopup(GameScene.CanvasGlobalName, ControlsPopup.Name);
         });
-        p.Anim.mainButton = PopupKit.Button("Ok", p.Panel, new Vector2(0, -540), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+        p.Anim.mainButton = PopupKit.Button(ScenePaths.Ok, p.Panel, new Vector2(0, -540), new Vector2(380, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 
     /// <summary>A row with a tick box that switches one of the player's settings.</summary>
@@ -53,11 +53,11 @@ public static class RewardPopup
     {
         var p = PopupKit.New(PopupNames.Reward, canvas, Size, "TxtReward");
         p.Anim.Attach(new RewardController());
-        p.Anim.fireworkTemplate = Resources.LoadTemplate("Prefabs/Effects/Firework");
+        p.Anim.fireworkTemplate = Resources.LoadTemplate(Rules.BoostAnimation.FireworkPath);
         var icon = p.Root.AddComponent<RewardIcon>();
         icon.icon = PopupKit.Picture("Icon", p.Panel, new Vector2(0, 90), new Vector2(300, 300), SpriteNames.GemPile);
         icon.sprites = [Sprite.Get(SpriteNames.GemPile), Sprite.Get(SpriteNames.IconHeart)];
-        PopupKit.Button("Ok", p.Panel, new Vector2(0, -230), new Vector2(380, 140), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+        PopupKit.Button(ScenePaths.Ok, p.Panel, new Vector2(0, -230), new Vector2(380, 140), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }
 
@@ -72,6 +72,6 @@ public static class TutorialPopup
         p.Anim.Attach(new ClosablePopup());
         PopupKit.Close(p, Size);
         Ui.Element("TutorialDetail", p.Panel, new Vector2(0, 20), new Vector2(820, 900));
-        PopupKit.Button("Ok", p.Panel, new Vector2(0, -500), new Vector2(360, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+        PopupKit.Button(ScenePaths.Ok, p.Panel, new Vector2(0, -500), new Vector2(360, 130), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }

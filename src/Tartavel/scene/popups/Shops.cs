@@ -19,7 +19,7 @@ public static class GemsShopPopup
         var have = PopupKit.FormatLabel("Balance", p.Panel, new Vector2(0, 10), new Vector2(760, 80), "TxtGemsBalance", TextRoles.Body, PopupKit.Chocolate);
         p.Root.AddComponent<WalletLabel>().Bind(have, WalletLabel.Kind.Gems);
         PopupKit.Label("Detail", p.Panel, new Vector2(0, -110), new Vector2(760, 130), "TxtPurchaseDetail", TextRoles.Body, PopupKit.Chocolate).Wrap = true;
-        PopupKit.Button("Ok", p.Panel, new Vector2(0, -300), new Vector2(380, 140), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
+        PopupKit.Button(ScenePaths.Ok, p.Panel, new Vector2(0, -300), new Vector2(380, 140), "BtnOk", PopupKit.Green, p.Anim.CloseMenu);
     }
 }
 
@@ -50,7 +50,7 @@ public static class LiveShopPopup
         PopupKit.Label("Detail", p.Panel, new Vector2(0, -70), new Vector2(760, 64), "TxtLiveDetail", TextRoles.Body, PopupKit.Chocolate);
 
         SceneObject? button = null;
-        var buy = PopupKit.Button("BuyLife", p.Panel, new Vector2(0, -210), new Vector2(600, 170), "BtnRefill", PopupKit.Pink, () => p.Anim.BuyLife(button!));
+        var buy = PopupKit.Button(ScenePaths.LifeRefill, p.Panel, new Vector2(0, -210), new Vector2(600, 170), "BtnRefill", PopupKit.Pink, () => p.Anim.BuyLife(button!));
         button = buy.SceneObject;
         PopupKit.PriceTag(buy.SceneObject, out var price);
         price.OutlineColor = Color.FromHex("#8a1f3f");

@@ -129,8 +129,8 @@ public static class ConsentForm
         Ui.Display(LocUi.Label("Title", card, new Vector2(0, 215), new Vector2(860, 100), "TxtConsentTitle", TextRoles.Title, Palette.Title)).OutlineWidth = 4f;
         var body = LocUi.Label("Detail", card, new Vector2(0, 10), new Vector2(840, 280), "TxtConsentDetail", TextRoles.Body, Palette.BodyText);
         body.ShrinkToFit = true;
-        LocUi.Button("Consent", card, new Vector2(0, -270), new Vector2(600, 140), "BtnConsent", () => view.OnConsent(true));
-        LocUi.Button("NoConsent", card, new Vector2(0, -420), new Vector2(600, 110), "BtnNoConsent", () => view.OnConsent(false), StandInScreensBuilder.Quiet);
+        LocUi.Button(ScenePaths.ConsentButton, card, new Vector2(0, -270), new Vector2(600, 140), "BtnConsent", () => view.OnConsent(true));
+        LocUi.Button(ScenePaths.NoConsentButton, card, new Vector2(0, -420), new Vector2(600, 110), "BtnNoConsent", () => view.OnConsent(false), StandInScreensBuilder.Quiet);
         view.consentForm = form;
     }
 }
@@ -156,8 +156,8 @@ public static class ReviewDialog
             star.SceneObject.AddComponent<Button>().AddListener(() => view.SetStars(stars));
             view.reviewStars.Add(star);
         }
-        LocUi.Button("Later", card, new Vector2(-200, -230), new Vector2(340, 120), "BtnIgnore", () => view.OnReviewClose(false), StandInScreensBuilder.Quiet);
-        view.reviewSubmit = LocUi.Button("Send", card, new Vector2(200, -230), new Vector2(340, 120), "BtnSubmit", () => view.OnReviewClose(true));
+        LocUi.Button(ScenePaths.ReviewLater, card, new Vector2(-200, -230), new Vector2(340, 120), "BtnIgnore", () => view.OnReviewClose(false), StandInScreensBuilder.Quiet);
+        view.reviewSubmit = LocUi.Button(ScenePaths.ReviewSend, card, new Vector2(200, -230), new Vector2(340, 120), "BtnSubmit", () => view.OnReviewClose(true));
         view.reviewDialog = dialog;
     }
 }
