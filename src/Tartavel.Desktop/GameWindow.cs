@@ -116,8 +116,11 @@ internal static class GameWindow
 
         var art = new ArtLibrary { Cache = artCache };
         RegisterArt(art);
-        // The tour saves the whole atlas first; a game draws what its first screens show and the rest behind.
-        art.Build(behind: tourDir == null);
+        // A game that opens on the start screen draws what it shows and the rest behind. The tour saves the
+        // whole atlas first; a level or the editor asked for on the command line is drawn shrunk in a window
+        // of the usual size, which needs most pages whole (see ArtLibrary.Want), so they are drawn at once
+        // and the software rasterizer's second window keeps the memory down.
+        art.Build(behind: tourDir == null && options.Level == null && options.Edit == null);
         // Under a software rasterizer the context that drew the art keeps what it drew with; the pictures move
         // to a window of their own, opened where this one was.
         if (art.DrawnAfresh && GlDriver.IsSoftware())

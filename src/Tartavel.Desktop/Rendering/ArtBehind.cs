@@ -47,6 +47,8 @@ internal sealed class ArtBehind : IDisposable
     /// </summary>
     public static ArtBehind? Start(byte[] key, IReadOnlyList<PlannedPicture> order, int pageCount)
     {
+        // A second program with a window of its own would show in the macOS Dock while it draws.
+        if (OperatingSystem.IsMacOS()) return null;
         if (order.Any(p => p.Name.AsSpan().IndexOfAny('\n', '\r') >= 0)) return null;
         var start = ThisProgram();
         if (start == null) return null;

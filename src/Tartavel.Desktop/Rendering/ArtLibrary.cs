@@ -58,6 +58,8 @@ internal sealed class ArtLibrary : IDisposable
         // Pictures laid out on it and not drawn yet. Its mipmaps blend each picture's edge with its neighbours,
         // so a page drawn shrunk is drawn whole first: its pictures then look as on a page drawn at once.
         public int Undrawn;
+        // The next row the arrived file puts on it, while it goes up whole.
+        public int BandRow;
     }
 
     private readonly Dictionary<string, Registration> _registered = new(StringComparer.Ordinal);
@@ -326,6 +328,9 @@ internal sealed class ArtLibrary : IDisposable
         {
             if (!page.Wanted) continue;
             page.Wanted = false;
+            // The arrived file has it whole: up it goes at once rather than be drawn.
+            if (!page.Cleared && _arrived is { } arrived)
+                while (!page.Cleared && UploadBand(page, _pages.IndexOf(page), arrived)) { }
             if (!page.Cleared) Clear(page);
             foreach (var shelf in page.Shelves)
             {
@@ -374,11 +379,22 @@ internal sealed class ArtLibrary : IDisposable
         var arrived = _arrived!;
         while (_nextArrival < _laidOut && Stopwatch.GetElapsedTime(start) < FillBudget)
         {
-            var i = _nextArrival++;
-            if (_state[i] != EntryState.Undrawn) continue;
+            var i = _nextArrival;
+            if (_state[i] != EntryState.Undrawn)
+            {
+                _nextArrival++;
+                continue;
+            }
             var entry = _entries[i];
             var page = _pages[entry.Page];
-            if (!page.Cleared) Clear(page);
+            // A page nothing was drawn on goes up whole, a band of rows at a time: clearing it first would leave
+            // its first storage with the software rasterizer once its mipmaps are made.
+            if (!page.Cleared)
+            {
+                if (!UploadBand(page, entry.Page, arrived)) break;
+                continue;
+            }
+            _nextArrival++;
             var r = entry.Rect;
             int x = (int)r.X, w = (int)r.Width, h = (int)r.Height, y = PageSize - (int)r.Y - h;
             if (_rows == 0) _rows = (nint)NativeMemory.Alloc((nuint)(MaxSide * MaxSide * 4));
@@ -406,6 +422,45 @@ internal sealed class ArtLibrary : IDisposable
         FreeRows();
         Libc.ReturnFreedMemory();
         _mipmapsDue = true;
+    }
+
+    /// <summary>The rows of a page the arrived file gives at a time: as many as one picture's buffer holds.</summary>
+    private const int BandRows = MaxSide * MaxSide / PageSize;
+
+    /// <summary>
+    /// Puts the next band of an untouched page's rows on it from the arrived file; once the last is up, every
+    /// picture of the layout on it is there. False (said in the log, the rest then drawn as needed) when the
+    /// file cannot be read.
+    /// </summary>
+    private unsafe bool UploadBand(Page page, int index, FileStream arrived)
+    {
+        if (_rows == 0) _rows = (nint)NativeMemory.Alloc((nuint)(MaxSide * MaxSide * 4));
+        var band = new Span<byte>((void*)_rows, BandRows * PageSize * 4);
+        try
+        {
+            ArtCache.ReadRow(arrived, index, PageSize, page.BandRow, 0, band);
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Art cache '{Cache!.Path}' could not be read ({e.Message}): the window draws the art as it is needed.");
+            _nextArrival = _laidOut;
+            return false;
+        }
+        Raylib.UpdateTextureRec(page.Target.Texture, new Rectangle(0, page.BandRow, PageSize, BandRows), (void*)_rows);
+        page.BandRow += BandRows;
+        if (page.BandRow < PageSize) return true;
+        page.Cleared = true;
+        page.MipmapsStale = true;
+        foreach (var shelf in page.Shelves)
+            foreach (var i in shelf.Entries)
+            {
+                if (i >= _laidOut || _state[i] == EntryState.Ready) continue;
+                if (_state[i] == EntryState.Wanted) shelf.Wanted.Remove(i);
+                Arrived(i);
+                page.Unmipped.Add(i);
+                _unmipped[i] = true;
+            }
+        return true;
     }
 
     /// <summary>Makes the mipmaps of one page that had pictures filled in, if the pages are drawn shrunk; until then, a picture asked for makes its page's.</summary>
