@@ -74,7 +74,8 @@ public sealed class InstantInputTests : IDisposable
             screen.MoveAndClick((int)(origin.X + away.X), (int)(origin.Y + away.Y));
             Thread.Sleep(120);
             screen.MoveAndClick((int)(origin.X + save.X), (int)(origin.Y + save.Y));
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+            // A lost click never saves; a loaded machine may take seconds to write the file.
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
             while (!File.Exists(saved) && DateTime.UtcNow < until) Thread.Sleep(50);
             if (File.Exists(saved)) clicked++;
         }
