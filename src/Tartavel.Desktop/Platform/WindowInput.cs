@@ -100,6 +100,14 @@ internal sealed class WindowInput : IDisposable
     private void OnRawEdge(bool press)
     {
         _rawSeen = true;
+        // A press lands where the pointer is by the server's word: the window's own position may still be
+        // the one from before a move sent in the same instant, and the click would go to where it was.
+        if (press && _raw!.PointerOnScreen(out var x, out var y))
+        {
+            var at = new System.Numerics.Vector2(x, y) - Raylib.GetWindowPosition();
+            _cursorInside = at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+            if (_cursorInside) Input.SetPointerPosition(at);
+        }
         // A press counts on the window only; a release counts anywhere, so that a drag out of it ends.
         if (press && !_cursorInside) return;
         FeedPointer(press);
