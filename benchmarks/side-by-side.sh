@@ -11,6 +11,11 @@
 # benchmarks/stand-ins/ has those for trees older than what the benchmarks call now:
 #
 #   OTHER_EXTRA=benchmarks/stand-ins/Decoration.cs benchmarks/side-by-side.sh ../base 3 --filter '*PlayBenchmarks*'
+#
+# SIMULATE="MOVES RUNS" also plays the simulation harness (Simulation.cs) in each round, in turn with the
+# other tree and after the round's benchmarks: RUNS timed runs of MOVES moves a case, each tree's median
+# moves per second and the spread of its runs, and whether both trees ended every run with the same score
+# and game time (the same game). benchmarks/throughput.sh runs both for the throughput goals.
 
 set -euo pipefail
 if [ $# -lt 2 ]; then
@@ -44,6 +49,14 @@ for round in $(seq 1 "$rounds"); do
     (cd "$out/bin/$tree" && nice taskset -c "$cpu" dotnet Tartavel.Benchmarks.dll --inProcess --exporters csv \
       --artifacts "$out/$tree/$round" "$@" >"$out/$tree-$round.log" 2>&1) ||
       { tail -20 "$out/$tree-$round.log"; exit 1; }
+  done
+  [ -n "${SIMULATE:-}" ] || continue
+  for tree in other this; do
+    echo "round $round/$rounds: $tree, simulation" >&2
+    # Optimised code at once: on one core the runtime's wait before compiling again would take seconds of each run.
+    (cd "$out/bin/$tree" && DOTNET_TC_CallCountingDelayMs=0 nice taskset -c "$cpu" dotnet Tartavel.Benchmarks.dll simulate $SIMULATE \
+      >"$out/sim-$tree-$round.csv" 2>"$out/sim-$tree-$round.log") ||
+      { tail -20 "$out/sim-$tree-$round.log"; exit 1; }
   done
 done
 
@@ -91,5 +104,28 @@ for key in sorted(rows):
     oa, ta = med([a for _, a in o]), med([a for _, a in t])
     up = f"{om / tm:.2f}×" if om and tm else "-"
     print(f"{' '.join(k for k in key if k):<60} {fmt_time(om):>12} {fmt_time(tm):>12} {up:>9} {fmt_bytes(oa):>12} {fmt_bytes(ta):>12}")
+
+# The simulation harness, when it ran: moves per second of whole runs, and the games' ends.
+runs = {}
+for tree in ("other", "this"):
+    for path in sorted(glob.glob(f"{out}/sim-{tree}-*.csv")):
+        with open(path, newline="") as f:
+            for r in csv.DictReader(f):
+                runs.setdefault(r["case"], {"other": [], "this": []})[tree].append(r)
+if runs:
+    print()
+    print("simulation harness, moves per second of whole runs (median, lowest-highest) by the clock and by the")
+    print("process's CPU time (the steadier on a shared machine); same game = same score and game time in every run")
+    spread = lambda xs: f"{min(xs):.0f}-{max(xs):.0f}" if xs else "-"
+    med = lambda xs: statistics.median(xs) if xs else 0
+    print(f"{'case':<24} {'clock:':<7} {'other':>7} {'spread':>11} {'this':>7} {'spread':>11} {'speed-up':>8}   {'CPU:':<5} {'other':>7} {'this':>7} {'speed-up':>8} {'same game':>10}")
+    for case, trees in runs.items():
+        o = [float(r["moves_per_s"]) for r in trees["other"]]
+        t = [float(r["moves_per_s"]) for r in trees["this"]]
+        oc = [float(r["moves_per_cpu_s"]) for r in trees["other"] if "moves_per_cpu_s" in r]
+        tc = [float(r["moves_per_cpu_s"]) for r in trees["this"] if "moves_per_cpu_s" in r]
+        ends = {(r["score"], r["game_s"]) for r in trees["other"] + trees["this"]}
+        up = lambda a, b: f"{med(b) / med(a):.2f}×" if a and b else "-"
+        print(f"{case:<24} {'':<7} {med(o):>7.0f} {spread(o):>11} {med(t):>7.0f} {spread(t):>11} {up(o, t):>8}   {'':<5} {med(oc):>7.0f} {med(tc):>7.0f} {up(oc, tc):>8} {'yes' if len(ends) == 1 else 'NO':>10}")
 EOF
 echo "(the runs' logs and reports: $out)" >&2

@@ -133,6 +133,47 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void Routines_that_resume_in_the_same_phase_resume_in_the_order_they_were_started()
+    {
+        // Each moves from one kind of wait to another, so that the phases' lines of waiting routines are
+        // left and joined out of start order; a routine started mid-pass comes after all the others.
+        var host = NewHost();
+        var waits = new object?[] { null, Wait.FixedStep, Wait.EndOfFrame, Wait.Seconds(0.03f) };
+        for (var k = 0; k < 4; k++) host.StartRoutine(Cycle(host, k, waits));
+        Frames(6);
+
+        // Per phase of each frame, which routines resumed there, in the order they did.
+        var passes = _journal.GroupBy(e => e[..e.LastIndexOf(' ')]).Select(g => $"{g.Key}: {string.Join(",", g.Select(e => e[(e.LastIndexOf(' ') + 1)..]))}");
+        Assert.Equal(
+        [
+            "frame 1 update: 0", "frame 1 end: 2",
+            "frame 2 fixed: 0,1", "frame 2 update: 3", "frame 2 end: 0,1",
+            "frame 3 update: 2,3",
+            "frame 4 fixed: 3,5", "frame 4 update: 0,1,2", "frame 4 end: 3,5",
+            "frame 5 fixed: 2", "frame 5 update: 0,1", "frame 5 end: 2",
+            "frame 6 fixed: 0,1", "frame 6 update: 3,5", "frame 6 end: 0,1",
+        ], passes);
+    }
+
+    private bool _startedLate;
+
+    private IEnumerator Cycle(Host host, int k, object?[] waits)
+    {
+        for (var step = 0; ; step++)
+        {
+            var wait = waits[(k + step) % waits.Length];
+            yield return wait;
+            var phase = Time.InFixedStep ? "fixed" : wait == Wait.EndOfFrame ? "end" : "update";
+            _journal.Add($"frame {Time.FrameCount} {phase} {k}");
+            if (!_startedLate && Time.FrameCount == 3 && phase == "update")
+            {
+                _startedLate = true;
+                host.StartRoutine(Cycle(host, 5, waits));
+            }
+        }
+    }
+
+    [Fact]
     public void Waits_begun_in_an_update_or_a_fixed_step_never_end_in_that_same_frame_or_step()
     {
         var starter = new SceneObject("starter").AddComponent<Starter>();

@@ -11,6 +11,9 @@ public sealed class Animator : Behaviour
     // Not readonly: a readonly struct field would be copied on every call, and the copy moved instead.
     private Playhead _head;
     private AnimatorController? _controller;
+    // The session's clocks, taken when the component is made: every frame reads the delta from them
+    // without looking the session up.
+    private readonly Time.State _clocks = Time.Current;
     // The parameters' values: a few live in the animator itself, so that giving a piece its controller
     // makes no array; a controller with more has them in one.
     private const int InlineParams = 8;
@@ -128,7 +131,7 @@ public sealed class Animator : Behaviour
         // No transition holds and the state shows nothing moving (no clip, a loop that changes nothing, or
         // a clip played to its end with nowhere to go): nothing changes until a parameter or the state does.
         var resting = !took && (clip == null || (clip.Loop && clip.IsStill) || (_head.Ended && state.Next < 0));
-        var dt = (UnscaledTime ? Time.UnscaledDelta : Time.Delta) * Speed * state.Speed;
+        var dt = (UnscaledTime ? _clocks.UnscaledDelta : _clocks.Delta) * Speed * state.Speed;
         if (_head.Advance(dt, SceneObject) && state.Next >= 0) Enter(state.Next);
         else if (resting) Dormant = true;
     }

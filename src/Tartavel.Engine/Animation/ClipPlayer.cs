@@ -17,6 +17,9 @@ public sealed class ClipPlayer : Behaviour
     // Not readonly: a readonly struct field would be copied on every call, and the copy moved instead.
     private Playhead _head;
     private Slot? _current;
+    // The session's clocks, taken when the component is made: every frame reads the delta from them
+    // without looking the session up.
+    private readonly Time.State _clocks = Time.Current;
 
     /// <summary>Multiplies the speed of every clip.</summary>
     public float Speed { get; set; } = 1f;
@@ -103,7 +106,7 @@ public sealed class ClipPlayer : Behaviour
             Dormant = true;
             return;
         }
-        var dt = (UnscaledTime ? Time.UnscaledDelta : Time.Delta) * Speed * slot.Speed;
+        var dt = (UnscaledTime ? _clocks.UnscaledDelta : _clocks.Delta) * Speed * slot.Speed;
         _head.Advance(dt, SceneObject);
     }
 

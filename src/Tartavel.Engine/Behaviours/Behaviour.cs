@@ -32,6 +32,17 @@ public abstract class Behaviour : Component
             else Runtime.List(this);
         }
     }
+    /// <summary>
+    /// While true the behaviour is left out of the frame phases, as a component with nothing to do until
+    /// something changes it sets itself; whatever changes it sets this back to false. It rejoins each phase
+    /// in its old place, so the order of updates is as if it had never left.
+    /// </summary>
+    protected bool Resting
+    {
+        get => Dormant;
+        set => Dormant = value;
+    }
+
     /// <summary>When it first woke, among all behaviours: the order starts are called in.</summary>
     internal long WakeOrder;
     /// <summary>Waiting in the runtime's list of behaviours to start.</summary>

@@ -26,6 +26,9 @@ public sealed class ParticleEmitter : Behaviour
     private int _maxParticles = 64;
     private float _rateCarry;
     private float _playTime;
+    // The session's clocks, taken when the component is made: every frame reads the delta from them
+    // without looking the session up.
+    private readonly Time.State _clocks = Time.Current;
 
     /// <summary>The most particles alive at once; further emissions are dropped.</summary>
     public int MaxParticles
@@ -60,7 +63,36 @@ public sealed class ParticleEmitter : Behaviour
 
     public bool IsPlaying { get; private set; }
     public int AliveCount { get; private set; }
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
+    /// <summary>The live particles, their sizes and colours as of their age.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (_looksStale) UpdateLooks();
+            return _particles.AsSpan(0, AliveCount);
+        }
+    }
+
+    // Size and colour follow from a particle's age: they are worked out when the particles are read (to be
+    // drawn), not every frame, so that a game nobody draws does not pay for them.
+    private bool _looksStale;
+
+    private void UpdateLooks()
+    {
+        _looksStale = false;
+        var particles = _particles;
+        var startSize = StartSize;
+        var growth = EndSizeFactor - 1f;
+        var color = StartColor;
+        var alpha = color.A;
+        for (var i = 0; i < AliveCount; i++)
+        {
+            ref var p = ref particles[i];
+            var t = p.Age / p.Lifetime;
+            p.Size = startSize * (1f + growth * t);
+            p.Color = color.WithAlpha(alpha * (1f - t * t));
+        }
+    }
 
     /// <summary>Alive while emitting or while any particle is left.</summary>
     public bool IsAlive => IsPlaying || AliveCount > 0;
@@ -118,7 +150,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void Update()
     {
-        var dt = Time.Delta;
+        var dt = _clocks.Delta;
         if (IsPlaying)
         {
             _playTime += dt;
@@ -133,22 +165,24 @@ public sealed class ParticleEmitter : Behaviour
         }
 
         var g = -9.81f * GravityModifier * dt;
-        for (var i = 0; i < AliveCount; i++)
+        // Every particle of every playing effect, every frame.
+        var particles = _particles;
+        var alive = AliveCount;
+        for (var i = 0; i < alive; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                _particles[i] = _particles[--AliveCount];
+                particles[i] = particles[--alive];
                 i--;
                 continue;
             }
             p.Velocity.Y += g;
             p.Position += p.Velocity * dt;
-            var t = p.Age / p.Lifetime;
-            p.Size = StartSize * (1f + (EndSizeFactor - 1f) * t);
-            p.Color = StartColor.WithAlpha(StartColor.A * (1f - t * t));
         }
+        AliveCount = alive;
+        _looksStale = alive > 0;
         // Nothing playing and nothing left: a parked or finished effect waits for its next Play.
         if (!IsAlive) Dormant = true;
     }

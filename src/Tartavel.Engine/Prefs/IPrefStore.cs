@@ -13,6 +13,9 @@ public interface IPrefStore
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>Changes whenever a value is written or removed: what was read may be kept until it does.</summary>
+    long Version { get; }
 }
 
 /// <summary>The store the game is using; set by the host at start-up.</summary>
@@ -40,6 +43,9 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>The store's <see cref="IPrefStore.Version"/>; a reader keeping values also keeps which store they came from.</summary>
+    public static long Version => Store.Version;
 
     /// <summary>Saves now, or at the end of the open <see cref="Together"/> scope.</summary>
     public static void Save()

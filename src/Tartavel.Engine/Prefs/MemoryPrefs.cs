@@ -24,8 +24,11 @@ public class MemoryPrefs : IPrefStore
     public bool HasKey(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key);
     public void DeleteKey(string key) => Remove(key);
 
+    public long Version { get; private set; }
+
     public void DeleteAll()
     {
+        Version++;
         Ints.Clear();
         Floats.Clear();
         Strings.Clear();
@@ -41,6 +44,7 @@ public class MemoryPrefs : IPrefStore
 
     private void Remove(string key)
     {
+        Version++;
         Ints.Remove(key);
         Floats.Remove(key);
         Strings.Remove(key);

@@ -13,6 +13,9 @@ public sealed class ScratchPrefs(IPrefStore under) : IPrefStore
     /// <summary>The store this one reads through to.</summary>
     public IPrefStore Under { get; } = under;
 
+    // What is written here, deleted here (which writes here too) or changed in the store under it.
+    public long Version => _written.Version + Under.Version;
+
     private bool Own(string key) => _cleared || _deleted.Contains(key) || _written.HasKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => Own(key) ? _written.GetInt(key, defaultValue) : Under.GetInt(key, defaultValue);

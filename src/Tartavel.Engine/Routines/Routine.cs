@@ -21,7 +21,13 @@ public sealed class Routine
     internal bool Unheld;
     private Behaviour? _owner;
 
-    internal Routine(Behaviour owner) => _owner = owner;
+    private readonly RoutineScheduler? _scheduler;
+
+    internal Routine(Behaviour owner, RoutineScheduler? scheduler = null)
+    {
+        _owner = owner;
+        _scheduler = scheduler;
+    }
 
     public Behaviour Owner => _owner!;
     public bool IsDone { get; private set; }
@@ -30,6 +36,7 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
+        _scheduler?.Stopped();
         Top = null;
         _outer?.Clear();
         Condition = null;

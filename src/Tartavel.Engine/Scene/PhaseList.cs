@@ -8,20 +8,26 @@ namespace Tartavel.Engine;
 /// </summary>
 internal sealed class PhaseList
 {
-    private readonly List<Behaviour> _items;
+    // A plain array rather than a list: the walk reads it for every behaviour of every frame.
+    private Behaviour[] _items;
+    private int _count;
     // Index of the behaviour being called while the phase walks the list, else -1.
     private int _cursor = -1;
 
-    public PhaseList(int capacity) => _items = new List<Behaviour>(capacity);
+    public PhaseList(int capacity) => _items = new Behaviour[capacity];
 
-    public int Count => _items.Count;
+    public int Count => _count;
 
     public void Add(Behaviour b)
     {
-        var i = IndexOf(b.WakeOrder);
+        // Nearly always the newest behaviour: it goes at the end.
+        var i = _count == 0 || _items[_count - 1].WakeOrder < b.WakeOrder ? ~_count : IndexOf(b.WakeOrder);
         if (i >= 0) return;
         i = ~i;
-        _items.Insert(i, b);
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (i < _count) Array.Copy(_items, i, _items, i + 1, _count - i);
+        _items[i] = b;
+        _count++;
         if (_cursor >= 0 && i <= _cursor) _cursor++;
     }
 
@@ -29,53 +35,58 @@ internal sealed class PhaseList
     {
         var i = IndexOf(b.WakeOrder);
         if (i < 0) return;
-        _items.RemoveAt(i);
+        _count--;
+        if (i < _count) Array.Copy(_items, i + 1, _items, i, _count - i);
+        _items[_count] = null!;
         if (_cursor >= 0 && i <= _cursor) _cursor--;
     }
 
     public void Clear()
     {
-        _items.Clear();
+        Array.Clear(_items, 0, _count);
+        _count = 0;
         _cursor = -1;
     }
 
     /// <summary>Calls the phase on each behaviour in turn; one that fails is reported and the walk goes on.</summary>
     public void Walk(Phases phase)
     {
+        if (_count == 0) return;
         _cursor = 0;
         while (!WalkOn(phase)) _cursor++;
         _cursor = -1;
     }
 
     // From the cursor to the end; false when a behaviour failed (reported), the cursor on it. The handler
-    // sits outside the loop and each phase has a loop of its own, which keeps the loop itself tight.
+    // sits outside the loop and each phase has a loop of its own, which keeps the loop itself tight. Every
+    // behaviour listed is active and enabled (it leaves the list the moment it is not), so none is tested.
     private bool WalkOn(Phases phase)
     {
-        var items = _items;
         Behaviour? b = null;
         try
         {
             switch (phase)
             {
                 case Phases.FixedUpdate:
-                    for (; _cursor < items.Count; _cursor++)
+                    // The array and count are read again each turn: a call may add or remove behaviours.
+                    for (; _cursor < _count; _cursor++)
                     {
-                        b = items[_cursor];
-                        if (b.IsActiveAndEnabled) b.RunFixedUpdate();
+                        b = _items[_cursor];
+                        b.RunFixedUpdate();
                     }
                     break;
                 case Phases.Update:
-                    for (; _cursor < items.Count; _cursor++)
+                    for (; _cursor < _count; _cursor++)
                     {
-                        b = items[_cursor];
-                        if (b.IsActiveAndEnabled) b.RunUpdate();
+                        b = _items[_cursor];
+                        b.RunUpdate();
                     }
                     break;
                 default:
-                    for (; _cursor < items.Count; _cursor++)
+                    for (; _cursor < _count; _cursor++)
                     {
-                        b = items[_cursor];
-                        if (b.IsActiveAndEnabled) b.RunLateUpdate();
+                        b = _items[_cursor];
+                        b.RunLateUpdate();
                     }
                     break;
             }
@@ -91,7 +102,7 @@ internal sealed class PhaseList
     // Binary search on the wake order, which only grows: the complement of the insertion point when absent.
     private int IndexOf(long order)
     {
-        int lo = 0, hi = _items.Count - 1;
+        int lo = 0, hi = _count - 1;
         while (lo <= hi)
         {
             var mid = (lo + hi) >>> 1;

@@ -25,6 +25,22 @@ public static class Runtime
         // Every kit takes part from the start, in a fixed order: UI hit-testing first (it feeds input),
         // physics in the fixed step, tweens after the frame updates, then the platform stand-ins' callbacks.
         public readonly List<IEngineSystem> Systems = [UISystem.Instance, Physics2D.System, Tween.System, PlatformCallbacks.Instance];
+        // For each of a kit's steps, only the kits that implement it, in the order above: most leave most
+        // steps empty, and calling an empty step through the interface costs a dispatch each fixed step.
+        public IEngineSystem[] BeforeFixedSteppers = [], FixedSteppers = [], BeforeUpdaters = [], SystemUpdaters = [], SystemLateUpdaters = [];
+        public State() => SortSystems();
+
+        public void SortSystems()
+        {
+            BeforeFixedSteppers = Implementing(nameof(IEngineSystem.BeforeFixedStep));
+            FixedSteppers = Implementing(nameof(IEngineSystem.FixedStep));
+            BeforeUpdaters = Implementing(nameof(IEngineSystem.BeforeUpdate));
+            SystemUpdaters = Implementing(nameof(IEngineSystem.Update));
+            SystemLateUpdaters = Implementing(nameof(IEngineSystem.LateUpdate));
+        }
+
+        private IEngineSystem[] Implementing(string step) =>
+            Systems.Where(s => Implements(s.GetType(), step)).ToArray();
         public readonly List<Behaviour> Scratch = new(64);
         // Destroyed behaviours still in the registry: it is compacted once they are a quarter of it.
         public int BehavioursRemoved;
@@ -76,7 +92,18 @@ public static class Runtime
     /// <summary>Adds a kit that takes part in the frame (tweens, physics, animation, particles, UI).</summary>
     public static void AddSystem(IEngineSystem system)
     {
-        if (!Systems.Contains(system)) Systems.Add(system);
+        if (Systems.Contains(system)) return;
+        Systems.Add(system);
+        S.SortSystems();
+    }
+
+    // Whether a kit's type has a step of its own rather than the interface's empty default.
+    private static bool Implements(Type type, string step)
+    {
+        var map = type.GetInterfaceMap(typeof(IEngineSystem));
+        for (var i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.InterfaceMethods[i].Name == step) return map.TargetMethods[i].DeclaringType != typeof(IEngineSystem);
+        return false;
     }
 
     /// <summary>
@@ -143,15 +170,14 @@ public static class Runtime
             }
         }
 
-        var systems = state.Systems;
-        foreach (var s in systems) s.BeforeUpdate();
+        foreach (var s in state.BeforeUpdaters) s.BeforeUpdate();
         state.Updaters.Walk(Phases.Update);
         state.Routines.Run(WaitKind.NextFrame);
         state.Invokes.Run();
-        foreach (var s in systems) s.Update(delta);
+        foreach (var s in state.SystemUpdaters) s.Update(delta);
 
         state.LateUpdaters.Walk(Phases.LateUpdate);
-        foreach (var s in systems) s.LateUpdate(delta);
+        foreach (var s in state.SystemLateUpdaters) s.LateUpdate(delta);
 
         state.Routines.Run(WaitKind.EndOfFrame);
         RunPendingDestroys();
@@ -221,10 +247,9 @@ public static class Runtime
         time.FixedStepCount++;
         time.FixedElapsedPrecise += time.FixedDelta;
         Input.BeginFixedStep();
-        var systems = state.Systems;
-        foreach (var s in systems) s.BeforeFixedStep();
+        foreach (var s in state.BeforeFixedSteppers) s.BeforeFixedStep();
         state.FixedUpdaters.Walk(Phases.FixedUpdate);
-        foreach (var s in systems) s.FixedStep(time.FixedDelta);
+        foreach (var s in state.FixedSteppers) s.FixedStep(time.FixedDelta);
         state.Routines.Run(WaitKind.FixedStep);
         time.InFixedStep = false;
     }

@@ -19,6 +19,9 @@ public static class Time
         public long FixedStepCount;
         public bool InFixedStep;
         public IClock Clock = SystemClock.Instance;
+
+        /// <summary>As <see cref="Time.Delta"/>: the fixed step's length inside a fixed step, else the frame's.</summary>
+        public float Delta => InFixedStep ? FixedDelta : FrameDelta;
     }
 
     // A field of the session itself, not a slot: behaviours read the clocks many times a frame.
@@ -45,11 +48,7 @@ public static class Time
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step's length.</summary>
     public static float Delta
     {
-        get
-        {
-            var s = S;
-            return s.InFixedStep ? s.FixedDelta : s.FrameDelta;
-        }
+        get => S.Delta;
         internal set => S.FrameDelta = value;
     }
 

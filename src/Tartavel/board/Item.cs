@@ -47,18 +47,23 @@ public sealed partial class Item : Behaviour
     public SpriteRenderer? sprRenderer;
     public Square? square;
     public bool falling;
-    public ItemsTypes NextType = ItemsTypes.NONE;
-    public ItemsTypes CurrentType = ItemsTypes.NONE;
-    public ItemsTypes debugType = ItemsTypes.NONE;
+    // What the frame update looks at: a change to any of them brings a resting piece back into the frame.
+    public ItemsTypes NextType { get => _nextType; set { _nextType = value; Resting = false; } }
+    public ItemsTypes CurrentType { get => _currentType; set { _currentType = value; Resting = false; } }
+    public ItemsTypes debugType { get => _debugType; set { _debugType = value; Resting = false; } }
     public int COLORView;
-    public int COLOR;
+    public int COLOR { get => _colour; set { _colour = value; Resting = false; } }
+    private ItemsTypes _nextType = ItemsTypes.NONE, _currentType = ItemsTypes.NONE, _debugType = ItemsTypes.NONE;
+    private int _colour;
     public Animator? anim;
     public bool destroying;
     public bool appeared;
     public bool animationFinished;
-    public bool justCreatedItem;
+    public bool justCreatedItem { get => _justCreated; set { _justCreated = value; Resting = false; } }
+    private bool _justCreated;
     public float xScale, yScale;
-    public TextLabel? timerText;
+    public TextLabel? timerText { get => _timerText; set { _timerText = value; Resting = false; } }
+    private TextLabel? _timerText;
     public int bombTimer;
     public SceneObject? bombSelection, bombSelection1, light;
     public bool awaken;
@@ -128,6 +133,11 @@ public sealed partial class Item : Behaviour
         }
         if (CurrentType == ItemsTypes.BOMB && timerText != null) timerText.Text = IntText.Of(bombTimer);
         if (justCreatedItem) FadeInOverTheTop();
+        // A settled piece of a kind its developer field agrees with, not a bomb showing its count: the next
+        // frames would change nothing, so it leaves the frame until one of the fields above changes.
+        else if (COLORView == _colour && (_currentType == _debugType || _nextType == _debugType || _currentType == ItemsTypes.INGREDIENT)
+                 && !(_currentType == ItemsTypes.BOMB && _timerText != null))
+            Resting = true;
     }
 
     /// <summary>A new piece shows only as it comes over the board's top edge, not while it waits above the frame.</summary>

@@ -26,6 +26,7 @@ public sealed class Line : Behaviour
     protected override void Start()
     {
         lines.Clear();
+        _allHidden = false;
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -42,6 +43,8 @@ public sealed class Line : Behaviour
     /// <summary>Shows the first <paramref name="count"/> segments and hides the rest.</summary>
     public void SetVertexCount(int count)
     {
+        // Asked every fixed step: with no chain and every segment already hidden there is nothing to do.
+        if (count <= 0 && _allHidden) return;
         // The chain grows by at most one piece per step, so one new segment per call keeps up.
         if (lines.Count < count) AddLine();
         for (var i = 0; i < lines.Count; i++)
@@ -51,7 +54,11 @@ public sealed class Line : Behaviour
             segment.Visible = show;
             if (show) SetSorting(segment);
         }
+        _allHidden = count <= 0;
     }
+
+    // Every segment was hidden by the last call, and none has been made since.
+    private bool _allHidden;
 
     public void AddPoint(Vector3 position, int index)
     {
@@ -72,7 +79,9 @@ public sealed class Line : Behaviour
         if (segmentTemplate == null || lines.Count >= MaxPoints) return;
         var copy = SceneObject.Instantiate(segmentTemplate, Transform);
         var r = copy.GetComponent<LineRenderer>();
-        if (r != null) lines.Add(r);
+        if (r == null) return;
+        lines.Add(r);
+        _allHidden = false;
     }
 
     /// <summary>Over the cells, under the pieces: in our engine the board's drawing group, not the backdrop's.</summary>

@@ -13,9 +13,29 @@ public sealed partial class Square : Behaviour
     public SquareTypes type;
     /// <summary>Layer objects stacked on the cell, bottom first; the last is the top layer.</summary>
     public List<SceneObject> block = new();
-    public int cageHP;
+    /// <summary>The cage's hit points; a change brings the cell back into the frame to show it.</summary>
+    public int cageHP
+    {
+        get => _cageHP;
+        set
+        {
+            _cageHP = value;
+            Resting = false;
+        }
+    }
+    private int _cageHP;
     public int cageHPPreview;
-    public bool cageActive;
+    /// <summary>The cage is in the chain being drawn; a change brings the cell back into the frame.</summary>
+    public bool cageActive
+    {
+        get => _cageActive;
+        set
+        {
+            _cageActive = value;
+            Resting = false;
+        }
+    }
+    private bool _cageActive;
     public int OldcageHP;
     public Template? boomTemplate;
     public Template? iceTemplate;
@@ -29,7 +49,13 @@ public sealed partial class Square : Behaviour
 
     protected override void Update() => canDamage = cageActive;
 
-    protected override void LateUpdate() => cageHPPreview = cageHP;
+    protected override void LateUpdate()
+    {
+        cageHPPreview = _cageHP;
+        // With no cage in the chain and its hit points shown, the next frames would copy nothing new: the
+        // cell leaves the frame until its cage changes (most cells have none, and a board has 81 of them).
+        if (!_cageActive && !canDamage) Resting = true;
+    }
 
     public Square? GetNeighborLeft(bool safe = false) => col == 0 && !safe ? null : LM.GetSquare(col - 1, row, safe);
 

@@ -52,7 +52,7 @@ public sealed class BoostIcon : Behaviour
     private void ShowStock()
     {
         if (boostCount == null) return;
-        var stock = InitScript.BoostStock(type);
+        var stock = Stock();
         if (stock != _shown)
         {
             _shown = stock;
@@ -61,6 +61,26 @@ public sealed class BoostIcon : Behaviour
         if (!check) SetChild(PlusPath, stock < 1);
         var lm = LevelManager.THIS;
         SetChild(ArmedPath, lm != null && lm.activatedBoost == this);
+    }
+
+    // The stock as last read, and from which store, version and boost: read again only when one changed.
+    private IPrefStore? _stockStore;
+    private long _stockVersion;
+    private BoostType _stockType;
+    private int _stock;
+
+    private int Stock()
+    {
+        var store = Prefs.Store;
+        var version = store.Version;
+        if (store != _stockStore || version != _stockVersion || type != _stockType)
+        {
+            _stock = InitScript.BoostStock(type);
+            _stockStore = store;
+            _stockVersion = version;
+            _stockType = type;
+        }
+        return _stock;
     }
 
     /// <summary>The icon's button.</summary>

@@ -106,6 +106,31 @@ public sealed class MoveTests
     }
 
     [Fact]
+    public void A_settled_piece_whose_kind_a_developer_edits_takes_that_kind()
+    {
+        using var b = TestBoard.Open(["000", "111", "222"], colours: 3);
+        b.Host.RunSeconds(3f);
+        var piece = b.Piece(1, 1);
+        piece.debugType = ItemsTypes.VERTICAL_STRIPPED;
+        b.Host.RunSeconds(1f);
+        Assert.Equal(ItemsTypes.VERTICAL_STRIPPED, piece.CurrentType);
+    }
+
+    [Fact]
+    public void A_cages_label_shows_its_hit_points_as_a_chain_wears_them()
+    {
+        using var b = TestBoard.Open(["c00", "..."], colours: 3, cageHP: 5);
+        var cell = b.Cell(0, 0);
+        var label = cell.block[^1].GetComponent<Cage>()!.HP!;
+        b.Step();
+        Assert.Equal("5", label.Text);
+
+        b.Move((0, 0), (1, 0), (2, 0));
+        b.Step();
+        Assert.Equal((2, "2"), (cell.cageHP, label.Text));
+    }
+
+    [Fact]
     public void After_a_move_the_hint_search_runs_again()
     {
         using var b = TestBoard.Open(["00000", "11111", "22222"]);

@@ -294,6 +294,20 @@ public sealed class CellBoostTests
         Assert.Equal(b.Lm.scoreForWireBlock, LevelManager.Score);
     }
 
+    [Fact]
+    public void A_bomb_beside_a_cage_wears_it_and_the_cages_label_follows()
+    {
+        using var b = TestBoard.Open(Open5x5.Replace("23401", "23c01"), colours: 5, cageHP: 50);
+        InitScript.SpendBoost01(BoostType.Bomb, 3);
+        b.Host.RunFrames(1);
+        var cell = b.Cell(2, 2);
+        var label = cell.block[^1].GetComponent<Cage>()!.HP!;
+        Use(b, BoostType.Bomb, 1, 2);
+        b.Step();
+        Assert.InRange(cell.cageHP, 1, 49);
+        Assert.Equal(IntText.Of(cell.cageHP), label.Text);
+    }
+
     [Theory]
     [InlineData(BoostType.Shovel)]
     [InlineData(BoostType.Energy)]
