@@ -60,9 +60,6 @@ internal static class GameWindow
         StartupTimes.Mark("runtime");
 
         Libc.KeepLargeBlocksApart();
-        // The art kept from the last start is read and checked on a spare core while the window opens.
-        var artCache = ArtCache.ForUser();
-        artCache?.ReadAhead(ArtLibrary.PageSize);
         JitWarmUp.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // First, so that the clips and the glyphs are made on spare cores while the window opens and the art is drawn.
@@ -114,7 +111,7 @@ internal static class GameWindow
         StartupTimes.Mark("game");
         Log.Info($"Session seed {seed} (replay it with --seed {seed}).");
 
-        var art = new ArtLibrary { Cache = artCache };
+        var art = new ArtLibrary { Cache = ArtCache.ForUser() };
         RegisterArt(art);
         // A game that opens on the start screen draws what it shows and the rest behind. The tour saves the
         // whole atlas first; a level or the editor asked for on the command line is drawn shrunk in a window

@@ -64,87 +64,7 @@ internal sealed class ArtCache
     /// was made for other art, or it is damaged (which is said in the log): the checksum is known only once
     /// every page was read, so the pages handed over by then must be drawn again.
     /// </summary>
-    public bool Load(byte[] key, int pageCount, int pageSize, PageReader upload)
-    {
-        if (_ahead is not { } ahead) return Read(key, pageCount, pageSize, upload, out _);
-        _ahead = null;
-        if (ahead.Result is not { } read) return false;
-        try
-        {
-            // Another build's or another layout's file is simply replaced.
-            if (read.Header.AsSpan(0, 8).SequenceEqual(Magic) && !read.Header.AsSpan(8, KeySize).SequenceEqual(key)) return false;
-            if (read.Pages.Count != pageCount || BitConverter.ToInt32(read.Header, 12 + KeySize) != pageSize) return Damaged();
-            for (var p = 0; p < pageCount; p++) upload(p, read.Pages[p].Span);
-            return true;
-        }
-        finally
-        {
-            foreach (var page in read.Pages) page.Dispose();
-        }
-    }
-
-    /// <summary>The most pages a file read ahead may claim: more than any atlas has, so that nothing larger is read.</summary>
-    private const int MaxPages = 16;
-
-    /// <summary>A whole file read ahead: its header and, if its checksum held, its pages; no pages when it did not.</summary>
-    private sealed record ReadAheadFile(byte[] Header, List<PagePixels> Pages);
-
-    private Task<ReadAheadFile?>? _ahead;
-
-    /// <summary>
-    /// Starts reading and checking the whole file on a worker thread, before the layout that names it is known,
-    /// so that <see cref="Load"/> finds it ready; its pages wait in native memory until then.
-    /// </summary>
-    public void ReadAhead(int pageSize) => _ahead = Task.Run(() => ReadWhole(pageSize));
-
-    private unsafe ReadAheadFile? ReadWhole(int pageSize)
-    {
-        RemoveStaleTemps();
-        var pageBytes = (long)pageSize * pageSize * 4;
-        var pages = new List<PagePixels>();
-        var header = new byte[HeaderSize];
-        try
-        {
-            if (!File.Exists(Path)) return null;
-            using var file = SafeFile.OpenRead(Path, HeaderSize + MaxPages * pageBytes + HashSize);
-            var length = file.Length;
-            if (length < HeaderSize) return new ReadAheadFile(header, pages);
-            file.ReadExactly(header);
-            var count = BitConverter.ToInt32(header, 8 + KeySize);
-            var sound = header.AsSpan(0, 8).SequenceEqual(Magic) && count is > 0 and <= MaxPages
-                && BitConverter.ToInt32(header, 12 + KeySize) == pageSize && length == HeaderSize + count * pageBytes + HashSize;
-            if (!sound) return new ReadAheadFile(header, pages);
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            hash.AppendData(header);
-            for (var p = 0; p < count; p++)
-            {
-                var data = (nint)NativeMemory.Alloc((nuint)pageBytes);
-                var page = new PagePixels(data, (int)pageBytes, static d => NativeMemory.Free((void*)d));
-                pages.Add(page);
-                var span = new Span<byte>((void*)data, (int)pageBytes);
-                file.ReadExactly(span);
-                hash.AppendData(span);
-            }
-            var stored = new byte[HashSize];
-            file.ReadExactly(stored);
-            if (hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return new ReadAheadFile(header, pages);
-        }
-        catch (FileTooLargeException)
-        {
-            Log.Info($"Art cache '{Path}' is not an atlas of this build: the art is drawn again and the file replaced.");
-            foreach (var p in pages) p.Dispose();
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Art cache '{Path}' could not be read ({e.Message}): the art is drawn again.");
-            foreach (var p in pages) p.Dispose();
-            return null;
-        }
-        // Its checksum failed: only the header is told.
-        foreach (var p in pages) p.Dispose();
-        return new ReadAheadFile(header, []);
-    }
+    public bool Load(byte[] key, int pageCount, int pageSize, PageReader upload) => Read(key, pageCount, pageSize, upload, out _);
 
     /// <summary>
     /// The file, open, once it proved a sound atlas for this key (read through as <see cref="Load"/> does); its
@@ -279,11 +199,6 @@ internal sealed class ArtCache
     /// <summary>Waits a little for a write under way, so that closing the game right after start still leaves a whole file.</summary>
     public void Finish()
     {
-        if (_ahead is { } ahead)
-        {
-            _ahead = null;
-            if (ahead.Result is { } read) foreach (var page in read.Pages) page.Dispose();
-        }
         try
         {
             _saving?.Wait(TimeSpan.FromSeconds(3));

@@ -24,7 +24,7 @@ internal sealed class ArtLibrary : IDisposable
     public const int DefaultSide = 128;
     public const string WhiteName = "white";
 
-    public const int PageSize = 2048;
+    private const int PageSize = 2048;
     private const int Padding = 4;
     private const int MaxSide = 512;
     private const int Supersample = 2;
