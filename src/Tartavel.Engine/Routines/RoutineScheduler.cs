@@ -96,12 +96,7 @@ internal sealed class RoutineScheduler
     /// <summary>Resumes the routines whose wait is over at this phase.</summary>
     public void Run(WaitKind phase)
     {
-        var line = phase switch
-        {
-            WaitKind.FixedStep => AtFixedStep,
-            WaitKind.EndOfFrame => AtEndOfFrame,
-            _ => InFrame,
-        };
+        var line = LineOf(phase);
         // Timed waits are checked in the frame phase; every one not over then goes into the earliest anew.
         var timed = line == InFrame;
         if (timed) _earliestDue = _earliestRealDue = double.PositiveInfinity;
